@@ -1,0 +1,20 @@
+namespace Pellanor.Engine;
+
+/// <summary>What a collision-enter callback learns about the contact.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider Collider { get; }
+    public SceneObject SceneObject => Collider.SceneObject;
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public Vector3 RelativeVelocity { get; }
+}

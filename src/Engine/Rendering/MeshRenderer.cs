@@ -1,0 +1,33 @@
+namespace Pellanor.Engine;
+
+/// <summary>Draws a mesh with a material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    Material? instance;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The shared material; swapping it takes effect on the next frame drawn.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; instance = null; }
+    }
+    Material? sharedMaterial;
+
+    /// <summary>This renderer's own copy of the shared material, made on first use; changes touch no other renderer.</summary>
+    public Material? Material
+    {
+        get
+        {
+            if (instance is null && sharedMaterial is not null) instance = sharedMaterial.Clone();
+            return instance ?? sharedMaterial;
+        }
+        set { instance = value; }
+    }
+
+    /// <summary>The material to draw with: the instance if one was made, else the shared one.</summary>
+    public Material? DrawMaterial => instance ?? sharedMaterial;
+
+    public bool CastShadows { get; set; } = true;
+}

@@ -1,0 +1,31 @@
+namespace Pellanor.Engine;
+
+/// <summary>
+/// What a timed sequence may yield: a <see cref="WaitSeconds"/> (scaled time, frozen while the
+/// time scale is 0), a <see cref="WaitRealSeconds"/> (real time), another iterator (run to its end
+/// first) or null (resume next frame).
+/// </summary>
+public abstract class Wait
+{
+    public static WaitSeconds Seconds(float seconds) => new(seconds);
+    public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
+    public static readonly object? NextFrame = null;
+}
+
+/// <summary>Waits the given seconds of scaled game time.</summary>
+public sealed class WaitSeconds(float seconds) : Wait
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits the given seconds of real time, unaffected by the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds) : Wait
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits until the condition holds, tested once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition) : Wait
+{
+    public Func<bool> Condition { get; } = condition;
+}

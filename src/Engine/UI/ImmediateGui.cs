@@ -1,0 +1,35 @@
+namespace Pellanor.Engine;
+
+/// <summary>A rectangle in screen pixels, origin top left, y down.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X < X + Width && p.Y < Y + Height;
+}
+
+/// <summary>Look of an immediate-mode label.</summary>
+public sealed class GuiStyle
+{
+    public int FontSize { get; set; } = 14;
+    public Color TextColor { get; set; } = Color.White;
+}
+
+/// <summary>
+/// The immediate-mode UI pass: components draw labels here each frame. The windowed host draws
+/// them; headless, a recorder keeps them so tests can read what would be shown.
+/// </summary>
+public abstract class ImmediateGui
+{
+    public abstract void Label(ScreenRect rect, string text, GuiStyle style);
+}
+
+/// <summary>Keeps the labels of the last pass; used by the headless host.</summary>
+public sealed class RecordingGui : ImmediateGui
+{
+    readonly List<(ScreenRect Rect, string Text)> labels = new();
+
+    public IReadOnlyList<(ScreenRect Rect, string Text)> Labels => labels;
+
+    public void Clear() => labels.Clear();
+
+    public override void Label(ScreenRect rect, string text, GuiStyle style) => labels.Add((rect, text));
+}
