@@ -6,7 +6,8 @@ public static class Launcher
     public static int Run(string[] args)
     {
         using var host = new HeadlessHost(echoToConsole: true);
-        Pellanor.Game.SmokeScene.Load(host.Runtime);
+        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadNow("Smoke");
         host.Step(600);
         Console.WriteLine($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time.");
         return 0;

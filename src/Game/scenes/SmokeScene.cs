@@ -3,12 +3,11 @@ namespace Pellanor.Game;
 /// <summary>A tiny scene that proves the loop runs: a spinner and a ticking sequence.</summary>
 public static class SmokeScene
 {
-    public static void Load(Runtime runtime) =>
-        runtime.Scenes.LoadNow("Smoke", scene =>
-        {
-            var o = scene.CreateObject("Spinner");
-            o.AddComponent<Spinner>();
-        });
+    public static void Build(Scene scene)
+    {
+        var o = scene.CreateObject("Spinner");
+        o.AddComponent<Spinner>();
+    }
 
     sealed class Spinner : Component
     {

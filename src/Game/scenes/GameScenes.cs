@@ -1,0 +1,46 @@
+namespace Pellanor.Game;
+
+/// <summary>
+/// The scene list, in build-index order: menus 0-5, the eight race scenes 6-13, "Test" 14,
+/// then the 2D prototypes, the path editor and the developer showcases.
+/// </summary>
+public static class GameScenes
+{
+    public const int Title = 0;
+    public const int PlayerMode = 1;
+    public const int VehicleSelect = 2;
+    public const int GameMode = 3;
+    public const int RaceMode = 4;
+    public const int TrackSelect = 5;
+    public const int FirstRace = 6;
+    public const int Test = 14;
+
+    /// <summary>Race scene names by build index 6-13, in <c>TrackName</c> order.</summary>
+    public static readonly string[] RaceSceneNames = { "Map01", "Map02", "Map03", "Track1", "Track2", "Track3", "Track9", "Track10" };
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Add("Title", Placeholder);
+        scenes.Add("PlayerMode", Placeholder);
+        scenes.Add("VehicleSelect", Placeholder);
+        scenes.Add("GameMode", Placeholder);
+        scenes.Add("RaceMode", Placeholder);
+        scenes.Add("TrackSelect", Placeholder);
+        foreach (var name in RaceSceneNames) scenes.Add(name, Placeholder);
+        scenes.Add("Test", Placeholder);
+        scenes.Add("SideView2D", Placeholder);
+        scenes.Add("TopDown2D", Placeholder);
+        scenes.Add("PathEditor", Placeholder);
+        RegisterDeveloperScenes(scenes);
+    }
+
+    /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>
+    static void RegisterDeveloperScenes(SceneManager scenes)
+    {
+        scenes.Add("Smoke", SmokeScene.Build);
+    }
+
+    /// <summary>Stands in for a scene that is not built yet, so the list keeps its indexes.</summary>
+    static void Placeholder(Scene scene) =>
+        scene.Runtime.Log.Warning($"Scene '{scene.Name}' has no content yet.");
+}
