@@ -1,0 +1,114 @@
+/// <summary>
+/// The race scene's start-and-finish referee: a 3-2-1-Go countdown on the ready texts of the
+/// current player mode, then the race-started flag that lets every car drive; it also holds the
+/// race-end flag and writes each player's finishing message.
+/// </summary>
+public sealed class StartRace : Component
+{
+    static readonly InstanceSlot<StartRace> slot = new();
+
+    static readonly string[] CountdownTexts =
+    {
+        "<color=red>3</color>",
+        "<color=orange>2</color>",
+        "<color=yellow>1</color>",
+        "<color=lime>Go!</color>",
+    };
+
+    // The ranking writes the message every frame once the race is over; caching keeps that free.
+    static readonly Dictionary<int, string> messages = new();
+
+    public static StartRace? Instance => slot.Value;
+
+    public TextElement? readyP1;
+    public TextElement? readyP2;
+    public TextElement? _1PReady;
+    public TextElement? p1RaceEndStatus;
+    public TextElement? p2RaceEndStatus;
+    public SceneObject? raceEndPanel2P;
+    public SceneObject? raceEndPanel1P;
+    public bool raceStarted;
+    public bool raceEnd;
+
+    public bool RaceStarted => raceStarted;
+
+    /// <summary>Set by the first finishing player car; nothing sets it back within a scene.</summary>
+    public bool RaceEnd
+    {
+        get => raceEnd;
+        set => raceEnd = value;
+    }
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    protected override IEnumerator? OnStart() => Countdown();
+
+    IEnumerator Countdown()
+    {
+        var holder = PlayerModeSelect.Instance;
+        if (holder is null) yield break;
+        var mode = holder.playerMode;
+        if (mode != PlayerMode._2PLAYERS && mode != PlayerMode._1PLAYER) yield break;
+
+        yield return Wait.Seconds(1f);
+        foreach (var text in CountdownTexts)
+        {
+            if (mode == PlayerMode._2PLAYERS)
+            {
+                SetText(readyP2, text);
+                SetText(readyP1, text);
+            }
+            else SetText(_1PReady, text);
+            yield return Wait.Seconds(1f);
+        }
+
+        if (mode == PlayerMode._2PLAYERS)
+        {
+            readyP1?.SceneObject.SetActive(false);
+            readyP2?.SceneObject.SetActive(false);
+        }
+        else _1PReady?.SceneObject.SetActive(false);
+        raceStarted = true;
+    }
+
+    /// <summary>Writes one player's finishing message and shows that player's end panel.</summary>
+    public void SetRaceStatus(int position, PlayerType playerType)
+    {
+        string message = FinishMessage(position);
+        switch (playerType)
+        {
+            case PlayerType.Player1:
+                SetText(p1RaceEndStatus, message);
+                raceEndPanel1P?.SetActive(true);
+                break;
+            case PlayerType.Player2:
+                SetText(p2RaceEndStatus, message);
+                raceEndPanel2P?.SetActive(true);
+                break;
+        }
+    }
+
+    public static string FinishMessage(int position)
+    {
+        if (!messages.TryGetValue(position, out var message))
+        {
+            message = "Race End\n\nYou finished " + position.ToString(System.Globalization.CultureInfo.InvariantCulture) + OrdinalSuffix(position);
+            messages[position] = message;
+        }
+        return message;
+    }
+
+    /// <summary>1 "st", 2 "nd", 3 "rd", every other value (0, negatives, 11, 12, 13, 21...) "th".</summary>
+    public static string OrdinalSuffix(int position) => position switch
+    {
+        1 => "st",
+        2 => "nd",
+        3 => "rd",
+        _ => "th",
+    };
+
+    static void SetText(TextElement? element, string text)
+    {
+        if (element is not null) element.Text = text;
+    }
+}
