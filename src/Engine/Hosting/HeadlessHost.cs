@@ -15,6 +15,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Gui = new RecordingGui();
         Runtime = new Runtime(log, Input) { Gui = Gui };
+        HeadlessUi.Install(Runtime);
     }
 
     public Runtime Runtime { get; }

@@ -69,11 +69,11 @@ public sealed class Sequence
                     return true;
                 case WaitSeconds w:
                     realTime = false;
-                    resumeAt = clock.TimeAsDouble + w.Seconds;
+                    resumeAt = clock.TimeAsDouble + w.Duration;
                     return true;
                 case WaitRealSeconds w:
                     realTime = true;
-                    resumeAt = clock.UnscaledTimeAsDouble + w.Seconds;
+                    resumeAt = clock.UnscaledTimeAsDouble + w.Duration;
                     return true;
                 case WaitUntil w:
                     until = w.Condition;

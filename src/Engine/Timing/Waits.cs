@@ -15,13 +15,13 @@ public abstract class Wait
 /// <summary>Waits the given seconds of scaled game time.</summary>
 public sealed class WaitSeconds(float seconds) : Wait
 {
-    public float Seconds { get; } = seconds;
+    public float Duration { get; } = seconds;
 }
 
 /// <summary>Waits the given seconds of real time, unaffected by the time scale.</summary>
 public sealed class WaitRealSeconds(float seconds) : Wait
 {
-    public float Seconds { get; } = seconds;
+    public float Duration { get; } = seconds;
 }
 
 /// <summary>Waits until the condition holds, tested once per frame.</summary>

@@ -74,14 +74,14 @@ public class HoldersAndHubTests
 
     sealed class Listener : Component
     {
-        public List<string> Log = null!;
+        public List<string> Heard = null!;
         public string Id = "";
         public Action<Listener>? During;
-        protected override void OnEnabled() => EventManager.OnGameOver += Heard;
-        protected override void OnDisabled() => EventManager.OnGameOver -= Heard;
-        void Heard() { Log.Add(Id); During?.Invoke(this); }
-        public void Subscribe() => EventManager.OnGameOver += Heard;
-        public void Unsubscribe() => EventManager.OnGameOver -= Heard;
+        protected override void OnEnabled() => EventManager.OnGameOver += OnHeard;
+        protected override void OnDisabled() => EventManager.OnGameOver -= OnHeard;
+        void OnHeard() { Heard.Add(Id); During?.Invoke(this); }
+        public void Subscribe() => EventManager.OnGameOver += OnHeard;
+        public void Unsubscribe() => EventManager.OnGameOver -= OnHeard;
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class HoldersAndHubTests
         host.Load(s =>
         {
             s.CreateObject("Hub").AddComponent<EventManager>();
-            a = s.CreateObject("a").AddComponent<Listener>(l => { l.Log = heard; l.Id = "a"; });
-            b = s.CreateObject("b").AddComponent<Listener>(l => { l.Log = heard; l.Id = "b"; });
-            c = s.CreateObject("c").AddComponent<Listener>(l => { l.Log = heard; l.Id = "c"; });
+            a = s.CreateObject("a").AddComponent<Listener>(l => { l.Heard = heard; l.Id = "a"; });
+            b = s.CreateObject("b").AddComponent<Listener>(l => { l.Heard = heard; l.Id = "b"; });
+            c = s.CreateObject("c").AddComponent<Listener>(l => { l.Heard = heard; l.Id = "c"; });
         });
-        var late = s2(host, heard);
+        var late = AddInactiveLateListener(host, heard);
         // a removes c and adds a late listener while the raise is running.
         a.During = _ => { c.Unsubscribe(); late.Subscribe(); a.During = null; };
 
@@ -120,11 +120,11 @@ public class HoldersAndHubTests
         a.Enabled = true;
     }
 
-    static Listener s2(HeadlessHost host, List<string> heard)
+    static Listener AddInactiveLateListener(HeadlessHost host, List<string> heard)
     {
         var o = host.ActiveScene.CreateObject("late");
         o.SetActive(false);
-        return o.AddComponent<Listener>(l => { l.Log = heard; l.Id = "late"; });
+        return o.AddComponent<Listener>(l => { l.Heard = heard; l.Id = "late"; });
     }
 
     [Fact]

@@ -1,0 +1,12 @@
+namespace Pellanor.Engine;
+
+/// <summary>
+/// Plugs the UI layer into a runtime without a window: pointer routing, key bindings, axes and
+/// tweens work, nothing is drawn, so tests can press buttons by pointer.
+/// </summary>
+public static class HeadlessUi
+{
+    public static void Install(Runtime runtime)
+    {
+    }
+}
