@@ -10,6 +10,12 @@ public static class BenchRunner
     public static int Run(string[] args)
     {
         FrameLoopBench.RegisterAll();
+        TrackBench.RegisterAll();
+        UiBench.RegisterAll();
+        PhysicsBench.RegisterAll();
+        RenderBench.RegisterAll();
+        LocalisationSoundBench.RegisterAll();
+        CarBodyBench.RegisterAll();
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in names)
         {

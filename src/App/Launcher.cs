@@ -5,11 +5,65 @@ public static class Launcher
 {
     public static int Run(string[] args)
     {
+        var options = AppOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+    }
+
+    static int RunHeadless(AppOptions options)
+    {
         using var host = new HeadlessHost(echoToConsole: true);
-        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.LoadNow("Smoke");
-        host.Step(600);
+        if (!LoadFirstScene(host.Runtime, options.Scene)) return 1;
+        host.Step(options.Frames);
         Console.WriteLine($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time.");
         return 0;
+    }
+
+    static int RunWindowed(AppOptions options)
+    {
+        var log = new Log(new ConsoleLogSink());
+        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Silent = options.Mute };
+        using var host = WindowHost.TryOpen(windowOptions, log, out var error);
+        if (host is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (!LoadFirstScene(host.Runtime, options.Scene)) return 1;
+        if (options.ScreenshotPath is null)
+        {
+            host.Run(options.Frames);
+            return 0;
+        }
+        host.Run(options.Frames - 1);
+        host.Runtime.CaptureScreenshot(options.ScreenshotPath);
+        host.RunOneFrame();
+        return host.LastScreenshotSaved == true ? 0 : 1;
+    }
+
+    /// <summary>Registers the scene list and loads the named or numbered scene (the showcase by default).</summary>
+    static bool LoadFirstScene(Runtime runtime, string? scene)
+    {
+        var scenes = runtime.Scenes;
+        Pellanor.Game.GameScenes.Register(scenes);
+        if (scenes.IndexOf(Pellanor.Game.Showcase.SceneName) < 0) scenes.Add(Pellanor.Game.Showcase.SceneName, Pellanor.Game.Showcase.Build);
+        scene ??= Pellanor.Game.Showcase.SceneName;
+        int index = int.TryParse(scene, out int n) ? n : scenes.IndexOf(scene);
+        if (index < 0 || index >= scenes.SceneCount)
+        {
+            Console.Error.WriteLine($"No scene '{scene}'. Scenes: {string.Join(", ", Enumerable.Range(0, scenes.SceneCount).Select(i => $"{i} {scenes.NameOf(i)}"))}");
+            return false;
+        }
+        scenes.LoadNow(index);
+        return true;
     }
 }

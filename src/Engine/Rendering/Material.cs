@@ -17,6 +17,9 @@ public sealed class Material
     /// <summary>Light the surface emits on its own, added after lighting (0 = none).</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>Program of a full-screen image pass; ignored by mesh drawing, which uses the lit shader. Default none.</summary>
+    public Shader? Shader { get; set; }
+
     public Material Clone() => (Material)MemberwiseClone();
 }
 

@@ -30,4 +30,14 @@ public sealed class MeshRenderer : Component
     public Material? DrawMaterial => instance ?? sharedMaterial;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// A renderer that never moves and whose mesh never changes (ground, scenery). The renderer
+    /// merges static renderers that share a material into one draw; moving one after the first
+    /// frame is not noticed until the set of renderers changes. Default false.
+    /// </summary>
+    public bool Static { get; set; }
+
+    protected override void OnEnabled() => Runtime.Render.Add(this);
+    protected override void OnDisabled() => Runtime.Render.Remove(this);
 }

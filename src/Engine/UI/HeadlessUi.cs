@@ -8,5 +8,7 @@ public static class HeadlessUi
 {
     public static void Install(Runtime runtime)
     {
+        if (runtime.GetSystem<UiInputSystem>() is null) runtime.AddSystem(FrameStage.Input, new UiInputSystem());
+        _ = runtime.Tweens;
     }
 }

@@ -9,8 +9,17 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 /// <summary>Look of an immediate-mode label.</summary>
 public sealed class GuiStyle
 {
+    /// <summary>Font size in window pixels (default 14).</summary>
     public int FontSize { get; set; } = 14;
+
+    /// <summary>Text colour (default white).</summary>
     public Color TextColor { get; set; } = Color.White;
+
+    /// <summary>Where the text sits in the label's rectangle (default upper left).</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Whether the text is bold (default false).</summary>
+    public bool Bold { get; set; }
 }
 
 /// <summary>

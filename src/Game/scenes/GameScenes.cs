@@ -26,7 +26,8 @@ public static class GameScenes
         scenes.Add("GameMode", Placeholder);
         scenes.Add("RaceMode", Placeholder);
         scenes.Add("TrackSelect", Placeholder);
-        foreach (var name in RaceSceneNames) scenes.Add(name, Placeholder);
+        foreach (var track in Enum.GetValues<TrackName>())
+            scenes.Add(RaceSceneNames[(int)track], scene => TrackScenes.BuildWorld(scene, track));
         scenes.Add("Test", Placeholder);
         scenes.Add("SideView2D", Placeholder);
         scenes.Add("TopDown2D", Placeholder);
@@ -38,6 +39,12 @@ public static class GameScenes
     static void RegisterDeveloperScenes(SceneManager scenes)
     {
         scenes.Add("Smoke", SmokeScene.Build);
+        foreach (var track in Enum.GetValues<TrackName>())
+        {
+            scenes.Add("Preview " + track, scene => TrackScenes.BuildPreview(scene, track));
+            scenes.Add("Chase " + track, scene => TrackScenes.BuildChase(scene, track));
+        }
+        scenes.Add("Cars", CarContactSheet.Build);
     }
 
     /// <summary>Stands in for a scene that is not built yet, so the list keeps its indexes.</summary>

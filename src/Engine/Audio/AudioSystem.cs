@@ -1,0 +1,108 @@
+namespace Pellanor.Engine;
+
+/// <summary>Where mixed sound goes: an audio device, or nowhere.</summary>
+public interface IAudioOutput : IDisposable
+{
+    /// <summary>Pulls as much sound from the mixer as the device wants now; called once per frame.</summary>
+    void Update(AudioMixer mixer);
+}
+
+/// <summary>
+/// Sound for one runtime: the voices of every source, the listener, and the output. Each frame
+/// (after the cameras have moved) it works out every voice's gain, pan and Doppler rate from
+/// its source and the listener, then feeds the device, or without one just moves the voices on.
+/// </summary>
+public sealed partial class AudioSystem : IFrameSystem, IDisposable
+{
+    /// <summary>Speed of sound in air, m/s, for the Doppler shift.</summary>
+    public const float SpeedOfSound = 343f;
+
+    readonly Runtime runtime;
+    readonly List<AudioListener> listeners = new();
+    readonly List<(AudioSource Source, AudioVoice Voice)> owned = new();
+    Vector3 listenerLastPosition;
+    bool listenerTracked, reportedSilent;
+
+    internal AudioSystem(Runtime runtime) => this.runtime = runtime;
+
+    public int Order => -100;
+
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The device; null plays silently (the headless host, machines without sound).</summary>
+    public IAudioOutput? Output { get; set; }
+
+    /// <summary>The listener 3D sources are heard from: the first enabled one, or null.</summary>
+    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+
+    /// <summary>Marks the silent state as already reported, for hosts that say so themselves.</summary>
+    public void SilenceReported() => reportedSilent = true;
+
+    internal void AddListener(AudioListener l) { if (!listeners.Contains(l)) listeners.Add(l); listenerTracked = false; }
+    internal void RemoveListener(AudioListener l) => listeners.Remove(l);
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, double position, float volumeScale)
+    {
+        if (Output is null && !reportedSilent)
+        {
+            reportedSilent = true;
+            runtime.Log.Info("No audio device: sound plays silently.");
+        }
+        var voice = Mixer.Start(clip, position);
+        voice.VolumeScale = volumeScale;
+        owned.Add((source, voice));
+        Place(source, voice, Listener, Vector3.Zero, Vector3.Zero);
+        return voice;
+    }
+
+    internal void StopOneShots(AudioSource source)
+    {
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            if (owned[i].Source != source) continue;
+            Mixer.Stop(owned[i].Voice);
+            owned.RemoveAt(i);
+        }
+    }
+
+    public void Run(Runtime rt)
+    {
+        float dt = rt.Time.UnscaledDeltaTime;
+        var listener = Listener;
+        var listenerVelocity = Vector3.Zero;
+        if (listener is not null && !listener.IsDestroyed)
+        {
+            var p = listener.Transform.Position;
+            if (listenerTracked && dt > 0f) listenerVelocity = (p - listenerLastPosition) / dt;
+            listenerLastPosition = p;
+            listenerTracked = true;
+        }
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            var (source, voice) = owned[i];
+            if (!voice.Active || source.IsDestroyed)
+            {
+                if (voice.Active) Mixer.Stop(voice);
+                owned.RemoveAt(i);
+                continue;
+            }
+            Place(source, voice, listener, source.VelocityThisFrame(rt.Time.FrameCount, dt), listenerVelocity);
+        }
+        if (Output is not null) Output.Update(Mixer);
+        else Mixer.Advance(dt);
+    }
+
+    public void Dispose()
+    {
+        Output?.Dispose();
+        Output = null;
+    }
+}
+
+public sealed partial class AudioSystem
+{
+    SoundBank? sounds;
+
+    /// <summary>The game's synthesised clips, made the first time they are asked for.</summary>
+    public SoundBank Sounds => sounds ??= new SoundBank();
+}

@@ -1,0 +1,17 @@
+namespace Pellanor.Engine;
+
+/// <summary>Size of the game view in pixels.</summary>
+public readonly record struct ScreenInfo(int Width, int Height)
+{
+    /// <summary>The reference size canvases are laid out for, and the headless default.</summary>
+    public static readonly ScreenInfo Reference = new(1280, 720);
+
+    /// <summary>Width over height; 16/9 for a zero-height screen so callers never divide by zero.</summary>
+    public float Aspect => Height > 0 ? Width / (float)Height : 16f / 9f;
+}
+
+public sealed partial class Runtime
+{
+    /// <summary>Current framebuffer size in pixels; the window host updates it each frame (default 1280x720).</summary>
+    public ScreenInfo Screen { get; set; } = ScreenInfo.Reference;
+}

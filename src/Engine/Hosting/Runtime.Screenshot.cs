@@ -1,0 +1,29 @@
+namespace Pellanor.Engine;
+
+public sealed partial class Runtime
+{
+    string? pendingScreenshot;
+
+    /// <summary>
+    /// Asks for the game view (3D, canvases and immediate-mode labels) of this frame to be saved
+    /// as a PNG at <paramref name="path"/>; the window host writes it at the end of the frame.
+    /// Without a window nothing is written and one info line says so.
+    /// </summary>
+    public void CaptureScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Error("Screenshot refused: no file name given.");
+            return;
+        }
+        pendingScreenshot = path;
+    }
+
+    /// <summary>Takes the pending screenshot request, if any; for hosts.</summary>
+    public string? TakeScreenshotRequest()
+    {
+        var p = pendingScreenshot;
+        pendingScreenshot = null;
+        return p;
+    }
+}

@@ -1,0 +1,131 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Pellanor.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    enum TriggerEvent { Enter, Stay, Exit }
+
+    readonly record struct TriggerPair(Collider Trigger, Collider Other);
+
+    readonly record struct PendingTrigger(TriggerEvent Kind, Collider Trigger, Collider Other);
+
+    readonly List<Collider> triggers = new();
+    readonly List<IDynamicTreeProxy> candidates = new();
+    List<TriggerPair> currentPairs = new(), previousPairs = new();
+    HashSet<TriggerPair> currentSet = new(), previousSet = new();
+    readonly List<PendingTrigger> triggerEvents = new();
+
+    /// <summary>
+    /// Tests every trigger volume against the world where the bodies are now (after the step), so
+    /// callbacks describe this step's positions; then reports enter, stay and exit.
+    /// </summary>
+    void UpdateTriggers()
+    {
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        (previousSet, currentSet) = (currentSet, previousSet);
+        currentPairs.Clear();
+        currentSet.Clear();
+        for (int i = 0; i < triggers.Count; i++) CollectOverlaps(triggers[i]);
+        if (currentPairs.Count == 0 && previousPairs.Count == 0) return;
+
+        triggerEvents.Clear();
+        for (int i = 0; i < currentPairs.Count; i++)
+        {
+            var p = currentPairs[i];
+            triggerEvents.Add(new PendingTrigger(previousSet.Contains(p) ? TriggerEvent.Stay : TriggerEvent.Enter, p.Trigger, p.Other));
+        }
+        for (int i = 0; i < previousPairs.Count; i++)
+        {
+            var p = previousPairs[i];
+            if (!currentSet.Contains(p)) triggerEvents.Add(new PendingTrigger(TriggerEvent.Exit, p.Trigger, p.Other));
+        }
+        // Callbacks may switch colliders off, which edits the pair lists; the events are a copy.
+        for (int i = 0; i < triggerEvents.Count; i++)
+        {
+            var e = triggerEvents[i];
+            SendTrigger(e.Kind, e.Trigger, e.Other);
+            SendTrigger(e.Kind, e.Other, e.Trigger);
+        }
+        triggerEvents.Clear();
+    }
+
+    void CollectOverlaps(Collider trigger)
+    {
+        var shape = trigger.TriggerShape!;
+        var position = trigger.Transform.TransformPoint(trigger.Center).ToJ();
+        var orientation = trigger.Transform.Rotation.ToJ();
+        shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape other) continue;
+            var body = other.RigidBody;
+            if (body is null) continue;
+            var collider = ColliderOf(other);
+            if (collider is null) continue;
+            // A trigger never reports its own body, and two static things never meet.
+            if (trigger.Owner is not null && collider.Owner == trigger.Owner) continue;
+            if (trigger.Owner is null && body.MotionType == MotionType.Static) continue;
+            var pair = new TriggerPair(trigger, collider);
+            if (currentSet.Contains(pair)) continue;
+            var otherOrientation = body.Orientation;
+            var otherPosition = body.Position;
+            if (!NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition)) continue;
+            currentSet.Add(pair);
+            currentPairs.Add(pair);
+        }
+    }
+
+    static void SendTrigger(TriggerEvent kind, Collider receiver, Collider other)
+    {
+        SendTriggerTo(kind, receiver.SceneObject, other);
+        var owner = receiver.Owner;
+        if (owner is not null && owner.SceneObject != receiver.SceneObject) SendTriggerTo(kind, owner.SceneObject, other);
+    }
+
+    static void SendTriggerTo(TriggerEvent kind, SceneObject target, Collider other)
+    {
+        if (!target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case TriggerEvent.Enter: c.DispatchTriggerEnter(other); break;
+                case TriggerEvent.Stay: c.DispatchTriggerStay(other); break;
+                default: c.DispatchTriggerExit(other); break;
+            }
+        }
+    }
+
+    /// <summary>A trigger leaving the world takes its overlaps with it; no exit is reported.</summary>
+    void ForgetTrigger(Collider trigger)
+    {
+        triggers.Remove(trigger);
+        ForgetTriggerPartner(trigger);
+    }
+
+    void ForgetTriggerPartner(Collider collider)
+    {
+        RemovePairsWith(collider, currentPairs, currentSet);
+        RemovePairsWith(collider, previousPairs, previousSet);
+    }
+
+    static void RemovePairsWith(Collider collider, List<TriggerPair> pairs, HashSet<TriggerPair> set)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            var p = pairs[i];
+            if (p.Trigger != collider && p.Other != collider) continue;
+            set.Remove(p);
+            pairs.RemoveAt(i);
+        }
+    }
+}

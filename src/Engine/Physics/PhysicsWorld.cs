@@ -1,0 +1,88 @@
+using Jitter2;
+using World = Jitter2.World;
+
+namespace Pellanor.Engine;
+
+/// <summary>
+/// A scene's 3D physics. Each physics step, after the components' physics-step callbacks: wheel
+/// colliders and springs turn their state into forces, forces become velocity (with drag), the
+/// world steps, transforms follow the bodies, then trigger and collision callbacks run. One
+/// thread, deterministic solver: the same inputs give the same positions.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsSimulation
+{
+    readonly World world;
+    bool disposed;
+
+    PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+        };
+        InitialiseQueries();
+        InitialiseContacts();
+    }
+
+    /// <summary>The scene's world, created on first use and stored in the scene's physics slot.</summary>
+    public static PhysicsWorld Of(Scene scene)
+    {
+        if (scene.Physics is PhysicsWorld existing) return existing;
+        if (scene.Physics is not null)
+            scene.Runtime.Log.Warning($"Scene '{scene.Name}' had another physics simulation; it is replaced by the 3D physics world");
+        scene.Physics?.Dispose();
+        var created = new PhysicsWorld(scene);
+        scene.Physics = created;
+        return created;
+    }
+
+    public Scene Scene { get; }
+
+    internal Log Log => Scene.Runtime.Log;
+
+    /// <summary>Gravity in m/s²; default (0, -9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToV();
+        set { if (JitterMath.IsFinite(value)) world.Gravity = value.ToJ(); }
+    }
+
+    /// <summary>Number of physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds (the loop passes the fixed step, 0.02 s).</summary>
+    public void Simulate(float deltaTime)
+    {
+        if (disposed || !(deltaTime > 0f)) return;
+        Flush();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PrepareStep(deltaTime);
+        FollowStaticTeleports();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WheelCount = 0;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].CountOnBody();
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(deltaTime);
+        for (int i = 0; i < springs.Count; i++) springs[i].ApplyForces();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].IntegrateForces(deltaTime);
+
+        world.Step(deltaTime, false);
+        StepCount++;
+
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PullTransform();
+        UpdateTriggers();
+        DispatchCollisions();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Detach();
+        for (int i = 0; i < colliders.Count; i++) ForgetCollider(colliders[i]);
+        bodies.Clear();
+        colliders.Clear();
+        wheels.Clear();
+        springs.Clear();
+        world.Dispose();
+        if (Scene.Physics == this) Scene.Physics = null;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Pellanor.Engine;
+
+public sealed partial class TextElement : IUiGraphic
+{
+    float fontSize = 32f;
+    Color color = Color.White;
+    TextAnchor alignment = TextAnchor.UpperLeft;
+    bool wrap = true, bold, richText = true;
+    List<TextRun>? runs;
+    Vector2 laidOutBox;
+    ITextMeasurer? laidOutWith;
+
+    /// <summary>Font size in canvas units before any &lt;size&gt; tag (default 32).</summary>
+    public float FontSize { get => fontSize; set { if (value > 0 && value != fontSize) { fontSize = value; Invalidate(); } } }
+
+    /// <summary>Colour of text outside any &lt;color&gt; tag (default white).</summary>
+    public Color Color { get => color; set { if (value != color) { color = value; Invalidate(); } } }
+
+    /// <summary>Where the lines sit in the element's rectangle (default upper left).</summary>
+    public TextAnchor Alignment { get => alignment; set { if (value != alignment) { alignment = value; Invalidate(); } } }
+
+    /// <summary>Whether lines break at spaces to fit the rectangle's width (default true).</summary>
+    public bool Wrap { get => wrap; set { if (value != wrap) { wrap = value; Invalidate(); } } }
+
+    /// <summary>Whether the whole text is bold (default false); &lt;b&gt; makes parts bold.</summary>
+    public bool Bold { get => bold; set { if (value != bold) { bold = value; Invalidate(); } } }
+
+    /// <summary>Whether tags are read (default true); when false they are shown as written.</summary>
+    public bool RichText { get => richText; set { if (value != richText) { richText = value; Invalidate(); } } }
+
+    /// <summary>Whether pointers hit the text (default false, so text on a button leaves the press to the button).</summary>
+    public bool RaycastTarget { get; set; }
+
+    /// <summary>The text without its tags, as it reads on screen.</summary>
+    public string ShownText => richText ? Engine.RichText.Strip(Text) : Text;
+
+    /// <summary>The runs the text was laid out into for a rectangle of <paramref name="box"/> canvas units.</summary>
+    public IReadOnlyList<TextRun> GetRuns(Vector2 box, ITextMeasurer measurer)
+    {
+        if (runs is null || box != laidOutBox || !ReferenceEquals(measurer, laidOutWith))
+        {
+            var spans = richText
+                ? Engine.RichText.Parse(Text, color, fontSize, bold)
+                : new List<RichSpan> { new(Text, color, fontSize, bold) };
+            runs = TextLayout.Layout(spans, box, alignment, wrap, measurer);
+            laidOutBox = box;
+            laidOutWith = measurer;
+        }
+        return runs;
+    }
+
+    public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
+    {
+        var list = GetRuns(size, painter);
+        for (int i = 0; i < list.Count; i++) painter.DrawText(localToScreen, list[i]);
+    }
+
+    void Invalidate() => runs = null;
+
+    partial void TextChanged() => Invalidate();
+}

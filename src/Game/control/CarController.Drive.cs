@@ -1,0 +1,80 @@
+public sealed partial class CarController
+{
+    const float StandstillSpeed = 0.01f;
+    const float BrakingDrag = 0.5f;
+
+    /// <summary>Rear-wheel throttle from Gas, within the car's speed limits.</summary>
+    protected override void CarMove()
+    {
+        if (m_rb is null || m_wCols is null) return;
+        float v = m_rb.Velocity.Length();
+        m_currentSpeed = MathF.Abs(MathF.Round(v * 3.6f, MidpointRounding.ToEven));
+        bool throttle = m_currentSpeed < m_maxSpeed && m_currentSpeed > -m_maxReverseSpeed && v <= m_magnitude;
+        float torque = throttle && gas is { m_isPressed: true } ? m_torque : 0f;
+        for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].MotorTorque = torque;
+        if (m_currentSpeed > m_maxSpeed) m_currentSpeed = m_maxSpeed;
+    }
+
+    /// <summary>Front-wheel steering: a limit that narrows with speed, a steady turn-in and a faster eased return.</summary>
+    protected override void CarSteer()
+    {
+        if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
+        float dt = Time.FixedDeltaTime;
+        float v = m_rb.Velocity.Length();
+        float f = Math.Clamp(v / m_lowestSteerSpeed, 0f, 1f);
+        float limit = m_lowSpeedSteerAngle + (m_highSpeedSteerAngle - m_lowSpeedSteerAngle) * f;
+        float input = InputManager.Instance?.GetDirectionalInput(playerType) ?? 0f;
+        steeringInput = input;
+        float target = limit * input;
+        float share;
+        if (input != 0f)
+        {
+            m_isSteering = true;
+            share = Math.Clamp(lerpTime * dt, 0f, 1f);
+        }
+        else
+        {
+            m_isSteering = false;
+            share = Math.Clamp(EaseOutBack(lerpTime * dt), 0f, 1f);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            float current = m_wCols[i].SteerAngle;
+            m_wCols[i].SteerAngle = current + (target - current) * share;
+        }
+        if (m_carPath is not null && m_carPath.ChildCount > 0) UpdatePathTracks();
+    }
+
+    protected override void CarUpdate() => CarBrake();
+
+    /// <summary>Rear brakes from Brake while moving; from standstill the front wheels drive backwards.</summary>
+    public void CarBrake()
+    {
+        if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
+        if (brake is not { m_isPressed: true })
+        {
+            for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].BrakeTorque = 0f;
+            m_wCols[0].MotorTorque = 0f;
+            m_wCols[1].MotorTorque = 0f;
+            return;
+        }
+        if (m_rb.Velocity.Length() > StandstillSpeed)
+        {
+            for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++)
+            {
+                m_wCols[i].BrakeTorque = m_brake;
+                m_wCols[i].MotorTorque = 0f;
+            }
+            Log.Error("braking pressed brake ");
+            m_rb.Drag = BrakingDrag;
+        }
+        else
+        {
+            ResetDrag();
+            m_wCols[0].BrakeTorque = 0f;
+            m_wCols[1].BrakeTorque = 0f;
+            m_wCols[0].MotorTorque = -m_torque;
+            m_wCols[1].MotorTorque = -m_torque;
+        }
+    }
+}

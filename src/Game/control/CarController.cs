@@ -1,0 +1,66 @@
+/// <summary>
+/// The player-driven car: throttle on the rear wheels from Gas, steering with a speed-dependent
+/// limit from Left and Right, braking and reversing from Brake, a finishing swerve when the race
+/// is finished and removal after game over. Its race progress lives in the progress folder.
+/// </summary>
+public sealed partial class CarController : CarEngine
+{
+    public float lerpTime = 10f;
+    public float duration = 1.2f;
+    public PlayerType playerType;
+    public Controls? gas;
+    public Controls? brake;
+    public float steeringInput;
+    public bool m_runOnce;
+
+    public PlayerType CarPlayerControlType => playerType;
+    public Controls? GGas => gas;
+    public Controls? Bbrake => brake;
+
+    protected override IEnumerator? OnStart()
+    {
+        m_rb = GetComponent<RigidBody>();
+        if (m_rb is not null)
+        {
+            if (m_centerOfMass is not null) m_rb.CenterOfMass = m_centerOfMass.LocalPosition;
+            m_dragStart = m_rb.Drag;
+        }
+        m_as = GetComponent<AudioSource>();
+        StartSlip();
+        SetControls();
+        StartSequence(GetMyPaths());
+        if (gas is null) Log.Error("Gas has not been set");
+        return null;
+    }
+
+    protected override void OnEnabled()
+    {
+        EventManager.OnGameOver += SetToInActive;
+        EventManager.OnRaceFinished += RaceFinished;
+    }
+
+    protected override void OnDisabled()
+    {
+        EventManager.OnGameOver -= SetToInActive;
+        EventManager.OnRaceFinished -= RaceFinished;
+    }
+
+    /// <summary>Picks this car's Gas and Brake buttons, once.</summary>
+    public void SetControls()
+    {
+        var handler = InputHandler.Instance;
+        if (handler is null)
+        {
+            Log.Error("Input Handler is null");
+            return;
+        }
+        gas = handler.GetGas(playerType);
+        brake = handler.GetBrake(playerType);
+    }
+
+    public static float EaseOutBack(float t) => 1f + 2.70158f * MathF.Pow(t - 1f, 3f) + 1.70158f * MathF.Pow(t - 1f, 2f);
+    public static float EaseInCirc(float t) => 1f - MathF.Sqrt(1f - t * t);
+    public static float EaseInQuad(float t) => t * t;
+    public static float EaseInCubic(float t) => t * t * t;
+    public static float EaseOutCubic(float x) => 1f - MathF.Pow(1f - x, 3f);
+}

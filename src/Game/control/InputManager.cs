@@ -1,0 +1,34 @@
+/// <summary>Owns the Left and Right buttons and turns them into a steering value of -1, 0 or +1 per player.</summary>
+public sealed class InputManager : Component
+{
+    static readonly InstanceSlot<InputManager> slot = new();
+
+    public static InputManager? Instance => slot.Value;
+
+    public Controls? p1Left;
+    public Controls? p1Right;
+    public Controls? _p2Left;
+    public Controls? _p2Right;
+    public Controls? _2p2Left;
+    public Controls? _2p2Right;
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    /// <summary>-1 while Left is held (Left wins over Right), +1 while only Right is held, else 0.</summary>
+    public float GetDirectionalInput(PlayerType player)
+    {
+        var holder = PlayerModeSelect.Instance;
+        if (holder is null) return 0f;
+        Controls? left, right;
+        switch (holder.playerMode)
+        {
+            case PlayerMode._2PLAYERS when player == PlayerType.Player1: left = p1Left; right = p1Right; break;
+            case PlayerMode._2PLAYERS when player == PlayerType.Player2: left = _p2Left; right = _p2Right; break;
+            case PlayerMode._1PLAYER when player == PlayerType.Player1: left = _2p2Left; right = _2p2Right; break;
+            default: return 0f;
+        }
+        if (left is { m_isPressed: true }) return -1f;
+        if (right is { m_isPressed: true }) return 1f;
+        return 0f;
+    }
+}

@@ -1,0 +1,75 @@
+/// <summary>
+/// Ranks every joined tracker each frame: cars that have completed the race's laps first, in the
+/// order they completed them and frozen there; then the rest by lap (highest first), waypoint
+/// (highest first) and distance to their target waypoint (smallest first), ties in joining order.
+/// Once the race has ended it writes each player's finishing message every frame.
+/// </summary>
+public sealed class RankSystem : Component
+{
+    static readonly InstanceSlot<RankSystem> slot = new();
+
+    public static RankSystem? Instance => slot.Value;
+
+    public List<CarPathTracker> racersList = new();
+    public List<CarPathTracker> racersRankingsList = new();
+
+    readonly List<CarPathTracker> finishOrder = new();
+
+    public List<CarPathTracker> GetAllRacersRanks => racersRankingsList;
+
+    /// <summary>Trackers that have completed the race's laps, in the order they did so.</summary>
+    public IReadOnlyList<CarPathTracker> FinishOrder => finishOrder;
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    public void AddToRacersList(CarPathTracker? tracker)
+    {
+        if (tracker is not null) racersList.Add(tracker);
+    }
+
+    protected override void OnFrame()
+    {
+        RecordFinishers();
+        var ranking = new List<CarPathTracker>(racersList.Count);
+        ranking.AddRange(finishOrder);
+        for (int i = 0; i < racersList.Count; i++)
+        {
+            var t = racersList[i];
+            if (!finishOrder.Contains(t)) InsertByProgress(ranking, finishOrder.Count, t);
+        }
+        racersRankingsList = ranking;
+
+        var race = StartRace.Instance;
+        if (race is null || !race.RaceEnd) return;
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var car = ranking[i].carController;
+            if (car is not null) race.SetRaceStatus(car.Rank, car.playerType);
+        }
+    }
+
+    void RecordFinishers()
+    {
+        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        for (int i = 0; i < racersList.Count; i++)
+        {
+            var t = racersList[i];
+            if (t.currentLap >= laps && !finishOrder.Contains(t)) finishOrder.Add(t);
+        }
+    }
+
+    /// <summary>A stable insertion after the frozen places: equal cars keep their joining order.</summary>
+    static void InsertByProgress(List<CarPathTracker> ranking, int firstFree, CarPathTracker t)
+    {
+        int at = ranking.Count;
+        while (at > firstFree && Ahead(t, ranking[at - 1])) at--;
+        ranking.Insert(at, t);
+    }
+
+    static bool Ahead(CarPathTracker a, CarPathTracker b)
+    {
+        if (a.currentLap != b.currentLap) return a.currentLap > b.currentLap;
+        if (a.currentCheckpoint != b.currentCheckpoint) return a.currentCheckpoint > b.currentCheckpoint;
+        return a.distFromLastCheckpoint < b.distFromLastCheckpoint;
+    }
+}

@@ -1,0 +1,67 @@
+/// <summary>Pauses and resumes by the time scale, shows the current mode's pause panel, restarts and quits.</summary>
+public sealed class PauseControl : Component
+{
+    const int QuitSceneIndex = 0;
+
+    public TextElement? p1PauseText;
+    public TextElement? p2PauseText;
+    public SceneObject? pausePanel;
+    public SceneObject? pausePanelP1;
+    public SceneObject? p1Holder;
+    public SceneObject? p2Holder;
+
+    public void ShowPausePanel(int playerID)
+    {
+        switch (playerID)
+        {
+            case 1:
+                SetText(p1PauseText, "You Paused.");
+                SetText(p2PauseText, "Player 1 Paused");
+                p1Holder?.SetActive(true);
+                p2Holder?.SetActive(false);
+                break;
+            case 2:
+                SetText(p1PauseText, "Player 2 Paused");
+                SetText(p2PauseText, "You Paused.");
+                p1Holder?.SetActive(false);
+                p2Holder?.SetActive(true);
+                break;
+        }
+        Time.TimeScale = 0f;
+        ShowOrHidePanel(true);
+    }
+
+    public void ResumeGame()
+    {
+        ShowOrHidePanel(false);
+        Time.TimeScale = 1f;
+    }
+
+    public void Restart()
+    {
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(Scenes.ActiveBuildIndex);
+    }
+
+    public void QuitGame()
+    {
+        Time.TimeScale = 1f;
+        Scenes.LoadScene(QuitSceneIndex);
+    }
+
+    internal void ShowOrHidePanel(bool show)
+    {
+        var holder = PlayerModeSelect.Instance;
+        if (holder is null) return;
+        switch (holder.playerMode)
+        {
+            case PlayerMode._2PLAYERS: pausePanel?.SetActive(show); break;
+            case PlayerMode._1PLAYER: pausePanelP1?.SetActive(show); break;
+        }
+    }
+
+    static void SetText(TextElement? element, string text)
+    {
+        if (element is not null) element.Text = text;
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>
+/// Kept so that car models carrying it still load; it has no tuning and does nothing at
+/// start-up or per frame.
+/// </summary>
+public sealed class DriftAssist : Component
+{
+}

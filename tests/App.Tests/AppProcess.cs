@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Pellanor.App.Tests;
+
+/// <summary>Runs the built App as its own process and collects what it printed and its exit code.</summary>
+static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The App's entry assembly, built next to the tests.</summary>
+    static string AppDll => Path.Combine(AppContext.BaseDirectory, "Pellanor.dll");
+
+    /// <param name="display">The X display to use; null runs with no display at all.</param>
+    public static Result Run(string? display, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(AppDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The App did not finish: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Pellanor.App.Tests;
+
+/// <summary>
+/// Marks a test that needs a window: it runs when there is a display or Xvfb can be started,
+/// and is skipped with the package to install otherwise.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool hasXvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb")));
+        if (OperatingSystem.IsLinux() && !hasDisplay && !hasXvfb) Skip = WindowDisplay.MissingPackageHint;
+    }
+}
+
+/// <summary>One display for all window tests: the session's, or an Xvfb started for them.</summary>
+public sealed class DisplayFixture : IDisposable
+{
+    readonly WindowDisplay? display;
+
+    public DisplayFixture()
+    {
+        display = WindowDisplay.Acquire(out var reason);
+        Problem = display is null ? reason : null;
+    }
+
+    public string Name => display?.Name ?? throw new InvalidOperationException(Problem);
+    public string? Problem { get; }
+
+    public void Dispose() => display?.Dispose();
+}
+
+[CollectionDefinition("Display")]
+public sealed class DisplayCollection : ICollectionFixture<DisplayFixture> { }

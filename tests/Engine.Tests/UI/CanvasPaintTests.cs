@@ -1,0 +1,56 @@
+namespace Pellanor.Engine.Tests.UI;
+
+public class CanvasPaintTests
+{
+    sealed class RecordingPainter : IUiPainter
+    {
+        public readonly List<string> Calls = new();
+        public float MeasureWidth(string text, float fontSize, bool bold) => FixedAdvanceMeasurer.Instance.MeasureWidth(text, fontSize, bold);
+        public float LineHeight(float fontSize) => FixedAdvanceMeasurer.Instance.LineHeight(fontSize);
+
+        public void FillRect(in Matrix3x2 m, Vector2 size, Color color) =>
+            Calls.Add($"rect {Vector2.Transform(Vector2.Zero, m)} {UiGeometry.RotationDegrees(m):0}");
+
+        public void DrawText(in Matrix3x2 m, TextRun run) =>
+            Calls.Add($"text {run.Text} {Vector2.Transform(run.Position, m)} {UiGeometry.RotationDegrees(m):0}");
+    }
+
+    [Fact]
+    public void Paint_DrawsCanvasesBySortOrderAndElementsParentFirst()
+    {
+        using var f = new UiFixture();
+        var over = f.AddCanvas("Over", sortOrder: 2);
+        var under = f.AddCanvas("Under", sortOrder: -1);
+        f.AddBox("Top", over.SceneObject, new(5, 5), new(10, 10));
+        var panel = f.AddBox("Panel", under.SceneObject, new(100, 100), new(200, 50));
+        var label = f.Scene.CreateObject("Label", panel);
+        label.AddComponent<RectTransform>().Stretch();
+        label.AddComponent<TextElement>(t => { t.Text = "<color=red>Go</color>"; t.FontSize = 20; });
+        var hidden = f.AddBox("Hidden", under.SceneObject, new(0, 0), new(10, 10));
+        hidden.SetActive(false);
+        f.Host.Step();
+
+        var painter = new RecordingPainter();
+        f.Host.Runtime.Ui.LayoutAll();
+        f.Host.Runtime.Ui.Paint(painter);
+
+        Assert.Equal(new[] { "rect <100, 100> 0", "text Go <100, 100> 0", "rect <5, 5> 0" }, painter.Calls);
+    }
+
+    [Fact]
+    public void Paint_TurnedHalf_HandsThePainterTheTurn()
+    {
+        using var f = new UiFixture();
+        var canvas = f.AddCanvas();
+        var half = f.Scene.CreateObject("P2", canvas.SceneObject);
+        half.AddComponent<RectTransform>(r => { r.AnchorMin = new(0, 0.5f); r.AnchorMax = Vector2.One; r.SizeDelta = Vector2.Zero; r.Rotation = 180; });
+        f.AddBox("Box", half, new(0, 0), new(10, 10));
+        f.Host.Step();
+
+        var painter = new RecordingPainter();
+        f.Host.Runtime.Ui.LayoutAll();
+        f.Host.Runtime.Ui.Paint(painter);
+
+        Assert.Equal("rect <1280, 720> 180", Assert.Single(painter.Calls));
+    }
+}
