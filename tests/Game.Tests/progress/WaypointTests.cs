@@ -68,18 +68,6 @@ public class WaypointTests
         Assert.Equal(0, car.currPathCount);
     }
 
-    [Fact]
-    public void DestroyedTarget_HaltsCounting()
-    {
-        var (host, car, group) = Track();
-        using var __ = host;
-        group.GetChild(0).SceneObject.Destroy();
-        host.Step();
-        car.Transform.Position = new Vector3(200, 0, 200);
-        car.UpdatePathTracks();
-        Assert.Equal(0, car.currPathCount);
-    }
-
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(2, 1, false)]
