@@ -16,6 +16,9 @@ public static class BenchRunner
         RenderBench.RegisterAll();
         LocalisationSoundBench.RegisterAll();
         CarBodyBench.RegisterAll();
+        CarEffectsBench.RegisterAll();
+        ComputerDriverBench.RegisterAll();
+        MenuBench.RegisterAll();
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in names)
         {

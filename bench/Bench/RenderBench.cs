@@ -28,7 +28,7 @@ public static class RenderBench
             Console.WriteLine($"render skipped: {error}");
             return;
         }
-        Console.WriteLine($"renderer: {Raylib_cs.Rlgl.GetVersion()} on display {display.Name}{(display.IsVirtual ? " (Xvfb)" : "")}");
+        Console.WriteLine($"opengl: {Raylib_cs.Rlgl.GetVersion()} on display {display.Name}{(display.IsVirtual ? " (Xvfb)" : "")}");
         Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.Add(Pellanor.Game.Showcase.SceneName, Pellanor.Game.Showcase.Build);
         host.Runtime.Scenes.LoadNow(Pellanor.Game.Showcase.SceneName);

@@ -21,7 +21,6 @@ public static class UiBench
     static void Run()
     {
         using var host = new HeadlessHost(frameTime: 1.0 / 60.0);
-        HeadlessUi.Install(host.Runtime);
         host.Load(scene =>
         {
             Pellanor.Game.ShowcaseCanvas.Build(scene);

@@ -3,24 +3,24 @@ namespace Pellanor.Engine;
 public sealed partial class AudioSystem
 {
     /// <summary>Sets a voice's gain, pan and rate from its source's settings and where it is heard from.</summary>
-    static void Place(AudioSource source, AudioVoice voice, AudioListener? listener, Vector3 sourceVelocity, Vector3 listenerVelocity)
+    static void Place(AudioSource source, AudioVoice voice, Transform? listener, Vector3 sourceVelocity, Vector3 listenerVelocity)
     {
         float pitch = Math.Clamp(source.Pitch, 0f, 3f);
         float volume = Math.Clamp(source.Volume, 0f, 1f);
         float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
-        if (listener is null || listener.IsDestroyed || blend <= 0f)
+        if (listener is null || blend <= 0f)
         {
             voice.Gain = volume;
             voice.Pan = 0f;
             voice.Rate = pitch;
             return;
         }
-        var offset = source.Transform.Position - listener.Transform.Position;
+        var offset = source.Transform.Position - listener.Position;
         float distance = offset.Length();
         var dir = distance > 1e-4f ? offset / distance : Vector3.Zero;
         float gain = AudioSource.DistanceGain(distance, source.MinDistance, source.MaxDistance);
         voice.Gain = volume * (1f + (gain - 1f) * blend);
-        voice.Pan = blend * 0.8f * Vector3.Dot(listener.Transform.Right, dir);
+        voice.Pan = blend * 0.8f * Vector3.Dot(listener.Right, dir);
         float doppler = DopplerFactor(Vector3.Dot(sourceVelocity, dir), Vector3.Dot(listenerVelocity, dir), source.DopplerLevel);
         voice.Rate = pitch * (1f + (doppler - 1f) * blend);
     }

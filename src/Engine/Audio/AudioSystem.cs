@@ -21,6 +21,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     readonly List<AudioListener> listeners = new();
     readonly List<(AudioSource Source, AudioVoice Voice)> owned = new();
     Vector3 listenerLastPosition;
+    Transform? lastEars;
     bool listenerTracked, reportedSilent;
 
     internal AudioSystem(Runtime runtime) => this.runtime = runtime;
@@ -34,6 +35,9 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
 
     /// <summary>The listener 3D sources are heard from: the first enabled one, or null.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+
+    /// <summary>Where sound is heard from: the listener, else the main camera, else nowhere (everything plays flat).</summary>
+    public Transform? Ears => Listener?.Transform ?? Camera.MainOf(runtime)?.Transform;
 
     /// <summary>Marks the silent state as already reported, for hosts that say so themselves.</summary>
     public void SilenceReported() => reportedSilent = true;
@@ -51,7 +55,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         var voice = Mixer.Start(clip, position);
         voice.VolumeScale = volumeScale;
         owned.Add((source, voice));
-        Place(source, voice, Listener, Vector3.Zero, Vector3.Zero);
+        Place(source, voice, Ears, Vector3.Zero, Vector3.Zero);
         return voice;
     }
 
@@ -68,11 +72,14 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     public void Run(Runtime rt)
     {
         float dt = rt.Time.UnscaledDeltaTime;
-        var listener = Listener;
+        var listener = Ears;
         var listenerVelocity = Vector3.Zero;
-        if (listener is not null && !listener.IsDestroyed)
+        // A change of ears (listener gone, camera switched) is not motion.
+        if (!ReferenceEquals(listener, lastEars)) listenerTracked = false;
+        lastEars = listener;
+        if (listener is not null)
         {
-            var p = listener.Transform.Position;
+            var p = listener.Position;
             if (listenerTracked && dt > 0f) listenerVelocity = (p - listenerLastPosition) / dt;
             listenerLastPosition = p;
             listenerTracked = true;
@@ -97,12 +104,4 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         Output?.Dispose();
         Output = null;
     }
-}
-
-public sealed partial class AudioSystem
-{
-    SoundBank? sounds;
-
-    /// <summary>The game's synthesised clips, made the first time they are asked for.</summary>
-    public SoundBank Sounds => sounds ??= new SoundBank();
 }

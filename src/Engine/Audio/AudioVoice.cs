@@ -27,7 +27,8 @@ public sealed class AudioVoice
     /// <summary>Extra gain of a one-shot (its volume scale); 1 for a source's main voice.</summary>
     public float VolumeScale { get; internal set; } = 1f;
 
-    public int FrameCount => Clip.Channels > 0 ? Clip.Samples.Length / Clip.Channels : 0;
+    /// <summary>Length of the clip in sample frames; 0 for a clip without channels or sample rate, which ends at once.</summary>
+    public int FrameCount => Clip.Channels > 0 && Clip.SampleRate > 0 ? Clip.Samples.Length / Clip.Channels : 0;
 
     public float Seconds => (float)(Position / Math.Max(1, Clip.SampleRate));
 }

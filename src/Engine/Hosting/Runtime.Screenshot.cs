@@ -16,8 +16,16 @@ public sealed partial class Runtime
             Log.Error("Screenshot refused: no file name given.");
             return;
         }
+        if (!CanCaptureScreen)
+        {
+            Log.Info($"Screenshot {path} not saved: there is no window to capture.");
+            return;
+        }
         pendingScreenshot = path;
     }
+
+    /// <summary>True when a window host draws this runtime, so screenshots can be taken (default false).</summary>
+    public bool CanCaptureScreen { get; internal set; }
 
     /// <summary>Takes the pending screenshot request, if any; for hosts.</summary>
     public string? TakeScreenshotRequest()

@@ -17,10 +17,12 @@ public sealed partial class WindowHost : IDisposable
     WindowHost(Log log, WindowOptions options)
     {
         Options = options;
-        Runtime = new Runtime(log);
+        Runtime = new Runtime(log) { CanCaptureScreen = true };
         Runtime.Time.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
         Runtime.Screen = new ScreenInfo(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         OpenAudio(options.Silent);
+        // The game's sounds are made once, here, rather than in the middle of the first scene.
+        _ = Runtime.Audio.Sounds;
         RaylibUi.Install(Runtime);
         renderer = new RaylibRenderer(log);
         Runtime.AddSystem(FrameStage.Render, renderer);
@@ -72,7 +74,7 @@ public sealed partial class WindowHost : IDisposable
     public void Run(int maxFrames = 0)
     {
         int run = 0;
-        while (!Raylib.WindowShouldClose() && (maxFrames <= 0 || run < maxFrames))
+        while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested && (maxFrames <= 0 || run < maxFrames))
         {
             RunOneFrame();
             run++;

@@ -33,9 +33,16 @@ public sealed partial class Camera : Component
     /// <summary>Draw order; lower depths draw first, so higher ones end up on top (default 0).</summary>
     public float Depth { get; set; }
 
+    /// <summary>How the viewport is cleared before drawing (default a solid colour).</summary>
     public CameraClear Clear { get; set; } = CameraClear.SolidColor;
+
+    /// <summary>Fill of <see cref="CameraClear.SolidColor"/> (default a dusky blue).</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Sky colour straight up, for <see cref="CameraClear.Sky"/>.</summary>
     public Color SkyZenith { get; set; } = new(0.25f, 0.45f, 0.85f);
+
+    /// <summary>Sky colour at the horizon (below it the colour darkens), for <see cref="CameraClear.Sky"/>.</summary>
     public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
 
     /// <summary>Layers drawn by this camera, one bit per scene-object layer (default all).</summary>

@@ -38,6 +38,14 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>Set by the renderer while this renderer is drawn as part of a static batch.</summary>
+    internal bool InStaticBatch { get; set; }
+
     protected override void OnEnabled() => Runtime.Render.Add(this);
-    protected override void OnDisabled() => Runtime.Render.Remove(this);
+
+    protected override void OnDisabled()
+    {
+        Runtime.Render.Remove(this);
+        InStaticBatch = false;
+    }
 }

@@ -17,18 +17,23 @@ public sealed class InputManager : Component
     /// <summary>-1 while Left is held (Left wins over Right), +1 while only Right is held, else 0.</summary>
     public float GetDirectionalInput(PlayerType player)
     {
-        var holder = PlayerModeSelect.Instance;
-        if (holder is null) return 0f;
-        Controls? left, right;
-        switch (holder.playerMode)
-        {
-            case PlayerMode._2PLAYERS when player == PlayerType.Player1: left = p1Left; right = p1Right; break;
-            case PlayerMode._2PLAYERS when player == PlayerType.Player2: left = _p2Left; right = _p2Right; break;
-            case PlayerMode._1PLAYER when player == PlayerType.Player1: left = _2p2Left; right = _2p2Right; break;
-            default: return 0f;
-        }
+        var (left, right) = GetSteeringButtons(player);
         if (left is { m_isPressed: true }) return -1f;
         if (right is { m_isPressed: true }) return 1f;
         return 0f;
+    }
+
+    /// <summary>The Left and Right buttons that steer <paramref name="player"/> in the current mode; none without a mode.</summary>
+    public (Controls? Left, Controls? Right) GetSteeringButtons(PlayerType player)
+    {
+        var holder = PlayerModeSelect.Instance;
+        if (holder is null) return (null, null);
+        return holder.playerMode switch
+        {
+            PlayerMode._2PLAYERS when player == PlayerType.Player1 => (p1Left, p1Right),
+            PlayerMode._2PLAYERS when player == PlayerType.Player2 => (_p2Left, _p2Right),
+            PlayerMode._1PLAYER when player == PlayerType.Player1 => (_2p2Left, _2p2Right),
+            _ => (null, null),
+        };
     }
 }

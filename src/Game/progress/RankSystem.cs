@@ -14,11 +14,16 @@ public sealed class RankSystem : Component
     public List<CarPathTracker> racersRankingsList = new();
 
     readonly List<CarPathTracker> finishOrder = new();
+    readonly List<float> finishTimes = new();
+    float raceStartTime = -1f;
 
     public List<CarPathTracker> GetAllRacersRanks => racersRankingsList;
 
     /// <summary>Trackers that have completed the race's laps, in the order they did so.</summary>
     public IReadOnlyList<CarPathTracker> FinishOrder => finishOrder;
+
+    /// <summary>Seconds of race time (from the start) at which each car of <see cref="FinishOrder"/> completed its laps.</summary>
+    public IReadOnlyList<float> FinishTimes => finishTimes;
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
 
@@ -50,11 +55,18 @@ public sealed class RankSystem : Component
 
     void RecordFinishers()
     {
+        if (raceStartTime < 0f)
+        {
+            if (StartRace.Instance is not { RaceStarted: true }) return;
+            raceStartTime = Time.Time;
+        }
         int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
         for (int i = 0; i < racersList.Count; i++)
         {
             var t = racersList[i];
-            if (t.currentLap >= laps && !finishOrder.Contains(t)) finishOrder.Add(t);
+            if (t.currentLap < laps || finishOrder.Contains(t)) continue;
+            finishOrder.Add(t);
+            finishTimes.Add(Time.Time - raceStartTime);
         }
     }
 

@@ -20,14 +20,14 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Add("Title", Placeholder);
-        scenes.Add("PlayerMode", Placeholder);
-        scenes.Add("VehicleSelect", Placeholder);
-        scenes.Add("GameMode", Placeholder);
-        scenes.Add("RaceMode", Placeholder);
-        scenes.Add("TrackSelect", Placeholder);
+        scenes.Add("Title", TitleScene.Build);
+        scenes.Add("PlayerMode", PlayerModeScene.Build);
+        scenes.Add("VehicleSelect", VehicleSelectScene.Build);
+        scenes.Add("GameMode", GameModeScene.Build);
+        scenes.Add("RaceMode", RaceModeScene.Build);
+        scenes.Add("TrackSelect", TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
-            scenes.Add(RaceSceneNames[(int)track], scene => TrackScenes.BuildWorld(scene, track));
+            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
         scenes.Add("Test", Placeholder);
         scenes.Add("SideView2D", Placeholder);
         scenes.Add("TopDown2D", Placeholder);
@@ -45,6 +45,7 @@ public static class GameScenes
             scenes.Add("Chase " + track, scene => TrackScenes.BuildChase(scene, track));
         }
         scenes.Add("Cars", CarContactSheet.Build);
+        foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));
     }
 
     /// <summary>Stands in for a scene that is not built yet, so the list keeps its indexes.</summary>

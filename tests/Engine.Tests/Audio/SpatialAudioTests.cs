@@ -78,3 +78,23 @@ public class SpatialAudioTests
         Assert.InRange(host.Runtime.Audio.Mixer.Voices.Single().Rate, 1.1f, 1.25f);
     }
 }
+
+public class ListenerFallbackTests
+{
+    [Fact]
+    public void WithoutAListener_TheMainCameraHears()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02);
+        host.Load(scene =>
+        {
+            var cam = scene.CreateObject("Camera");
+            cam.Tag = "MainCamera";
+            cam.AddComponent<Camera>();
+            var speaker = scene.CreateObject("Speaker");
+            speaker.Transform.Position = new Vector3(0, 0, 10);
+            speaker.AddComponent<AudioSource>(a => { a.Clip = new AudioClip("hum", new short[1000], 1000); a.Loop = true; a.SpatialBlend = 1f; a.PlayOnStart = true; });
+        });
+        host.Step();
+        Assert.Equal(0.1f, host.Runtime.Audio.Mixer.Voices.Single().Gain, 3);
+    }
+}

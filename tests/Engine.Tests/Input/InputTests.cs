@@ -2,12 +2,7 @@ namespace Pellanor.Engine.Tests.Input;
 
 public class InputTests
 {
-    static HeadlessHost NewHost()
-    {
-        var host = new HeadlessHost(frameTime: 0.1);
-        HeadlessUi.Install(host.Runtime);
-        return host;
-    }
+    static HeadlessHost NewHost() => new(frameTime: 0.1);
 
     [Fact]
     public void Keys_DownHeldUp_EachInItsFrame()

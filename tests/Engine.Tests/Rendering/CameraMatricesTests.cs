@@ -69,3 +69,20 @@ public class CameraMatricesTests
     public void Projection_ClampsTheFieldOfView(float given, float used) =>
         Assert.Equal(CameraMatrices.Projection(used, 1f, 0.3f, 100f), CameraMatrices.Projection(given, 1f, 0.3f, 100f));
 }
+
+public class FrustumTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]
+    [InlineData(0f, 0f, -10f, 1f, false)]
+    [InlineData(0f, 0f, -1.5f, 2f, true)]
+    [InlineData(100f, 0f, 10f, 1f, false)]
+    [InlineData(0f, 0f, 2000f, 1f, false)]
+    [InlineData(0f, 0f, 1000.5f, 1f, true)]
+    public void Intersects_KeepsWhatTheCameraCanSee(float x, float y, float z, float radius, bool visible)
+    {
+        var view = CameraMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var projection = CameraMatrices.Projection(60f, 16f / 9f, 0.3f, 1000f);
+        Assert.Equal(visible, new Frustum(view * projection).Intersects(new Vector3(x, y, z), radius));
+    }
+}

@@ -77,3 +77,17 @@ public class TrailAndCameraTests
         Assert.Same(other, r1.DrawMaterial);
     }
 }
+
+public class ScreenshotRequestTests
+{
+    [Fact]
+    public void Headless_ScreenshotIsNotTaken_AndOneInfoLineSaysSo()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.CaptureScreenshot("shot.png");
+        host.Runtime.CaptureScreenshot("");
+        Assert.Null(host.Runtime.TakeScreenshotRequest());
+        Assert.True(host.Log.Contains(LogLevel.Info, "Screenshot shot.png not saved: there is no window to capture."));
+        Assert.True(host.Log.Contains(LogLevel.Error, "Screenshot refused: no file name given."));
+    }
+}

@@ -1,13 +1,9 @@
 namespace Pellanor.Engine.Tests.UI;
 
-/// <summary>A headless host with the UI layer installed, and builders for canvases and elements.</summary>
+/// <summary>A headless host (which installs the UI layer), and builders for canvases and elements.</summary>
 sealed class UiFixture : IDisposable
 {
-    public UiFixture()
-    {
-        Host = new HeadlessHost(frameTime: 0.02);
-        HeadlessUi.Install(Host.Runtime);
-    }
+    public UiFixture() => Host = new HeadlessHost(frameTime: 0.02);
 
     public HeadlessHost Host { get; }
     public Scene Scene => Host.ActiveScene;

@@ -7,6 +7,15 @@ namespace Pellanor.Engine;
 /// Triangles are handed over in reverse winding: the world is mirrored on its way to OpenGL,
 /// which turns our clockwise front faces into its counter-clockwise ones.
 /// </summary>
+readonly record struct MeshBounds(Vector3 Centre, float Radius)
+{
+    public static MeshBounds Of(Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds();
+        return new MeshBounds((min + max) / 2f, Vector3.Distance(min, max) / 2f);
+    }
+}
+
 sealed unsafe class GpuMeshCache : IDisposable
 {
     const int MaxVertices = ushort.MaxValue;
@@ -16,16 +25,23 @@ sealed unsafe class GpuMeshCache : IDisposable
         public RlMesh Gpu;
         public int Version;
         public bool Valid;
+        public MeshBounds Bounds;
+        public int LastUsedFrame;
     }
 
+    /// <summary>A mesh not drawn for this many frames gives its GPU copy back (scene loads, destroyed objects).</summary>
+    const int EvictAfterFrames = 300;
+
     readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> evictions = new();
+    int frame;
     readonly HashSet<Mesh> reportedTooLarge = new(ReferenceEqualityComparer.Instance);
     readonly Log log;
 
     public GpuMeshCache(Log log) => this.log = log;
 
-    /// <summary>The uploaded mesh, or false when it is empty or too large to draw.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
+    /// <summary>The uploaded mesh and its local bounding sphere, or false when it is empty or too large to draw.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out MeshBounds bounds)
     {
         if (!entries.TryGetValue(mesh, out var e))
         {
@@ -37,9 +53,23 @@ sealed unsafe class GpuMeshCache : IDisposable
             if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
             e.Valid = Upload(mesh, out e.Gpu);
             e.Version = mesh.Version;
+            e.Bounds = MeshBounds.Of(mesh);
         }
+        e.LastUsedFrame = frame;
         gpu = e.Gpu;
+        bounds = e.Bounds;
         return e.Valid;
+    }
+
+    /// <summary>Counts a drawn frame and now and then frees the copies of meshes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % EvictAfterFrames != 0) return;
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsedFrame > EvictAfterFrames) evictions.Add(mesh);
+        for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
+        evictions.Clear();
     }
 
     /// <summary>Frees the GPU copy of a mesh that will not be drawn again.</summary>

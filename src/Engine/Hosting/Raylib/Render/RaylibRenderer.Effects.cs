@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Pellanor.Engine;
 
-public sealed unsafe partial class RaylibRenderer
+sealed unsafe partial class RaylibRenderer
 {
     readonly Texture2D particleTexture;
 

@@ -3,12 +3,14 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Pellanor.Engine;
 
-public sealed partial class RaylibRenderer
+sealed partial class RaylibRenderer
 {
     sealed class PassTarget { public RenderTexture2D Texture; public int Width, Height; }
 
     readonly Dictionary<ImagePass, PassTarget> passTargets = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Shader, RlShader?> passShaders = new(ReferenceEqualityComparer.Instance);
+    sealed class PassProgram { public RlShader Shader; public int ColorLocation, TimeLocation; }
+
+    readonly Dictionary<Shader, PassProgram?> passShaders = new(ReferenceEqualityComparer.Instance);
     RenderTexture2D activeTarget;
 
     static ImagePass? FindImagePass(RenderWorld world, Camera cam)
@@ -47,15 +49,16 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         var mat = pass.Material!;
-        var shader = PassShader(mat.Shader!)!.Value;
+        var program = PassShader(mat.Shader!)!;
+        var shader = program.Shader;
         Rlgl.Viewport(x, glY, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         var colour = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "passColor"), colour, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "time"), runtime.Time.Time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, program.ColorLocation, colour, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, program.TimeLocation, runtime.Time.Time, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(activeTarget.Texture.Id);
@@ -71,11 +74,13 @@ public sealed partial class RaylibRenderer
         drawCalls++;
     }
 
-    RlShader? PassShader(Shader shader)
+    PassProgram? PassShader(Shader shader)
     {
         if (passShaders.TryGetValue(shader, out var loaded)) return loaded;
         var s = Raylib.LoadShaderFromMemory(null, shader.FragmentSource);
-        loaded = Raylib.IsShaderValid(s) ? s : null;
+        loaded = Raylib.IsShaderValid(s)
+            ? new PassProgram { Shader = s, ColorLocation = Raylib.GetShaderLocation(s, "passColor"), TimeLocation = Raylib.GetShaderLocation(s, "time") }
+            : null;
         if (loaded is null) log.Error($"Image pass shader '{shader.Name}' did not compile; its camera draws without it.");
         passShaders[shader] = loaded;
         return loaded;
@@ -84,7 +89,7 @@ public sealed partial class RaylibRenderer
     void DisposeImagePasses()
     {
         foreach (var t in passTargets.Values) if (t.Width > 0) Raylib.UnloadRenderTexture(t.Texture);
-        foreach (var s in passShaders.Values) if (s is not null) Raylib.UnloadShader(s.Value);
+        foreach (var p in passShaders.Values) if (p is not null) Raylib.UnloadShader(p.Shader);
         passTargets.Clear();
         passShaders.Clear();
     }

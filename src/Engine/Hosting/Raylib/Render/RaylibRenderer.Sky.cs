@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Pellanor.Engine;
 
-public sealed partial class RaylibRenderer
+sealed partial class RaylibRenderer
 {
     const int SkyCells = 6;
 

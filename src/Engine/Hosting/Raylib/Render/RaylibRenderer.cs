@@ -9,7 +9,7 @@ namespace Pellanor.Engine;
 /// sky, static batches, renderers, particles, trails, then its image pass). Registered at the
 /// render stage with order 0, below the canvases.
 /// </summary>
-public sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
+sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
 {
     static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
@@ -21,6 +21,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     RlMaterial material;
     readonly int locSunDirection, locSunColor, locAmbient, locLit, locEmission, locCameraPosition, locFogColor, locFogRange, locFogAmount;
     float fogEnabled;
+    Frustum frustum;
     int drawCalls;
 
     public RaylibRenderer(Log log)
@@ -56,6 +57,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         drawCalls = 0;
         batcher.Refresh(world);
+        world.SortCameras();
 
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -73,6 +75,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        meshes.EndFrame();
         world.LastDrawCalls = drawCalls;
         world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -92,6 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
 
         var view = CameraMatrices.View(cam);
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        frustum = new Frustum(view * projection);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
         Rlgl.EnableDepthTest();

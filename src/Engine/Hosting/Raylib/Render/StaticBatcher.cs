@@ -17,6 +17,7 @@ sealed class StaticBatcher
     }
 
     readonly List<Batch> batches = new();
+    readonly List<(MeshRenderer Renderer, Material Material)> members = new();
     readonly GpuMeshCache meshes;
     int builtForVersion = -1;
 
@@ -24,15 +25,17 @@ sealed class StaticBatcher
 
     public IReadOnlyList<Batch> Batches => batches;
 
-    /// <summary>True for renderers the batches draw, which the per-object pass then skips.</summary>
+    /// <summary>True for renderers that belong in a batch.</summary>
     public static bool IsBatched(MeshRenderer r) => r.Static && r.Mesh is not null && r.DrawMaterial is not null;
 
     public void Refresh(RenderWorld world)
     {
-        if (builtForVersion == world.RendererSetVersion) return;
+        if (builtForVersion == world.RendererSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
         builtForVersion = world.RendererSetVersion;
         foreach (var b in batches) meshes.Forget(b.Mesh);
         batches.Clear();
+        foreach (var m in members) m.Renderer.InStaticBatch = false;
+        members.Clear();
 
         var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
         var order = new List<(Material, int)>();
@@ -40,6 +43,8 @@ sealed class StaticBatcher
         {
             if (!IsBatched(r)) continue;
             var key = (r.DrawMaterial!, r.SceneObject.Layer);
+            members.Add((r, r.DrawMaterial!));
+            r.InStaticBatch = true;
             if (!groups.TryGetValue(key, out var list))
             {
                 groups[key] = list = new List<MeshRenderer>();
@@ -48,6 +53,23 @@ sealed class StaticBatcher
             list.Add(r);
         }
         foreach (var key in order) Build(key.Item1, key.Item2, groups[key]);
+    }
+
+    /// <summary>A static renderer may still change its material (or make its own instance); that regroups the batches.</summary>
+    bool AnyMaterialSwapped()
+    {
+        for (int i = 0; i < members.Count; i++)
+            if (!ReferenceEquals(members[i].Renderer.DrawMaterial, members[i].Material)) return true;
+        return false;
+    }
+
+    /// <summary>A renderer turned static (or back, or lost its mesh) since the batches were built.</summary>
+    static bool AnyMembershipChanged(RenderWorld world)
+    {
+        var all = world.Renderers;
+        for (int i = 0; i < all.Count; i++)
+            if (IsBatched(all[i]) != all[i].InStaticBatch) return true;
+        return false;
     }
 
     void Build(Material material, int layer, List<MeshRenderer> renderers)

@@ -1,0 +1,29 @@
+/// <summary>Remembers which test track is chosen and shows only that one; the track twin of <see cref="TestCarSelect"/>.</summary>
+public sealed class TestTrackSelect : Component
+{
+    static readonly InstanceSlot<TestTrackSelect> slot = new();
+
+    /// <summary>The first selector created, while it lives.</summary>
+    public static TestTrackSelect? Instance => slot.Value;
+
+    public List<SceneObject> tracks = new();
+    public int selectedTrackId;
+
+    public int SelectedID => selectedTrackId;
+
+    public void SetSelectedTrack(int index) => selectedTrackId = index;
+
+    protected override void OnCreated() => slot.RegisterFirstWins(this);
+
+    protected override IEnumerator? OnStart()
+    {
+        selectedTrackId = TestSelection.LastActive(tracks, selectedTrackId);
+        return null;
+    }
+
+    public void DropdownItemSelected()
+    {
+        Log.Error("Drop Down Item Selected");
+        TestSelection.ShowOnly(tracks, selectedTrackId);
+    }
+}

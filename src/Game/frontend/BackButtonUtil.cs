@@ -1,0 +1,14 @@
+/// <summary>
+/// The back key (Escape) steps back to the scene one build index lower, except on the title and
+/// on the race-mode and track screens, where it does nothing.
+/// </summary>
+public sealed class BackButtonUtil : Component
+{
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        int index = Scenes.ActiveBuildIndex;
+        if (index is 0 or 4 or 5) return;
+        Scenes.LoadScene(index - 1);
+    }
+}

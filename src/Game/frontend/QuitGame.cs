@@ -1,0 +1,5 @@
+/// <summary>Ends the game on desktop; the title shows its button only where a game may quit itself.</summary>
+public sealed class QuitGame : Component
+{
+    public void Quit() => Runtime.Quit();
+}

@@ -1,0 +1,44 @@
+namespace com.Tamrel.Pellanor;
+
+public partial class CarAI
+{
+    const string BrakeZoneTag = "BrakeTag";
+    const float BrakeZoneDrag = 0.75f;
+    const float StandstillSpeed = 0.01f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(BrakeZoneTag)) isbraking = true;
+    }
+
+    /// <summary>Once per physics step inside a zone: full brakes on all four wheels while the car still moves.</summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag(BrakeZoneTag)) return;
+        isbraking = true;
+        if (m_rb is null || m_rb.Velocity.Length() <= StandstillSpeed) return;
+        if (HasFourWheelColliders())
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                m_wCols![i].BrakeTorque = m_brake;
+                m_wCols[i].MotorTorque = 0f;
+            }
+        }
+        Log.Error("braking pressed brake ");
+        m_rb.Drag = BrakeZoneDrag;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(BrakeZoneTag)) return;
+        if (HasFourWheelColliders())
+        {
+            for (int i = 0; i < 4; i++) m_wCols![i].BrakeTorque = 0f;
+        }
+        if (m_rb is not null) m_rb.Drag = m_dragStart;
+        isbraking = false;
+    }
+
+    bool HasFourWheelColliders() => m_wCols is { Length: >= 4 };
+}

@@ -1,0 +1,10 @@
+/// <summary>Feeds the raw "Horizontal" and "Vertical" axes to the top-down car on the same object each frame.</summary>
+public sealed class TopDown2DCarInputHandler : Component
+{
+    public TopDownCarController? topDownCarController;
+
+    protected override void OnCreated() => topDownCarController = GetComponent<TopDownCarController>();
+
+    protected override void OnFrame() =>
+        topDownCarController?.SetInputVector(new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical")));
+}

@@ -1,0 +1,92 @@
+using com.Tamrel.Pellanor;
+
+public static partial class RaceScene
+{
+    /// <summary>Each player's ten candidate cars, inactive under that player's parent, as the set-up expects.</summary>
+    static (SceneObject One, SceneObject Two) AddPlayerCars(Scene scene, TrackLayout layout)
+    {
+        var one = scene.CreateObject("Player1 Cars");
+        var two = scene.CreateObject("Player2 Cars");
+        foreach (var type in Enum.GetValues<CarType>())
+        {
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!);
+        }
+        return (one, two);
+    }
+
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn)
+    {
+        var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
+        car.Name = $"{player} {car.Name}";
+        car.SetActive(false);
+        var rig = car.GetComponent<CarRig>()!;
+        AddEngineSound(car, rig);
+        car.AddComponent<CarController>(c =>
+        {
+            CarTuningApplier.Apply(c, rig);
+            c.playerType = player;
+        });
+        car.AddComponent<CarPathTracker>();
+        car.AddComponent<StuckCarRecovery>();
+        if (RaceOptions.Autopilot) car.AddComponent<Autopilot>();
+    }
+
+    /// <summary>Computer cars on the grid behind the players, each a different model, racing line offsets spread.</summary>
+    static void AddComputerCars(Scene scene, TrackLayout layout)
+    {
+        int count = Math.Min(RaceOptions.Opponents, layout.Grid.Length);
+        var group = scene.CreateObject("Computer Cars");
+        var models = Enum.GetValues<CarType>();
+        for (int i = 0; i < count; i++)
+        {
+            var slot = layout.Grid[i];
+            var type = models[(i * 3 + 2) % models.Length];
+            var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
+            car.Name = $"Computer {i + 1} {car.Name}";
+            var rig = car.GetComponent<CarRig>()!;
+            AddEngineSound(car, rig);
+            float side = (i % 2 == 0 ? 1f : -1f) * (0.5f + 0.5f * (i / 2));
+            car.AddComponent<CarAI>(ai =>
+            {
+                CarTuningApplier.Apply(ai, rig);
+                ai.m_carPath = layout.Waypoints;
+                ai.m_distanceFromPath = layout.ComputerReachRadius;
+                ai.m_xOffset = side;
+                ai.m_zOffset = side;
+                ai.m_brake = ZoneBrakeTorque(rig);
+            });
+            car.AddComponent<CarPathTracker>();
+            car.AddComponent<StuckCarRecovery>();
+        }
+    }
+
+    /// <summary>
+    /// Brake torque per wheel that slows a computer car at about 0.95 g on all four wheels: the
+    /// track's brake zones are sized for braking at 0.95 g, so a car braking like this
+    /// leaves every zone still rolling.
+    /// </summary>
+    static float ZoneBrakeTorque(CarRig rig)
+    {
+        var t = rig.Model!.Tuning;
+        return t.Mass * 0.95f * 9.81f * t.WheelRadius / 4f;
+    }
+
+    static readonly string[] EngineTimbres = { SoundBank.EngineLow, SoundBank.EngineHigh, SoundBank.EngineRough, SoundBank.EngineTurbo };
+
+    /// <summary>The engine loop whose pitch the car engine sets; heard louder near the listener.</summary>
+    static void AddEngineSound(SceneObject car, CarRig rig)
+    {
+        var clip = car.Runtime.Audio.Sounds.Get(EngineTimbres[(int)rig.Model!.Type % EngineTimbres.Length]);
+        car.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = clip;
+            a.Loop = true;
+            a.Volume = 0.45f;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 8f;
+            a.MaxDistance = 250f;
+            a.PlayOnStart = true;
+        });
+    }
+}

@@ -1,0 +1,51 @@
+namespace Pellanor.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9999")]
+    public void NoDisplay_ExitsWith2_AndOneLineSayingSo(string? display)
+    {
+        var run = AppProcess.Run(display, "--frames", "3", "--mute");
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("No display", lines[0]);
+        Assert.DoesNotContain("Exception", run.Stderr + run.Stdout);
+    }
+
+    [Fact]
+    public void Help_ListsTheOptions()
+    {
+        var run = AppProcess.Run(null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--scene", "--screenshot", "--frames", "--size", "--headless", "--help" })
+            Assert.Contains(option, run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--size", "12")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--bogus")]
+    [InlineData("--screenshot")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--scene", "NoSuchScene")]
+    public void BadArguments_ExitWith1_AndAMessage(params string[] args)
+    {
+        var run = AppProcess.Run(null, args);
+        Assert.Equal(1, run.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(run.Stderr));
+        Assert.DoesNotContain("   at ", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("Showcase")]
+    [InlineData("0")]
+    public void Headless_RunsTheSceneForTheGivenFrames(string scene)
+    {
+        var run = AppProcess.Run(null, "--headless", "--frames", "30", "--scene", scene);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("Ran 30 frames", run.Stdout);
+    }
+}
