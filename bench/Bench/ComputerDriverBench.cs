@@ -3,10 +3,10 @@ using com.Tamrel.Pellanor;
 namespace Pellanor.Bench;
 
 /// <summary>
-/// What the computer driver and the chase camera add to a frame: eight factory cars lapping a
-/// flat loop of waypoints with brake zones at 50 Hz, each chased by a camera, against the same
-/// cars coasting with an empty drive cycle and no cameras. Bytes allocated per frame once warm
-/// should be no more than without them.
+/// What the computer driver and the chase camera cost: whole frames of eight factory cars lapping
+/// a flat loop of waypoints with brake zones at 50 Hz, each chased by a camera, and the driver's
+/// own throttle and steering step timed alone. Bytes allocated per frame once warm should stay
+/// near zero.
 /// </summary>
 public static class ComputerDriverBench
 {
@@ -15,20 +15,63 @@ public static class ComputerDriverBench
     const int Cars = 8, Waypoints = 16, WarmFrames = 150, Frames = 1000;
     const float LoopRadius = 120f;
 
-    sealed class IdleCar : CarEngine { }
+    /// <summary>Opens the driver's per-step operations to a tight timing loop.</summary>
+    sealed class DriverProbe : CarAI
+    {
+        public void StepOnce()
+        {
+            CarMove();
+            CarSteer();
+        }
+    }
 
     static void Run()
     {
-        // The first run pays for compiling the car and physics code; measure on warm code.
-        Measure(withDriver: true);
-        var (plainMs, plainBytes, _) = Measure(withDriver: false);
-        var (driverMs, bytes, points) = Measure(withDriver: true);
-        BenchRunner.Metric("driver.frame_without", plainMs, "ms/frame");
-        BenchRunner.Metric("driver.frame_with", driverMs, "ms/frame");
-        BenchRunner.Metric("driver.cost_per_car", (driverMs - plainMs) / Cars * 1000.0, "us/frame");
-        BenchRunner.Metric("driver.allocated_without", plainBytes, "bytes/frame");
-        BenchRunner.Metric("driver.allocated_with", bytes, "bytes/frame");
+        // The first run pays for compiling the car and physics code; measure on warm code, and
+        // keep the fastest of a few runs, as a frame is short enough for noise to matter.
+        Measure();
+        var (ms, bytes, points) = Fastest();
+        BenchRunner.Metric("driver.frame", ms, "ms/frame");
+        BenchRunner.Metric("driver.allocated", bytes, "bytes/frame");
         BenchRunner.Metric("driver.waypoints_reached", points, "waypoints");
+        BenchRunner.Metric("driver.step_alone", StepAlone(), "ns/step");
+    }
+
+    /// <summary>One throttle-and-steering step of a parked car whose waypoint is never reached.</summary>
+    static double StepAlone()
+    {
+        using var host = new HeadlessHost(0.02);
+        DriverProbe probe = null!;
+        host.Load(scene =>
+        {
+            var group = scene.CreateObject("Waypoints");
+            scene.CreateObject("Far", group).Transform.Position = new Vector3(300f, 0f, 900f);
+            var car = CarFactory.Build(scene, CarType.Cheff, Vector3.Zero, Quaternion.Identity);
+            var rig = car.GetComponent<CarRig>()!;
+            probe = car.AddComponent<DriverProbe>(c =>
+            {
+                CarTuningApplier.Apply(c, rig);
+                c.m_carPath = group.Transform;
+            });
+        });
+        host.Step();
+        const int steps = 200_000;
+        for (int i = 0; i < steps / 10; i++) probe.StepOnce();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) probe.StepOnce();
+        watch.Stop();
+        return watch.Elapsed.TotalMilliseconds * 1e6 / steps;
+    }
+
+    static (double Ms, double Bytes, int Points) Fastest()
+    {
+        var best = Measure();
+        for (int i = 0; i < 2; i++)
+        {
+            var run = Measure();
+            if (run.Ms < best.Ms) best = run;
+        }
+        return best;
     }
 
     static Vector3 OnLoop(float degrees)
@@ -37,9 +80,12 @@ public static class ComputerDriverBench
         return new Vector3(LoopRadius * MathF.Sin(a), 0f, LoopRadius * MathF.Cos(a));
     }
 
-    static (double Ms, double Bytes, int Points) Measure(bool withDriver)
+    static (double Ms, double Bytes, int Points) Measure()
     {
         using var host = new HeadlessHost(0.02);
+        // The zones' braking line is written every step inside one; the test capture's growing
+        // list would otherwise count as the driver's allocation.
+        host.Runtime.Log.RemoveSink(host.Log);
         var drivers = new List<CarAI>();
         host.Load(scene =>
         {
@@ -47,17 +93,13 @@ public static class ComputerDriverBench
             AddGround(scene);
             var group = scene.CreateObject("Waypoints");
             for (int i = 0; i < Waypoints; i++) scene.CreateObject("W" + i, group).Transform.Position = OnLoop(i * 360f / Waypoints);
-            for (int z = 0; z < 4; z++) AddBrakeZone(scene, z * 90f + 40f);
+            // Zones lie at least 30 degrees of loop past every start, so no car rolls into one from rest.
+            for (int z = 0; z < 4; z++) AddBrakeZone(scene, z * 90f + 20f);
             for (int i = 0; i < Cars; i++)
             {
                 float at = i * 360f / Cars - 11f;
                 var car = CarFactory.Build(scene, (CarType)(i % 10), OnLoop(at) + new Vector3(0f, 0.05f, 0f), Quaternion.CreateFromYawPitchRoll((at + 90f) * MathF.PI / 180f, 0f, 0f));
                 var rig = car.GetComponent<CarRig>()!;
-                if (!withDriver)
-                {
-                    car.AddComponent<IdleCar>(c => CarTuningApplier.Apply(c, rig));
-                    continue;
-                }
                 drivers.Add(car.AddComponent<CarAI>(c =>
                 {
                     CarTuningApplier.Apply(c, rig);

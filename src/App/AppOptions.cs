@@ -14,9 +14,21 @@ public sealed record AppOptions
     public bool Mute { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
+    public RaceRequest? Race { get; init; }
+
     public const string Usage = """
         Usage: Pellanor [options]
-          --scene NAME|INDEX     start in this scene (default: Showcase)
+          --scene NAME|INDEX     start in this scene (default: Title; "Showcase" shows the engine)
+          --race TRACK           start a race on TRACK (Map01 Map02 Map03 Track1 Track2 Track3 Track9 Track10)
+            --players 1|2        one player against the computer, or two in split screen (default 1)
+            --car TYPE           player 1's car (Cheff Exploror ForroGT Aventire ChevsCammy BNW Skydot
+                                 WonderCivil VM4K Wustan; default Cheff)
+            --car2 TYPE          player 2's car (default BNW)
+            --laps N             laps of a circuit (default 3; a sprint is run once)
+            --opponents N        computer cars, 0 to 6 (default 5)
+            --autopilot          a computer driver presses the player cars' buttons; with
+                                 --headless the race runs to the end and prints the results
           --screenshot FILE      save the game view as a PNG after --frames frames, then exit
           --frames N             run N frames, then exit (default with --screenshot: 60)
           --size WxH             window size in pixels (default 1280x720)
@@ -44,6 +56,28 @@ public sealed record AppOptions
             {
                 case "--help" or "-h" or "/?": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--race":
+                    if (!Enum.TryParse<TrackName>(Next(), true, out var track) || !Enum.IsDefined(track)) { error = "--race needs a track: " + string.Join(", ", Enum.GetNames<TrackName>()) + "."; return null; }
+                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Track = track } };
+                    break;
+                case "--players":
+                    var players = Next();
+                    if (players is not ("1" or "2")) { error = "--players needs 1 or 2."; return null; }
+                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Players = players == "2" ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER } };
+                    break;
+                case "--car" or "--car2":
+                    if (!Enum.TryParse<CarType>(Next(), true, out var car) || !Enum.IsDefined(car)) { error = a + " needs a car: " + string.Join(", ", Enum.GetNames<CarType>()) + "."; return null; }
+                    o = o with { Race = a == "--car" ? (o.Race ?? new RaceRequest()) with { Car = car } : (o.Race ?? new RaceRequest()) with { Car2 = car } };
+                    break;
+                case "--laps":
+                    if (!int.TryParse(Next(), out int laps) || laps < 1 || laps > 99) { error = "--laps needs a whole number from 1 to 99."; return null; }
+                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Laps = laps } };
+                    break;
+                case "--opponents":
+                    if (!int.TryParse(Next(), out int opponents) || opponents < 0 || opponents > RaceOptions.MaxOpponents) { error = $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}."; return null; }
+                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Opponents = opponents } };
+                    break;
+                case "--autopilot": o = o with { Race = (o.Race ?? new RaceRequest()) with { Autopilot = true } }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--scene":
                     var scene = Next();
@@ -69,8 +103,10 @@ public sealed record AppOptions
                     return null;
             }
         }
+        if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
+        if (o.Race is not null && !args.Contains("--race")) { error = "--players, --car, --car2, --laps, --opponents and --autopilot need --race TRACK."; return null; }
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = 60 };
-        if (!framesGiven && o.Headless) o = o with { Frames = 600 };
+        if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : 600 };
         if (o.Headless && o.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless."; return null; }
         return o;
     }

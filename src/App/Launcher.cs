@@ -22,7 +22,8 @@ public static class Launcher
     static int RunHeadless(AppOptions options)
     {
         using var host = new HeadlessHost(echoToConsole: true);
-        if (!LoadFirstScene(host.Runtime, options.Scene)) return 1;
+        if (!LoadFirstScene(host.Runtime, options)) return 1;
+        if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);
         Console.WriteLine($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time.");
         return 0;
@@ -38,7 +39,7 @@ public static class Launcher
             Console.Error.WriteLine(error);
             return 2;
         }
-        if (!LoadFirstScene(host.Runtime, options.Scene)) return 1;
+        if (!LoadFirstScene(host.Runtime, options)) return 1;
         if (options.ScreenshotPath is null)
         {
             host.Run(options.Frames);
@@ -50,13 +51,18 @@ public static class Launcher
         return host.LastScreenshotSaved == true ? 0 : 1;
     }
 
-    /// <summary>Registers the scene list and loads the named or numbered scene (the showcase by default).</summary>
-    static bool LoadFirstScene(Runtime runtime, string? scene)
+    /// <summary>Registers the scene list and starts the race asked for, or loads the named or numbered scene (the title by default).</summary>
+    static bool LoadFirstScene(Runtime runtime, AppOptions options)
     {
         var scenes = runtime.Scenes;
         Pellanor.Game.GameScenes.Register(scenes);
         if (scenes.IndexOf(Pellanor.Game.Showcase.SceneName) < 0) scenes.Add(Pellanor.Game.Showcase.SceneName, Pellanor.Game.Showcase.Build);
-        scene ??= Pellanor.Game.Showcase.SceneName;
+        if (options.Race is { } race)
+        {
+            RaceLauncher.Start(runtime, race);
+            return true;
+        }
+        string scene = options.Scene ?? "Title";
         int index = int.TryParse(scene, out int n) ? n : scenes.IndexOf(scene);
         if (index < 0 || index >= scenes.SceneCount)
         {

@@ -31,6 +31,12 @@ public class CommandLineTests
     [InlineData("--screenshot")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
+    [InlineData("--race", "Nowhere")]
+    [InlineData("--race", "Map01", "--players", "3")]
+    [InlineData("--race", "Map01", "--car", "Tractor")]
+    [InlineData("--race", "Map01", "--opponents", "9")]
+    [InlineData("--laps", "2")]
+    [InlineData("--race", "Map01", "--scene", "Title")]
     public void BadArguments_ExitWith1_AndAMessage(params string[] args)
     {
         var run = AppProcess.Run(null, args);
@@ -47,5 +53,16 @@ public class CommandLineTests
         var run = AppProcess.Run(null, "--headless", "--frames", "30", "--scene", scene);
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Contains("Ran 30 frames", run.Stdout);
+    }
+
+    [Fact]
+    public void HeadlessAutopilotRace_RunsToTheEnd_AndPrintsEveryCar()
+    {
+        var run = AppProcess.Run(null, "--race", "Track1", "--laps", "1", "--opponents", "2", "--car", "ForroGT", "--headless", "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("Race over", run.Stdout);
+        Assert.Contains(" 1. ", run.Stdout);
+        Assert.Contains(" 3. ", run.Stdout);
+        Assert.Contains("x real time", run.Stdout);
     }
 }

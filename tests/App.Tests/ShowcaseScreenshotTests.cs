@@ -29,7 +29,7 @@ public class ShowcaseScreenshotTests
     [WindowFact]
     public void Showcase_At1280x720_ShowsBothHalves_TheLowerUpsideDown_WithMeshesAndColouredText()
     {
-        var path = Shoot();
+        var path = Shoot("--scene", "Showcase");
         try
         {
             var img = new PngImage(path);

@@ -29,9 +29,9 @@ public static class GameScenes
         foreach (var track in Enum.GetValues<TrackName>())
             scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
         scenes.Add("Test", Placeholder);
-        scenes.Add("SideView2D", Placeholder);
-        scenes.Add("TopDown2D", Placeholder);
-        scenes.Add("PathEditor", Placeholder);
+        scenes.Add("SideView2D", PrototypeSideView.Build);
+        scenes.Add("TopDown2D", PrototypeTopDown.Build);
+        scenes.Add("PathEditor", PathEditorScene.Build);
         RegisterDeveloperScenes(scenes);
     }
 

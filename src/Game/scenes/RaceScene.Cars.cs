@@ -21,12 +21,12 @@ public static partial class RaceScene
         car.Name = $"{player} {car.Name}";
         car.SetActive(false);
         var rig = car.GetComponent<CarRig>()!;
-        AddEngineSound(car, rig);
-        car.AddComponent<CarController>(c =>
+        var controller = car.AddComponent<CarController>(c =>
         {
             CarTuningApplier.Apply(c, rig);
             c.playerType = player;
         });
+        CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<StuckCarRecovery>();
         if (RaceOptions.Autopilot) car.AddComponent<Autopilot>();
@@ -45,7 +45,6 @@ public static partial class RaceScene
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
-            AddEngineSound(car, rig);
             float side = (i % 2 == 0 ? 1f : -1f) * (0.5f + 0.5f * (i / 2));
             car.AddComponent<CarAI>(ai =>
             {
@@ -56,6 +55,7 @@ public static partial class RaceScene
                 ai.m_zOffset = side;
                 ai.m_brake = ZoneBrakeTorque(rig);
             });
+            CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
             car.AddComponent<StuckCarRecovery>();
         }
@@ -70,23 +70,5 @@ public static partial class RaceScene
     {
         var t = rig.Model!.Tuning;
         return t.Mass * 0.95f * 9.81f * t.WheelRadius / 4f;
-    }
-
-    static readonly string[] EngineTimbres = { SoundBank.EngineLow, SoundBank.EngineHigh, SoundBank.EngineRough, SoundBank.EngineTurbo };
-
-    /// <summary>The engine loop whose pitch the car engine sets; heard louder near the listener.</summary>
-    static void AddEngineSound(SceneObject car, CarRig rig)
-    {
-        var clip = car.Runtime.Audio.Sounds.Get(EngineTimbres[(int)rig.Model!.Type % EngineTimbres.Length]);
-        car.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = clip;
-            a.Loop = true;
-            a.Volume = 0.45f;
-            a.SpatialBlend = 1f;
-            a.MinDistance = 8f;
-            a.MaxDistance = 250f;
-            a.PlayOnStart = true;
-        });
     }
 }

@@ -9,6 +9,8 @@ public static partial class VehicleSelectScene
 {
     static readonly Vector3 Player1Stage = Vector3.Zero;
     static readonly Vector3 Player2Stage = new(80f, 0f, 0f);
+    // Teal, so the single player's orange Select button stands out against the turntable.
+    static readonly Color SoloStage = new(0.12f, 0.62f, 0.6f);
 
     public static void Build(Scene scene)
     {
@@ -18,7 +20,7 @@ public static partial class VehicleSelectScene
         var p1Cars = Stage(scene, "P1 Cars", Player1Stage, 0);
         // Player 2's row starts half-way round the catalogue, so the two players open on different cars.
         var p2Cars = Stage(scene, "P2 Cars", Player2Stage, CarCatalogue.All.Count / 2);
-        var oneBg = Platform(scene, "1P Background", Player1Stage, MenuKit.Primary);
+        var oneBg = Platform(scene, "1P Background", Player1Stage, SoloStage);
         var twoBgs = new SceneObject?[] { Platform(scene, "P1 Background", Player1Stage, MenuKit.Player1), Platform(scene, "P2 Background", Player2Stage, MenuKit.Player2) };
         AddLight(scene);
 

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Pellanor.App;
+
+/// <summary>Runs a race started with --autopilot headless until every car has finished, then prints the results.</summary>
+public static class HeadlessRace
+{
+    /// <summary>A race that has not ended after this much game time is stopped and reported as it stands.</summary>
+    const double MaxRaceSeconds = 30 * 60;
+
+    public static int RunToTheEnd(HeadlessHost host)
+    {
+        var wall = Stopwatch.StartNew();
+        int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
+        bool done = host.StepUntil(() => RaceResults.AllFinished(RankSystem.Instance), maxFrames);
+        wall.Stop();
+        var ranks = RankSystem.Instance;
+        if (ranks is null)
+        {
+            Console.Error.WriteLine("The race scene has no ranking; nothing to report.");
+            return 1;
+        }
+        foreach (var line in RaceResults.Lines(ranks)) Console.WriteLine(line);
+        double simulated = host.Time.TimeAsDouble;
+        Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.0} s wall time ({simulated / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time).");
+        return done ? 0 : 1;
+    }
+}
