@@ -19,6 +19,7 @@ public static class BenchRunner
         CarEffectsBench.RegisterAll();
         ComputerDriverBench.RegisterAll();
         MenuBench.RegisterAll();
+        Prototype2DBench.RegisterAll();
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in names)
         {

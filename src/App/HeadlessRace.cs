@@ -12,7 +12,7 @@ public static class HeadlessRace
     {
         var wall = Stopwatch.StartNew();
         int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
-        bool done = host.StepUntil(() => RaceResults.AllFinished(RankSystem.Instance), maxFrames);
+        bool done = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), maxFrames);
         wall.Stop();
         var ranks = RankSystem.Instance;
         if (ranks is null)

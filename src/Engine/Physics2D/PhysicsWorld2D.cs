@@ -65,7 +65,12 @@ public sealed partial class PhysicsWorld2D : IPhysicsSimulation
         disposed = true;
         for (int i = 0; i < joints.Count; i++) joints[i].Forget();
         for (int i = 0; i < bodies.Count; i++) bodies[i].Detach();
-        for (int i = 0; i < colliders.Count; i++) colliders[i].ForgetPlacement();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            // Kept objects join the next scene's world when they are next enabled.
+            colliders[i].ForgetPlacement();
+            colliders[i].Registered = false;
+        }
         bodies.Clear();
         colliders.Clear();
         joints.Clear();

@@ -8,8 +8,8 @@ public sealed partial class TrackPlan
     /// <summary>Metres between waypoints; well inside every reach radius the race uses.</summary>
     public const float WaypointSpacing = 24f;
 
-    /// <summary>Reach radius in metres suggested for computer cars: small enough that they do not cut corners across the run-off.</summary>
-    public const float ComputerReachRadius = 14f;
+    /// <summary>Reach radius in metres for computer cars: far enough ahead that they steer smoothly at speed, near enough that they do not cut across the run-offs.</summary>
+    public const float ComputerReachRadius = 30f;
 
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;

@@ -7,6 +7,12 @@ public static class RaceResults
     public static bool AllFinished(RankSystem? ranks) =>
         ranks is not null && ranks.racersList.Count > 0 && ranks.FinishOrder.Count >= ranks.racersList.Count;
 
+    /// <summary>
+    /// True once the race is over for everyone: every car has completed its laps and a player car
+    /// has crossed the line to end it (a lap counts at the last waypoint, just before the line).
+    /// </summary>
+    public static bool RaceOver(RankSystem? ranks) => AllFinished(ranks) && StartRace.Instance is { RaceEnd: true };
+
     /// <summary>One line per ranked car: place, name, laps and finishing time (or "running").</summary>
     public static List<string> Lines(RankSystem ranks)
     {

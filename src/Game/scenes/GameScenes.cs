@@ -28,7 +28,7 @@ public static class GameScenes
         scenes.Add("TrackSelect", TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
             scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
-        scenes.Add("Test", Placeholder);
+        scenes.Add("Test", TestScene.Build);
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);

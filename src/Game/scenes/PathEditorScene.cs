@@ -12,11 +12,14 @@ public static class PathEditorScene
     public static void Build(Scene scene)
     {
         var holder = scene.CreateObject("Path");
-        var creator = holder.AddComponent<PathCreator>(c => { c.m_anchorDiameter = 0.16f; c.m_controlDiameter = 0.11f; });
-        var path = creator.m_path!;
+        var path = new com.Tamrel.Pellanor.Path(Vector2.Zero);
         path.AddSegment(new Vector2(2.2f, 1.2f));
         path.AddSegment(new Vector2(3.2f, -0.6f));
         path.AddSegment(new Vector2(1.4f, -1.6f));
+        // Smooth controls to start from; switched off again so every control can be dragged.
+        path.AutoSetControlPoints = true;
+        path.AutoSetControlPoints = false;
+        holder.AddComponent<PathCreator>(c => { c.m_path = path; c.m_anchorDiameter = 0.16f; c.m_controlDiameter = 0.11f; });
 
         var grid = new MeshBuilder();
         var line = new Color(0.2f, 0.22f, 0.26f);

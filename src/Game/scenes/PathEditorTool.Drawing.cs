@@ -23,11 +23,15 @@ public sealed partial class PathEditorTool
         float bestDistance = SegmentHoverDistance;
         for (int s = 0; s < path.NumSegments; s++)
         {
-            var p = path.GetPointsInSegment(s);
-            var previous = p[0];
+            // Read in place: this runs every frame, and the path's own segment getter allocates.
+            var a = path[s * 3];
+            var b = path[s * 3 + 1];
+            var c = path[s * 3 + 2];
+            var d3 = path[(s * 3 + 3) % path.NumPoints];
+            var previous = a;
             for (int i = 1; i <= StepsPerSegment; i++)
             {
-                var q = Bezier.EvaluateCubic(p[0], p[1], p[2], p[3], i / (float)StepsPerSegment);
+                var q = Bezier.EvaluateCubic(a, b, c, d3, i / (float)StepsPerSegment);
                 float d = DistanceToSegment(pointer, previous, q);
                 if (d < bestDistance) { bestDistance = d; best = s; }
                 previous = q;

@@ -62,13 +62,14 @@ public static partial class RaceScene
     }
 
     /// <summary>
-    /// Brake torque per wheel that slows a computer car at about 0.95 g on all four wheels: the
-    /// track's brake zones are sized for braking at 0.95 g, so a car braking like this
-    /// leaves every zone still rolling.
+    /// Brake torque per wheel for a computer car. A zone brakes a car until it stands still, so
+    /// the brakes must be strong enough to make the corners the zones were planned for, yet a car
+    /// that enters a zone slowly (after a bump, say) must not stop before the zone ends. A brake
+    /// demand of 0.55 of the wheel's load met both on all eight tracks.
     /// </summary>
     static float ZoneBrakeTorque(CarRig rig)
     {
         var t = rig.Model!.Tuning;
-        return t.Mass * 0.95f * 9.81f * t.WheelRadius / 4f;
+        return t.Mass * 9.81f / 4f * t.WheelRadius * 0.55f;
     }
 }
