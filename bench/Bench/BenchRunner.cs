@@ -20,6 +20,7 @@ public static class BenchRunner
         ComputerDriverBench.RegisterAll();
         MenuBench.RegisterAll();
         Prototype2DBench.RegisterAll();
+        RaceBench.RegisterAll();
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in names)
         {

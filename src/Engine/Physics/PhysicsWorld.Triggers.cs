@@ -59,26 +59,40 @@ public sealed partial class PhysicsWorld
         var position = trigger.Transform.TransformPoint(trigger.Center).ToJ();
         var orientation = trigger.Transform.Rotation.ToJ();
         shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+        if (trigger.Owner is null)
+        {
+            // A fixed volume only ever meets moving bodies. Asking the tree would also list every
+            // road triangle under the volume, thousands per brake zone, so visit the bodies instead.
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Owner is null || c.IsTrigger || c.BodyShape is not { } bodyShape) continue;
+                var bounds = bodyShape.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in bounds)) continue;
+                TestPair(trigger, shape, orientation, position, bodyShape);
+            }
+            return;
+        }
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
         for (int i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not RigidBodyShape other) continue;
-            var body = other.RigidBody;
-            if (body is null) continue;
-            var collider = ColliderOf(other);
-            if (collider is null) continue;
-            // A trigger never reports its own body, and two static things never meet.
-            if (trigger.Owner is not null && collider.Owner == trigger.Owner) continue;
-            if (trigger.Owner is null && body.MotionType == MotionType.Static) continue;
-            var pair = new TriggerPair(trigger, collider);
-            if (currentSet.Contains(pair)) continue;
-            var otherOrientation = body.Orientation;
-            var otherPosition = body.Position;
-            if (!NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition)) continue;
-            currentSet.Add(pair);
-            currentPairs.Add(pair);
-        }
+            if (candidates[i] is RigidBodyShape other) TestPair(trigger, shape, orientation, position, other);
+    }
+
+    void TestPair(Collider trigger, RigidBodyShape shape, JQuaternion orientation, JVector position, RigidBodyShape other)
+    {
+        var body = other.RigidBody;
+        if (body is null) return;
+        var collider = ColliderOf(other);
+        if (collider is null) return;
+        // A trigger never reports its own body, and two static things never meet.
+        if (trigger.Owner is not null && collider.Owner == trigger.Owner) return;
+        if (trigger.Owner is null && body.MotionType == MotionType.Static) return;
+        var pair = new TriggerPair(trigger, collider);
+        if (currentSet.Contains(pair)) return;
+        if (!NarrowPhase.Overlap(shape, other, orientation, body.Orientation, position, body.Position)) return;
+        currentSet.Add(pair);
+        currentPairs.Add(pair);
     }
 
     static void SendTrigger(TriggerEvent kind, Collider receiver, Collider other)

@@ -1,0 +1,87 @@
+namespace Pellanor.Bench;
+
+/// <summary>
+/// Whole races: a headless 3-lap race of 8 cars (two autopilot players and six computer cars)
+/// for simulated seconds per wall second and bytes allocated per frame; and the same field in a
+/// real window at 1280x720 in split screen (under Xvfb with software OpenGL when there is no
+/// display) for frames per second and our own CPU time per frame.
+/// </summary>
+public static class RaceBench
+{
+    const int FramesPerSecond = 50;
+
+    public static void RegisterAll()
+    {
+        BenchRunner.Register("race", Headless);
+        BenchRunner.Register("race-window", Windowed);
+    }
+
+    static RaceRequest Field(int laps) => new()
+    {
+        Track = TrackName.Map01, Players = PlayerMode._2PLAYERS, Laps = laps, Opponents = 6, Autopilot = true,
+        Car = CarType.ForroGT, Car2 = CarType.BNW,
+    };
+
+    static void Headless()
+    {
+        using var host = new HeadlessHost(1.0 / FramesPerSecond);
+        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        var build = System.Diagnostics.Stopwatch.StartNew();
+        RaceLauncher.Start(host.Runtime, Field(3));
+        build.Stop();
+        // The countdown and the first seconds grow pools and lists once; measure from then on.
+        host.Step(10 * FramesPerSecond);
+        host.Log.Clear();
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        double simBefore = host.Time.TimeAsDouble;
+        int frames = 0;
+        while (!RaceResults.RaceOver(RankSystem.Instance) && frames < 20 * 60 * FramesPerSecond)
+        {
+            host.Step();
+            frames++;
+            // The capture keeps every log line (the braking line comes every step); a console would fold them.
+            if (frames % 500 == 0) host.Log.Clear();
+        }
+        wall.Stop();
+        long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+        double simulated = host.Time.TimeAsDouble - simBefore;
+        BenchRunner.Metric("race_build_ms", build.Elapsed.TotalMilliseconds, "ms");
+        BenchRunner.Metric("race_finished", RaceResults.RaceOver(RankSystem.Instance) ? 1 : 0, "bool");
+        BenchRunner.Metric("race_simulated_seconds", simulated, "s");
+        BenchRunner.Metric("race_sim_seconds_per_wall_second", simulated / wall.Elapsed.TotalSeconds, "x");
+        BenchRunner.Metric("race_alloc_per_frame", (allocAfter - allocBefore) / (double)frames, "bytes");
+        BenchRunner.Metric("race_gen0_collections", GC.CollectionCount(0) - gcBefore, "collections");
+    }
+
+    static void Windowed()
+    {
+        using var display = WindowDisplay.Acquire(out var reason);
+        if (display is null)
+        {
+            Console.WriteLine($"race-window skipped: {reason}");
+            return;
+        }
+        display.ApplyToProcess();
+        var log = new Log(new ConsoleLogSink(TextWriter.Null));
+        using var host = WindowHost.TryOpen(new WindowOptions { Width = 1280, Height = 720, TargetFrameRate = 0, Silent = true, Resizable = false }, log, out var error);
+        if (host is null)
+        {
+            Console.WriteLine($"race-window skipped: {error}");
+            return;
+        }
+        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        RaceLauncher.Start(host.Runtime, Field(3));
+        host.Run(8 * 60);
+        host.Stats.Reset();
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        const int measured = 1200;
+        for (int i = 0; i < measured; i++) host.RunOneFrame();
+        long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+        BenchRunner.Metric("race_window_fps", host.Stats.FramesPerSecond, "frames/s");
+        BenchRunner.Metric("race_window_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
+        BenchRunner.Metric("race_window_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
+        BenchRunner.Metric("race_window_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
+    }
+}
