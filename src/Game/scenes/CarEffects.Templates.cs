@@ -7,18 +7,18 @@ public static partial class CarEffects
     /// <summary>Pale tyre smoke that billows up and spreads while a wheel slides.</summary>
     public static readonly EffectTemplate TyreSmoke = new("Tyre Smoke", o => o.AddComponent<ParticleSystem>(p =>
     {
-        p.RateOverTime = 28f;
-        p.Lifetime = 1.4f;
+        p.RateOverTime = 14f;
+        p.Lifetime = 1.0f;
         p.StartSpeed = 1.2f;
         p.ConeAngle = 50f;
         p.Radius = 0.15f;
         p.StartSize = 0.5f;
-        p.EndSize = 2.6f;
+        p.EndSize = 1.8f;
         p.StartColor = new Color(0.92f, 0.92f, 0.92f, 0.5f);
         p.EndColor = new Color(0.85f, 0.85f, 0.88f, 0f);
         p.GravityModifier = -0.03f;
         p.Damping = 0.6f;
-        p.MaxParticles = 48;
+        p.MaxParticles = 18;
         p.EmissionEnabled = false;
     }))
     { Rotation = pointUp };
@@ -43,17 +43,17 @@ public static partial class CarEffects
     /// <summary>The brown cloud a wheel raises rolling on dirt.</summary>
     public static readonly EffectTemplate DirtDust = new("Dirt Dust", o => o.AddComponent<ParticleSystem>(p =>
     {
-        p.RateOverTime = 16f;
+        p.RateOverTime = 10f;
         p.Lifetime = 1.3f;
         p.StartSpeed = 0.8f;
         p.ConeAngle = 60f;
         p.Radius = 0.2f;
         p.StartSize = 0.7f;
-        p.EndSize = 2.4f;
+        p.EndSize = 1.8f;
         p.StartColor = new Color(0.62f, 0.5f, 0.34f, 0.45f);
         p.EndColor = new Color(0.7f, 0.6f, 0.45f, 0f);
         p.Damping = 0.5f;
-        p.MaxParticles = 32;
+        p.MaxParticles = 16;
         p.EmissionEnabled = false;
     }))
     { Rotation = pointUp };

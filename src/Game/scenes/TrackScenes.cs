@@ -26,11 +26,15 @@ public static partial class TrackScenes
         return layout;
     }
 
+    /// <summary>Pieces of the track's meshes are this many metres across, so cameras draw only what is around them.</summary>
+    const float ChunkSize = 400f;
+
     static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "")
     {
         var o = scene.CreateObject(name, parent);
         o.Tag = tag;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+        foreach (var piece in MeshChunks.Split(mesh, ChunkSize))
+            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r => { r.Mesh = piece; r.SharedMaterial = material; });
         return o;
     }
 

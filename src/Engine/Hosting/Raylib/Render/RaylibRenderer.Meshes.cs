@@ -67,7 +67,10 @@ sealed unsafe partial class RaylibRenderer
     {
         if (!meshes.TryGet(r.Mesh!, out var gpu, out var bounds)) return;
         var model = r.Transform.LocalToWorld;
-        if (!frustum.Intersects(Vector3.Transform(bounds.Centre, model), bounds.Radius * MaxScale(model))) return;
+        var centre = Vector3.Transform(bounds.Centre, model);
+        float radius = bounds.Radius * MaxScale(model);
+        if (!frustum.Intersects(centre, radius)) return;
+        if (radius * pixelsPerRadian < SmallestDrawnPixels * Vector3.Distance(centre, eye)) return;
         BindMaterial(mat);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToGl(model));
         drawCalls++;

@@ -22,6 +22,12 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     readonly int locSunDirection, locSunColor, locAmbient, locLit, locEmission, locCameraPosition, locFogColor, locFogRange, locFogAmount;
     float fogEnabled;
     Frustum frustum;
+
+    // Meshes that would cover less than this many pixels are not drawn: under software OpenGL
+    // every draw call costs about as much as a small mesh, and far-off wheels and props add up.
+    const float SmallestDrawnPixels = 1.5f;
+    Vector3 eye;
+    float pixelsPerRadian;
     int drawCalls;
 
     public RaylibRenderer(Log log)
@@ -96,6 +102,8 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var view = CameraMatrices.View(cam);
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
         frustum = new Frustum(view * projection);
+        eye = cam.Transform.Position;
+        pixelsPerRadian = h / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
         Rlgl.EnableDepthTest();
