@@ -14,7 +14,9 @@ public static class CarContactSheet
         {
             int row = i / 5, column = i % 5;
             var position = new Vector3((column - 2) * 6.5f, 0f, row * -8f);
-            CarFactory.Build(scene, models[i].Type, position, Rotations.Euler(0f, 150f, 0f));
+            var car = CarFactory.Build(scene, models[i].Type, position, Rotations.Euler(0f, 150f, 0f));
+            // The floor is only a picture: held still, the cars do not fall through it.
+            car.GetComponent<RigidBody>()!.IsKinematic = true;
         }
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Rotations.Euler(50f, 200f, 0f);

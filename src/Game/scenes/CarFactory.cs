@@ -72,7 +72,8 @@ public static class CarFactory
         var tyres = new Transform[4];
         for (int i = 0; i < 4; i++)
         {
-            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f - TyreWidth * 0.6f);
+            // The tyres stand a little proud of the body, so they show from behind and from above.
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f - TyreWidth * 0.25f);
             float z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
             // At rest the spring sits near its target, so the tyre meets the ground at y = 0.
             var local = new Vector3(x, t.WheelRadius + t.SuspensionDistance * 0.5f, z);
