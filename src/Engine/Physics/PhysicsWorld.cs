@@ -77,7 +77,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (disposed) return;
         disposed = true;
         for (int i = 0; i < bodies.Count; i++) bodies[i].Detach();
-        for (int i = 0; i < colliders.Count; i++) ForgetCollider(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ForgetCollider(colliders[i]);
+            // Free to join another world when switched on again there.
+            colliders[i].Registered = false;
+        }
         bodies.Clear();
         colliders.Clear();
         wheels.Clear();

@@ -42,6 +42,16 @@ public sealed class Autopilot : Component
 
         int n = group.ChildCount;
         int target = car.currPathCount;
+        if (car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2) && StartRace.Instance is { RaceEnd: false })
+        {
+            // Laps done: the last waypoint sits on the line, and on a sprint the next target is
+            // back at the start, so run straight on across the line instead of turning for it.
+            Hold(left, false);
+            Hold(right, false);
+            Hold(car.brake, false);
+            Hold(car.gas, true);
+            return;
+        }
         var aim = group.GetChild((target + aimAhead) % n).Position;
         var local = Transform.InverseTransformPoint(aim);
         float heading = MathF.Atan2(local.X, local.Z) * Rotations.Rad2Deg;

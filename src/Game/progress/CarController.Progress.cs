@@ -73,6 +73,8 @@ public sealed partial class CarController
         if (other.CompareTag("StartLine")) CheckFinish(leaving: true);
     }
 
+    const float FinishRestSpeed = 0.5f;
+
     internal void CheckFinish(bool leaving)
     {
         // The race scene always comes with the lap holder from the menus; without one the race has the default 2 laps.
@@ -87,7 +89,10 @@ public sealed partial class CarController
             }
         }
         if (m_rb is not null) m_rb.Drag = 0.75f;
-        if (!leaving) return;
+        // The finish brakes all four wheels and nothing lets the front ones go, so a car that
+        // crosses slowly can come to rest inside the volume and never leave it: at rest counts
+        // as leaving, or the race would never end.
+        if (!leaving && (m_rb is null || m_rb.Velocity.Length() > FinishRestSpeed)) return;
         var race = StartRace.Instance;
         if (race is not null && !race.RaceEnd) race.RaceEnd = true;
     }

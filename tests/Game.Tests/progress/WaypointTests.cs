@@ -76,10 +76,27 @@ public class WaypointTests
     {
         var (host, car, _) = Track(laps);
         using var __ = host;
+        car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
+        car.m_rb.Velocity = new Vector3(0, 0, 20);
         car.currentLap = completed;
         car.CheckFinish(leaving: false);
         Assert.False(StartRace.Instance!.RaceEnd);
         car.CheckFinish(leaving: true);
         Assert.Equal(ends, StartRace.Instance!.RaceEnd);
+    }
+
+    [Fact]
+    public void ComingToRestInsideTheStartLine_WithTheLapsDone_AlsoEndsTheRace()
+    {
+        var (host, car, _) = Track(1);
+        using var __ = host;
+        car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
+        car.currentLap = 1;
+        car.m_rb.Velocity = new Vector3(0, 0, 3);
+        car.CheckFinish(leaving: false);
+        Assert.False(StartRace.Instance!.RaceEnd);
+        car.m_rb.Velocity = new Vector3(0, 0, 0.2f);
+        car.CheckFinish(leaving: false);
+        Assert.True(StartRace.Instance!.RaceEnd);
     }
 }
