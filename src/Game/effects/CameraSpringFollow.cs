@@ -47,28 +47,8 @@ public sealed class CameraSpringFollow : Component
         }
         float dt = Time.DeltaTime;
         var target = m_car.TransformPoint(offset);
-        smoothPos = SmoothDamp(Transform.Position, target, ref camVel, lagDelay * dt, dt);
+        smoothPos = SmoothDamp.Step(Transform.Position, target, ref camVel, lagDelay * dt, dt);
         Transform.Position = smoothPos;
         Transform.LookAt(m_car.Position, Vector3.UnitY);
-    }
-
-    /// <summary>Critically damped step of a whole vector towards a target, with no speed limit; never overshoots.</summary>
-    internal static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 rate, float smoothTime, float step)
-    {
-        float t = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / t;
-        float x = omega * step;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var goal = current - change;
-        var temp = (rate + omega * change) * step;
-        rate = (rate - omega * temp) * decay;
-        var output = goal + (change + temp) * decay;
-        if (Vector3.Dot(target - current, output - target) > 0f)
-        {
-            output = target;
-            rate = Vector3.Zero;
-        }
-        return output;
     }
 }

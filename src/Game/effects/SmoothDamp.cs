@@ -35,4 +35,24 @@ public static class SmoothDamp
         }
         return output;
     }
+
+    /// <summary>Critically damped step of a whole vector towards a target, with no speed limit; never overshoots.</summary>
+    public static Vector3 Step(Vector3 current, Vector3 target, ref Vector3 rate, float smoothTime, float step)
+    {
+        float t = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / t;
+        float x = omega * step;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var goal = current - change;
+        var temp = (rate + omega * change) * step;
+        rate = (rate - omega * temp) * decay;
+        var output = goal + (change + temp) * decay;
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            rate = Vector3.Zero;
+        }
+        return output;
+    }
 }

@@ -18,8 +18,8 @@ public static class ShowcaseCanvas
         var canvas = scene.CreateObject("Showcase Canvas").AddComponent<Canvas>(c => c.SortOrder = 10);
         var root = canvas.SceneObject;
 
-        var top = Half(scene, root, "Player 1 Half", new Vector2(0f, 0f), new Vector2(1f, 0.5f), 0f);
-        var bottom = Half(scene, root, "Player 2 Half", new Vector2(0f, 0.5f), new Vector2(1f, 1f), 180f);
+        var top = UiKit.Area(scene, root, "Player 1 Half", new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+        var bottom = UiKit.Area(scene, root, "Player 2 Half", new Vector2(0f, 0.5f), new Vector2(1f, 1f), 180f);
 
         Label(scene, top, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(560, 56),
             "<b>Pellanor</b> <color=#7FD4FF>showcase</color>", 40f, TextAnchor.MiddleCenter);
@@ -33,19 +33,6 @@ public static class ShowcaseCanvas
             "<color=lime>Player 2</color> <size=22>(turned)</size>", 34f, TextAnchor.MiddleCenter);
 
         GasButton(scene, top);
-    }
-
-    static SceneObject Half(Scene scene, SceneObject parent, string name, Vector2 min, Vector2 max, float rotation)
-    {
-        var o = scene.CreateObject(name, parent);
-        o.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = min;
-            r.AnchorMax = max;
-            r.SizeDelta = Vector2.Zero;
-            r.Rotation = rotation;
-        });
-        return o;
     }
 
     static TextElement Label(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,

@@ -45,12 +45,12 @@ public class AuxiliaryCameraTests
     public void SmoothDamp_StepsPartWayWithALongSmoothingTime_AndNeverOvershoots()
     {
         var rate = Vector3.Zero;
-        var p = CameraSpringFollow.SmoothDamp(Vector3.Zero, new Vector3(10f, 0f, 0f), ref rate, 1f, 0.02f);
+        var p = SmoothDamp.Step(Vector3.Zero, new Vector3(10f, 0f, 0f), ref rate, 1f, 0.02f);
         Assert.InRange(p.X, 0.001f, 1f);
         Assert.True(rate.X > 0f);
 
         rate = new Vector3(1000f, 0f, 0f);
-        p = CameraSpringFollow.SmoothDamp(new Vector3(9.9f, 0f, 0f), new Vector3(10f, 0f, 0f), ref rate, 0.05f, 0.02f);
+        p = SmoothDamp.Step(new Vector3(9.9f, 0f, 0f), new Vector3(10f, 0f, 0f), ref rate, 0.05f, 0.02f);
         Assert.Equal(new Vector3(10f, 0f, 0f), p);
         Assert.Equal(Vector3.Zero, rate);
     }
