@@ -3,9 +3,9 @@ public static partial class RaceScene
     /// <summary>The pause panels of both modes; in two-player mode the pausing player's half holds the buttons.</summary>
     static PauseControl AddPausePanels(Scene scene, SceneObject screens)
     {
-        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
+        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 340), catchesPointers: true).SceneObject;
         UiKit.Localised(UiKit.Label(scene, panelP1, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panelP1, 0);
+        PauseButtons(scene, panelP1, 20);
         panelP1.SetActive(false);
 
         var panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
@@ -32,7 +32,8 @@ public static partial class RaceScene
         var back = UiKit.Panel(scene, half, "Shade", Centre, Centre, Vector2.Zero, new Vector2(1280, 360), new Color(0f, 0f, 0f, 0.6f), catchesPointers: true);
         var text = UiKit.Label(scene, back.SceneObject, "Message", TopCentre, TopCentre, new Vector2(0, 16), new Vector2(700, 70), "", 44f);
         var holder = UiKit.Area(scene, back.SceneObject, "Buttons", Vector2.Zero, Vector2.One);
-        PauseButtons(scene, holder, 40);
+        // Clear of the pause button at the half's outer edge.
+        PauseButtons(scene, holder, 60);
         return (text, holder);
     }
 
@@ -68,9 +69,11 @@ public static partial class RaceScene
         var pauseButtons = UiKit.Area(scene, screens, "Pause Buttons", Vector2.Zero, Vector2.One);
         if (two)
         {
+            // At the outer edge of each half, between the thumbs, clear of the panels in the middle.
             var (p1, p2) = Halves(scene, pauseButtons);
-            UiKit.Button(scene, p1, "Pause P1", TopCentre, new Vector2(0, 46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
-            UiKit.Button(scene, p2, "Pause P2", TopCentre, new Vector2(0, 46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
+            var bottomCentre = new Vector2(0.5f, 1f);
+            UiKit.Button(scene, p1, "Pause P1", bottomCentre, new Vector2(0, -46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
+            UiKit.Button(scene, p2, "Pause P2", bottomCentre, new Vector2(0, -46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
         }
         else UiKit.Button(scene, pauseButtons, "Pause", TopCentre, new Vector2(0, 46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
         pauseButtons.SetActive(false);

@@ -35,7 +35,8 @@ public static partial class RaceScene
         k.TwoPlayers = twoCanvas;
 
         // Screens over both modes, laid out for the mode this race runs in.
-        var screens = UiKit.Canvas(scene, "Race Screens", 20).SceneObject;
+        // Above the player buttons, so panels and screens are never half hidden by them.
+        var screens = UiKit.Canvas(scene, "Race Screens", 40).SceneObject;
         SceneObject area1 = screens, area2 = screens;
         if (two) (area1, area2) = Halves(scene, screens);
 
@@ -72,12 +73,13 @@ public static partial class RaceScene
     /// <summary>A player's end-of-race panel: the finishing message, Continue, Restart and Menu.</summary>
     static (SceneObject Panel, TextElement Status) EndPanel(Scene scene, SceneObject area, string name)
     {
-        var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, 0), new Vector2(560, 300), catchesPointers: true).SceneObject;
-        var status = UiKit.Label(scene, panel, "Status", TopCentre, TopCentre, new Vector2(0, 14), new Vector2(520, 170), "", 40f);
+        // Kept off the outer edge of a half, where the two-player pause button sits.
+        var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
+        var status = UiKit.Label(scene, panel, "Status", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
         UiKit.Button(scene, panel, "Continue", new Vector2(0.5f, 1f), new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
-            () => EventManager.Instance?.HasRaceFinished(), UiKit.AccentColor, 28f, Key.Enter);
-        UiKit.Button(scene, panel, "Restart", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 28f);
-        UiKit.Button(scene, panel, "Menu", new Vector2(0.5f, 1f), new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 28f);
+            () => EventManager.Instance?.HasRaceFinished(), UiKit.AccentColor, 24f, Key.Enter);
+        UiKit.Button(scene, panel, "Restart", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);
+        UiKit.Button(scene, panel, "Menu", new Vector2(0.5f, 1f), new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
         panel.SetActive(false);
         return (panel, status);
     }

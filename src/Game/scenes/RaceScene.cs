@@ -12,6 +12,9 @@ public static partial class RaceScene
         var sounds = scene.Runtime.Audio.Sounds;
 
         scene.CreateObject("EventManager").AddComponent<EventManager>();
+        var haptics = scene.CreateObject("Vibration");
+        haptics.AddComponent<VibrationInit>();
+        haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
