@@ -23,9 +23,9 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     float fogEnabled;
     Frustum frustum;
 
-    // Meshes that would cover less than this many pixels are not drawn: under software OpenGL
+    // Meshes whose bounding sphere would span less than this many pixels are not drawn: under software OpenGL
     // every draw call costs about as much as a small mesh, and far-off wheels and props add up.
-    const float SmallestDrawnPixels = 1.5f;
+    const float SmallestDrawnPixels = 3f;
     Vector3 eye;
     float pixelsPerRadian;
     int drawCalls;
