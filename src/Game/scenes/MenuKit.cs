@@ -30,6 +30,9 @@ public static partial class MenuKit
     {
         AddHolders(scene);
         AddSounds(scene);
+        var haptics = scene.CreateObject("Vibration");
+        haptics.AddComponent<VibrationInit>();
+        haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("Back Button").AddComponent<BackButtonUtil>();
         if (withCamera)
         {
