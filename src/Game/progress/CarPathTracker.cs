@@ -1,9 +1,11 @@
+using com.Tamrel.Pellanor;
+
 /// <summary>
 /// Copies a car's progress into the three ranking keys every frame once the race has started,
 /// and joins the ranking in its first frame after the start. Reads a player car's controller, or
 /// a computer car's driver, so every car on the grid is ranked by its real progress.
 /// </summary>
-public sealed partial class CarPathTracker : Component
+public sealed class CarPathTracker : Component
 {
     public float distFromPath = 18f;
     public int currentLap;
@@ -12,6 +14,9 @@ public sealed partial class CarPathTracker : Component
     public bool addedToTracker;
     public CarController? carController;
 
+    /// <summary>The computer driver on the same object, for cars without a player controller.</summary>
+    public CarAI? carAI;
+
     public int CurrentLap => currentLap;
     public int CurrentPathNode => currentCheckpoint;
     public float DistanceFromLastCheckpoint => distFromLastCheckpoint;
@@ -19,7 +24,7 @@ public sealed partial class CarPathTracker : Component
     protected override IEnumerator? OnStart()
     {
         carController = GetComponent<CarController>();
-        FindComputerDriver();
+        carAI = GetComponent<CarAI>();
         return null;
     }
 
@@ -34,7 +39,7 @@ public sealed partial class CarPathTracker : Component
         }
         if (!race.RaceStarted) return;
         if (carController is not null) CopyPlayerProgress(carController);
-        else CopyComputerProgress();
+        else if (carAI is not null) CopyComputerProgress(carAI);
     }
 
     void CopyPlayerProgress(CarController car)
@@ -45,6 +50,12 @@ public sealed partial class CarPathTracker : Component
         distFromLastCheckpoint = Vector3.Distance(Transform.Position, car.m_currentPath.Position);
     }
 
-    partial void FindComputerDriver();
-    partial void CopyComputerProgress();
+    void CopyComputerProgress(CarAI car)
+    {
+        currentLap = car.CurrentLap;
+        currentCheckpoint = car.CurrentPoint;
+        var group = car.m_carPath;
+        if (group is null || currentCheckpoint < 0 || currentCheckpoint >= group.ChildCount) return;
+        distFromLastCheckpoint = Vector3.Distance(Transform.Position, group.GetChild(currentCheckpoint).Position);
+    }
 }

@@ -1,10 +1,12 @@
+using com.Tamrel.Pellanor;
+
 /// <summary>
 /// Puts a stuck car back on the route: a car that is flipped, nearly still or heading away from
 /// its next waypoint for 5 s of race time, away from the grid and before it has finished, is set
 /// upright at its last reached waypoint (or the nearest one before it outside any brake zone,
 /// since a car at rest in a zone would stay there), facing its next one, at rest.
 /// </summary>
-public sealed partial class StuckCarRecovery : Component
+public sealed class StuckCarRecovery : Component
 {
     /// <summary>Seconds a car must be stuck before it is put back.</summary>
     public float stuckSeconds = 5f;
@@ -26,6 +28,7 @@ public sealed partial class StuckCarRecovery : Component
 
     RigidBody? body;
     CarController? player;
+    CarAI? computer;
     Vector3 start;
     List<(Transform Zone, Vector3 HalfSize)> brakeZones = new();
 
@@ -33,7 +36,7 @@ public sealed partial class StuckCarRecovery : Component
     {
         body = GetComponent<RigidBody>();
         player = GetComponent<CarController>();
-        FindComputerDriver();
+        computer = GetComponent<CarAI>();
         start = Transform.Position;
         foreach (var zone in SceneObject.Scene.FindAllWithTag("BrakeTag"))
             if (zone.GetComponent<BoxCollider>() is { } box) brakeZones.Add((zone.Transform, box.Size * 0.5f));
@@ -104,10 +107,8 @@ public sealed partial class StuckCarRecovery : Component
             player.currPathCount = target;
             player.m_currentPath = group.GetChild(target);
         }
-        else SetComputerTarget(target);
+        else if (computer is not null) computer.currentPoint = target;
     }
-
-    partial void SetComputerTarget(int target);
 
     bool InBrakeZone(Vector3 point)
     {
@@ -128,19 +129,9 @@ public sealed partial class StuckCarRecovery : Component
             lap = player.currentLap;
             return group is not null;
         }
-        group = null;
-        target = 0;
-        lap = 0;
-        return TryComputerProgress(ref group, ref target, ref lap);
-    }
-
-    partial void FindComputerDriver();
-
-    bool TryComputerProgress(ref Transform? group, ref int target, ref int lap)
-    {
-        ReadComputerProgress(ref group, ref target, ref lap);
+        group = computer?.m_carPath;
+        target = computer?.CurrentPoint ?? 0;
+        lap = computer?.CurrentLap ?? 0;
         return group is not null;
     }
-
-    partial void ReadComputerProgress(ref Transform? group, ref int target, ref int lap);
 }

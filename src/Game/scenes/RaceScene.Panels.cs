@@ -45,9 +45,9 @@ public static partial class RaceScene
         UiKit.Button(scene, parent, "Resume", a, new Vector2(-120, 10 - lift), size, "pause.resume",
             () => scene.FindComponent<PauseControl>()?.ResumeGame(), UiKit.AccentColor);
         UiKit.Button(scene, parent, "Restart", a, new Vector2(120, 10 - lift), size, "pause.restart",
-            () => scene.FindComponent<PauseControl>()?.Restart());
+            () => Restart(scene));
         UiKit.Button(scene, parent, "Quit", a, new Vector2(-120, 90 - lift), size, "menu.quit",
-            () => scene.FindComponent<PauseControl>()?.QuitGame());
+            () => ToMenu(scene));
         UiKit.Button(scene, parent, "Give up", a, new Vector2(120, 90 - lift), size, "finish.give_up", () =>
         {
             scene.FindComponent<PauseControl>()?.ResumeGame();

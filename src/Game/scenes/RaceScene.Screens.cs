@@ -84,17 +84,10 @@ public static partial class RaceScene
         return (panel, status);
     }
 
-    static void Restart(Scene scene)
-    {
-        scene.Runtime.Time.TimeScale = 1f;
-        scene.Runtime.Scenes.LoadScene(scene.Runtime.Scenes.ActiveBuildIndex);
-    }
+    // Restart and quit go through the scene's pause control, so every screen leaves the race the same way.
+    static void Restart(Scene scene) => scene.FindComponent<PauseControl>()?.Restart();
 
-    static void ToMenu(Scene scene)
-    {
-        scene.Runtime.Time.TimeScale = 1f;
-        scene.Runtime.Scenes.LoadScene(GameScenes.Title);
-    }
+    static void ToMenu(Scene scene) => scene.FindComponent<PauseControl>()?.QuitGame();
 
     static void NextTrack(Scene scene, TrackName track)
     {
