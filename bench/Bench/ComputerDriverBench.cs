@@ -83,9 +83,6 @@ public static class ComputerDriverBench
     static (double Ms, double Bytes, int Points) Measure()
     {
         using var host = new HeadlessHost(0.02);
-        // The zones' braking line is written every step inside one; the test capture's growing
-        // list would otherwise count as the driver's allocation.
-        host.Runtime.Log.RemoveSink(host.Log);
         var drivers = new List<CarAI>();
         host.Load(scene =>
         {

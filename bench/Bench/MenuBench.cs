@@ -13,11 +13,11 @@ public static class MenuBench
     static void Run()
     {
         using var host = new HeadlessHost(frameTime: 1.0 / 60.0);
-        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        GameScenes.Register(host.Runtime.Scenes);
         // The first load pays for the text table, the sound bank and the track plans.
-        host.Runtime.Scenes.LoadNow(Pellanor.Game.GameScenes.TrackSelect);
+        host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
         host.Step(2);
-        for (int index = 0; index <= Pellanor.Game.GameScenes.TrackSelect; index++)
+        for (int index = 0; index <= GameScenes.TrackSelect; index++)
         {
             var watch = Stopwatch.StartNew();
             host.Runtime.Scenes.LoadNow(index);
@@ -25,7 +25,7 @@ public static class MenuBench
             BenchRunner.Metric($"menus.load.{host.Runtime.Scenes.NameOf(index)}", watch.Elapsed.TotalMilliseconds, "ms");
         }
 
-        host.Runtime.Scenes.LoadNow(Pellanor.Game.GameScenes.VehicleSelect);
+        host.Runtime.Scenes.LoadNow(GameScenes.VehicleSelect);
         host.Step(30);
         const int frames = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();

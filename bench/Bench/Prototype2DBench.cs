@@ -30,7 +30,7 @@ public static class Prototype2DBench
 
     static (double Fps, double BytesPerFrame) Drive(string name, Key key)
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(name);
         if (key != Key.None) host.Input.Press(key);
@@ -45,7 +45,7 @@ public static class Prototype2DBench
 
     static (double StepsPerSecond, double BytesPerStep) Boxes()
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         host.Load(scene =>
         {
             scene.CreateObject("Ground").AddComponent<EdgeCollider2D>(e => e.Points = new[] { new Vector2(-60f, 0f), new Vector2(60f, 0f) });

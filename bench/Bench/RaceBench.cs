@@ -25,13 +25,12 @@ public static class RaceBench
     static void Headless()
     {
         using var host = new HeadlessHost(1.0 / FramesPerSecond);
-        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        GameScenes.Register(host.Runtime.Scenes);
         var build = System.Diagnostics.Stopwatch.StartNew();
         RaceLauncher.Start(host.Runtime, Field(3));
         build.Stop();
         // The countdown and the first seconds grow pools and lists once; measure from then on.
         host.Step(10 * FramesPerSecond);
-        host.Log.Clear();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -41,8 +40,6 @@ public static class RaceBench
         {
             host.Step();
             frames++;
-            // The capture keeps every log line (the braking line comes every step); a console would fold them.
-            if (frames % 500 == 0) host.Log.Clear();
         }
         wall.Stop();
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
@@ -71,7 +68,7 @@ public static class RaceBench
             Console.WriteLine($"race-window skipped: {error}");
             return;
         }
-        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
+        GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3));
         host.Run(8 * 60);
         host.Stats.Reset();

@@ -28,10 +28,10 @@ public static class RenderBench
             Console.WriteLine($"render skipped: {error}");
             return;
         }
-        Console.WriteLine($"opengl: {Raylib_cs.Rlgl.GetVersion()} on display {display.Name}{(display.IsVirtual ? " (Xvfb)" : "")}");
-        Pellanor.Game.GameScenes.Register(host.Runtime.Scenes);
-        host.Runtime.Scenes.Add(Pellanor.Game.Showcase.SceneName, Pellanor.Game.Showcase.Build);
-        host.Runtime.Scenes.LoadNow(Pellanor.Game.Showcase.SceneName);
+        Console.WriteLine($"opengl: {WindowHost.GraphicsVersion} on display {display.Name}{(display.IsVirtual ? " (Xvfb)" : "")}");
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.Add(Showcase.SceneName, Showcase.Build);
+        host.Runtime.Scenes.LoadNow(Showcase.SceneName);
 
         host.Run(WarmUpFrames);
         host.Stats.Reset();

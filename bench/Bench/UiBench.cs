@@ -20,10 +20,10 @@ public static class UiBench
 
     static void Run()
     {
-        using var host = new HeadlessHost(frameTime: 1.0 / 60.0);
+        using var host = new TestHost(frameTime: 1.0 / 60.0);
         host.Load(scene =>
         {
-            Pellanor.Game.ShowcaseCanvas.Build(scene);
+            ShowcaseCanvas.Build(scene);
             var menu = scene.CreateObject("Menu").AddComponent<Canvas>();
             for (int i = 0; i < 200; i++)
             {

@@ -21,7 +21,7 @@ public static class Launcher
 
     static int RunHeadless(AppOptions options)
     {
-        using var host = new HeadlessHost(echoToConsole: true);
+        using var host = new HeadlessHost(log: new Log(new ConsoleLogSink()));
         if (!LoadFirstScene(host.Runtime, options)) return 1;
         if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);
@@ -55,8 +55,8 @@ public static class Launcher
     static bool LoadFirstScene(Runtime runtime, AppOptions options)
     {
         var scenes = runtime.Scenes;
-        Pellanor.Game.GameScenes.Register(scenes);
-        if (scenes.IndexOf(Pellanor.Game.Showcase.SceneName) < 0) scenes.Add(Pellanor.Game.Showcase.SceneName, Pellanor.Game.Showcase.Build);
+        GameScenes.Register(scenes);
+        if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
         if (options.Race is { } race)
         {
             RaceLauncher.Start(runtime, race);

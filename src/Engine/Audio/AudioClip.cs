@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>A sound held in memory as mono or stereo 16-bit PCM.</summary>
 public sealed class AudioClip

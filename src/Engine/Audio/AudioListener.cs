@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera: 3D sources fade and pan relative to it.</summary>
 public sealed class AudioListener : Component

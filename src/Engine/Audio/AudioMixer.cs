@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>
 /// Mixes every active voice into interleaved stereo floats, resampling each clip to the output

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>
 /// Plays a clip at its object's position. Without an audio device it keeps the same state

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>Where mixed sound goes: an audio device, or nowhere.</summary>
 public interface IAudioOutput : IDisposable
@@ -24,7 +24,14 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     Transform? lastEars;
     bool listenerTracked, reportedSilent;
 
-    internal AudioSystem(Runtime runtime) => this.runtime = runtime;
+    AudioSystem(Runtime runtime) => this.runtime = runtime;
+
+    internal static AudioSystem Create(Runtime runtime)
+    {
+        var audio = new AudioSystem(runtime);
+        runtime.AddSystem(FrameStage.Render, audio);
+        return audio;
+    }
 
     public int Order => -100;
 

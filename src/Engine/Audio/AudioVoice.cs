@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Audio;
 
 /// <summary>One clip playing: where it is, how fast, how loud and where it sits between the speakers.</summary>
 public sealed class AudioVoice

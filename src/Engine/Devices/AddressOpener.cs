@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>Starts a program directly, without a shell, with its arguments as a list.</summary>
 public interface IProcessLauncher

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 public enum AdsInitializationError { Unknown, InternalError, InvalidArgument }
 public enum AdsLoadError { Unknown, NotInitialized, InternalError, InvalidArgument, NoFill }

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>Whether the analytics service can run; 0 is available, 7 unavailable for another reason.</summary>
 public enum DependencyStatus

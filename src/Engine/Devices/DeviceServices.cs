@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>
 /// What the game asks of the device: the browser, the data folder, the platform, vibration,

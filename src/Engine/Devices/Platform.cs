@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>The kind of machine the game runs on.</summary>
 public enum RuntimePlatform { Unknown, Windows, Linux, MacOS, Android, IPhone }

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>
 /// Named text resources embedded in the game's assemblies: a resource whose logical name is

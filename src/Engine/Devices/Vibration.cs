@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Devices;
 
 /// <summary>The device vibrator. Every operation does nothing where the device has none.</summary>
 public interface IVibration

@@ -1,27 +1,23 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Hosting;
 
 /// <summary>
-/// The frame loop without a window or audio device: tests and the CLI build a scene, step it
-/// at a fixed frame time, script the input and read the log. Exact and repeatable.
+/// The frame loop without a window or audio device: the CLI and tests build a scene and step it
+/// at a fixed frame time, so runs are exact and repeatable. Nothing is drawn; the UI layer routes
+/// pointers and key bindings as it would in a window.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public class HeadlessHost : IDisposable
 {
-    public HeadlessHost(double frameTime = 1.0 / 60.0, bool echoToConsole = false)
+    public HeadlessHost(double frameTime = 1.0 / 60.0, Log? log = null, IInputSource? input = null, ImmediateGui? gui = null)
     {
         FrameTime = frameTime;
-        Log = new LogCapture();
-        var log = new Log(Log);
-        if (echoToConsole) log.AddSink(new ConsoleLogSink());
-        Input = new ScriptedInput();
-        Gui = new RecordingGui();
-        Runtime = new Runtime(log, Input) { Gui = Gui };
+        Runtime = new Runtime(log ?? new Log(), input) { Gui = gui };
+        // Scenes first, so they unload before any other module is disposed.
+        _ = Runtime.Scenes;
+        _ = Runtime.Sequences;
         HeadlessUi.Install(Runtime);
     }
 
     public Runtime Runtime { get; }
-    public LogCapture Log { get; }
-    public ScriptedInput Input { get; }
-    public RecordingGui Gui { get; }
 
     /// <summary>Real seconds each frame lasts (default 1/60 s).</summary>
     public double FrameTime { get; set; }
@@ -37,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Gui.Clear();
+            BeforeFrame();
             Runtime.RunFrame(FrameTime);
         }
     }
@@ -56,5 +52,12 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Runs before each frame; test hosts clear what they recorded of the last one.</summary>
+    protected virtual void BeforeFrame() { }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

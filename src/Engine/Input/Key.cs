@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Input;
 
 /// <summary>Keyboard keys the game and its hosts know.</summary>
 public enum Key

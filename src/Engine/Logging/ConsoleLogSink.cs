@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Logging;
 
 /// <summary>
 /// Writes lines to a text writer (standard error by default). Some game lines repeat every

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Logging;
 
 public enum LogLevel { Info, Warning, Error }
 

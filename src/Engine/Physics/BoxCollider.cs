@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>A box collider.</summary>
 public sealed class BoxCollider : Collider

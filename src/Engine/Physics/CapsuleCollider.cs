@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>A capsule collider: a cylinder with hemispherical ends along one local axis.</summary>
 public sealed class CapsuleCollider : Collider

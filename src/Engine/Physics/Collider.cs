@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// Base of every collider; the collider's object carries the tag that callbacks compare. A
@@ -9,6 +9,9 @@ namespace Pellanor.Engine;
 /// </summary>
 public abstract partial class Collider : Component
 {
+    /// <summary>The physics world of this component's scene (made on first use).</summary>
+    private protected PhysicsWorld Physics => PhysicsWorld.Of(SceneObject.Scene);
+
     bool isTrigger;
     Vector3 center;
 

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>What a collision-enter callback learns about the contact.</summary>
 public sealed class Collision

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>How a force or torque given to a rigid body is read.</summary>
 public enum ForceMode

@@ -1,6 +1,6 @@
 using Jitter2.LinearMath;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and the physics library's math types.</summary>
 internal static class JitterMath

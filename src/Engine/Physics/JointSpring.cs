@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>A spring and damper, as used by the wheel collider's suspension.</summary>
 public struct JointSpring

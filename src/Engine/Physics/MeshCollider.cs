@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// Static triangle geometry such as the track. Front faces (clockwise seen from the front) are

@@ -1,15 +1,12 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
     readonly record struct PendingContact(JBody A, JBody B, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
-    static readonly ConcurrentDictionary<Type, bool> listensToCollisions = new();
 
     Action<Arbiter> onBeginCollide = null!, onEndCollide = null!;
     readonly HashSet<Arbiter> liveArbiters = new(256, ReferenceEqualityComparer.Instance);
@@ -111,23 +108,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled || !ListensToCollisions(c.GetType())) continue;
+            if (c is not ICollisionListener listener || !c.IsActiveAndEnabled) continue;
             // Built only when someone listens, so scraping along walls costs no garbage.
             collision ??= new Collision(other, point, normal, relative);
-            c.DispatchCollisionEnter(collision);
+            try { listener.OnCollisionEnter(collision); }
+            catch (Exception ex) { c.ReportFailure(nameof(ICollisionListener.OnCollisionEnter), ex); }
         }
-    }
-
-    static bool ListensToCollisions(Type type)
-    {
-        if (listensToCollisions.TryGetValue(type, out bool listens)) return listens;
-        listens = false;
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var m = t.GetMethod(nameof(Component.OnCollisionEnter), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) { listens = true; break; }
-        }
-        listensToCollisions[type] = listens;
-        return listens;
     }
 }

@@ -2,7 +2,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

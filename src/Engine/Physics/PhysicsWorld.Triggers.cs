@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
@@ -109,12 +109,19 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (kind)
+            if (c is not ITriggerListener listener || !c.IsActiveAndEnabled) continue;
+            try
             {
-                case TriggerEvent.Enter: c.DispatchTriggerEnter(other); break;
-                case TriggerEvent.Stay: c.DispatchTriggerStay(other); break;
-                default: c.DispatchTriggerExit(other); break;
+                switch (kind)
+                {
+                    case TriggerEvent.Enter: listener.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: listener.OnTriggerStay(other); break;
+                    default: listener.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                c.ReportFailure(kind switch { TriggerEvent.Enter => nameof(ITriggerListener.OnTriggerEnter), TriggerEvent.Stay => nameof(ITriggerListener.OnTriggerStay), _ => nameof(ITriggerListener.OnTriggerExit) }, ex);
             }
         }
     }

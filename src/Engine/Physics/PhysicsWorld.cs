@@ -1,7 +1,7 @@
 using Jitter2;
 using World = Jitter2.World;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// A scene's 3D physics. Each physics step, after the components' physics-step callbacks: wheel

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>What a ray cast found: the first surface along the ray.</summary>
 public struct RaycastHit

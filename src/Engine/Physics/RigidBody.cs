@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// A body moved by the physics world: it carries the colliders on its object and its children
@@ -7,6 +7,9 @@ namespace Pellanor.Engine;
 /// </summary>
 public sealed partial class RigidBody : Component
 {
+    /// <summary>The physics world of this component's scene (made on first use).</summary>
+    PhysicsWorld Physics => PhysicsWorld.Of(SceneObject.Scene);
+
     float mass = 1f;
     bool useGravity = true;
     bool isKinematic;

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>A sphere collider.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// A spring between this object's rigid body and a connected body (or a fixed point in the world
@@ -8,6 +8,9 @@ namespace Pellanor.Engine;
 /// </summary>
 public sealed class SpringJoint : Component
 {
+    /// <summary>The physics world of this component's scene (made on first use).</summary>
+    PhysicsWorld Physics => PhysicsWorld.Of(SceneObject.Scene);
+
     RigidBody? ownBody;
     float restDistance;
     bool started;

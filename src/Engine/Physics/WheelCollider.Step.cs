@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 public sealed partial class WheelCollider
 {

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /*
  * Our wheel model: a ray-cast suspension with arcade tyres.
@@ -30,6 +30,9 @@ namespace Pellanor.Engine;
 /// </summary>
 public sealed partial class WheelCollider : Component
 {
+    /// <summary>The physics world of this component's scene (made on first use).</summary>
+    PhysicsWorld Physics => PhysicsWorld.Of(SceneObject.Scene);
+
     WheelFrictionCurve forwardFriction = WheelFrictionCurve.DefaultForward;
     WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.DefaultSideways;
 

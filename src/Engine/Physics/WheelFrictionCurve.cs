@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>
 /// How a tyre's grip depends on its slip: it rises linearly from 0 to the extremum, falls

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics;
 
 /// <summary>A wheel's contact with the ground during the last physics step.</summary>
 public struct WheelHit

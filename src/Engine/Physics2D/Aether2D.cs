@@ -1,6 +1,6 @@
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>Conversions between System.Numerics, the scene's transforms and the 2D physics library.</summary>
 internal static class Aether2D

@@ -3,7 +3,7 @@ using Settings = nkast.Aether.Physics2D.Settings;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>A rectangle collider in the object's local plane.</summary>
 public sealed class BoxCollider2D : Collider2D

@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>A circle collider; a wheel's usual shape.</summary>
 public sealed class CircleCollider2D : Collider2D

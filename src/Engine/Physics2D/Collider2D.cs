@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>
 /// Base of every 2D collider. A collider under a 2D rigid body (on its object or an ancestor)
@@ -11,6 +11,9 @@ namespace Pellanor.Engine;
 /// </summary>
 public abstract class Collider2D : Component
 {
+    /// <summary>The 2D physics world of this component's scene (made on first use).</summary>
+    private protected PhysicsWorld2D Physics2D => PhysicsWorld2D.Of(SceneObject.Scene);
+
     readonly List<Fixture> fixtures = new();
     bool isTrigger;
     Vector2 offset;

@@ -3,7 +3,7 @@ using Settings = nkast.Aether.Physics2D.Settings;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>An open chain of line segments, one sided in neither direction: the usual shape of a ground line.</summary>
 public sealed class EdgeCollider2D : Collider2D

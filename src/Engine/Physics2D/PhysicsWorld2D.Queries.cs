@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using CollisionTests = nkast.Aether.Physics2D.Collision.Collision;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 public sealed partial class PhysicsWorld2D
 {

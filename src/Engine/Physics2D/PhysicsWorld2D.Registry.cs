@@ -1,6 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 public sealed partial class PhysicsWorld2D
 {

@@ -1,6 +1,6 @@
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>
 /// A scene's 2D physics in the XY plane (z is left alone). Each physics step, after the

@@ -3,7 +3,7 @@ using Settings = nkast.Aether.Physics2D.Settings;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>A convex polygon collider of up to eight corners, in the object's local plane.</summary>
 public sealed class PolygonCollider2D : Collider2D

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 public sealed partial class RigidBody2D
 {

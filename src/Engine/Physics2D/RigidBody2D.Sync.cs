@@ -1,7 +1,7 @@
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 public sealed partial class RigidBody2D
 {

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>How a 2D body moves.</summary>
 public enum RigidBodyType2D
@@ -27,6 +27,9 @@ public enum ForceMode2D
 /// </summary>
 public sealed partial class RigidBody2D : Component
 {
+    /// <summary>The 2D physics world of this component's scene (made on first use).</summary>
+    PhysicsWorld2D Physics2D => PhysicsWorld2D.Of(SceneObject.Scene);
+
     float mass = 1f;
     float linearDrag;
     float angularDrag = 0.05f;

@@ -1,6 +1,6 @@
 using AWheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Physics2D;
 
 /// <summary>A wheel joint's motor: the speed it drives at and the torque it may use to get there.</summary>
 public struct JointMotor2D
@@ -19,6 +19,9 @@ public struct JointMotor2D
 /// </summary>
 public sealed class WheelJoint2D : Component
 {
+    /// <summary>The 2D physics world of this component's scene (made on first use).</summary>
+    PhysicsWorld2D Physics2D => PhysicsWorld2D.Of(SceneObject.Scene);
+
     RigidBody2D? connectedBody;
     Vector2 anchor;
     float suspensionAngle = 90f, frequency = 2f, dampingRatio = 0.7f;

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>What a camera does with its viewport before drawing the scene.</summary>
 public enum CameraClear

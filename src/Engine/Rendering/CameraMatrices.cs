@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// The matrices a camera hands to OpenGL, in System.Numerics' row-vector form. The world is

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>The six planes of what a camera sees, for skipping objects that lie wholly outside.</summary>
 public readonly struct Frustum

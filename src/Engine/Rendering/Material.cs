@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// How a surface is drawn: a base colour (multiplied with vertex colours), an optional texture,

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// A triangle mesh built at run time: vertices in metres, one normal, uv and colour per vertex,

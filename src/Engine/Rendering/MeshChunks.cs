@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// Cuts a large mesh into pieces by a square grid on the ground plane, so the renderer can skip

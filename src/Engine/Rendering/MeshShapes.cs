@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// Simple meshes built in code: boxes, subdivided planes, spheres and cylinders, centred on the

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {

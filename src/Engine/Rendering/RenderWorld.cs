@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// Everything the renderer draws, kept up to date by the components as they are enabled and

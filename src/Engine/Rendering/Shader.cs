@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// A fragment program for full-screen image passes, in GLSL 330. It receives the camera's image

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Rendering;
 
 /// <summary>
 /// A ribbon left behind its moving object: a point is added whenever the object has moved

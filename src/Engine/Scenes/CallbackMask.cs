@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>Which per-frame callbacks a component type overrides, so the loop only visits those.</summary>
 [Flags]

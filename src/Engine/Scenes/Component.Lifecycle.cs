@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 public abstract partial class Component
 {
@@ -77,10 +77,6 @@ public abstract partial class Component
         catch (Exception ex) { Report(nameof(OnImmediateGui), ex); }
     }
 
-    internal void DispatchTriggerEnter(Collider other) { try { OnTriggerEnter(other); } catch (Exception ex) { Report(nameof(OnTriggerEnter), ex); } }
-    internal void DispatchTriggerStay(Collider other) { try { OnTriggerStay(other); } catch (Exception ex) { Report(nameof(OnTriggerStay), ex); } }
-    internal void DispatchTriggerExit(Collider other) { try { OnTriggerExit(other); } catch (Exception ex) { Report(nameof(OnTriggerExit), ex); } }
-    internal void DispatchCollisionEnter(Collision c) { try { OnCollisionEnter(c); } catch (Exception ex) { Report(nameof(OnCollisionEnter), ex); } }
 
     void Guard(string callback, Action action)
     {
@@ -89,6 +85,9 @@ public abstract partial class Component
         catch (Exception ex) { Report(callback, ex); }
     }
 
-    void Report(string callback, Exception ex) =>
-        Runtime.Log.Error($"{GetType().Name}.{callback} on '{SceneObject.Name}' failed: {ex.GetType().Name}: {ex.Message}");
+    void Report(string callback, Exception ex) => ReportFailure(callback, ex);
+
+    /// <summary>Logs a callback of this component that threw, with its stack trace; the loop goes on.</summary>
+    internal void ReportFailure(string callback, Exception ex) =>
+        Runtime.Log.Error($"{GetType().Name}.{callback} on '{SceneObject.Name}' failed: {ex}");
 }

@@ -1,12 +1,12 @@
 using System.Collections;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// A behaviour attached to a scene object. The engine calls the overridable callbacks in the
 /// frame loop's fixed order: created, enabled, before the first frame, each physics step, each
-/// frame, after each frame, the immediate-mode UI pass, disabled and destroyed, plus trigger and
-/// collision callbacks after each physics step.
+/// frame, after each frame, the immediate-mode UI pass, disabled and destroyed. Trigger and
+/// collision callbacks come from the physics layer's listener interfaces.
 /// </summary>
 public abstract partial class Component
 {
@@ -22,7 +22,7 @@ public abstract partial class Component
     public Runtime Runtime => SceneObject.Scene.Runtime;
     protected Clock Time => Runtime.Time;
     protected Log Log => Runtime.Log;
-    protected Input Input => Runtime.Input;
+    protected InputState Input => Runtime.Input;
     protected SceneManager Scenes => Runtime.Scenes;
     protected Random Random => Runtime.Random;
 
@@ -62,10 +62,6 @@ public abstract partial class Component
     protected virtual void OnImmediateGui(ImmediateGui gui) { }
     protected virtual void OnDestroyed() { }
 
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
@@ -82,7 +78,7 @@ public abstract partial class Component
     {
         if (IsDestroyed || IsPendingDestroy) return;
         IsPendingDestroy = true;
-        Runtime.QueueDestroy(this);
+        Runtime.Scenes.QueueDestroy(this);
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

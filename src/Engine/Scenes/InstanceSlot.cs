@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// A class-level registration slot for a scene-wide service. It reads as absent (null) when

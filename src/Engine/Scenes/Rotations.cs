@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>Rotation helpers in the engine's convention: degrees, applied Z, then X, then Y.</summary>
 public static class Rotations

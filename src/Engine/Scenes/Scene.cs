@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// One loaded scene: its objects, the components the loop visits, and its physics world. The

@@ -1,16 +1,16 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// The scene list (by build index and by name) and scene loading. A load requested during a
 /// frame happens at the end of that frame; the last request of a frame wins.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager : IDisposable
 {
     readonly Runtime runtime;
     readonly List<(string Name, Action<Scene> Build)> entries = new();
     (string Name, int Index, Action<Scene> Build)? pending;
 
-    internal SceneManager(Runtime runtime)
+    SceneManager(Runtime runtime)
     {
         this.runtime = runtime;
         ActiveScene = new Scene(runtime, "Empty", -1);
@@ -98,4 +98,7 @@ public sealed class SceneManager
         ActiveScene.UnloadInto(null);
         ActiveScene = new Scene(runtime, "Empty", -1);
     }
+
+    /// <summary>Unloads every scene, so components get their disabled and destroyed callbacks before the other modules go.</summary>
+    public void Dispose() => UnloadAll();
 }

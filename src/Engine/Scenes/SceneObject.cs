@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// A named, tagged node of a scene with a transform and components. Deactivating it hides it and
@@ -71,7 +71,7 @@ public sealed partial class SceneObject
     {
         if (IsDestroyed || IsPendingDestroy) return;
         IsPendingDestroy = true;
-        Scene.Runtime.QueueDestroy(this);
+        Scene.Runtime.Scenes.QueueDestroy(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 public sealed partial class Transform
 {

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. +X right, +Y up,

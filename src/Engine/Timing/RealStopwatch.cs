@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Timing;
 
 /// <summary>
 /// A stopwatch of real time, unaffected by the time scale. With a clock it reads the clock's

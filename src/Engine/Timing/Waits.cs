@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Timing;
 
 /// <summary>
 /// What a timed sequence may yield: a <see cref="WaitSeconds"/> (scaled time, frozen while the

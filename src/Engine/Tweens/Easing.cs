@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Tweens;
 
 /// <summary>Easing curves: how a tween's progress 0..1 maps to the share of the way covered.</summary>
 public enum Ease

@@ -1,9 +1,9 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.Tweens;
 
 /// <summary>Whether a tween plays once or goes back and forth without end.</summary>
 public enum TweenLoop { Once, PingPong }
 
-/// <summary>A running change of an object's local scale over time; see <see cref="Tweens"/>.</summary>
+/// <summary>A running change of an object's local scale over time; see <see cref="TweenSystem"/>.</summary>
 public sealed class Tween
 {
     internal Tween() { }

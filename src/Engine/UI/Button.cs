@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// A pressable element: held from pointer-down until pointer-up, and on a click (down and up on

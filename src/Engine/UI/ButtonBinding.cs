@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Presses an on-screen element from the keyboard or a gamepad exactly as a pointer would:
@@ -39,7 +39,7 @@ public sealed class ButtonBinding : Component
         if (IsHeld) Release(click: false);
     }
 
-    internal void Poll(Input input, PointerRouter router)
+    internal void Poll(InputState input, PointerRouter router)
     {
         bool held = AnyHeld(input);
         if (held == IsHeld) return;
@@ -61,7 +61,7 @@ public sealed class ButtonBinding : Component
         pressed = null;
     }
 
-    bool AnyHeld(Input input)
+    bool AnyHeld(InputState input)
     {
         var keys = Keys;
         for (int i = 0; i < keys.Length; i++) if (input.GetKey(keys[i])) return true;

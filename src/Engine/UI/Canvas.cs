@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// A screen-space canvas: the root of a tree of UI elements, laid out in canvas units on a

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>One entry of a drop-down list.</summary>
 public sealed class DropdownOption

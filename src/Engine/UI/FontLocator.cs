@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Finds a TrueType font the operating system has: first through fontconfig (fc-match, started

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Plugs the UI layer into a runtime without a window: pointer routing, key bindings, axes and

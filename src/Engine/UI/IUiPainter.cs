@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Measures text for layout. Headless hosts use <see cref="FixedAdvanceMeasurer"/>, so text

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>A filled rectangle of one colour covering its element; catches pointers unless told not to.</summary>
 public sealed class Image : Component, IUiGraphic

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>What a pointer handler learns about the pointer that reached it.</summary>
 public sealed class PointerEventData

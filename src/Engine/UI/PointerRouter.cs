@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Delivers pointer-down to the topmost element under a pointer (the first object from it up

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Layout of a UI element inside its parent's rectangle, in canvas units with y pointing down:

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>A stretch of text with one look.</summary>
 public readonly record struct RichSpan(string Text, Color Color, float Size, bool Bold);

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 public sealed partial class TextElement : IUiGraphic
 {
@@ -32,7 +32,7 @@ public sealed partial class TextElement : IUiGraphic
     public bool RaycastTarget { get; set; }
 
     /// <summary>The text without its tags, as it reads on screen.</summary>
-    public string ShownText => richText ? Engine.RichText.Strip(Text) : Text;
+    public string ShownText => richText ? UI.RichText.Strip(Text) : Text;
 
     /// <summary>The runs the text was laid out into for a rectangle of <paramref name="box"/> canvas units.</summary>
     public IReadOnlyList<TextRun> GetRuns(Vector2 box, ITextMeasurer measurer)
@@ -40,7 +40,7 @@ public sealed partial class TextElement : IUiGraphic
         if (runs is null || box != laidOutBox || !ReferenceEquals(measurer, laidOutWith))
         {
             var spans = richText
-                ? Engine.RichText.Parse(Text, color, fontSize, bold)
+                ? UI.RichText.Parse(Text, color, fontSize, bold)
                 : new List<RichSpan> { new(Text, color, fontSize, bold) };
             runs = TextLayout.Layout(spans, box, alignment, wrap, measurer);
             laidOutBox = box;

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// A text element of a canvas. Its string may carry the rich-text tags &lt;color=NAME&gt;,

@@ -1,12 +1,4 @@
-namespace Pellanor.Engine;
-
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
+namespace Pellanor.Engine.UI;
 
 /// <summary>A piece of laid-out text: one look, one line, placed in the element's own rectangle.</summary>
 public sealed class TextRun

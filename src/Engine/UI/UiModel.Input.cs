@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 public sealed partial class UiModel
 {
@@ -17,7 +17,7 @@ public sealed partial class UiModel
     /// The input stage of the UI: lays the canvases out, then hands this frame's mouse button,
     /// fingers and bindings to the router, in that order.
     /// </summary>
-    public void RoutePointers(Input input)
+    public void RoutePointers(InputState input)
     {
         LayoutAll();
         if (input.GetMouseButtonDown(0)) Router.PointerDown(-1, input.MousePosition);

@@ -1,4 +1,4 @@
-namespace Pellanor.Engine;
+namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// The canvases of a runtime, laid out each frame for pointer routing and for drawing. Canvases

@@ -1,4 +1,4 @@
-public sealed partial class CarController
+public sealed partial class CarController : ICollisionListener
 {
     /// <summary>Starts the finishing swerve; answers the hub's race-finished event.</summary>
     public void RaceFinished()
@@ -48,7 +48,7 @@ public sealed partial class CarController
         SceneObject.SetActive(false);
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         // The road is driven on all the time; the check is kept for contacts that matter later.
         _ = collision.Collider.CompareTag("Road");

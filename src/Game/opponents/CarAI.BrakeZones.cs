@@ -1,18 +1,18 @@
 namespace com.Tamrel.Pellanor;
 
-public partial class CarAI
+public partial class CarAI : ITriggerListener
 {
     const string BrakeZoneTag = "BrakeTag";
     const float BrakeZoneDrag = 0.75f;
     const float StandstillSpeed = 0.01f;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(BrakeZoneTag)) isbraking = true;
     }
 
     /// <summary>Once per physics step inside a zone: full brakes on all four wheels while the car still moves.</summary>
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(BrakeZoneTag)) return;
         isbraking = true;
@@ -29,7 +29,7 @@ public partial class CarAI
         m_rb.Drag = BrakeZoneDrag;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(BrakeZoneTag)) return;
         if (HasFourWheelColliders())

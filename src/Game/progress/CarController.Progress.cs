@@ -1,4 +1,4 @@
-public sealed partial class CarController
+public sealed partial class CarController : ITriggerListener
 {
     public float m_distanceFromPath = 72f;
     public int currPathCount;
@@ -63,12 +63,12 @@ public sealed partial class CarController
         return Transform.InverseTransformPoint(flat).Length() <= m_distanceFromPath;
     }
 
-    protected override void OnTriggerStay(Collider other)
+    public void OnTriggerStay(Collider other)
     {
         if (other.CompareTag("StartLine")) CheckFinish(leaving: false);
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("StartLine")) CheckFinish(leaving: true);
     }

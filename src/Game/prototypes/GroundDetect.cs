@@ -24,6 +24,6 @@ public sealed class GroundDetect : Component
     {
         if (point is null || point.SceneObject.IsDestroyed) return false;
         var p = point.Position;
-        return Physics2D.OverlapCircle(new Vector2(p.X, p.Y), checkRadius, layerMask) is not null;
+        return PhysicsWorld2D.Of(SceneObject.Scene).OverlapCircle(new Vector2(p.X, p.Y), checkRadius, layerMask) is not null;
     }
 }

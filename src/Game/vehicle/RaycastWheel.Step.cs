@@ -14,7 +14,7 @@ public sealed partial class RaycastWheel
         var origin = Transform.Position;
         float rayLength = suspensionRange + wheelRadius;
 
-        bool onGround = Physics.Raycast(origin, down, out hit, rayLength, parent)
+        bool onGround = PhysicsWorld.Of(SceneObject.Scene).Raycast(origin, down, out hit, rayLength, parent)
             && hit.Collider.Transform.Root != Transform.Root;
 
         float offset;

@@ -4,9 +4,9 @@ public class AudioSourceTests
 {
     static AudioClip Tone(float seconds) => new("tone", new short[(int)(seconds * 1000)], 1000);
 
-    static (HeadlessHost Host, AudioSource Source) Setup(Action<AudioSource> configure)
+    static (TestHost Host, AudioSource Source) Setup(Action<AudioSource> configure)
     {
-        var host = new HeadlessHost(frameTime: 0.02);
+        var host = new TestHost(frameTime: 0.02);
         AudioSource? s = null;
         host.Load(scene => s = scene.CreateObject("Speaker").AddComponent(configure));
         return (host, s!);

@@ -24,7 +24,7 @@ public class SpatialAudioTests
     [Fact]
     public void SpatialSource_FadesWithDistanceToTheListener_AndPansToItsSide()
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         AudioSource? s = null;
         host.Load(scene =>
         {
@@ -61,7 +61,7 @@ public class SpatialAudioTests
     [Fact]
     public void SourceRushingTowardsTheListener_PlaysHigher()
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         AudioSource? s = null;
         host.Load(scene =>
         {
@@ -84,7 +84,7 @@ public class ListenerFallbackTests
     [Fact]
     public void WithoutAListener_TheMainCameraHears()
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         host.Load(scene =>
         {
             var cam = scene.CreateObject("Camera");

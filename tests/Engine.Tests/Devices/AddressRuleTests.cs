@@ -32,7 +32,7 @@ public class AddressRuleTests
     [InlineData("/home/player/run.sh")]
     public void Open_RefusedAddress_LogsAnErrorAndStartsNothing(string address)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var launcher = new RecordingLauncher();
         host.Runtime.Devices.Addresses.Launcher = launcher;
 
@@ -49,7 +49,7 @@ public class AddressRuleTests
     [InlineData(RuntimePlatform.Windows, "rundll32", new[] { "url.dll,FileProtocolHandler", "https://example.com/?q=a;b" })]
     public void Open_AllowedAddress_StartsTheBrowserWithTheAddressAsOneArgument(RuntimePlatform platform, string program, string[] args)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var launcher = new RecordingLauncher();
         host.Runtime.Devices.Addresses.Launcher = launcher;
         host.Runtime.Devices.Platform = platform;
@@ -64,7 +64,7 @@ public class AddressRuleTests
     [Fact]
     public void Open_BrowserThatCannotStart_IsAnErrorLineNotACrash()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Runtime.Devices.Addresses.Launcher = new FailingLauncher();
 
         Assert.False(host.Runtime.Devices.OpenAddress("https://example.com"));

@@ -24,7 +24,7 @@ public class DeviceServicesTests
     [Fact]
     public void Platform_DesktopIsNotMobile_AndTargetFrameRateIsTheClocks()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var devices = host.Runtime.Devices;
         Assert.False(devices.IsMobilePlatform);
         devices.Platform = RuntimePlatform.IPhone;
@@ -49,7 +49,7 @@ public class DeviceServicesTests
     [Fact]
     public void HouseAdvert_LoadsOnceAndShowsOnceOrFailsAsAServiceWould()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ads = host.Runtime.Devices.Advertising;
         var l = new Listener();
 
@@ -71,7 +71,7 @@ public class DeviceServicesTests
     [Fact]
     public void LogAnalytics_WritesEachCallToTheLog()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var analytics = host.Runtime.Devices.Analytics;
         DependencyStatus? status = null;
         analytics.CheckAndFixDependencies(s => status = s);

@@ -2,7 +2,7 @@ namespace Pellanor.Engine.Tests.Input;
 
 public class InputTests
 {
-    static HeadlessHost NewHost() => new(frameTime: 0.1);
+    static TestHost NewHost() => new(frameTime: 0.1);
 
     [Fact]
     public void Keys_DownHeldUp_EachInItsFrame()

@@ -3,7 +3,7 @@ namespace Pellanor.Engine.Tests.Physics;
 /// <summary>Small scene pieces shared by the physics tests; one physics step per frame.</summary>
 static class PhysicsScene
 {
-    public static HeadlessHost Host() => new(frameTime: 0.02);
+    public static TestHost Host() => new(frameTime: 0.02);
 
     /// <summary>A floating body (no gravity) with a unit box, at <paramref name="position"/>.</summary>
     public static RigidBody FloatingBox(Scene scene, Vector3 position, float mass = 1f, string name = "Box")
@@ -16,14 +16,14 @@ static class PhysicsScene
     }
 
     /// <summary>Writes every trigger and collision callback as "Kind:other" lines.</summary>
-    public sealed class Recorder : Component
+    public sealed class Recorder : Component, ITriggerListener, ICollisionListener
     {
         public readonly List<string> Events = new();
         public Collision? LastCollision;
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("Enter:" + other.Name);
-        protected internal override void OnTriggerStay(Collider other) => Events.Add("Stay:" + other.Name);
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("Exit:" + other.Name);
-        protected internal override void OnCollisionEnter(Collision collision)
+        public void OnTriggerEnter(Collider other) => Events.Add("Enter:" + other.Name);
+        public void OnTriggerStay(Collider other) => Events.Add("Stay:" + other.Name);
+        public void OnTriggerExit(Collider other) => Events.Add("Exit:" + other.Name);
+        public void OnCollisionEnter(Collision collision)
         {
             Events.Add("Collision:" + collision.Collider.Name);
             LastCollision = collision;

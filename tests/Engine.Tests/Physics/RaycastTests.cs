@@ -2,7 +2,7 @@ namespace Pellanor.Engine.Tests.Physics;
 
 public class RaycastTests
 {
-    static (HeadlessHost host, RigidBody body, PhysicsWorld world) Scene()
+    static (TestHost host, RigidBody body, PhysicsWorld world) Scene()
     {
         var host = PhysicsScene.Host();
         RigidBody body = null!;

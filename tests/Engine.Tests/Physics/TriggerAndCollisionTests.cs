@@ -2,7 +2,7 @@ namespace Pellanor.Engine.Tests.Physics;
 
 public class TriggerAndCollisionTests
 {
-    static (PhysicsScene.Recorder gate, PhysicsScene.Recorder ball, RigidBody body) PassThroughGate(HeadlessHost host)
+    static (PhysicsScene.Recorder gate, PhysicsScene.Recorder ball, RigidBody body) PassThroughGate(TestHost host)
     {
         PhysicsScene.Recorder gate = null!, ball = null!;
         RigidBody body = null!;

@@ -2,9 +2,9 @@ namespace Pellanor.Engine.Tests.Physics;
 
 public class WheelDrivingTests
 {
-    static (HeadlessHost host, TestCar car) Setup(float yaw = 0f)
+    static (TestHost host, TestCar car) Setup(float yaw = 0f)
     {
-        var host = new HeadlessHost(frameTime: 0.02);
+        var host = new TestHost(frameTime: 0.02);
         TestCar car = null!;
         host.Load(scene =>
         {

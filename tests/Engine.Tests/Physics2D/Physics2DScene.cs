@@ -3,7 +3,7 @@ namespace Pellanor.Engine.Tests.Physics2D;
 /// <summary>Scene pieces shared by the 2D physics tests; one physics step per frame.</summary>
 static class Physics2DScene
 {
-    public static HeadlessHost Host() => new(frameTime: 0.02);
+    public static TestHost Host() => new(frameTime: 0.02);
 
     /// <summary>A flat ground line along y = <paramref name="height"/> from x -50 to 50, on <paramref name="layer"/>.</summary>
     public static EdgeCollider2D Ground(Scene scene, float height = 0f, int layer = 0)

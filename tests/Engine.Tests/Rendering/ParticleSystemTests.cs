@@ -3,9 +3,9 @@ namespace Pellanor.Engine.Tests.Rendering;
 public class ParticleSystemTests
 {
     // 50 frames of 0.02 s make exactly one second of game time.
-    static HeadlessHost Host() => new(frameTime: 0.02);
+    static TestHost Host() => new(frameTime: 0.02);
 
-    static ParticleSystem Emitter(HeadlessHost host, Action<ParticleSystem> configure)
+    static ParticleSystem Emitter(TestHost host, Action<ParticleSystem> configure)
     {
         ParticleSystem? ps = null;
         host.Load(scene => ps = scene.CreateObject("Emitter").AddComponent(configure));

@@ -5,7 +5,7 @@ public class StaticBatcherTests
     [Fact]
     public void StaticRenderers_MergeByMaterial_InWorldSpace_AndRegroupWhenAMaterialIsSwapped()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var stone = new Material { Name = "Stone" };
         var wood = new Material { Name = "Wood" };
         var cube = MeshShapes.Box(Vector3.One);
@@ -47,7 +47,7 @@ public class StaticBatcherTests
     [Fact]
     public void MirroredRenderer_KeepsItsOutsideFacingOut()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var mirrored = new Material();
         host.Load(scene =>
         {

@@ -5,7 +5,7 @@ public class TrailAndCameraTests
     [Fact]
     public void Trail_LaysPointsAsItMoves_FadesThemAfterItsTime_AndStopsWhenNotEmitting()
     {
-        using var host = new HeadlessHost(frameTime: 0.1);
+        using var host = new TestHost(frameTime: 0.1);
         TrailRenderer? trail = null;
         host.Load(scene => trail = scene.CreateObject("Runner").AddComponent<TrailRenderer>(t => { t.Time = 0.5f; t.MinVertexDistance = 0.5f; }));
         for (int i = 0; i < 4; i++)
@@ -29,7 +29,7 @@ public class TrailAndCameraTests
     [Fact]
     public void Cameras_AreListedByDepth_AndTheTaggedOneIsMain()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Camera? a = null, b = null, c = null;
         host.Load(scene =>
         {
@@ -49,7 +49,7 @@ public class TrailAndCameraTests
     [Fact]
     public void StaticRenderers_ChangeTheRendererSetVersion_SoBatchesRebuild()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         MeshRenderer? r = null;
         host.Load(scene => r = scene.CreateObject("Rock").AddComponent<MeshRenderer>(x => { x.Mesh = MeshShapes.Box(Vector3.One); x.Static = true; }));
         int v = host.Runtime.Render.RendererSetVersion;
@@ -61,7 +61,7 @@ public class TrailAndCameraTests
     [Fact]
     public void RendererMaterial_IsAPerRendererCopy_AndSwappingTheSharedOneDropsIt()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var shared = new Material { Color = Color.Red };
         MeshRenderer? r1 = null, r2 = null;
         host.Load(scene =>
@@ -83,7 +83,7 @@ public class ScreenshotRequestTests
     [Fact]
     public void Headless_ScreenshotIsNotTaken_AndOneInfoLineSaysSo()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Runtime.CaptureScreenshot("shot.png");
         host.Runtime.CaptureScreenshot("");
         Assert.Null(host.Runtime.TakeScreenshotRequest());

@@ -21,7 +21,7 @@ public class LifecycleTests
     [Fact]
     public void Callbacks_RunInLoopOrder_FromCreationToDestruction()
     {
-        using var host = new HeadlessHost(frameTime: 0.02);
+        using var host = new TestHost(frameTime: 0.02);
         Recorder r = null!;
         host.Load(s => r = s.CreateObject("a").AddComponent<Recorder>(c => c.Label = "x"));
         Assert.True(r.ConfiguredBeforeCreation);
@@ -41,7 +41,7 @@ public class LifecycleTests
     [Fact]
     public void InactiveObject_CreatesItsComponentsOnlyWhenActivated()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Recorder r = null!;
         SceneObject parent = null!;
         host.Load(s =>
@@ -67,7 +67,7 @@ public class LifecycleTests
     [Fact]
     public void DisabledComponent_GetsNoFrames_AndStartsWhenEnabled()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Recorder r = null!;
         host.Load(s => r = s.CreateObject("a").AddComponent<Recorder>(c => c.Enabled = false));
         host.Step(2);
@@ -80,7 +80,7 @@ public class LifecycleTests
     [Fact]
     public void ThrowingCallback_IsLogged_AndTheLoopGoesOn()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Thrower t = null!;
         host.Load(s => t = s.CreateObject("bad").AddComponent<Thrower>());
         host.Step(3);
@@ -97,7 +97,7 @@ public class LifecycleTests
     [Fact]
     public void Lookups_FindComponentsOnSelfChildrenAndParents()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Load(s =>
         {
             var root = s.CreateObject("root");
@@ -124,7 +124,7 @@ public class LifecycleTests
     [Fact]
     public void AddedAndRemovedAtRunTime()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Load(_ => { });
         var o = host.ActiveScene.CreateObject("late");
         var r = o.AddComponent<Recorder>();

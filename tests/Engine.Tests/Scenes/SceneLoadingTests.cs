@@ -25,9 +25,9 @@ public class SceneLoadingTests
         }
     }
 
-    static HeadlessHost HostWithScenes(params (string Name, Action<Scene> Build)[] scenes)
+    static TestHost HostWithScenes(params (string Name, Action<Scene> Build)[] scenes)
     {
-        var host = new HeadlessHost();
+        var host = new TestHost();
         foreach (var (name, build) in scenes) host.Runtime.Scenes.Add(name, build);
         return host;
     }

@@ -5,9 +5,9 @@ public class TransformTests
     static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
 
-    static (HeadlessHost Host, Scene Scene) NewScene()
+    static (TestHost Host, Scene Scene) NewScene()
     {
-        var host = new HeadlessHost();
+        var host = new TestHost();
         var scene = host.Load(_ => { });
         return (host, scene);
     }

@@ -11,7 +11,7 @@ public class SequenceTests
         public double Now => Time.TimeAsDouble;
     }
 
-    static Runner Start(HeadlessHost host, Func<Runner, IEnumerator> routine)
+    static Runner Start(TestHost host, Func<Runner, IEnumerator> routine)
     {
         Runner r = null!;
         host.Load(s => r = s.CreateObject("runner").AddComponent<Runner>(c => c.Routine = routine));
@@ -30,7 +30,7 @@ public class SequenceTests
     [Fact]
     public void ScaledWaits_EndOnTime_AndFreezeAtTimeScaleZero()
     {
-        using var host = new HeadlessHost(frameTime: 1.0 / 60);
+        using var host = new TestHost(frameTime: 1.0 / 60);
         var r = Start(host, Ticks);
         host.Step();
         double t0 = r.Marks[0].At;
@@ -49,7 +49,7 @@ public class SequenceTests
     [Fact]
     public void RealSeconds_RunOnWhilePaused()
     {
-        using var host = new HeadlessHost(frameTime: 0.1);
+        using var host = new TestHost(frameTime: 0.1);
         var r = Start(host, run => RealWait(run));
         host.Time.TimeScale = 0;
         host.Step(10);
@@ -65,7 +65,7 @@ public class SequenceTests
     [Fact]
     public void NullYield_ResumesNextFrame_AndNestedIteratorsRunToTheirEnd()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var r = Start(host, run => Nested(run));
         host.Step();
         Assert.Equal(new[] { "outer" }, r.Marks.Select(m => m.What));
@@ -92,7 +92,7 @@ public class SequenceTests
     [Fact]
     public void Sequence_EndsWithItsObject_DeactivatedOrDestroyed()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var r = Start(host, Ticks);
         host.Step();
         r.SceneObject.SetActive(false);
@@ -111,7 +111,7 @@ public class SequenceTests
     [Fact]
     public void PhysicsSteps_Follow50Hz_AndStopWhilePaused()
     {
-        using var host = new HeadlessHost(frameTime: 1.0 / 60);
+        using var host = new TestHost(frameTime: 1.0 / 60);
         StepCounter c = null!;
         host.Load(s => c = s.CreateObject("c").AddComponent<StepCounter>());
         host.Step(60);

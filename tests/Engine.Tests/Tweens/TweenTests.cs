@@ -2,7 +2,7 @@ namespace Pellanor.Engine.Tests.Tweens;
 
 public class TweenTests
 {
-    static HeadlessHost NewHost() => new(frameTime: 0.02);
+    static TestHost NewHost() => new(frameTime: 0.02);
 
     static void AssertScale(Vector3 expected, SceneObject o) =>
         Assert.True(Vector3.Distance(expected, o.Transform.LocalScale) < 1e-3f, $"expected {expected}, got {o.Transform.LocalScale}");

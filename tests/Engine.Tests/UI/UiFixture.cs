@@ -3,9 +3,9 @@ namespace Pellanor.Engine.Tests.UI;
 /// <summary>A headless host (which installs the UI layer), and builders for canvases and elements.</summary>
 sealed class UiFixture : IDisposable
 {
-    public UiFixture() => Host = new HeadlessHost(frameTime: 0.02);
+    public UiFixture() => Host = new TestHost(frameTime: 0.02);
 
-    public HeadlessHost Host { get; }
+    public TestHost Host { get; }
     public Scene Scene => Host.ActiveScene;
     public ScriptedInput Input => Host.Input;
 

@@ -1,0 +1,72 @@
+namespace Pellanor.Engine.Audio;
+
+/// <summary>Wave shapes of the synthesiser's oscillators.</summary>
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }
+
+/// <summary>
+/// A tiny synthesiser that writes mono 16-bit clips: oscillators, noise, attack/release
+/// envelopes and pitch sweeps. Deterministic (seeded noise), so the same clip comes out every run.
+/// </summary>
+public static class Synth
+{
+    public const int SampleRate = 22050;
+
+    /// <summary>Value of a wave at <paramref name="phase"/> cycles (any real number), -1..1.</summary>
+    public static float Wave(Waveform shape, double phase, ref uint noiseState)
+    {
+        double p = phase - Math.Floor(phase);
+        switch (shape)
+        {
+            case Waveform.Sine: return (float)Math.Sin(p * Math.Tau);
+            case Waveform.Square: return p < 0.5 ? 1f : -1f;
+            case Waveform.Saw: return (float)(2 * p - 1);
+            case Waveform.Triangle: return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
+            default:
+                noiseState ^= noiseState << 13; noiseState ^= noiseState >> 17; noiseState ^= noiseState << 5;
+                return (noiseState / (float)uint.MaxValue) * 2f - 1f;
+        }
+    }
+
+    /// <summary>
+    /// One tone: <paramref name="seconds"/> long, gliding from <paramref name="startHz"/> to
+    /// <paramref name="endHz"/>, with linear attack and release in seconds, into a float buffer
+    /// added at <paramref name="offset"/> samples.
+    /// </summary>
+    public static void AddTone(float[] buffer, int offset, float seconds, Waveform shape, float startHz, float endHz,
+        float volume, float attack = 0.005f, float release = 0.05f, uint seed = 1)
+    {
+        int n = (int)(seconds * SampleRate);
+        double phase = 0;
+        uint noise = seed == 0 ? 1u : seed;
+        for (int i = 0; i < n && offset + i < buffer.Length; i++)
+        {
+            if (offset + i < 0) continue;
+            float t = i / (float)SampleRate;
+            float hz = startHz + (endHz - startHz) * (i / (float)Math.Max(1, n - 1));
+            phase += hz / SampleRate;
+            float env = Math.Min(1f, attack > 0 ? t / attack : 1f) * Math.Min(1f, release > 0 ? (seconds - t) / release : 1f);
+            buffer[offset + i] += Wave(shape, phase, ref noise) * volume * Math.Max(0f, env);
+        }
+    }
+
+    /// <summary>Turns a float buffer (-1..1, clipped) into a clip.</summary>
+    public static AudioClip ToClip(string name, float[] buffer)
+    {
+        var s = new short[buffer.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = (short)(Math.Clamp(buffer[i], -1f, 1f) * 32767f);
+        return new AudioClip(name, s, SampleRate, 1);
+    }
+
+    /// <summary>Buffer of <paramref name="seconds"/> of silence at the synthesiser's rate.</summary>
+    public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * SampleRate))];
+
+    /// <summary>One-pole low-pass filter in place; <paramref name="cutoffHz"/> sets how much top is taken off; <paramref name="looped"/> for clips that repeat.</summary>
+    public static void LowPass(float[] buffer, float cutoffHz, bool looped = false)
+    {
+        float a = 1f - MathF.Exp(-MathF.Tau * cutoffHz / SampleRate);
+        float y = 0;
+        // A loop's filter must start where it ends, or the join clicks: run it once to settle.
+        if (looped) for (int i = 0; i < buffer.Length; i++) y += (buffer[i] - y) * a;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = y += (buffer[i] - y) * a;
+    }
+}

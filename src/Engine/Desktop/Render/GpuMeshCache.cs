@@ -1,0 +1,137 @@
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>
+/// Keeps a GPU copy of every mesh drawn, uploading again when the mesh's version changes.
+/// Triangles are handed over in reverse winding: the world is mirrored on its way to OpenGL,
+/// which turns our clockwise front faces into its counter-clockwise ones.
+/// </summary>
+readonly record struct MeshBounds(Vector3 Centre, float Radius)
+{
+    public static MeshBounds Of(Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds();
+        return new MeshBounds((min + max) / 2f, Vector3.Distance(min, max) / 2f);
+    }
+}
+
+sealed unsafe class GpuMeshCache : IDisposable
+{
+    const int MaxVertices = ushort.MaxValue;
+
+    sealed class Entry
+    {
+        public RlMesh Gpu;
+        public int Version;
+        public bool Valid;
+        public MeshBounds Bounds;
+        public int LastUsedFrame;
+    }
+
+    /// <summary>A mesh not drawn for this many frames gives its GPU copy back (scene loads, destroyed objects).</summary>
+    const int EvictAfterFrames = 300;
+
+    readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> evictions = new();
+    int frame;
+    readonly HashSet<Mesh> reportedTooLarge = new(ReferenceEqualityComparer.Instance);
+    readonly Log log;
+
+    public GpuMeshCache(Log log) => this.log = log;
+
+    /// <summary>The uploaded mesh and its local bounding sphere, or false when it is empty or too large to draw.</summary>
+    public bool TryGet(Mesh mesh, out RlMesh gpu, out MeshBounds bounds)
+    {
+        if (!entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            entries[mesh] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+            e.Valid = Upload(mesh, out e.Gpu);
+            e.Version = mesh.Version;
+            e.Bounds = MeshBounds.Of(mesh);
+        }
+        e.LastUsedFrame = frame;
+        gpu = e.Gpu;
+        bounds = e.Bounds;
+        return e.Valid;
+    }
+
+    /// <summary>Counts a drawn frame and now and then frees the copies of meshes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % EvictAfterFrames != 0) return;
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsedFrame > EvictAfterFrames) evictions.Add(mesh);
+        for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
+        evictions.Clear();
+    }
+
+    /// <summary>Frees the GPU copy of a mesh that will not be drawn again.</summary>
+    public void Forget(Mesh mesh)
+    {
+        if (entries.Remove(mesh, out var e) && e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+    }
+
+    bool Upload(Mesh mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        int n = mesh.Vertices.Length;
+        int triangles = mesh.Triangles.Length / 3;
+        if (n == 0 || triangles == 0) return false;
+        if (n > MaxVertices)
+        {
+            if (reportedTooLarge.Add(mesh))
+                log.Error($"Mesh '{mesh.Name}' has {n} vertices; at most {MaxVertices} can be drawn, so it is skipped.");
+            return false;
+        }
+        gpu = new RlMesh(n, triangles);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+        var v = gpu.VerticesAs<Vector3>();
+        var nr = gpu.NormalsAs<Vector3>();
+        var uv = gpu.TexCoordsAs<Vector2>();
+        var col = gpu.ColorsAs<Raylib_cs.Color>();
+        var idx = gpu.IndicesAs<ushort>();
+        bool hasNormals = mesh.Normals.Length == n, hasUvs = mesh.Uvs.Length == n, hasColors = mesh.Colors.Length == n;
+        for (int i = 0; i < n; i++)
+        {
+            v[i] = mesh.Vertices[i];
+            nr[i] = hasNormals ? mesh.Normals[i] : Vector3.UnitY;
+            uv[i] = hasUvs ? mesh.Uvs[i] : Vector2.Zero;
+            col[i] = hasColors ? RaylibConvert.ToRaylib(mesh.Colors[i]) : Raylib_cs.Color.White;
+        }
+        var tris = mesh.Triangles;
+        for (int t = 0; t < triangles; t++)
+        {
+            int a = tris[t * 3], b = tris[t * 3 + 1], c = tris[t * 3 + 2];
+            if ((uint)a >= n || (uint)b >= n || (uint)c >= n)
+            {
+                log.Error($"Mesh '{mesh.Name}' has a triangle index outside its {n} vertices; it is skipped.");
+                Raylib_cs.Raylib.UnloadMesh(gpu);
+                gpu = default;
+                return false;
+            }
+            idx[t * 3] = (ushort)a;
+            idx[t * 3 + 1] = (ushort)c;
+            idx[t * 3 + 2] = (ushort)b;
+        }
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+}

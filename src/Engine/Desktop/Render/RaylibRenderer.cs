@@ -1,0 +1,163 @@
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>
+/// The 3D pass of the window host: every enabled camera, by depth, draws its viewport (clear or
+/// sky, static batches, renderers, particles, trails, then its image pass). Registered at the
+/// render stage with order 0, below the canvases.
+/// </summary>
+sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
+{
+    static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
+
+    readonly Log log;
+    readonly GpuMeshCache meshes;
+    readonly TextureCache textures = new();
+    readonly StaticBatcher batcher;
+    readonly RlShader lit;
+    RlMaterial material;
+    readonly int locSunDirection, locSunColor, locAmbient, locLit, locEmission, locCameraPosition, locFogColor, locFogRange, locFogAmount;
+    float fogEnabled;
+    Frustum frustum;
+
+    // Meshes whose bounding sphere would span less than this many pixels are not drawn: under software OpenGL
+    // every draw call costs about as much as a small mesh, and far-off wheels and props add up.
+    const float SmallestDrawnPixels = 3f;
+    Vector3 eye;
+    float pixelsPerRadian;
+    int drawCalls;
+
+    public RaylibRenderer(Log log)
+    {
+        this.log = log;
+        meshes = new GpuMeshCache(log);
+        batcher = new StaticBatcher(meshes);
+        lit = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!Raylib.IsShaderValid(lit)) log.Error("The lit shader did not compile; meshes are drawn unlit.");
+        material = Raylib.LoadMaterialDefault();
+        if (Raylib.IsShaderValid(lit)) material.Shader = lit;
+        locSunDirection = Raylib.GetShaderLocation(lit, "sunDirection");
+        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
+        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
+        locLit = Raylib.GetShaderLocation(lit, "lit");
+        locEmission = Raylib.GetShaderLocation(lit, "emission");
+        locCameraPosition = Raylib.GetShaderLocation(lit, "cameraPosition");
+        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
+        locFogAmount = Raylib.GetShaderLocation(lit, "fogAmount");
+        particleTexture = MakeSoftDot();
+    }
+
+    public int Order => 0;
+
+    public void Run(Runtime runtime)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var world = runtime.Render;
+        var screen = runtime.Screen;
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        drawCalls = 0;
+        batcher.Refresh(world);
+        world.SortCameras();
+
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var rect = cam.PixelRect(screen);
+            if (rect.Width < 1 || rect.Height < 1) continue;
+            RenderCamera(runtime, cam, rect, screen);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, screen.Width, screen.Height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        meshes.EndFrame();
+        world.LastDrawCalls = drawCalls;
+        world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    void RenderCamera(Runtime runtime, Camera cam, ScreenRect rect, ScreenInfo screen)
+    {
+        int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
+        int glY = screen.Height - y - h;
+        var pass = FindImagePass(runtime.Render, cam);
+        bool offscreen = pass is not null && BeginOffscreen(pass, w, h);
+        int vx = offscreen ? 0 : x, vy = offscreen ? 0 : glY;
+
+        Rlgl.Viewport(vx, vy, w, h);
+        ClearViewport(cam, vx, vy, w, h);
+        float aspect = w / (float)h;
+        if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
+
+        var view = CameraMatrices.View(cam);
+        var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        frustum = new Frustum(view * projection);
+        eye = cam.Transform.Position;
+        pixelsPerRadian = h / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
+        Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        SetLightUniforms(runtime.Render.Sun, cam.Transform.Position);
+        DrawMeshes(runtime.Render, cam);
+        DrawEffects(runtime.Render, cam);
+        Rlgl.DrawRenderBatchActive();
+        drawCalls++;
+
+        if (offscreen) EndOffscreen(runtime, pass!, x, glY, w, h);
+    }
+
+    void ClearViewport(Camera cam, int x, int glY, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        var bg = RaylibConvert.ToRaylib(cam.Clear == CameraClear.Sky ? cam.SkyHorizon : cam.BackgroundColor);
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+        bool keepColour = cam.Clear == CameraClear.DepthOnly;
+        if (keepColour) Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        if (keepColour) Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    void SetLightUniforms(Sun? sun, Vector3 cameraPosition)
+    {
+        var dir = sun is not null ? SafeNormal(sun.Direction, DefaultSunDirection) : DefaultSunDirection;
+        var sunColor = sun is not null ? RaylibConvert.Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 8f) : new Vector3(0.95f);
+        var ambient = sun is not null ? RaylibConvert.Rgb(sun.Ambient) : new Vector3(0.4f);
+        Raylib.SetShaderValue(lit, locSunDirection, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, locCameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        fogEnabled = sun is not null && sun.Fog ? 1f : 0f;
+        if (sun is not null)
+        {
+            Raylib.SetShaderValue(lit, locFogColor, RaylibConvert.Rgb(sun.FogColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(lit, locFogRange, new Vector2(sun.FogStart, sun.FogEnd), ShaderUniformDataType.Vec2);
+        }
+    }
+
+    static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
+
+    static bool Sees(Camera cam, SceneObject o) => (cam.CullingMask & (1 << (o.Layer & 31))) != 0;
+
+    public void Dispose()
+    {
+        DisposeImagePasses();
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadTexture(particleTexture);
+        if (Raylib.IsShaderValid(lit)) Raylib.UnloadShader(lit);
+    }
+}

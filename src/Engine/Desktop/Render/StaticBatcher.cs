@@ -1,0 +1,123 @@
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>
+/// Merges the static renderers that share a material and layer into a few large meshes in
+/// world space, so scenery costs one draw per material instead of one per object. Rebuilt
+/// only when the set of renderers changes.
+/// </summary>
+sealed class StaticBatcher
+{
+    const int MaxBatchVertices = 60000;
+
+    public sealed class Batch
+    {
+        public Material Material = null!;
+        public int Layer;
+        public readonly Mesh Mesh = new() { Name = "Static batch" };
+    }
+
+    readonly List<Batch> batches = new();
+    readonly List<(MeshRenderer Renderer, Material Material)> members = new();
+    readonly GpuMeshCache meshes;
+    int builtForVersion = -1;
+
+    public StaticBatcher(GpuMeshCache meshes) => this.meshes = meshes;
+
+    public IReadOnlyList<Batch> Batches => batches;
+
+    /// <summary>True for renderers that belong in a batch.</summary>
+    public static bool IsBatched(MeshRenderer r) => r.Static && r.Mesh is not null && r.DrawMaterial is not null;
+
+    public void Refresh(RenderWorld world)
+    {
+        if (builtForVersion == world.RendererSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
+        builtForVersion = world.RendererSetVersion;
+        foreach (var b in batches) meshes.Forget(b.Mesh);
+        batches.Clear();
+        foreach (var m in members) m.Renderer.InStaticBatch = false;
+        members.Clear();
+
+        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
+        var order = new List<(Material, int)>();
+        foreach (var r in world.Renderers)
+        {
+            if (!IsBatched(r)) continue;
+            var key = (r.DrawMaterial!, r.SceneObject.Layer);
+            members.Add((r, r.DrawMaterial!));
+            r.InStaticBatch = true;
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new List<MeshRenderer>();
+                order.Add(key);
+            }
+            list.Add(r);
+        }
+        foreach (var key in order) Build(key.Item1, key.Item2, groups[key]);
+    }
+
+    /// <summary>A static renderer may still change its material (or make its own instance); that regroups the batches.</summary>
+    bool AnyMaterialSwapped()
+    {
+        for (int i = 0; i < members.Count; i++)
+            if (!ReferenceEquals(members[i].Renderer.DrawMaterial, members[i].Material)) return true;
+        return false;
+    }
+
+    /// <summary>A renderer turned static (or back, or lost its mesh) since the batches were built.</summary>
+    static bool AnyMembershipChanged(RenderWorld world)
+    {
+        var all = world.Renderers;
+        for (int i = 0; i < all.Count; i++)
+            if (IsBatched(all[i]) != all[i].InStaticBatch) return true;
+        return false;
+    }
+
+    void Build(Material material, int layer, List<MeshRenderer> renderers)
+    {
+        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
+        var c = new List<Color>(); var t = new List<int>();
+        foreach (var r in renderers)
+        {
+            var mesh = r.Mesh!;
+            int count = mesh.Vertices.Length;
+            if (count == 0 || count > MaxBatchVertices) continue;
+            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
+            var m = r.Transform.LocalToWorld;
+            Matrix4x4.Invert(m, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            int baseIndex = v.Count;
+            bool hasN = mesh.Normals.Length == count, hasUv = mesh.Uvs.Length == count, hasC = mesh.Colors.Length == count;
+            for (int i = 0; i < count; i++)
+            {
+                v.Add(Vector3.Transform(mesh.Vertices[i], m));
+                var normal = Vector3.TransformNormal(hasN ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
+                n.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
+                uv.Add(hasUv ? mesh.Uvs[i] : Vector2.Zero);
+                c.Add(hasC ? mesh.Colors[i] : Color.White);
+            }
+            // A mirroring scale turns the winding over; turn it back so culling keeps the outside.
+            bool flipped = m.GetDeterminant() < 0f;
+            var tris = mesh.Triangles;
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                t.Add(baseIndex + tris[i]);
+                t.Add(baseIndex + (flipped ? tris[i + 2] : tris[i + 1]));
+                t.Add(baseIndex + (flipped ? tris[i + 1] : tris[i + 2]));
+            }
+        }
+        Emit(material, layer, v, n, uv, c, t);
+    }
+
+    void Emit(Material material, int layer, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
+    {
+        if (v.Count == 0) return;
+        var b = new Batch { Material = material, Layer = layer };
+        b.Mesh.Vertices = v.ToArray();
+        b.Mesh.Normals = n.ToArray();
+        b.Mesh.Uvs = uv.ToArray();
+        b.Mesh.Colors = c.ToArray();
+        b.Mesh.Triangles = t.ToArray();
+        b.Mesh.MarkChanged();
+        batches.Add(b);
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>GPU copies of textures; bilinear, no mipmaps, no anisotropic filtering (software OpenGL stays fast).</summary>
+sealed unsafe class TextureCache : IDisposable
+{
+    sealed class Entry { public Texture2D Gpu; public int Version; }
+
+    readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The 1x1 white texture drawn when a material has none.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Texture2D Get(Texture? texture)
+    {
+        if (texture is null) return White;
+        if (!entries.TryGetValue(texture, out var e))
+        {
+            e = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entries[texture] = e;
+        }
+        else if (e.Version != texture.Version)
+        {
+            fixed (byte* p = texture.Rgba) Raylib.UpdateTexture(e.Gpu, p);
+            e.Version = texture.Version;
+        }
+        return e.Gpu;
+    }
+
+    static Texture2D Upload(Texture texture)
+    {
+        fixed (byte* p = texture.Rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
+        entries.Clear();
+    }
+}

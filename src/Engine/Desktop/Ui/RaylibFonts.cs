@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>
+/// The window's fonts: a system TrueType font (regular and bold) loaded once at a large size and
+/// scaled down when drawn, else the library's built-in font, where bold is drawn twice.
+/// </summary>
+sealed class RaylibFonts : IDisposable
+{
+    /// <summary>Pixel size the glyphs are rasterised at; smaller text is scaled down from it.</summary>
+    const int BaseSize = 64;
+
+    readonly bool regularLoaded, boldLoaded;
+
+    public RaylibFonts(Log log)
+    {
+        var regularPath = FontLocator.Find(bold: false);
+        var boldPath = FontLocator.Find(bold: true);
+        Regular = Load(regularPath, out regularLoaded);
+        Bold = boldPath is not null && boldPath != regularPath ? Load(boldPath, out boldLoaded) : Regular;
+        HasTrueBold = boldLoaded;
+        Spacing = regularLoaded ? 0f : 0.1f;
+        log.Info(regularLoaded ? $"UI font: {regularPath}" : "UI font: no TrueType font found on this system, using the built-in font.");
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>False when bold has no font of its own and is drawn twice with a small offset.</summary>
+    public bool HasTrueBold { get; }
+
+    /// <summary>Extra space between glyphs, as a fraction of the font size.</summary>
+    public float Spacing { get; }
+
+    public Font For(bool bold) => bold ? Bold : Regular;
+
+    static unsafe Font Load(string? path, out bool loaded)
+    {
+        loaded = false;
+        if (path is null) return Raylib.GetFontDefault();
+        // Printable ASCII and Latin-1, enough for both languages of the text table.
+        var codepoints = new int[95 + 96];
+        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        loaded = true;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (boldLoaded) Raylib.UnloadFont(Bold);
+        if (regularLoaded) Raylib.UnloadFont(Regular);
+    }
+}

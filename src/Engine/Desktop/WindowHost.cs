@@ -1,0 +1,141 @@
+using Raylib_cs;
+
+namespace Pellanor.Engine.Desktop;
+
+/// <summary>
+/// The frame loop in a native window: opens the window and the audio device, plugs in the
+/// 3D renderer and the UI layer, and runs one frame per displayed frame. F11 toggles
+/// fullscreen. Use <see cref="TryOpen"/>; a machine without a display gets an error message,
+/// never an exception.
+/// </summary>
+public sealed partial class WindowHost : IDisposable
+{
+    readonly RaylibRenderer renderer;
+    readonly System.Diagnostics.Stopwatch clock = new();
+    bool disposed;
+
+    WindowHost(Log log, WindowOptions options)
+    {
+        Options = options;
+        Runtime = new Runtime(log) { CanCaptureScreen = true };
+        Runtime.Time.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
+        Runtime.Screen = new ScreenInfo(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        OpenAudio(options.Silent);
+        RaylibUi.Install(Runtime);
+        renderer = new RaylibRenderer(log);
+        Runtime.AddSystem(FrameStage.Render, renderer);
+    }
+
+    public Runtime Runtime { get; }
+    public WindowOptions Options { get; }
+    public WindowFrameStats Stats { get; } = new();
+
+    /// <summary>The OpenGL version the window's context speaks, for reports.</summary>
+    public static string GraphicsVersion => Rlgl.GetVersion().ToString();
+
+    /// <summary>Whether the last screenshot asked for was written; null before any.</summary>
+    public bool? LastScreenshotSaved { get; private set; }
+
+    /// <summary>
+    /// Opens the window, or returns null with a one-line reason when no display can be used
+    /// (no X11 or Wayland display, or the window system refused).
+    /// </summary>
+    public static WindowHost? TryOpen(WindowOptions options, Log log, out string error)
+    {
+        error = "";
+        // The window library's Linux build speaks X11 (Wayland sessions provide it through XWayland).
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            error = "No display found (DISPLAY is unset); run under a desktop session or Xvfb, or use --headless.";
+            return null;
+        }
+        if (OperatingSystem.IsLinux() && !X11Display.CanConnectX11(out var why))
+        {
+            error = $"No display: {why}; run under a desktop session or Xvfb, or use --headless.";
+            return null;
+        }
+        int w = Math.Clamp(options.Width, 160, 16384), h = Math.Clamp(options.Height, 120, 16384);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "Could not open a window on this display.";
+            return null;
+        }
+        // Escape belongs to the game (back and pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new WindowHost(log, options with { Width = w, Height = h });
+    }
+
+    /// <summary>Runs frames until the window is closed or <paramref name="maxFrames"/> have run (0 = no limit).</summary>
+    public void Run(int maxFrames = 0)
+    {
+        int run = 0;
+        while (!Raylib.WindowShouldClose() && !Runtime.QuitRequested && (maxFrames <= 0 || run < maxFrames))
+        {
+            RunOneFrame();
+            run++;
+        }
+    }
+
+    /// <summary>One frame: input, update, draw, screenshots, present.</summary>
+    public void RunOneFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        int fps = Runtime.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+
+        double dt = clock.IsRunning ? clock.Elapsed.TotalSeconds : 1.0 / 60.0;
+        clock.Restart();
+        long cpuStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        Runtime.Screen = new ScreenInfo(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Runtime.RunFrame(dt);
+        Rlgl.DrawRenderBatchActive();
+        var shot = Runtime.TakeScreenshotRequest();
+        if (shot is not null) LastScreenshotSaved = SaveScreenshot(shot);
+
+        Stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(cpuStart).TotalMilliseconds);
+        Raylib.EndDrawing();
+        Stats.WallSeconds += clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Writes what has been drawn this frame to a PNG; call between drawing and presenting.</summary>
+    bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Runtime.Log.Info($"Screenshot saved to {full}");
+            else Runtime.Log.Error($"Screenshot could not be written to {full}");
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Runtime.Log.Error($"Screenshot could not be written to {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Runtime.RemoveSystem(FrameStage.Render, renderer);
+        Runtime.Dispose();
+        renderer.Dispose();
+        CloseAudio();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,147 @@
+using com.Tamrel.Ostrovane;
+
+namespace Pellanor.Game.Cars;
+
+/// <summary>The effect components <see cref="CarEffects.Attach"/> put on one car, for wiring and tests.</summary>
+public sealed record AttachedCarEffects(
+    CarSkid[] Skids,
+    TireTrails[] Trails,
+    SkidMarks? SkidMarks,
+    PowerUpEffect? Nitro,
+    BrakeLight? BrakeLight,
+    AudioSource? EngineSource,
+    CarAudio? EngineAudio);
+
+/// <summary>
+/// Puts the visual feedback and engine sound on a car built by <see cref="CarFactory.Build"/>:
+/// smoke, debris and dust at every wheel, skid marks, tyre trails on asphalt and dirt, silent
+/// nitro flames at the exhausts, brake lights for a player car, and the engine-sound sources.
+/// </summary>
+public static partial class CarEffects
+{
+    /// <summary>Sideways slip angle in radians at which a tyre smokes: just past the default sideways grip peak (0.2).</summary>
+    public const float SlideAngle = 0.22f;
+
+    /// <summary>
+    /// Call while building the scene, after the car (and, for a player car, its
+    /// <see cref="CarController"/>) exists. A car without its <see cref="CarRig"/> gets nothing.
+    /// </summary>
+    public static AttachedCarEffects? Attach(SceneObject car, CarController? driver = null)
+    {
+        var rig = car.GetComponent<CarRig>();
+        if (rig is null)
+        {
+            car.Runtime.Log.Error($"CarEffects: '{car.Name}' was not built by the car factory (no car rig); it gets no effects.");
+            return null;
+        }
+        driver ??= car.GetComponent<CarController>();
+        var (skids, trails) = AddWheelEffects(rig);
+        var marks = car.AddComponent<SkidMarks>(m => m.wheels = skids);
+        var nitro = car.AddComponent<PowerUpEffect>(p =>
+        {
+            p.m_nitrosPos = rig.Exhausts;
+            p.m_nitrosPrefab = NitroFlame;
+        });
+        var brakeLight = driver is null ? null : AddBrakeLight(car, rig, driver);
+        var (source, audio) = AddEngineSound(car, rig);
+        return new AttachedCarEffects(skids, trails, marks, nitro, brakeLight, source, audio);
+    }
+
+    static (CarSkid[], TireTrails[]) AddWheelEffects(CarRig rig)
+    {
+        var wheels = rig.WheelColliders;
+        var skids = new CarSkid[wheels.Length];
+        var trails = new TireTrails[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var wheel = wheels[i];
+            float toGround = -(wheel.Radius + wheel.SuspensionDistance * 0.5f) + 0.1f;
+            skids[i] = wheel.SceneObject.AddComponent<CarSkid>(s =>
+            {
+                s.m_smokePrefab = TyreSmoke;
+                s.m_debrisTrailPrefab = Debris;
+                s.m_dustTrailPrefab = DirtDust;
+                s.m_smokeY = toGround;
+                s.m_dustTrailY = toGround;
+                // Offsets are along world axes at start-up, and cars start facing any way: keep the dust under the tyre.
+                s.m_dustTrailZ = 0f;
+                s.skidAt = SlideAngle;
+            });
+            trails[i] = wheel.SceneObject.AddComponent<TireTrails>(t =>
+            {
+                t.m_dustTrailPrefab = AsphaltTrail;
+                t.m_dirtSpeedTrailPrefab = DirtSpeedTrail;
+                t.xOffset = 0f;
+                t.yOffset = toGround;
+                t.zOffset = 0f;
+            });
+        }
+        return (skids, trails);
+    }
+
+    static BrakeLight? AddBrakeLight(SceneObject car, CarRig rig, CarController driver)
+    {
+        var lights = rig.TailLights;
+        var off = lights?.SharedMaterial;
+        if (lights is null || off is null)
+        {
+            car.Runtime.Log.Error($"CarEffects: '{car.Name}' has no tail lights; it gets no brake lights.");
+            return null;
+        }
+        var on = off.Clone();
+        on.Name = off.Name + " Lit";
+        on.Lit = false;
+        var lit = rig.Model?.TailLight ?? off.Color;
+        on.Color = new Color(MathF.Min(1f, lit.R * 1.6f + 0.25f), lit.G * 1.2f + 0.05f, lit.B * 1.2f + 0.05f);
+        on.Emission = on.Color;
+        return car.AddComponent<BrakeLight>(b =>
+        {
+            b.car = driver;
+            b.m_tailLights = lights;
+            b.m_off = off;
+            b.m_on = on;
+        });
+    }
+
+    /// <summary>
+    /// The pitch source sits on the car itself, where the car engine finds it; the distance-managed
+    /// loops sit on a child, because stopping them removes every audio source on their object.
+    /// </summary>
+    static (AudioSource?, CarAudio?) AddEngineSound(SceneObject car, CarRig rig)
+    {
+        var sounds = SoundBank.Of(car.Runtime);
+        var source = car.GetComponent<AudioSource>() ?? car.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = sounds.Get(EngineClipFor(rig.Model));
+            a.Loop = true;
+            a.Volume = 0.45f;
+            a.SpatialBlend = 1f;
+            a.MinDistance = 6f;
+            a.MaxDistance = 120f;
+            a.DopplerLevel = 0.5f;
+            a.PlayOnStart = true;
+        });
+        var holder = car.Scene.CreateObject("Engine Audio", car);
+        var audio = holder.AddComponent<CarAudio>(c =>
+        {
+            c.lowAccelClip = sounds.Get(SoundBank.EngineLow);
+            c.lowDecelClip = sounds.Get(SoundBank.EngineRough);
+            c.highAccelClip = sounds.Get(SoundBank.EngineHigh);
+            c.highDecelClip = sounds.Get(SoundBank.EngineTurbo);
+            c.maxRolloffDistance = 150f;
+        });
+        return (source, audio);
+    }
+
+    /// <summary>Car models take turns among three loops, so a grid of cars does not sound like one engine.</summary>
+    static string EngineClipFor(CarDescription? model)
+    {
+        if (model is null) return SoundBank.EngineLow;
+        return ((int)model.Type % 3) switch
+        {
+            0 => SoundBank.EngineLow,
+            1 => SoundBank.EngineRough,
+            _ => SoundBank.EngineTurbo,
+        };
+    }
+}

@@ -1,0 +1,119 @@
+namespace Pellanor.Game.Cars;
+
+/// <summary>
+/// Builds a car model from the catalogue: body and tail-light meshes, four wheel colliders on
+/// their own objects with matching wheel meshes, exhaust points, a rigid body and a body collider.
+/// </summary>
+public static class CarFactory
+{
+    static readonly string[] wheelNames = { "FL", "FR", "RL", "RR" };
+    const float TyreWidth = 0.26f;
+
+    public static SceneObject Build(Scene scene, CarType type, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var model = CarCatalogue.Get(type);
+        var s = model.Shape;
+        var t = model.Tuning;
+        var car = scene.CreateObject("Car " + model.Title, parent);
+        car.Transform.Position = position;
+        car.Transform.Rotation = rotation;
+        car.AddComponent<CarID>(c => c.carType = type);
+
+        var body = scene.CreateObject("Body", car);
+        var bodyMesh = CarBodyMesh.Body(model).ToMesh(model.Title + " Body");
+        body.AddComponent<MeshRenderer>(r => { r.Mesh = bodyMesh; r.SharedMaterial = new Material { Name = model.Title }; });
+
+        var tail = scene.CreateObject("TailLights", car);
+        var tailMesh = CarBodyMesh.TailLights(model).ToMesh("Tail Lights");
+        var tailRenderer = tail.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = tailMesh;
+            r.SharedMaterial = new Material { Name = "Tail Light", Color = model.TailLight, Emission = Color.Lerp(Color.Black, model.TailLight, 0.3f) };
+        });
+
+        var com = scene.CreateObject("CenterOfMass", car);
+        com.Transform.LocalPosition = t.CenterOfMass;
+
+        var (colliders, tyres) = AddWheels(scene, car, model);
+        var exhausts = AddExhausts(scene, car, model);
+
+        car.AddComponent<RigidBody>(rb =>
+        {
+            rb.Mass = t.Mass;
+            rb.Drag = t.Drag;
+            rb.AngularDrag = t.AngularDrag;
+            rb.CenterOfMass = t.CenterOfMass;
+        });
+        float bodyHeight = s.RoofHeight - s.Clearance - 0.1f;
+        car.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(s.Width, bodyHeight, s.Length);
+            c.Center = new Vector3(0f, s.Clearance + 0.1f + bodyHeight * 0.5f, 0f);
+        });
+        car.AddComponent<CarRig>(r =>
+        {
+            r.Model = model;
+            r.WheelColliders = colliders;
+            r.Tyres = tyres;
+            r.CenterOfMass = com.Transform;
+            r.TailLights = tailRenderer;
+            r.Exhausts = exhausts;
+        });
+        return car;
+    }
+
+    static (WheelCollider[], Transform[]) AddWheels(Scene scene, SceneObject car, CarDescription model)
+    {
+        var s = model.Shape;
+        var t = model.Tuning;
+        var colliderGroup = scene.CreateObject("WheelColliders", car);
+        var meshGroup = scene.CreateObject("Wheels", car);
+        var wheelMesh = CarBodyMesh.Wheel(t.WheelRadius, TyreWidth).ToMesh("Wheel");
+        var tyreMaterial = new Material { Name = "Wheel" };
+        var colliders = new WheelCollider[4];
+        var tyres = new Transform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            // The tyres stand a little proud of the body, so they show from behind and from above.
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f - TyreWidth * 0.25f);
+            float z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
+            // At rest the spring sits near its target, so the tyre meets the ground at y = 0.
+            var local = new Vector3(x, t.WheelRadius + t.SuspensionDistance * 0.5f, z);
+            var wheel = scene.CreateObject("Wheel " + wheelNames[i], colliderGroup);
+            wheel.Transform.LocalPosition = local;
+            bool front = i < 2;
+            colliders[i] = wheel.AddComponent<WheelCollider>(w =>
+            {
+                w.Radius = t.WheelRadius;
+                w.SuspensionDistance = t.SuspensionDistance;
+                w.SuspensionSpring = new JointSpring { Spring = t.Spring, Damper = t.Damper, TargetPosition = 0.5f };
+                var fwd = w.ForwardFriction;
+                fwd.Stiffness = t.ForwardGrip;
+                w.ForwardFriction = fwd;
+                var side = w.SidewaysFriction;
+                side.Stiffness = front ? t.FrontGrip : t.RearGrip;
+                w.SidewaysFriction = side;
+            });
+            var tyre = scene.CreateObject("Tyre " + wheelNames[i], meshGroup);
+            tyre.Transform.LocalPosition = local - new Vector3(0f, t.SuspensionDistance * 0.5f, 0f);
+            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; });
+            tyres[i] = tyre.Transform;
+        }
+        return (colliders, tyres);
+    }
+
+    static Transform[] AddExhausts(Scene scene, SceneObject car, CarDescription model)
+    {
+        var s = model.Shape;
+        var result = new Transform[Math.Clamp(model.Exhausts, 1, 2)];
+        for (int e = 0; e < result.Length; e++)
+        {
+            float x = result.Length == 1 ? -s.Width * 0.3f : (e == 0 ? -1f : 1f) * s.Width * 0.3f;
+            var o = scene.CreateObject("Exhaust " + e, car);
+            o.Transform.LocalPosition = new Vector3(x, s.Clearance + 0.08f, -s.Length * 0.5f - 0.05f);
+            o.Transform.LocalRotation = Rotations.Euler(0f, 180f, 0f);
+            result[e] = o.Transform;
+        }
+        return result;
+    }
+}

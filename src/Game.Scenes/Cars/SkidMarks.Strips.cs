@@ -1,0 +1,47 @@
+namespace Pellanor.Game.Cars;
+
+public sealed partial class SkidMarks
+{
+    /// <summary>Extends wheel <paramref name="i"/>'s strip when it slides; true when a quad was laid.</summary>
+    bool Track(int i)
+    {
+        ref var strip = ref strips[i];
+        var skid = wheels[i];
+        var wheel = skid is null || skid.IsDestroyed ? null : skid.wc;
+        if (wheel is null || wheel.IsDestroyed || !wheel.GetGroundHit(out var hit) || hit.Collider is null || !IsSliding(skid!, hit))
+        {
+            strip.Marking = false;
+            return false;
+        }
+
+        var lift = hit.Normal * Lift;
+        var across = hit.SidewaysDir * halfWidth;
+        var centre = hit.Point + lift;
+        if (!strip.Marking)
+        {
+            strip = new WheelStrip { Marking = true, Left = centre - across, Right = centre + across, Centre = centre };
+            return false;
+        }
+        if (Vector3.DistanceSquared(strip.Centre, centre) < segmentLength * segmentLength) return false;
+
+        var left = centre - across;
+        var right = centre + across;
+        int v = nextQuad * 4;
+        vertices[v] = strip.Left;
+        vertices[v + 1] = strip.Right;
+        vertices[v + 2] = left;
+        vertices[v + 3] = right;
+        nextQuad = (nextQuad + 1) % capacity;
+        if (laid < capacity) laid++;
+        strip.Left = left;
+        strip.Right = right;
+        strip.Centre = centre;
+        return true;
+    }
+
+    bool IsSliding(CarSkid skid, in WheelHit hit)
+    {
+        if (hit.Collider.CompareTag(DirtTag)) return false;
+        return MathF.Abs(hit.SidewaysSlip) >= skid.skidAt || MathF.Abs(hit.ForwardSlip) >= forwardSlipAt;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Pellanor.Game.Cars;
+
+/// <summary>
+/// Dark rubber strips on the road under a car's sliding or locked wheels, off dirt. All of a
+/// car's marks share one world-space mesh of <see cref="capacity"/> quads drawn in one call; the
+/// oldest quad is reused when it is full, so marks cost nothing once laid.
+/// </summary>
+public sealed partial class SkidMarks : Component
+{
+    const string DirtTag = "Dirt";
+    const float Lift = 0.03f;
+
+    /// <summary>The wheels that leave marks; a wheel counts as sliding at its own skid threshold.</summary>
+    public CarSkid[] wheels = Array.Empty<CarSkid>();
+    /// <summary>Half the width of a mark in metres.</summary>
+    public float halfWidth = 0.13f;
+    /// <summary>Forward slip at or above which a spinning or locked wheel marks; full throttle holds a rear tyre near 0.8, a launch or a locked brake goes well past 1.</summary>
+    public float forwardSlipAt = 1f;
+    /// <summary>Length in metres a wheel travels before its strip gets the next quad.</summary>
+    public float segmentLength = 0.35f;
+    /// <summary>Quads kept, shared by all the car's wheels.</summary>
+    public int capacity = 240;
+    public Color color = new(0.06f, 0.06f, 0.06f);
+
+    Mesh? mesh;
+    SceneObject? holder;
+    Vector3[] vertices = Array.Empty<Vector3>();
+    WheelStrip[] strips = Array.Empty<WheelStrip>();
+    int nextQuad, laid;
+
+    struct WheelStrip
+    {
+        public bool Marking;
+        public Vector3 Left, Right, Centre;
+    }
+
+    /// <summary>Quads laid so far (capped at <see cref="capacity"/>).</summary>
+    public int QuadCount => laid;
+
+    /// <summary>The shared mesh of every mark, in world space.</summary>
+    public Mesh? Mesh => mesh;
+
+    protected override IEnumerator? OnStart()
+    {
+        capacity = Math.Max(1, capacity);
+        vertices = new Vector3[capacity * 4];
+        var triangles = new int[capacity * 12];
+        for (int q = 0; q < capacity; q++)
+        {
+            int v = q * 4, t = q * 12;
+            // Both windings, so a mark laid while reversing shows from above too.
+            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 3;
+            triangles[t + 3] = v; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
+            triangles[t + 6] = v; triangles[t + 7] = v + 3; triangles[t + 8] = v + 2;
+            triangles[t + 9] = v; triangles[t + 10] = v + 1; triangles[t + 11] = v + 3;
+        }
+        var normals = new Vector3[vertices.Length];
+        Array.Fill(normals, Vector3.UnitY);
+        mesh = new Mesh { Name = "Skid Marks", Vertices = vertices, Normals = normals, Triangles = triangles };
+        strips = new WheelStrip[wheels.Length];
+        // The mesh holds world positions, so its renderer sits at the origin rather than on the car.
+        holder = SceneObject.Scene.CreateObject("Skid Marks " + Name);
+        var material = new Material { Name = "Skid Mark", Color = color };
+        holder.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; r.CastShadows = false; });
+        return null;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (mesh is null) return;
+        bool changed = false;
+        for (int i = 0; i < strips.Length; i++) changed |= Track(i);
+        if (changed) mesh.MarkChanged();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (holder is { IsDestroyed: false }) holder.Destroy();
+    }
+}

@@ -1,0 +1,90 @@
+using BezierPath = com.Tamrel.Pellanor.Path;
+
+namespace Pellanor.Game.Content;
+
+/// <summary>
+/// A track's centre line sampled every <see cref="Spacing"/> metres: 3D points at road height,
+/// flat forward and right directions, signed curvature and surface, in driving order.
+/// </summary>
+public sealed partial class CentreLine
+{
+    /// <summary>Distance in metres between samples.</summary>
+    public const float Spacing = 2f;
+
+    // Curvature is measured over this many samples either side, so a kink of one sample reads as a bend, not a spike.
+    const int CurvatureWindow = 5;
+
+    public CentreLine(TrackDescription track)
+    {
+        IsClosed = track.IsClosed;
+        var path = BuildPath(track);
+        var flat = path.CalculateEvenlySpacedPoints(Spacing, 0.5f);
+        var heights = SampleHeights(path, track, flat.Length);
+        Points = new Vector3[flat.Length];
+        for (int i = 0; i < flat.Length; i++) Points[i] = new Vector3(flat[i].X, heights[i], flat[i].Y);
+        Forward = new Vector3[Count];
+        Right = new Vector3[Count];
+        Curvature = new float[Count];
+        IsDirt = new bool[Count];
+        ComputeFrames();
+        ComputeCurvature();
+        foreach (var section in track.DirtSections)
+            for (int i = (int)(section.Start * Count); i < Math.Min(Count, (int)(section.End * Count)); i++) IsDirt[i] = true;
+    }
+
+    public bool IsClosed { get; }
+    public Vector3[] Points { get; }
+    /// <summary>Flat unit direction of travel.</summary>
+    public Vector3[] Forward { get; }
+    /// <summary>Flat unit direction to the driver's right.</summary>
+    public Vector3[] Right { get; }
+    /// <summary>Heading change per metre in radians; positive bends to the right (+X from +Z).</summary>
+    public float[] Curvature { get; }
+    public bool[] IsDirt { get; }
+
+    public int Count => Points.Length;
+    public float Length => (IsClosed ? Count : Count - 1) * Spacing;
+
+    /// <summary>Wraps an index on a loop, clamps it on an open route.</summary>
+    public int Index(int i) => IsClosed ? ((i % Count) + Count) % Count : Math.Clamp(i, 0, Count - 1);
+
+    /// <summary>Corner radius in metres at sample i (infinite on a straight).</summary>
+    public float Radius(int i) => MathF.Abs(Curvature[i]) < 1e-5f ? float.PositiveInfinity : 1f / MathF.Abs(Curvature[i]);
+
+    static BezierPath BuildPath(TrackDescription track)
+    {
+        var anchors = track.CentreLine;
+        var path = new BezierPath(Vector2.Zero) { AutoSetControlPoints = true };
+        path.MovePoint(0, new Vector2(anchors[0].X, anchors[0].Z));
+        path.MovePoint(3, new Vector2(anchors[1].X, anchors[1].Z));
+        for (int i = 2; i < anchors.Length; i++) path.AddSegment(new Vector2(anchors[i].X, anchors[i].Z));
+        path.IsClosed = track.IsClosed;
+        return path;
+    }
+
+    void ComputeFrames()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var d = Points[Index(i + 1)] - Points[Index(i - 1)];
+            var f = new Vector3(d.X, 0f, d.Z);
+            f = f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
+            Forward[i] = f;
+            Right[i] = new Vector3(f.Z, 0f, -f.X);
+        }
+    }
+
+    void ComputeCurvature()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            int a = Index(i - CurvatureWindow), b = Index(i + CurvatureWindow);
+            float span = Math.Max(1, b - a + (b < a ? Count : 0)) * Spacing;
+            var fa = Forward[a];
+            var fb = Forward[b];
+            float cross = fa.Z * fb.X - fa.X * fb.Z;
+            float angle = MathF.Atan2(cross, Vector3.Dot(fa, fb));
+            Curvature[i] = angle / span;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Pellanor.Game.Content;
+
+/// <summary>
+/// A point-mass stand-in for a computer car, used to plan brake zones and to check them: full
+/// throttle up to its top speed, and the brakes alone (no engine) while it touches a brake zone.
+/// </summary>
+public readonly record struct DriverModel(float TopSpeed, float Acceleration, float Drag, float BrakeDeceleration, float Length)
+{
+    const float Gravity = 9.81f;
+
+    // Braking is taken as strong as the tyres can be: over-estimating it keeps zones short, so a
+    // car may leave a zone a little fast but never stops inside one. The zone's own drag is not
+    // counted because the drive cycle restores the car's drag before every simulation step.
+    const float TyreBrakeGrip = 0.95f;
+
+    // Driven rear axle carries about half the weight; a wheel can push about its load.
+    const float TractionShare = 0.5f;
+
+    public static DriverModel Of(CarTuning tuning)
+    {
+        float wheelForce = 2f * tuning.Torque / tuning.WheelRadius;
+        float traction = TractionShare * tuning.Mass * Gravity * tuning.RearGrip;
+        float accel = Math.Min(wheelForce, traction) / tuning.Mass;
+        float top = Math.Min(tuning.MaxSpeed / 3.6f, tuning.Magnitude);
+        return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, tuning.BodyLength);
+    }
+
+    /// <summary>Speed after <paramref name="distance"/> metres, starting at <paramref name="speed"/> m/s.</summary>
+    public float Advance(float speed, float distance, bool braking)
+    {
+        float a = braking ? -(BrakeDeceleration + Drag * speed) : (speed < TopSpeed ? Acceleration - Drag * speed : -Drag * speed);
+        float v2 = speed * speed + 2f * a * distance;
+        float v = v2 > 0f ? MathF.Sqrt(v2) : 0f;
+        return braking || speed >= TopSpeed ? v : Math.Min(v, TopSpeed);
+    }
+}

@@ -1,0 +1,82 @@
+namespace Pellanor.Game.Content.Meshes;
+
+/// <summary>
+/// Barriers along both road edges: a low visible wall that reaches down to the terrain, and a
+/// taller invisible collider wall facing the road, so no car leaves the world.
+/// </summary>
+public static class BarrierMeshes
+{
+    const float VisibleHeight = 1.1f;
+    const float Skirt = 4f;
+    const float Thickness = 0.4f;
+    /// <summary>Height of the collider wall above the road, metres.</summary>
+    public const float ColliderHeight = 4f;
+
+    public static (MeshBuilder Visible, MeshBuilder Collider) Build(TrackPlan plan)
+    {
+        var line = plan.Line;
+        var visible = new MeshBuilder();
+        var collider = new MeshBuilder();
+        float o = plan.BarrierOffset;
+        var light = plan.Track.Look.Barrier;
+        var dark = Color.Lerp(light, new Color(0.8f, 0.1f, 0.1f), 0.7f);
+        int segments = line.IsClosed ? line.Count : line.Count - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = line.Index(i + 1);
+            var color = (i / 3) % 2 == 0 ? light : dark;
+            Wall(visible, line, i, j, -o, +1f, VisibleHeight, -Skirt, color, true);
+            Wall(visible, line, i, j, o, -1f, VisibleHeight, -Skirt, color, true);
+            Wall(collider, line, i, j, -o, +1f, ColliderHeight, -1f, color, false);
+            Wall(collider, line, i, j, o, -1f, ColliderHeight, -1f, color, false);
+        }
+        if (!line.IsClosed)
+        {
+            EndWall(visible, collider, line, 0, +1f, o, light);
+            EndWall(visible, collider, line, line.Count - 1, -1f, o, light);
+        }
+        return (visible, collider);
+    }
+
+    // facing +1 puts the face toward +Right (the road for the left wall), -1 toward -Right.
+    static void Wall(MeshBuilder b, CentreLine line, int i, int j, float offset, float facing, float top, float bottom, Color color, bool solid)
+    {
+        var pi = line.Points[i] + line.Right[i] * offset;
+        var pj = line.Points[j] + line.Right[j] * offset;
+        var hi = new Vector3(0f, top, 0f);
+        var lo = new Vector3(0f, bottom, 0f);
+        Face(b, pi + lo, pi + hi, pj + hi, pj + lo, facing, color);
+        if (!solid) return;
+        var back = -facing * Thickness;
+        var qi = pi + line.Right[i] * back;
+        var qj = pj + line.Right[j] * back;
+        Face(b, qi + lo, qi + hi, qj + hi, qj + lo, -facing, color);
+        var topColor = Color.Lerp(color, Color.White, 0.3f);
+        // Top: the order is chosen so the face points up whichever side the wall is on.
+        if (facing > 0f) b.Quad(pi + hi, qi + hi, qj + hi, pj + hi, topColor);
+        else b.Quad(pi + hi, pj + hi, qj + hi, qi + hi, topColor);
+    }
+
+    // A vertical quad along the road with its normal toward facing·Right.
+    static void Face(MeshBuilder b, Vector3 bottomI, Vector3 topI, Vector3 topJ, Vector3 bottomJ, float facing, Color color)
+    {
+        if (facing > 0f) b.Quad(bottomI, topI, topJ, bottomJ, color);
+        else b.Quad(bottomI, bottomJ, topJ, topI, color);
+    }
+
+    // Closes an open route: a wall across the road at sample i facing along +facing·Forward.
+    static void EndWall(MeshBuilder visible, MeshBuilder collider, CentreLine line, int i, float facing, float o, Color color)
+    {
+        var p = line.Points[i];
+        var r = line.Right[i];
+        var l = p - r * o;
+        var rr = p + r * o;
+        foreach (var (b, top, bottom) in new[] { (visible, 1.6f, -Skirt), (collider, ColliderHeight, -1f) })
+        {
+            var hi = new Vector3(0f, top, 0f);
+            var lo = new Vector3(0f, bottom, 0f);
+            if (facing > 0f) b.Quad(l + lo, rr + lo, rr + hi, l + hi, color);
+            else b.Quad(l + lo, l + hi, rr + hi, rr + lo, color);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+namespace Pellanor.Game.Content.Meshes;
+
+/// <summary>
+/// Cheap scenery merged into few meshes: trees, lamp posts, grandstands and the start gantry.
+/// Placement is seeded by the track, so a track looks the same every time it loads.
+/// </summary>
+public static class SceneryMeshes
+{
+    public sealed class Scenery
+    {
+        public MeshBuilder Solid { get; } = new();
+        /// <summary>Lamp heads, drawn unlit so they glow at dusk and night.</summary>
+        public MeshBuilder Lights { get; } = new();
+    }
+
+    const float LampSpacing = 70f;
+
+    public static Scenery Build(TrackPlan plan)
+    {
+        var s = new Scenery();
+        var random = new System.Random(1000 + (int)plan.Track.Name);
+        var near = new NearestRoad(plan.Line);
+        Trees(plan, s.Solid, random, near);
+        Lamps(plan, s, near);
+        Stands(plan, s.Solid);
+        Gantry(plan, s.Solid);
+        return s;
+    }
+
+    static void Trees(TrackPlan plan, MeshBuilder b, System.Random random, NearestRoad near)
+    {
+        if (plan.Track.SceneryDensity <= 0f) return;
+        float step = 100f / plan.Track.SceneryDensity;
+        var foliage = plan.Track.Look.Foliage;
+        var trunk = new Color(0.35f, 0.24f, 0.15f);
+        float clear = plan.BarrierOffset + 5f;
+        for (float d = 0f; d < plan.Line.Length; d += step)
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float offset = side * (clear + 2f + (float)random.NextDouble() * 40f);
+                var p = plan.PointAt(d, offset);
+                if (near.Find(p.X, p.Z, out _) < clear) continue;
+                float size = 0.8f + (float)random.NextDouble() * 0.7f;
+                var leaves = Color.Lerp(foliage, Color.Black, (float)random.NextDouble() * 0.25f);
+                var ground = p - new Vector3(0f, 0.6f, 0f);
+                b.Box(ground + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.25f, 1.2f, 0.25f) * size, trunk);
+                b.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 6, leaves);
+                b.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
+            }
+    }
+
+    static void Lamps(TrackPlan plan, Scenery s, NearestRoad near)
+    {
+        var pole = new Color(0.35f, 0.36f, 0.38f);
+        var glow = plan.Track.Look.LampsLit ? new Color(1f, 0.9f, 0.6f) : new Color(0.75f, 0.75f, 0.7f);
+        float offset = plan.BarrierOffset + 1.2f;
+        int n = 0;
+        for (float d = 0f; d < plan.Line.Length; d += LampSpacing, n++)
+        {
+            int side = n % 2 == 0 ? 1 : -1;
+            var p = plan.PointAt(d, side * offset);
+            if (near.Find(p.X, p.Z, out _) < offset - 0.5f) continue;
+            var inward = -plan.Line.Right[plan.IndexAt(d)] * side;
+            s.Solid.Box(p + new Vector3(0f, 3.5f, 0f), new Vector3(0.12f, 3.5f, 0.12f), pole);
+            var arm = p + inward * 1.2f + new Vector3(0f, 6.9f, 0f);
+            s.Solid.Box(p + inward * 0.6f + new Vector3(0f, 6.9f, 0f), new Vector3(0.6f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
+            s.Lights.Box(arm - new Vector3(0f, 0.15f, 0f), new Vector3(0.35f, 0.1f, 0.2f), glow);
+        }
+    }
+
+    // Grandstands outside the barrier on both sides of the start line.
+    static void Stands(TrackPlan plan, MeshBuilder b)
+    {
+        var seat = new Color(0.55f, 0.57f, 0.62f);
+        var roof = new Color(0.75f, 0.15f, 0.15f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float back = plan.BarrierOffset + 3f;
+            for (float d = -40f; d <= 40f; d += 40f)
+            {
+                var p = plan.PointAt(plan.StartLineDistance + d, side * back);
+                var f = plan.ForwardAt(plan.StartLineDistance + d);
+                var rot = Rotations.LookRotation(f, Vector3.UnitY);
+                var outward = plan.Line.Right[plan.IndexAt(plan.StartLineDistance + d)] * side;
+                for (int step = 0; step < 4; step++)
+                    b.Box(p + outward * (1.5f + step * 1.5f) + new Vector3(0f, 0.5f + step * 0.8f, 0f), new Vector3(0.75f, 0.5f + step * 0.8f, 19f), seat, rot);
+                b.Box(p + outward * 3.5f + new Vector3(0f, 6.5f, 0f), new Vector3(3.5f, 0.15f, 19.5f), roof, rot);
+            }
+        }
+    }
+
+    // The gantry spans the start line: two posts and a chequered beam.
+    static void Gantry(TrackPlan plan, MeshBuilder b)
+    {
+        float d = plan.StartLineDistance;
+        var c = plan.PointAt(d);
+        var r = plan.Line.Right[plan.IndexAt(d)];
+        var rot = Rotations.LookRotation(plan.ForwardAt(d), Vector3.UnitY);
+        float span = plan.BarrierOffset;
+        var post = new Color(0.2f, 0.2f, 0.22f);
+        b.Box(c - r * span + new Vector3(0f, 3.5f, 0f), new Vector3(0.3f, 3.5f, 0.3f), post, rot);
+        b.Box(c + r * span + new Vector3(0f, 3.5f, 0f), new Vector3(0.3f, 3.5f, 0.3f), post, rot);
+        int squares = (int)(span * 2f / 1.5f);
+        for (int k = 0; k < squares; k++)
+        {
+            float x = -span + (k + 0.5f) * (span * 2f / squares);
+            for (int row = 0; row < 2; row++)
+            {
+                var color = ((k + row) & 1) == 0 ? Color.White : new Color(0.05f, 0.05f, 0.05f);
+                b.Box(c + r * x + new Vector3(0f, 6.6f + row * 0.7f, 0f), new Vector3(span / squares, 0.35f, 0.25f), color, rot);
+            }
+        }
+    }
+}

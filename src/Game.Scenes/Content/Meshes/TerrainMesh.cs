@@ -1,0 +1,117 @@
+namespace Pellanor.Game.Content.Meshes;
+
+/// <summary>
+/// Rolling ground around the track: flat just below the road near it, rising into hills
+/// further out. One coarse grid, so it costs one draw call and few triangles.
+/// </summary>
+public static class TerrainMesh
+{
+    const float Cell = 24f;
+    const float Margin = 320f;
+    const float BelowRoad = 0.6f;
+    const float HillHeight = 22f;
+
+    public static MeshBuilder Build(TrackPlan plan)
+    {
+        var line = plan.Line;
+        var (min, max) = FlatBounds(line);
+        min -= new Vector2(Margin);
+        max += new Vector2(Margin);
+        int nx = (int)MathF.Ceiling((max.X - min.X) / Cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / Cell);
+        var heights = new float[(nx + 1) * (nz + 1)];
+        float flatZone = plan.BarrierOffset + Cell * 1.5f;
+        float baseHeight = MeanHeight(line) - 2f;
+        var near = new NearestRoad(line);
+        for (int z = 0; z <= nz; z++)
+            for (int x = 0; x <= nx; x++)
+            {
+                float wx = min.X + x * Cell, wz = min.Y + z * Cell;
+                float d = near.Find(wx, wz, out float roadHeight);
+                float t = Math.Clamp((d - flatZone) / 160f, 0f, 1f);
+                t = t * t * (3f - 2f * t);
+                float hills = baseHeight + HillHeight * t * (0.6f + 0.4f * MathF.Sin(wx * 0.004f) * MathF.Cos(wz * 0.005f))
+                    + 6f * t * MathF.Sin(wx * 0.013f + wz * 0.007f);
+                heights[z * (nx + 1) + x] = (roadHeight - BelowRoad) * (1f - t) + hills * t;
+            }
+
+        var b = new MeshBuilder();
+        var grass = plan.Track.Look.Grass;
+        var rough = Color.Lerp(grass, Color.Black, 0.08f);
+        for (int z = 0; z < nz; z++)
+            for (int x = 0; x < nx; x++)
+            {
+                Vector3 P(int ix, int iz) => new(min.X + ix * Cell, heights[iz * (nx + 1) + ix], min.Y + iz * Cell);
+                var color = ((x + z) & 1) == 0 ? grass : rough;
+                b.Triangle(P(x, z), P(x, z + 1), P(x + 1, z), color);
+                b.Triangle(P(x + 1, z), P(x, z + 1), P(x + 1, z + 1), color);
+            }
+        return b;
+    }
+
+    public static (Vector2 Min, Vector2 Max) FlatBounds(CentreLine line)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in line.Points)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+        return (min, max);
+    }
+
+    static float MeanHeight(CentreLine line)
+    {
+        float sum = 0f;
+        foreach (var p in line.Points) sum += p.Y;
+        return sum / line.Count;
+    }
+}
+
+/// <summary>Nearest centre-line point by flat distance, through a coarse bucket grid (build time only).</summary>
+public sealed class NearestRoad
+{
+    const float Bucket = 64f;
+    readonly CentreLine line;
+    readonly Dictionary<(int, int), List<int>> buckets = new();
+
+    public NearestRoad(CentreLine line)
+    {
+        this.line = line;
+        for (int i = 0; i < line.Count; i++)
+        {
+            var key = Key(line.Points[i].X, line.Points[i].Z);
+            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
+            list.Add(i);
+        }
+    }
+
+    static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / Bucket), (int)MathF.Floor(z / Bucket));
+
+    /// <summary>Flat distance to the nearest sample, searching outward ring by ring; returns that sample's height too.</summary>
+    public float Find(float x, float z, out float height)
+    {
+        var (kx, kz) = Key(x, z);
+        float bestSq = float.MaxValue;
+        int best = 0;
+        for (int ring = 0; ring < 64; ring++)
+        {
+            for (int dz = -ring; dz <= ring; dz++)
+                for (int dx = -ring; dx <= ring; dx++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
+                    if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
+                    foreach (int i in list)
+                    {
+                        float ex = line.Points[i].X - x, ez = line.Points[i].Z - z;
+                        float sq = ex * ex + ez * ez;
+                        if (sq < bestSq) { bestSq = sq; best = i; }
+                    }
+                }
+            // Anything in a further ring is at least ring·Bucket away.
+            if (bestSq < (ring * Bucket) * (ring * Bucket)) break;
+        }
+        height = line.Points[best].Y;
+        return bestSq == float.MaxValue ? float.MaxValue : MathF.Sqrt(bestSq);
+    }
+}

@@ -1,0 +1,64 @@
+namespace Pellanor.Game.Content;
+
+/// <summary>One anchor of a track's centre line: flat position (x, z) in metres and road height.</summary>
+public readonly record struct CentrePoint(float X, float Z, float Height);
+
+/// <summary>A stretch of the route, as fractions 0..1 of its length, where the road is dirt.</summary>
+public readonly record struct DirtSection(float Start, float End);
+
+public enum TimeOfDay { Morning, Noon, Afternoon, Sunset, Dusk, Night }
+
+/// <summary>How a track looks: ground and road colours, sky and fog, the sun.</summary>
+public sealed record TrackLook
+{
+    public Color Grass { get; init; } = new(0.33f, 0.55f, 0.25f);
+    public Color Asphalt { get; init; } = new(0.27f, 0.27f, 0.3f);
+    public Color Dirt { get; init; } = new(0.55f, 0.43f, 0.28f);
+    public Color Kerb { get; init; } = new(0.85f, 0.15f, 0.12f);
+    public Color Barrier { get; init; } = new(0.8f, 0.8f, 0.82f);
+    public Color Foliage { get; init; } = new(0.18f, 0.42f, 0.2f);
+    public Color Sky { get; init; } = new(0.55f, 0.75f, 0.95f);
+    public Color Fog { get; init; } = new(0.7f, 0.8f, 0.9f);
+    /// <summary>Exponential fog density per metre (0 = clear).</summary>
+    public float FogDensity { get; init; } = 0.002f;
+    public TimeOfDay Time { get; init; } = TimeOfDay.Noon;
+    public Color Sun { get; init; } = new(1f, 0.97f, 0.9f);
+    /// <summary>Sun height above the horizon in degrees.</summary>
+    public float SunElevation { get; init; } = 55f;
+    /// <summary>Sun compass direction in degrees (0 = from +Z, 90 = from +X).</summary>
+    public float SunAzimuth { get; init; } = 30f;
+    /// <summary>Street lamps are lit at dusk and night.</summary>
+    public bool LampsLit => Time is TimeOfDay.Dusk or TimeOfDay.Night;
+}
+
+/// <summary>
+/// A track as data: its centre line, road and look. The builder turns it into a race world, so a
+/// new track is a new catalogue entry.
+/// </summary>
+public sealed record TrackDescription
+{
+    public required TrackName Name { get; init; }
+    public required string Title { get; init; }
+    public required TrackType Type { get; init; }
+
+    /// <summary>Anchors of the centre line in driving order; control points are placed automatically.</summary>
+    public required CentrePoint[] CentreLine { get; init; }
+
+    /// <summary>Asphalt width in metres, kerbs and run-offs come on top.</summary>
+    public float RoadWidth { get; init; } = 14f;
+
+    /// <summary>Run-off width in metres on each side, dirt, between kerb and barrier.</summary>
+    public float RunOffWidth { get; init; } = 4f;
+
+    public DirtSection[] DirtSections { get; init; } = Array.Empty<DirtSection>();
+
+    public TrackLook Look { get; init; } = new();
+
+    /// <summary>Scenery objects per 100 m of route and side (trees, lamps); 0 = bare.</summary>
+    public float SceneryDensity { get; init; } = 2f;
+
+    /// <summary>Laps the track selection offers first.</summary>
+    public int DefaultLaps { get; init; } = 2;
+
+    public bool IsClosed => Type != TrackType.Sprint;
+}

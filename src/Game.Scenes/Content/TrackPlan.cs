@@ -1,0 +1,125 @@
+namespace Pellanor.Game.Content;
+
+/// <summary>
+/// Where the race pieces of a track go, as distances along the route from its start: the start
+/// line, the spawn points and grid, the waypoints and the brake zones. Computed from the track
+/// description alone, so tests and the scene builder see the same plan.
+/// </summary>
+public sealed partial class TrackPlan
+{
+    /// <summary>Metres between waypoints; well inside every reach radius the race uses.</summary>
+    public const float WaypointSpacing = 24f;
+
+    /// <summary>Reach radius in metres for computer cars: far enough ahead that they steer smoothly at speed, near enough that they do not cut across the run-offs.</summary>
+    public const float ComputerReachRadius = 30f;
+
+    /// <summary>Metres between grid rows.</summary>
+    public const float GridRowSpacing = 9f;
+
+    /// <summary>Grid slots for computer cars behind the two player spawn points.</summary>
+    public const int ComputerGridSlots = 6;
+
+    // A sprint ends in a run-down past the finish so a car can brake before the end wall.
+    const float SprintRunDown = 260f;
+    const float SprintPoleDistance = 80f;
+    // The start line of a circuit sits this far into its straightest stretch.
+    const float StraightWindow = 360f;
+    const float StartIntoStraight = 230f;
+
+    public TrackPlan(TrackDescription track)
+    {
+        Track = track;
+        Line = new CentreLine(track);
+        StartIndex = track.IsClosed ? FindStartIndex() : 0;
+        if (track.IsClosed)
+        {
+            RouteLength = Line.Length;
+            StartLineDistance = 0f;
+            PoleDistance = -12f;
+            WaypointStart = WaypointSpacing;
+            WaypointEnd = RouteLength;
+        }
+        else
+        {
+            RouteLength = Line.Length;
+            StartLineDistance = RouteLength - SprintRunDown;
+            PoleDistance = SprintPoleDistance;
+            WaypointStart = PoleDistance + WaypointSpacing;
+            WaypointEnd = StartLineDistance;
+        }
+        Waypoints = PlanWaypoints();
+        Spawns = PlanSpawns();
+        BrakeZones = PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels);
+    }
+
+    public TrackDescription Track { get; }
+    public CentreLine Line { get; }
+    /// <summary>Centre-line sample where route distance 0 lies.</summary>
+    public int StartIndex { get; }
+    /// <summary>Length of the route in metres (one lap of a circuit, the whole road of a sprint).</summary>
+    public float RouteLength { get; }
+    /// <summary>The "StartLine" volume: at the start of a circuit, at the finish of a sprint.</summary>
+    public float StartLineDistance { get; }
+    /// <summary>Front row; player 1 left, player 2 right.</summary>
+    public float PoleDistance { get; }
+    public float WaypointStart { get; }
+    public float WaypointEnd { get; }
+    public float[] Waypoints { get; }
+    /// <summary>Player 1, player 2, then the computer grid, as (route distance, lateral offset to the right).</summary>
+    public (float Distance, float Offset)[] Spawns { get; }
+    public BrakeZone[] BrakeZones { get; }
+
+    /// <summary>Half width in metres from the centre line to the barrier's inner face.</summary>
+    public float BarrierOffset => Track.RoadWidth * 0.5f + KerbWidth + Track.RunOffWidth;
+    public const float KerbWidth = 1f;
+
+    /// <summary>Centre-line sample at route distance <paramref name="distance"/> (wraps on a circuit).</summary>
+    public int IndexAt(float distance) => Line.Index(StartIndex + (int)MathF.Round(distance / CentreLine.Spacing));
+
+    /// <summary>Road-level world point at a route distance, <paramref name="offset"/> metres to the right.</summary>
+    public Vector3 PointAt(float distance, float offset = 0f)
+    {
+        int i = IndexAt(distance);
+        return Line.Points[i] + Line.Right[i] * offset;
+    }
+
+    public Vector3 ForwardAt(float distance) => Line.Forward[IndexAt(distance)];
+
+    float[] PlanWaypoints()
+    {
+        int count = Math.Max(1, (int)MathF.Floor((WaypointEnd - WaypointStart) / WaypointSpacing) + 1);
+        float step = count > 1 ? (WaypointEnd - WaypointStart) / (count - 1) : 0f;
+        var result = new float[count];
+        for (int k = 0; k < count; k++) result[k] = WaypointStart + k * step;
+        return result;
+    }
+
+    (float, float)[] PlanSpawns()
+    {
+        float lane = Track.RoadWidth * 0.22f;
+        var spawns = new (float, float)[2 + ComputerGridSlots];
+        spawns[0] = (PoleDistance, -lane);
+        spawns[1] = (PoleDistance - GridRowSpacing * 0.5f, lane);
+        for (int s = 0; s < ComputerGridSlots; s++)
+        {
+            int row = s / 2 + 1;
+            spawns[2 + s] = (PoleDistance - row * GridRowSpacing - (s % 2) * GridRowSpacing * 0.5f, s % 2 == 0 ? -lane : lane);
+        }
+        return spawns;
+    }
+
+    // The loop's straightest window of StraightWindow metres; the line goes StartIntoStraight into it.
+    int FindStartIndex()
+    {
+        int window = (int)(StraightWindow / CentreLine.Spacing);
+        int best = 0;
+        float bestBend = float.MaxValue;
+        for (int i = 0; i < Line.Count; i += 2)
+        {
+            float bend = 0f;
+            for (int k = 0; k < window; k += 2) bend = Math.Max(bend, MathF.Abs(Line.Curvature[Line.Index(i + k)]));
+            if (bend < bestBend) { bestBend = bend; best = i; }
+        }
+        return Line.Index(best + (int)(StartIntoStraight / CentreLine.Spacing));
+    }
+}

@@ -1,0 +1,54 @@
+namespace Pellanor.Game.Content;
+
+/// <summary>Ways to write a centre line compactly in the track catalogue.</summary>
+public static class TrackShapes
+{
+    /// <summary>
+    /// A closed loop around the origin, star-shaped so it never crosses itself: radius
+    /// r(θ) = <paramref name="radius"/> · (1 + Σ a·cos(kθ + φ)) for each (k, a, φ in degrees) of
+    /// <paramref name="wobble"/>, stretched by (sx, sz); heights Σ h·sin(kθ + φ) of <paramref name="hills"/>.
+    /// The loop starts at θ = 0 on +X and runs anticlockwise seen from above (+Z toward −X).
+    /// </summary>
+    public static CentrePoint[] Loop(int anchors, float radius, float sx, float sz,
+        (int K, float A, float Phase)[] wobble, (int K, float H, float Phase)[] hills)
+    {
+        var points = new CentrePoint[anchors];
+        for (int i = 0; i < anchors; i++)
+        {
+            float theta = MathF.Tau * i / anchors;
+            float r = 1f;
+            foreach (var (k, a, phase) in wobble) r += a * MathF.Cos(k * theta + phase * Rotations.Deg2Rad);
+            float h = 0f;
+            foreach (var (k, hh, phase) in hills) h += hh * MathF.Sin(k * theta + phase * Rotations.Deg2Rad);
+            points[i] = new CentrePoint(radius * r * sx * MathF.Cos(theta), radius * r * sz * MathF.Sin(theta), h);
+        }
+        return points;
+    }
+
+    /// <summary>
+    /// An open route walked from the origin heading +Z: each leg first turns by its angle in
+    /// degrees (positive toward +X), then runs its length in metres and ends at its height.
+    /// Long legs are split so every anchor is at most 120 m from the next.
+    /// </summary>
+    public static CentrePoint[] Walk(params (float Turn, float Length, float Height)[] legs)
+    {
+        var points = new List<CentrePoint> { new(0f, 0f, 0f) };
+        float heading = 0f, x = 0f, z = 0f, h = 0f;
+        foreach (var (turn, length, height) in legs)
+        {
+            int parts = Math.Max(1, (int)MathF.Ceiling(length / 120f));
+            for (int p = 1; p <= parts; p++)
+            {
+                // Spread the turn over the leg so a long sweeper stays a sweeper.
+                heading += turn / parts * Rotations.Deg2Rad;
+                float step = length / parts;
+                x += MathF.Sin(heading) * step;
+                z += MathF.Cos(heading) * step;
+                float hh = h + (height - h) * p / parts;
+                points.Add(new CentrePoint(x, z, hh));
+            }
+            h = height;
+        }
+        return points.ToArray();
+    }
+}

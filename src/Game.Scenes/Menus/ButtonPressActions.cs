@@ -1,0 +1,21 @@
+namespace Pellanor.Game.Menus;
+
+/// <summary>Runs actions when a pointer goes down on its object and when that pointer goes up: the press and release hooks of a button.</summary>
+public sealed class ButtonPressActions : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public List<Action> onPressed = new();
+    public List<Action> onReleased = new();
+
+    public void OnPointerDown(PointerEventData data) => Run(onPressed);
+
+    public void OnPointerUp(PointerEventData data) => Run(onReleased);
+
+    void Run(List<Action> actions)
+    {
+        for (int i = 0; i < actions.Count; i++)
+        {
+            try { actions[i](); }
+            catch (Exception ex) { Log.Error($"Press action on '{Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
+        }
+    }
+}

@@ -1,0 +1,110 @@
+namespace Pellanor.Game.Menus;
+
+public static partial class MenuKit
+{
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// A menu button captioned from the text table: pops with <see cref="ButtonPressTween"/> on
+    /// press and release, clicks through the interface sounds, runs <paramref name="onClick"/> in
+    /// order and joins the keyboard navigation.
+    /// </summary>
+    public static Button Button(Menu menu, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string captionKey, Color color, float fontSize, params Action[] onClick)
+    {
+        var button = ButtonBase(menu, parent, name, anchor, position, size, color, onClick);
+        var caption = UiKit.Fill(menu.Scene, button.SceneObject, "", fontSize, Ink);
+        caption.Bold = true;
+        UiKit.Localised(caption, captionKey);
+        return button;
+    }
+
+    /// <summary>A button with a fixed symbol for a caption (an arrow), the same in every language.</summary>
+    public static Button IconButton(Menu menu, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        string symbol, Color color, params Action[] onClick)
+    {
+        var button = ButtonBase(menu, parent, name, anchor, position, size, color, onClick);
+        var caption = UiKit.Fill(menu.Scene, button.SceneObject, symbol, 60f, Ink);
+        caption.RichText = false;
+        caption.Bold = true;
+        return button;
+    }
+
+    /// <summary>A button without a caption: the coloured face, its edge, the press pop, the click sound and the keyboard stop.</summary>
+    public static Button ButtonBase(Menu menu, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action[] onClick)
+    {
+        var scene = menu.Scene;
+        var image = UiKit.Panel(scene, parent, name, anchor, Centre, position, size, color, catchesPointers: true);
+        var o = image.SceneObject;
+        var tween = o.AddComponent<ButtonPressTween>();
+        o.AddComponent<ButtonPressActions>(p =>
+        {
+            p.onPressed.Add(tween.ButtonPressed);
+            p.onReleased.Add(tween.ButtonReleased);
+        });
+        var button = o.AddComponent<Button>(b =>
+        {
+            b.OnClick.Add(ClickSound);
+            foreach (var action in onClick) b.OnClick.Add(action);
+        });
+        // A darker lower edge gives the flat button a little depth.
+        UiKit.Panel(scene, o, "Edge", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 6f), Shade(color, 0.6f));
+        menu.Navigation.buttons.Add(button);
+        return button;
+    }
+
+    /// <summary>
+    /// A large choice card in the middle band: a title, a one-line description and, for player
+    /// modes, one figure per player.
+    /// </summary>
+    public static Button Card(Menu menu, string name, Vector2 position, string titleKey, string hintKey, Color color, int figures, params Action[] onClick)
+    {
+        var scene = menu.Scene;
+        // Cards without figures are shorter, so their text does not float in empty space.
+        var size = new Vector2(340f, figures > 0 ? 330f : 250f);
+        var button = ButtonBase(menu, menu.Root, name, Centre, position, size, Shade(color, 0.75f), onClick);
+        var o = button.SceneObject;
+        UiKit.Panel(scene, o, "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 12f), color);
+        for (int i = 0; i < figures; i++)
+        {
+            float x = (i - (figures - 1) * 0.5f) * 90f;
+            UiKit.Panel(scene, o, "Head", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 54f), new Vector2(40f, 40f), Ink);
+            UiKit.Panel(scene, o, "Body", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 102f), new Vector2(68f, 52f), Ink);
+        }
+        float titleY = figures > 0 ? 180f : 72f;
+        var title = UiKit.Label(scene, o, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY), new Vector2(size.X - 20f, 56f), "", 40f, TextAnchor.MiddleCenter, Ink);
+        title.Bold = true;
+        UiKit.Localised(title, titleKey);
+        UiKit.Localised(UiKit.Label(scene, o, "Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY + 62f), new Vector2(size.X - 40f, 70f), "", 24f, TextAnchor.UpperCenter, SoftInk), hintKey);
+        return button;
+    }
+
+    static void ClickSound() => UISoundManager.Instance?.OnClip01();
+
+    /// <summary>A scene-loading button action: the <see cref="LoadScene"/> component it returns waits 0.2 s, then loads.</summary>
+    public static Action LoadsScene(Menu menu, int buildIndex)
+    {
+        var loader = menu.Root.AddComponent<LoadScene>(l => l.sceneIndex = buildIndex);
+        return loader.LoadNextScene;
+    }
+
+    /// <summary>The screen's heading, top centre, from the text table.</summary>
+    public static TextElement Heading(Menu menu, string key, float y = 40f)
+    {
+        var band = UiKit.Panel(menu.Scene, menu.Root, "Heading Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y - 14f), new Vector2(1400f, 92f), Band);
+        UiKit.Panel(menu.Scene, band.SceneObject, "Accent", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400f, 4f), Primary);
+        var text = UiKit.Label(menu.Scene, menu.Root, "Heading", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(1000f, 64f), "", 48f, TextAnchor.MiddleCenter, Ink);
+        text.Bold = true;
+        return UiKit.Localised(text, key);
+    }
+
+    /// <summary>A small hint line at the bottom of the screen, from the text table.</summary>
+    public static TextElement Hint(Menu menu, string key) =>
+        UiKit.Localised(UiKit.Label(menu.Scene, menu.Root, "Hint", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1200f, 32f), "", 20f, TextAnchor.MiddleCenter, SoftInk), key);
+
+    /// <summary>A Back button in the lower left corner that steps to <paramref name="buildIndex"/>.</summary>
+    public static Button BackButton(Menu menu, int buildIndex) =>
+        Button(menu, menu.Root, "Back", new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 56f), "menu.back", Muted, 24f, LoadsScene(menu, buildIndex));
+
+    public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+}

@@ -1,0 +1,24 @@
+namespace Pellanor.Game.Racing;
+
+/// <summary>
+/// Escape or P pauses the race and, pressed again, resumes it. In a two-player race Escape
+/// pauses for player 1 and P for player 2, so each half reads who paused.
+/// </summary>
+public sealed class PauseKeys : Component
+{
+    public PauseControl? pauseControl;
+
+    protected override void OnFrame()
+    {
+        if (pauseControl is null) return;
+        bool escape = Input.GetKeyDown(Key.Escape), p = Input.GetKeyDown(Key.P);
+        if (!escape && !p) return;
+        if (Time.TimeScale == 0f)
+        {
+            pauseControl.ResumeGame();
+            return;
+        }
+        bool twoPlayers = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+        pauseControl.ShowPausePanel(twoPlayers && p && !escape ? 2 : 1);
+    }
+}

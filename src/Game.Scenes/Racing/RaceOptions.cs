@@ -1,0 +1,27 @@
+namespace Pellanor.Game.Racing;
+
+/// <summary>
+/// Race settings that the menus leave at their defaults and the command line may change: how
+/// many computer cars start, and whether a computer driver presses the player cars' buttons.
+/// Kept across scene loads, like the other choice holders.
+/// </summary>
+public sealed class RaceOptions : Component
+{
+    public const int DefaultOpponents = 5;
+    public const int MaxOpponents = 6;
+
+    static readonly InstanceSlot<RaceOptions> slot = new();
+
+    public static RaceOptions? Instance => slot.Value;
+
+    /// <summary>Computer cars on the grid, 0..<see cref="MaxOpponents"/>.</summary>
+    public int opponents = DefaultOpponents;
+
+    /// <summary>When true, the player cars are driven by a computer driver pressing their buttons.</summary>
+    public bool autopilot;
+
+    protected override void OnCreated() => slot.RegisterPersistent(this);
+
+    public static int Opponents => Math.Clamp(Instance?.opponents ?? DefaultOpponents, 0, MaxOpponents);
+    public static bool Autopilot => Instance?.autopilot ?? false;
+}

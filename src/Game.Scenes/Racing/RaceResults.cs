@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Pellanor.Game.Racing;
+
+/// <summary>Reads a race's outcome from its ranking: who is where, with laps and finishing times.</summary>
+public static class RaceResults
+{
+    /// <summary>True once every ranked car has completed the race's laps.</summary>
+    public static bool AllFinished(RankSystem? ranks) =>
+        ranks is not null && ranks.racersList.Count > 0 && ranks.FinishOrder.Count >= ranks.racersList.Count;
+
+    /// <summary>
+    /// True once the race is over for everyone: every car has completed its laps and a player car
+    /// has crossed the line to end it (a lap counts at the last waypoint, just before the line).
+    /// </summary>
+    public static bool RaceOver(RankSystem? ranks) => AllFinished(ranks) && StartRace.Instance is { RaceEnd: true };
+
+    /// <summary>One line per ranked car: place, name, laps and finishing time (or "running").</summary>
+    public static List<string> Lines(RankSystem ranks)
+    {
+        var lines = new List<string>();
+        var ranking = ranks.GetAllRacersRanks;
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var t = ranking[i];
+            int finished = -1;
+            for (int f = 0; f < ranks.FinishOrder.Count; f++) if (ranks.FinishOrder[f] == t) finished = f;
+            string time = finished >= 0 ? ranks.FinishTimes[finished].ToString("0.00", CultureInfo.InvariantCulture) + " s" : "running";
+            lines.Add($"{i + 1,2}. {t.Name,-34} laps {t.currentLap}  {time}");
+        }
+        return lines;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// The scene list, in build-index order: menus 0-5, the eight race scenes 6-13, "Test" 14,
+/// then the 2D prototypes, the path editor and the developer showcases.
+/// </summary>
+public static class GameScenes
+{
+    public const int Title = 0;
+    public const int PlayerMode = 1;
+    public const int VehicleSelect = 2;
+    public const int GameMode = 3;
+    public const int RaceMode = 4;
+    public const int TrackSelect = 5;
+    public const int FirstRace = 6;
+    public const int Test = 14;
+
+    /// <summary>Race scene names by build index 6-13, in <c>TrackName</c> order.</summary>
+    public static readonly string[] RaceSceneNames = { "Map01", "Map02", "Map03", "Track1", "Track2", "Track3", "Track9", "Track10" };
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Add("Title", TitleScene.Build);
+        scenes.Add("PlayerMode", PlayerModeScene.Build);
+        scenes.Add("VehicleSelect", VehicleSelectScene.Build);
+        scenes.Add("GameMode", GameModeScene.Build);
+        scenes.Add("RaceMode", RaceModeScene.Build);
+        scenes.Add("TrackSelect", TrackSelectScene.Build);
+        foreach (var track in Enum.GetValues<TrackName>())
+            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
+        scenes.Add("Test", TestScene.Build);
+        scenes.Add("SideView2D", PrototypeSideView.Build);
+        scenes.Add("TopDown2D", PrototypeTopDown.Build);
+        scenes.Add("PathEditor", PathEditorScene.Build);
+        RegisterDeveloperScenes(scenes);
+    }
+
+    /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>
+    static void RegisterDeveloperScenes(SceneManager scenes)
+    {
+        scenes.Add("Smoke", SmokeScene.Build);
+        foreach (var track in Enum.GetValues<TrackName>())
+        {
+            scenes.Add("Preview " + track, scene => TrackScenes.BuildPreview(scene, track));
+            scenes.Add("Chase " + track, scene => TrackScenes.BuildChase(scene, track));
+        }
+        scenes.Add("Cars", CarContactSheet.Build);
+        foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));
+    }
+
+    /// <summary>Stands in for a scene that is not built yet, so the list keeps its indexes.</summary>
+    static void Placeholder(Scene scene) =>
+        scene.Runtime.Log.Warning($"Scene '{scene.Name}' has no content yet.");
+}

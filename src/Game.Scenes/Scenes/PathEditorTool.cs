@@ -1,0 +1,118 @@
+using com.Tamrel.Pellanor;
+
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// Edits the <see cref="PathCreator"/> on its object with the mouse and draws it: anchors,
+/// control points with their handles, the segments (the one under the pointer highlighted) and
+/// evenly spaced samples. The drawing is rebuilt only when something changes.
+/// </summary>
+public sealed partial class PathEditorTool : Component
+{
+    /// <summary>Pick distance as a multiple of a point's display diameter.</summary>
+    const float PickScale = 1.5f;
+
+    /// <summary>Distance in metres within which the pointer counts as over a segment.</summary>
+    const float SegmentHoverDistance = 0.12f;
+
+    /// <summary>Spacing of the sample dots along the curve, metres.</summary>
+    public float sampleSpacing = 0.3f;
+
+    public Camera? view;
+
+    PathCreator? creator;
+    int dragged = -1;
+    int hoveredSegment = -1;
+    bool dirty = true;
+
+    /// <summary>The index of the point being dragged, -1 when none.</summary>
+    public int DraggedPoint => dragged;
+
+    /// <summary>The segment under the pointer, -1 when none.</summary>
+    public int HoveredSegment => hoveredSegment;
+
+    protected override IEnumerator? OnStart()
+    {
+        creator = GetComponent<PathCreator>();
+        if (creator?.m_path is null) Log.Error($"PathEditorTool on '{Name}' has no path to edit.");
+        CreateDrawing();
+        return null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (creator?.m_path is not { } path) return;
+        var pointer = PointerOnPlane();
+        HandleKeys(path);
+        HandleMouse(path, pointer);
+        int hover = dragged < 0 ? NearestSegment(path, pointer) : -1;
+        if (hover != hoveredSegment) { hoveredSegment = hover; dirty = true; }
+        if (dirty) Redraw(path);
+    }
+
+    void HandleKeys(com.Tamrel.Pellanor.Path path)
+    {
+        if (Input.GetKeyDown(Key.C)) { path.IsClosed = !path.IsClosed; dirty = true; }
+        if (Input.GetKeyDown(Key.A)) { path.AutoSetControlPoints = !path.AutoSetControlPoints; dirty = true; }
+        if (Input.GetKeyDown(Key.H)) { creator!.m_displayControlPoints = !creator.m_displayControlPoints; dirty = true; }
+    }
+
+    void HandleMouse(com.Tamrel.Pellanor.Path path, Vector2 pointer)
+    {
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetMouseButtonDown(0))
+        {
+            int picked = PickPoint(path, pointer);
+            if (picked >= 0 && !shift) dragged = picked;
+            else if (shift && hoveredSegment >= 0) { path.SplitSegment(pointer, hoveredSegment); dirty = true; }
+            else if (shift && !path.IsClosed) { path.AddSegment(pointer); dirty = true; }
+        }
+        if (dragged >= 0)
+        {
+            if (!Input.GetMouseButton(0)) dragged = -1;
+            else if (dragged < path.NumPoints && (path[dragged] - pointer).LengthSquared() > 1e-10f)
+            {
+                path.MovePoint(dragged, pointer);
+                dirty = true;
+            }
+        }
+        if (Input.GetMouseButtonDown(1))
+        {
+            int picked = PickPoint(path, pointer);
+            if (picked >= 0 && picked % 3 == 0) { path.DeleteSegment(picked); dirty = true; }
+        }
+    }
+
+    /// <summary>The point under the pointer (anchors before controls), or -1.</summary>
+    int PickPoint(com.Tamrel.Pellanor.Path path, Vector2 pointer)
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < path.NumPoints; i++)
+        {
+            bool anchor = i % 3 == 0;
+            if (!anchor && (!creator!.m_displayControlPoints || path.AutoSetControlPoints)) continue;
+            float reach = (anchor ? creator!.m_anchorDiameter : creator!.m_controlDiameter) * PickScale;
+            float d = (path[i] - pointer).Length();
+            if (d > reach) continue;
+            // Anchors win ties, so a control lying on its anchor never hides it.
+            float score = anchor ? d * 0.5f : d;
+            if (score < bestDistance) { bestDistance = score; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>The pointer's position on the plane z = 0, seen through the view camera.</summary>
+    Vector2 PointerOnPlane()
+    {
+        if (view is null || view.IsDestroyed) return Input.MousePosition;
+        var screen = Runtime.Screen;
+        var mouse = Input.MousePosition;
+        float ndcX = screen.Width > 0 ? mouse.X / screen.Width * 2f - 1f : 0f;
+        float ndcY = screen.Height > 0 ? 1f - mouse.Y / screen.Height * 2f : 0f;
+        var eye = view.Transform.Position;
+        float depth = MathF.Abs(eye.Z);
+        float halfHeight = depth * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        return new Vector2(eye.X + ndcX * halfHeight * screen.Aspect, eye.Y + ndcY * halfHeight);
+    }
+}

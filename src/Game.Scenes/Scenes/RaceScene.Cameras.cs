@@ -1,0 +1,49 @@
+using com.Tamrel.Pellanor;
+
+namespace Pellanor.Game.Scenes;
+
+public static partial class RaceScene
+{
+    /// <summary>The one-player chase camera and the two halves of the split screen; player 2's half is upside down.</summary>
+    static (SceneObject One, SceneObject TwoP1, SceneObject TwoP2) AddCameras(Scene scene, TrackLook look)
+    {
+        var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look, listener: true);
+        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", ViewportRect.BottomHalf, look, listener: true);
+        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", ViewportRect.TopHalf, look, listener: false);
+        return (one, twoP1, twoP2);
+    }
+
+    static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look, bool listener)
+    {
+        var o = scene.CreateObject(name);
+        var camera = o.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.NearClip = 0.3f;
+            c.Viewport = viewport;
+        });
+        TrackScenes.ApplySky(camera, look);
+        if (listener) o.AddComponent<AudioListener>();
+        return o;
+    }
+
+    /// <summary>Puts the chase behaviour on a camera, placed behind the player's spawn until it finds the car.</summary>
+    static void Follow(SceneObject camera, SceneObject cars, PlayerType player)
+    {
+        var spawn = cars.Transform.ChildCount > 0 ? cars.Transform.GetChild(0) : cars.Transform;
+        camera.Transform.Position = spawn.Position - spawn.Forward * 8f + new Vector3(0f, 4f, 0f);
+        camera.Transform.LookAt(spawn.Position, player == PlayerType.Player2 ? -Vector3.UnitY : Vector3.UnitY);
+        camera.AddComponent<CameraFollow>(f =>
+        {
+            f.playerCars = cars.Transform;
+            f.playerType = player;
+            f.m_distance = 7.5f;
+            f.m_initDst = 7.5f;
+            f.m_height = 3.2f;
+            f.m_speedFOVCam = 85f;
+            f.m_zoomRatio = 0.35f;
+        });
+        camera.AddComponent<CameraFX>();
+        camera.AddComponent<CamID>(c => c.playerToWatch = player);
+    }
+}

@@ -1,0 +1,81 @@
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// Builds a race scene: the track's world, the race services, both players' candidate cars, the
+/// computer cars on the grid, the one- and two-player cameras, button sets and screens. The
+/// choice holders from the menus decide at run time which of it comes alive.
+/// </summary>
+public static partial class RaceScene
+{
+    public static void Build(Scene scene, TrackName track)
+    {
+        var layout = TrackScenes.Build(scene, track);
+        var look = layout.Plan!.Track.Look;
+        var sounds = SoundBank.Of(scene.Runtime);
+
+        scene.CreateObject("EventManager").AddComponent<EventManager>();
+        var haptics = scene.CreateObject("Vibration");
+        haptics.AddComponent<VibrationInit>();
+        haptics.AddComponent<VibrationUtil>();
+        scene.CreateObject("RankSystem").AddComponent<RankSystem>();
+        scene.CreateObject("Timer").AddComponent<Timer>();
+        scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
+        {
+            s.player1Pos = layout.Player1Spawn;
+            s.player2Pos = layout.Player2Spawn;
+        });
+        AddSound(scene, sounds);
+
+        var players = AddPlayerCars(scene, layout);
+        AddComputerCars(scene, layout);
+        var cameras = AddCameras(scene, look);
+        var screens = AddScreens(scene, track);
+        AddButtons(scene);
+
+        // The set-up places the chosen cars and switches the views before the cameras look for
+        // their cars: start callbacks run in the order the components were added.
+        scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
+        {
+            v.playerOneVehicles = players.One.Transform;
+            v.playerTwoVehicles = players.Two.Transform;
+        });
+        scene.CreateObject("PlayerModeHandler").AddComponent<PlayerModeHandler>(h =>
+        {
+            h._1playerCamera = cameras.One;
+            h._2playerCameras = new SceneObject?[] { cameras.TwoP1, cameras.TwoP2 };
+            h._1playerCanvas = screens.OnePlayer;
+            h._2playerCanvas = screens.TwoPlayers;
+        });
+        Follow(cameras.One, players.One, PlayerType.Player1);
+        Follow(cameras.TwoP1, players.One, PlayerType.Player1);
+        Follow(cameras.TwoP2, players.Two, PlayerType.Player2);
+        scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
+        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.pauseControl = screens.Pause);
+    }
+
+    static void AddSound(Scene scene, SoundBank sounds)
+    {
+        var music = scene.CreateObject("Music");
+        var musicSource = music.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; });
+        music.AddComponent<SoundManager>(m => { m.audioSource = musicSource; m.clip01 = sounds.Get(SoundBank.Music); });
+        music.AddComponent<MusicOnStart>();
+
+        var ui = scene.CreateObject("UISound");
+        var click = ui.AddComponent<AudioSource>();
+        ui.AddComponent<UISoundManager>(m => { m.audioSource = click; m.clip01 = sounds.Get(SoundBank.Click); m.audioSource2 = click; m.clip02 = sounds.Get(SoundBank.Whoosh); });
+
+        var fx = scene.CreateObject("SoundFX");
+        fx.AddComponent<AudioSource>();
+        fx.AddComponent<SoundFXManager>(m => m.soundFx = new[] { sounds.Get(SoundBank.CountdownBeep)!, sounds.Get(SoundBank.GoTone)! });
+    }
+
+    /// <summary>Starts the race music through the scene's sound player.</summary>
+    sealed class MusicOnStart : Component
+    {
+        protected override IEnumerator? OnStart()
+        {
+            SoundManager.Instance?.OnClip01();
+            return null;
+        }
+    }
+}

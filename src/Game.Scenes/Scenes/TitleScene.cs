@@ -1,0 +1,61 @@
+using Pellanor.Game;
+
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// Build index 0: the game's name, Play, the language switch, About (the project's web page)
+/// and, on desktop, Quit. The pause screen's quit lands here.
+/// </summary>
+public static class TitleScene
+{
+    /// <summary>The project's web address that About opens.</summary>
+    public const string ProjectAddress = "https://pellanor.example/";
+
+    public static void Build(Scene scene)
+    {
+        var menu = MenuKit.Begin(scene);
+        var root = menu.Root;
+        Decor(scene, root);
+
+        var logo = UiKit.Label(scene, root, "Logo", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 92f), new Vector2(1000f, 130f),
+            "<color=#F07A1F>PELL</color>ANOR", 118f, TextAnchor.MiddleCenter, MenuKit.Ink);
+        logo.Bold = true;
+        UiKit.Localised(UiKit.Label(scene, root, "Tagline", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(1000f, 40f),
+            "", 28f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.tagline");
+
+        var size = new Vector2(380f, 64f);
+        var anchor = new Vector2(0.5f, 0f);
+        MenuKit.Button(menu, root, "Play", anchor, new Vector2(0f, 330f), new Vector2(380f, 80f), "menu.play", MenuKit.Primary, 40f,
+            MenuKit.LoadsScene(menu, GameScenes.PlayerMode));
+        var language = root.AddComponent<LanguageSwitch>();
+        MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 424f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
+        var about = root.AddComponent<OpenURL>(u => u.m_urlToOpen = ProjectAddress);
+        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 500f), size, "menu.about", MenuKit.Secondary, 28f, about.Open);
+        if (!scene.Runtime.Devices.IsMobilePlatform)
+        {
+            var quit = root.AddComponent<QuitGame>();
+            MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 576f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
+        }
+        MenuKit.Hint(menu, "menu.keys_hint");
+    }
+
+    // Two racing stripes sweeping across the corners: colour without competing with the text.
+    static void Decor(Scene scene, SceneObject root)
+    {
+        Stripe(scene, root, "Stripe Orange", new Vector2(-120f, 560f), MenuKit.Primary, 60f);
+        Stripe(scene, root, "Stripe Blue", new Vector2(-60f, 640f), MenuKit.Player1, 26f);
+        Stripe(scene, root, "Stripe Red", new Vector2(1340f, 120f), MenuKit.Player2, 26f);
+        Stripe(scene, root, "Stripe Orange 2", new Vector2(1400f, 40f), MenuKit.Primary, 60f);
+    }
+
+    static void Stripe(Scene scene, SceneObject root, string name, Vector2 position, Color color, float thickness)
+    {
+        var o = scene.CreateObject(name, root);
+        o.AddComponent<RectTransform>(r =>
+        {
+            r.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), position, new Vector2(900f, thickness));
+            r.Rotation = -28f;
+        });
+        o.AddComponent<Image>(i => { i.Color = MenuKit.Shade(color, 0.7f); i.RaycastTarget = false; });
+    }
+}

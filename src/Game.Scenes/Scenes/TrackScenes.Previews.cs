@@ -1,0 +1,36 @@
+namespace Pellanor.Game.Scenes;
+
+public static partial class TrackScenes
+{
+    /// <summary>The track seen from high above its middle, for the track selection screen and developers.</summary>
+    public static void BuildPreview(Scene scene, TrackName track)
+    {
+        var layout = Build(scene, track);
+        var plan = layout.Plan!;
+        var (min, max) = TerrainMesh.FlatBounds(plan.Line);
+        var centre = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
+        float span = Math.Max(max.X - min.X, max.Y - min.Y);
+        // From this high, distance fog would hide the very thing the preview shows.
+        var sun = scene.FindComponent<Sun>();
+        if (sun is not null) sun.Fog = false;
+        var o = scene.CreateObject("Preview Camera");
+        o.Transform.Position = centre + new Vector3(0f, span * 0.8f, -span * 0.3f);
+        o.Transform.LookAt(centre);
+        o.AddComponent<Camera>(c => { ApplySky(c, plan.Track.Look); c.FieldOfView = 55f; c.FarClip = span * 3f; });
+    }
+
+    /// <summary>The start from behind the pole car, as a chase camera would show it.</summary>
+    public static void BuildChase(Scene scene, TrackName track)
+    {
+        var layout = Build(scene, track);
+        var plan = layout.Plan!;
+        var pole = layout.Player1Spawn!;
+        var forward = plan.ForwardAt(plan.PoleDistance);
+        CarFactory.Build(scene, CarType.ForroGT, pole.Position - new Vector3(0f, 0.6f, 0f), pole.Rotation);
+        CarFactory.Build(scene, CarType.BNW, layout.Player2Spawn!.Position - new Vector3(0f, 0.6f, 0f), layout.Player2Spawn.Rotation);
+        var o = scene.CreateObject("Chase Camera");
+        o.Transform.Position = pole.Position - forward * 8f + new Vector3(0f, 3f, 0f);
+        o.Transform.LookAt(pole.Position + forward * 20f);
+        o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
+    }
+}

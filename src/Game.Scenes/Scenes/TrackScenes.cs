@@ -1,0 +1,108 @@
+using com.Tamrel.Pellanor;
+
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// Builds a track's race world from its catalogue entry: surfaces, barriers, terrain and
+/// scenery, the sun and fog, the waypoint group and racing line, the start line, the brake zones
+/// and the spawn points. The race components are added by the race scene on top.
+/// </summary>
+public static partial class TrackScenes
+{
+    public static void BuildWorld(Scene scene, TrackName track) => Build(scene, track);
+
+    /// <summary>Builds the world and returns its layout component.</summary>
+    public static TrackLayout Build(Scene scene, TrackName track)
+    {
+        var plan = TrackCatalogue.PlanOf(track);
+        var root = scene.CreateObject("Track " + plan.Track.Title);
+        var layout = root.AddComponent<TrackLayout>(l => l.Plan = plan);
+        AddSurfaces(scene, root, plan);
+        AddScenery(scene, root, plan);
+        AddSun(scene, plan.Track.Look);
+        AddWaypoints(scene, plan, layout);
+        AddRacingLine(scene, plan, layout);
+        AddStartLine(scene, plan, layout);
+        AddBrakeZones(scene, plan, layout);
+        AddSpawns(scene, plan, layout);
+        return layout;
+    }
+
+    /// <summary>Pieces of the track's meshes are this many metres across, so cameras draw only what is around them.</summary>
+    const float ChunkSize = 400f;
+
+    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "")
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Tag = tag;
+        foreach (var piece in MeshChunks.Split(mesh, ChunkSize))
+            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r => { r.Mesh = piece; r.SharedMaterial = material; });
+        return o;
+    }
+
+    static Material Surface(string name, bool lit = true) => new() { Name = name, Color = Color.White, Lit = lit };
+
+    static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan)
+    {
+        var s = RoadMeshes.Build(plan);
+        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"));
+        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"));
+        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"));
+
+        var (visible, walls) = BarrierMeshes.Build(plan);
+        Renderable(scene, root, "Barriers", visible.ToMesh("Barriers"), Surface("Barrier"));
+        var wallObject = scene.CreateObject("Barrier Walls", root);
+        var wallMesh = walls.ToMesh("Barrier Walls");
+        wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
+
+        AddGround(scene, root, "Terrain", "", TerrainMesh.Build(plan).ToMesh("Terrain"));
+    }
+
+    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh mesh)
+    {
+        if (mesh.TriangleCount == 0) return;
+        var o = Renderable(scene, root, name, mesh, Surface(name), tag);
+        o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+    }
+
+    static void AddScenery(Scene scene, SceneObject root, TrackPlan plan)
+    {
+        var s = SceneryMeshes.Build(plan);
+        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), Surface("Scenery"));
+        if (s.Lights.TriangleCount > 0)
+        {
+            var lit = plan.Track.Look.LampsLit;
+            var m = new Material { Name = "Lamp Heads", Color = Color.White, Lit = !lit, Emission = lit ? new Color(1f, 0.9f, 0.6f) : Color.Black };
+            Renderable(scene, root, "Lamp Heads", s.Lights.ToMesh("Lamp Heads"), m);
+        }
+    }
+
+    static void AddSun(Scene scene, TrackLook look)
+    {
+        var o = scene.CreateObject("Sun");
+        // The light travels from the sun toward the ground: pitch down by the elevation.
+        o.Transform.Rotation = Rotations.Euler(look.SunElevation, look.SunAzimuth + 180f, 0f);
+        bool night = look.Time == TimeOfDay.Night;
+        float fogEnd = look.FogDensity > 0f ? Math.Clamp(3f / look.FogDensity, 300f, 2400f) : 2400f;
+        o.AddComponent<Sun>(s =>
+        {
+            s.Color = look.Sun;
+            s.Intensity = night ? 0.45f : 1f;
+            s.Ambient = Color.Lerp(look.Sky, new Color(0.4f, 0.42f, 0.48f), 0.5f);
+            s.Fog = look.FogDensity > 0f;
+            s.FogColor = look.Fog;
+            s.FogStart = fogEnd * 0.1f;
+            s.FogEnd = fogEnd;
+        });
+    }
+
+    /// <summary>Sets a camera's sky to the track's colours.</summary>
+    public static void ApplySky(Camera camera, TrackLook look)
+    {
+        camera.Clear = CameraClear.Sky;
+        camera.SkyZenith = look.Sky;
+        camera.SkyHorizon = look.Fog;
+        camera.BackgroundColor = look.Fog;
+        camera.FarClip = 2500f;
+    }
+}

@@ -1,0 +1,52 @@
+using Pellanor.Game;
+
+namespace Pellanor.Game.Scenes;
+
+/// <summary>
+/// Build index 5: a preview card per track (only those of the chosen race mode's track type are
+/// offered), Left and Right to browse, the lap control for circuits and Go. The back key does
+/// nothing here.
+/// </summary>
+public static class TrackSelectScene
+{
+    public static void Build(Scene scene)
+    {
+        var menu = MenuKit.Begin(scene);
+        var root = menu.Root;
+        MenuKit.Heading(menu, "track.title");
+
+        var maps = UiKit.Area(scene, root, "Maps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        maps.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 330f);
+        foreach (var track in TrackCatalogue.All) TrackSelectPreview.Build(scene, maps, track);
+
+        var lapSetter = LapControl(menu, root, out var lapButton);
+        var manager = root.AddComponent<TrackSelectManager>(m => { m.maps = maps.Transform; m.lapSetter = lapSetter; });
+
+        var buttons = menu.Navigation.buttons;
+        MenuKit.IconButton(menu, root, "Left", new Vector2(0.5f, 0f), new Vector2(-420f, 330f), new Vector2(86f, 120f), "<", MenuKit.Secondary, manager.SelectLeft);
+        MenuKit.IconButton(menu, root, "Right", new Vector2(0.5f, 0f), new Vector2(420f, 330f), new Vector2(86f, 120f), ">", MenuKit.Secondary, manager.SelectRight);
+        MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, manager.SelectTrack);
+        // The keyboard walks left, right, laps, then Go.
+        buttons.Remove(lapButton);
+        buttons.Insert(2, lapButton);
+        MenuKit.Hint(menu, "menu.keys_hint");
+    }
+
+    static LapSetter LapControl(MenuKit.Menu menu, SceneObject root, out Button stepButton)
+    {
+        var scene = menu.Scene;
+        var panel = UiKit.Panel(scene, root, "Lap Control", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-110f, 600f), new Vector2(360f, 76f), MenuKit.Band);
+        var ui = panel.SceneObject;
+        var label = UiKit.Label(scene, ui, "Laps Label", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(180f, 60f), "", 32f, TextAnchor.MiddleLeft, MenuKit.SoftInk);
+        UiKit.Localised(label, "track.laps");
+        LapSetter? setter = null;
+        stepButton = MenuKit.ButtonBase(menu, ui, "Lap Count", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(110f, 60f), MenuKit.Secondary,
+            new Action[] { () => setter?.AddToLaps() });
+        var count = UiKit.Fill(scene, stepButton.SceneObject, "2", 38f, MenuKit.Ink);
+        count.Bold = true;
+        // The small plus says what a press does.
+        UiKit.Label(scene, stepButton.SceneObject, "Plus", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-6f, 2f), new Vector2(24f, 24f), "+", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk);
+        setter = root.AddComponent<LapSetter>(l => { l.lapSetUI = ui; l.lapText = count; });
+        return setter;
+    }
+}

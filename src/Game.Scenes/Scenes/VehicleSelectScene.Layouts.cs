@@ -1,0 +1,85 @@
+namespace Pellanor.Game.Scenes;
+
+public static partial class VehicleSelectScene
+{
+    static SceneObject OnePlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
+    {
+        var canvas = UiKit.Canvas(menu.Scene, "1P Canvas", -1).SceneObject;
+        var left = Arrow(menu, canvas, "1P Left", new Vector2(-480f, 0f), Control.Left, "<", screen.ChangeP1Left);
+        var right = Arrow(menu, canvas, "1P Right", new Vector2(480f, 0f), Control.Right, ">", screen.ChangeP1Right);
+        screen._1pLeft = left;
+        screen._1pRight = right;
+        CarName(menu, canvas, screen, PlayerType.Player1, 540f);
+        MenuKit.Button(menu, canvas, "1P Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 72f), "vehicle.select", MenuKit.Primary, 34f, screen.Select1P1Car);
+        screen._1PReady = ReadyMarker(menu, canvas, "1P Ready", new Vector2(0f, 130f));
+        return canvas;
+    }
+
+    static SceneObject TwoPlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
+    {
+        var scene = menu.Scene;
+        var canvas = UiKit.Canvas(scene, "2P Canvas", -1).SceneObject;
+        var halves = new[]
+        {
+            UiKit.Area(scene, canvas, "P1 Half", new Vector2(0f, 0f), new Vector2(0.5f, 1f)),
+            UiKit.Area(scene, canvas, "P2 Half", new Vector2(0.5f, 0f), new Vector2(1f, 1f)),
+        };
+        // A thin divider keeps the two showrooms apart, between the heading and the hint line.
+        UiKit.Panel(scene, canvas, "Divider", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(6f, 560f), MenuKit.Band);
+        for (int p = 0; p < 2; p++)
+        {
+            var half = halves[p];
+            bool first = p == 0;
+            var color = first ? MenuKit.Player1 : MenuKit.Player2;
+            var tag = UiKit.Panel(scene, half, "Player Tag", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(220f, 46f), color);
+            var tagText = UiKit.Fill(scene, tag.SceneObject, "", 28f, MenuKit.Ink);
+            tagText.Bold = true;
+            UiKit.Localised(tagText, first ? "vehicle.player1" : "vehicle.player2");
+            string prefix = first ? "P1 " : "P2 ";
+            var left = Arrow(menu, half, prefix + "Left", new Vector2(-240f, 0f), Control.Left, "<", first ? screen.ChangeP1Left : screen.ChangeP2Left);
+            var right = Arrow(menu, half, prefix + "Right", new Vector2(240f, 0f), Control.Right, ">", first ? screen.ChangeP1Right : screen.ChangeP2Right);
+            CarName(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, 540f);
+            MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
+                first ? screen.SelectP1Car : screen.SelectP2Car);
+            var ready = ReadyMarker(menu, half, prefix + "Ready", new Vector2(0f, 130f));
+            if (first) { screen.p1Left = left; screen.p1Right = right; screen.ReadyP1 = ready; }
+            else { screen.p2Left = left; screen.p2Right = right; screen.ReadyP2 = ready; }
+        }
+        return canvas;
+    }
+
+    /// <summary>
+    /// A browsing arrow: an on-screen player button (it bounces while held and raises the
+    /// button-down event) whose click shows the next or previous car.
+    /// </summary>
+    static Controls Arrow(MenuKit.Menu menu, SceneObject parent, string name, Vector2 position, Control kind, string symbol, Action onClick)
+    {
+        var scene = menu.Scene;
+        var o = UiKit.Panel(scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(84f, 110f), MenuKit.Secondary, catchesPointers: true).SceneObject;
+        var controls = o.AddComponent<Controls>(c => { c.m_control = kind; c.scaleSize = 1.15f; c.timeToScaleDown = 0.25f; });
+        var button = o.AddComponent<Button>(b => { b.OnClick.Add(static () => UISoundManager.Instance?.OnClip01()); b.OnClick.Add(onClick); });
+        var caption = UiKit.Fill(scene, o, symbol, 60f, MenuKit.Ink);
+        caption.RichText = false;
+        caption.Bold = true;
+        menu.Navigation.buttons.Add(button);
+        return controls;
+    }
+
+    static void CarName(MenuKit.Menu menu, SceneObject parent, PlayerVehicleSelectScript screen, PlayerType player, float y)
+    {
+        var panel = UiKit.Panel(menu.Scene, parent, "Car Name", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(320f, 50f), MenuKit.Band);
+        var text = UiKit.Fill(menu.Scene, panel.SceneObject, "", 30f, MenuKit.Ink);
+        text.Bold = true;
+        panel.SceneObject.AddComponent<DisplayCarName>(d => { d.screen = screen; d.player = player; d.text = text; });
+    }
+
+    static Image ReadyMarker(MenuKit.Menu menu, SceneObject parent, string name, Vector2 position)
+    {
+        var marker = UiKit.Panel(menu.Scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(220f, 60f), new Color(0.15f, 0.7f, 0.3f, 0.95f));
+        var text = UiKit.Fill(menu.Scene, marker.SceneObject, "", 34f, MenuKit.Ink);
+        text.Bold = true;
+        UiKit.Localised(text, "vehicle.ready");
+        marker.SceneObject.SetActive(false);
+        return marker;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Pellanor.Game.Support;
+
+/// <summary>Destroys its object once <see cref="seconds"/> of game time have passed since it started.</summary>
+public sealed class DestroyAfterSeconds : Component
+{
+    public float seconds = 1f;
+    float elapsed;
+
+    protected override void OnFrame()
+    {
+        elapsed += Time.DeltaTime;
+        if (elapsed >= seconds) SceneObject.Destroy();
+    }
+}

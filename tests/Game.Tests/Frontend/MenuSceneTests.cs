@@ -1,0 +1,137 @@
+namespace Pellanor.Game.Tests.Frontend;
+
+/// <summary>The real menu scenes, driven by pointer and keyboard as a player would.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    public MenuSceneTests() => Localization.ResetForTests();
+
+    public void Dispose() => Localization.ResetForTests();
+
+    static string Caption(TestHost host, string button) =>
+        host.ActiveScene.Find(button)!.GetComponentInChildren<TextElement>()!.Text;
+
+    [Theory]
+    [InlineData(0, "Jouer")]
+    [InlineData(1, "Deux joueurs")]
+    [InlineData(2, "Choisir")]
+    [InlineData(3, "Course rapide")]
+    [InlineData(4, "Sprint")]
+    [InlineData(5, "C'est parti")]
+    public void MenuScene_Builds_WithoutErrors_AndSpeaksFrenchFirst(int buildIndex, string expected)
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(buildIndex);
+        host.Step(2);
+
+        Assert.Empty(host.Log.Errors);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Warning);
+        var texts = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text).ToList();
+        Assert.Contains(expected, texts);
+        Assert.DoesNotContain("", host.ActiveScene.FindComponents<TextLocalizer>().Select(l => l.text?.Text));
+    }
+
+    [Fact]
+    public void Title_LanguageButton_SwitchesToEnglishAndReloads()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        var before = host.ActiveScene;
+        MenuFixtures.ClickButton(host, "Language");
+        host.Step();
+
+        Assert.NotSame(before, host.ActiveScene);
+        Assert.Equal(GameScenes.Title, host.Runtime.Scenes.ActiveBuildIndex);
+        Assert.Equal("Play", Caption(host, "Play"));
+        Assert.Equal("Language: English", Caption(host, "Language"));
+    }
+
+    [Fact]
+    public void Title_AboutOpensTheProjectAddress_AndQuitAsksTheHostToEnd()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        var launcher = new MenuUtilityTests.RecordingLauncher();
+        host.Runtime.Devices.Addresses.Launcher = launcher;
+
+        MenuFixtures.ClickButton(host, "About");
+        MenuFixtures.ClickButton(host, "Quit");
+
+        Assert.Equal(TitleScene.ProjectAddress, launcher.Started.Single().Argument);
+        Assert.True(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Keyboard_ArrowsMoveTheHighlight_EnterPresses_EscapeStepsBack()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        var nav = host.ActiveScene.FindComponent<MenuNavigation>()!;
+        Assert.Equal("Play", nav.buttons[nav.highlighted].Name);
+        MenuFixtures.Tap(host, Key.DownArrow);
+        MenuFixtures.Tap(host, Key.Tab);
+        Assert.Equal("About", nav.buttons[nav.highlighted].Name);
+        MenuFixtures.Tap(host, Key.UpArrow);
+        MenuFixtures.Tap(host, Key.UpArrow);
+        MenuFixtures.Tap(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveBuildIndex == GameScenes.PlayerMode, 30));
+        host.Step();
+
+        MenuFixtures.Tap(host, Key.Escape);
+        host.Step();
+        Assert.Equal(GameScenes.Title, host.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void Touch_TapOnACard_ChoosesItLikeAClick()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        PlayerModeSelect.Instance!.playerMode = PlayerMode._2PLAYERS;
+        host.Runtime.Scenes.LoadNow(GameScenes.PlayerMode);
+        host.Step();
+        var card = host.ActiveScene.Find("One")!.GetComponent<RectTransform>()!;
+
+        host.Input.Touch(3, card.ScreenCenter);
+        host.Step();
+        host.Input.Lift(3);
+
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveBuildIndex == GameScenes.VehicleSelect, 30));
+        Assert.Equal(PlayerMode._1PLAYER, PlayerModeSelect.Instance!.playerMode);
+    }
+
+    [Fact]
+    public void RaceMode_ModeWithoutRules_StoresItAndShowsTheComingSoonNotice()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(GameScenes.RaceMode);
+        host.Step();
+        var notice = host.ActiveScene.Find("Coming Soon")!;
+
+        MenuFixtures.ClickButton(host, "Speed Bomb");
+
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal("Bientôt disponible", notice.GetComponentInChildren<TextElement>()!.Text);
+        Assert.Equal(RaceModes.SpeedBomb, RaceMode.Instance!.raceMode);
+        host.StepSeconds(1.0);
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal(GameScenes.RaceMode, host.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Theory]
+    [InlineData(PlayerMode._1PLAYER)]
+    [InlineData(PlayerMode._2PLAYERS)]
+    public void VehicleSelect_ShowsTheLayoutCamerasAndBackgroundsOfThePlayerMode(PlayerMode mode)
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        PlayerModeSelect.Instance!.playerMode = mode;
+        host.Runtime.Scenes.LoadNow(GameScenes.VehicleSelect);
+        host.Step();
+        bool one = mode == PlayerMode._1PLAYER;
+        var s = host.ActiveScene;
+
+        Assert.Equal(one, s.Find("1P Canvas")!.ActiveSelf);
+        Assert.Equal(!one, s.Find("2P Canvas")!.ActiveSelf);
+        Assert.Equal(one, s.Find("1P Camera")!.ActiveSelf);
+        Assert.Equal(!one, s.Find("P2 Camera")!.ActiveSelf);
+        Assert.Equal(one, s.Find("1P Background")!.ActiveSelf);
+        Assert.Equal(!one, s.Find("P2 Background")!.ActiveSelf);
+        var nav = s.FindComponent<MenuNavigation>()!;
+        Assert.Equal(one ? "1P Left" : "P1 Left", nav.buttons[nav.highlighted].Name);
+    }
+}

@@ -1,0 +1,102 @@
+using Pellanor.Game.Tests.RaceFlow;
+
+namespace Pellanor.Game.Tests.Progress;
+
+public class WaypointTests
+{
+    /// <summary>A player car (no body: its progress is moved by hand) and a square of four waypoints.</summary>
+    static (TestHost, CarController, Transform) Track(int laps = 2)
+    {
+        var host = new TestHost();
+        CarController car = null!;
+        Transform group = null!;
+        host.Load(s =>
+        {
+            RaceScenes.AddPlayerMode(s, PlayerMode._1PLAYER);
+            s.CreateObject("Laps").AddComponent<RaceInfo>(r => r.numOfLaps = laps);
+            var g = s.CreateObject("Waypoints");
+            g.AddComponent<PathUtils>();
+            group = g.Transform;
+            var points = new[] { new Vector3(0, 0, 200), new Vector3(200, 0, 200), new Vector3(200, 0, 0), new Vector3(0, 0, 0) };
+            for (int i = 0; i < points.Length; i++) s.CreateObject("W" + i, g).Transform.Position = points[i];
+            RaceScenes.AddStartRace(s);
+            car = s.CreateObject("Car").AddComponent<CarController>();
+        });
+        host.StepSeconds(0.3);
+        return (host, car, group);
+    }
+
+    [Fact]
+    public void BindsToTheWaypointGroup_AQuarterSecondAfterStarting()
+    {
+        var (host, car, group) = Track();
+        using var _ = host;
+        Assert.Same(group, car.m_carPath);
+    }
+
+    [Fact]
+    public void ReachRadius_IsInclusiveAndFlat()
+    {
+        var (host, car, _) = Track();
+        using var __ = host;
+        car.Transform.Position = new Vector3(0, 0, 200 - 72.01f);
+        car.UpdatePathTracks();
+        Assert.Equal(0, car.currPathCount);
+        car.Transform.Position = new Vector3(0, 0, 200 - 72);
+        car.UpdatePathTracks();
+        Assert.Equal(1, car.currPathCount);
+        Assert.Equal("W1", car.m_currentPath!.SceneObject.Name);
+
+        // Straight above the waypoint counts as distance 0.
+        car.Transform.Position = new Vector3(200, 500, 200);
+        car.UpdatePathTracks();
+        Assert.Equal(2, car.currPathCount);
+    }
+
+    [Fact]
+    public void OneWaypointPerStep_AndTheLastOneCountsALap()
+    {
+        var (host, car, _) = Track();
+        using var __ = host;
+        car.currPathCount = 3;
+        car.Transform.Position = Vector3.Zero;
+        car.UpdatePathTracks();
+        Assert.Equal(0, car.currPathCount);
+        Assert.Equal(1, car.currentLap);
+        Assert.Equal("W0", car.m_currentPath!.SceneObject.Name);
+        car.UpdatePathTracks();
+        Assert.Equal(0, car.currPathCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 2, true)]
+    public void LeavingTheStartLine_WithTheLapsDone_EndsTheRace(int laps, int completed, bool ends)
+    {
+        var (host, car, _) = Track(laps);
+        using var __ = host;
+        car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
+        car.m_rb.Velocity = new Vector3(0, 0, 20);
+        car.currentLap = completed;
+        car.CheckFinish(leaving: false);
+        Assert.False(StartRace.Instance!.RaceEnd);
+        car.CheckFinish(leaving: true);
+        Assert.Equal(ends, StartRace.Instance!.RaceEnd);
+    }
+
+    [Fact]
+    public void ComingToRestInsideTheStartLine_WithTheLapsDone_AlsoEndsTheRace()
+    {
+        var (host, car, _) = Track(1);
+        using var __ = host;
+        car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
+        car.currentLap = 1;
+        car.m_rb.Velocity = new Vector3(0, 0, 3);
+        car.CheckFinish(leaving: false);
+        Assert.False(StartRace.Instance!.RaceEnd);
+        car.m_rb.Velocity = new Vector3(0, 0, 0.2f);
+        car.CheckFinish(leaving: false);
+        Assert.True(StartRace.Instance!.RaceEnd);
+    }
+}
