@@ -18,8 +18,13 @@ public static class RaceBench
 
     static RaceRequest Field(int laps) => new()
     {
-        Track = TrackName.Map01, Players = PlayerMode._2PLAYERS, Laps = laps, Opponents = 6, Autopilot = true,
-        Car = CarType.ForroGT, Car2 = CarType.BNW,
+        Track = TrackName.Map01,
+        Players = PlayerMode._2PLAYERS,
+        Laps = laps,
+        Opponents = 6,
+        Autopilot = true,
+        Car = CarType.ForroGT,
+        Car2 = CarType.BNW,
     };
 
     static void Headless()

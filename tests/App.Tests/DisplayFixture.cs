@@ -33,4 +33,4 @@ public sealed class DisplayFixture : IDisposable
 }
 
 [CollectionDefinition("Display")]
-public sealed class DisplayCollection : ICollectionFixture<DisplayFixture> { }
+public sealed class DisplayTestGroup : ICollectionFixture<DisplayFixture> { }

@@ -36,7 +36,7 @@ public class LayoutRulesTests
         foreach (var ns in OwnNamespaces(deps))
         {
             int layer = Array.IndexOf(EngineLayers, ns[(Engine.Length + 1)..]);
-            if (!ns.StartsWith(Engine + ".") || layer < 0)
+            if (!ns.StartsWith(Engine + ".", StringComparison.Ordinal) || layer < 0)
             {
                 faults.Add($"{ns} is not one of the engine's layers; place its folder in {nameof(EngineLayers)}");
                 continue;
@@ -44,7 +44,7 @@ public class LayoutRulesTests
             foreach (var used in deps.Of(ns).Where(t => TypeDependencies.AssemblyOf(t) == Engine).Select(TypeDependencies.NamespaceOf).Distinct())
             {
                 if (used.Length == 0 || used == ns) continue;
-                int usedLayer = Array.IndexOf(EngineLayers, used.StartsWith(Engine + ".") ? used[(Engine.Length + 1)..] : used);
+                int usedLayer = Array.IndexOf(EngineLayers, used.StartsWith(Engine + ".", StringComparison.Ordinal) ? used[(Engine.Length + 1)..] : used);
                 if (usedLayer >= layer) faults.Add($"{ns} reaches {used}, which is not below it");
             }
         }
@@ -90,10 +90,10 @@ public class LayoutRulesTests
     public void TheComponents_LiveInTheirOwnNamespaces_AndTheTeamsCodeUnderPellanorGame()
     {
         var components = new TypeDependencies(FileOf("Pellanor.Game"));
-        var strays = components.Namespaces.Where(n => n.Length > 0 && !n.StartsWith("com.Tamrel.") && n != "Pellanor.Game.Support");
+        var strays = components.Namespaces.Where(n => n.Length > 0 && !n.StartsWith("com.Tamrel.", StringComparison.Ordinal) && n != "Pellanor.Game.Support");
         Assert.Empty(strays);
 
         var wing = new TypeDependencies(FileOf("Pellanor.Game.Scenes"));
-        Assert.Empty(wing.Namespaces.Where(n => n.Length > 0 && !n.StartsWith("Pellanor.Game.")));
+        Assert.DoesNotContain(wing.Namespaces, n => n.Length > 0 && !n.StartsWith("Pellanor.Game.", StringComparison.Ordinal));
     }
 }

@@ -43,7 +43,7 @@ sealed class TypeDependencies
     static bool IsCompilerMade(TypeDefinition type)
     {
         while (type.DeclaringType is not null) type = type.DeclaringType;
-        return type.Name.StartsWith('<') || type.Namespace.StartsWith("System.")
+        return type.Name.StartsWith('<') || type.Namespace.StartsWith("System.", StringComparison.Ordinal)
             || type.CustomAttributes.Any(a => a.AttributeType.Name is "GeneratedCodeAttribute" or "CompilerGeneratedAttribute");
     }
 
@@ -59,7 +59,7 @@ sealed class TypeDependencies
         foreach (var m in type.Methods) VisitMethod(uses, m);
     }
 
-    void VisitMethod(HashSet<TypeReference> uses, MethodDefinition m)
+    static void VisitMethod(HashSet<TypeReference> uses, MethodDefinition m)
     {
         Add(uses, m.ReturnType);
         foreach (var p in m.Parameters) Add(uses, p.ParameterType);

@@ -84,7 +84,7 @@ public sealed class WindowDisplay : IDisposable
         return null;
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
+    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     static extern int NativeSetEnv(string name, string value, int overwrite);
 
     /// <summary>
@@ -96,7 +96,8 @@ public sealed class WindowDisplay : IDisposable
     {
         if (Name.Length == 0) return;
         Environment.SetEnvironmentVariable("DISPLAY", Name);
-        if (OperatingSystem.IsLinux()) NativeSetEnv("DISPLAY", Name, 1);
+        if (OperatingSystem.IsLinux() && NativeSetEnv("DISPLAY", Name, 1) != 0)
+            throw new InvalidOperationException($"Could not point this process at display {Name}.");
     }
 
     public void Dispose()

@@ -76,9 +76,9 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         }
     }
 
-    public void Run(Runtime rt)
+    public void Run(Runtime runtime)
     {
-        float dt = rt.Time.UnscaledDeltaTime;
+        float dt = runtime.Time.UnscaledDeltaTime;
         var listener = Ears;
         var listenerVelocity = Vector3.Zero;
         // A change of ears (listener gone, camera switched) is not motion.
@@ -100,7 +100,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
                 owned.RemoveAt(i);
                 continue;
             }
-            Place(source, voice, listener, source.VelocityThisFrame(rt.Time.FrameCount, dt), listenerVelocity);
+            Place(source, voice, listener, source.VelocityThisFrame(runtime.Time.FrameCount, dt), listenerVelocity);
         }
         if (Output is not null) Output.Update(Mixer);
         else Mixer.Advance(dt);

@@ -4,11 +4,11 @@ namespace Pellanor.Engine.Physics;
 public struct JointSpring
 {
     /// <summary>Spring strength in N/m.</summary>
-    public float Spring;
+    public float Spring { get; set; }
     /// <summary>Damping in N·s/m.</summary>
-    public float Damper;
+    public float Damper { get; set; }
     /// <summary>Rest point along the travel, 0 (fully extended) to 1 (fully compressed).</summary>
-    public float TargetPosition;
+    public float TargetPosition { get; set; }
 
     public JointSpring(float spring, float damper, float targetPosition)
     {

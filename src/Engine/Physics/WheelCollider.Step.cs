@@ -144,8 +144,7 @@ public sealed partial class WheelCollider
 
     static float WrapAngle(float a)
     {
-        const float Tau = 2f * MathF.PI;
-        if (a > Tau || a < -Tau) a %= Tau;
+        if (a > MathF.Tau || a < -MathF.Tau) a %= MathF.Tau;
         return a;
     }
 }

@@ -9,15 +9,15 @@ namespace Pellanor.Engine.Physics;
 public struct WheelFrictionCurve
 {
     /// <summary>Slip where the grip peaks.</summary>
-    public float ExtremumSlip;
+    public float ExtremumSlip { get; set; }
     /// <summary>Peak friction coefficient.</summary>
-    public float ExtremumValue;
+    public float ExtremumValue { get; set; }
     /// <summary>Slip from which the grip stays at <see cref="AsymptoteValue"/>.</summary>
-    public float AsymptoteSlip;
+    public float AsymptoteSlip { get; set; }
     /// <summary>Friction coefficient of a fully sliding tyre.</summary>
-    public float AsymptoteValue;
+    public float AsymptoteValue { get; set; }
     /// <summary>Multiplier on the whole curve, 0 or more; 1 by default.</summary>
-    public float Stiffness;
+    public float Stiffness { get; set; }
 
     public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
     {

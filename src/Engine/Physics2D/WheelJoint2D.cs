@@ -6,10 +6,10 @@ namespace Pellanor.Engine.Physics2D;
 public struct JointMotor2D
 {
     /// <summary>Degrees per second; positive rolls the joint's own wheel clockwise (to the right) against the connected body.</summary>
-    public float MotorSpeed;
+    public float MotorSpeed { get; set; }
 
     /// <summary>Largest torque the motor applies, N·m, 0 or more.</summary>
-    public float MaxMotorTorque;
+    public float MaxMotorTorque { get; set; }
 }
 
 /// <summary>

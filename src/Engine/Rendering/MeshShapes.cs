@@ -42,19 +42,19 @@ public static class MeshShapes
         cellsZ = Math.Clamp(cellsZ, 1, 200);
         var b = new Builder("Plane");
         for (int z = 0; z <= cellsZ; z++)
-        for (int x = 0; x <= cellsX; x++)
-        {
-            float u = x / (float)cellsX, v = z / (float)cellsZ;
-            b.Add(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1 - v) * uvScale);
-        }
+            for (int x = 0; x <= cellsX; x++)
+            {
+                float u = x / (float)cellsX, v = z / (float)cellsZ;
+                b.Add(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1 - v) * uvScale);
+            }
         int row = cellsX + 1;
         for (int z = 0; z < cellsZ; z++)
-        for (int x = 0; x < cellsX; x++)
-        {
-            int a = z * row + x;
-            // Seen from above (+Y, looking down with +Z up the screen), near-left, far-left, far-right is clockwise.
-            b.Quad(a, a + row, a + row + 1, a + 1);
-        }
+            for (int x = 0; x < cellsX; x++)
+            {
+                int a = z * row + x;
+                // Seen from above (+Y, looking down with +Z up the screen), near-left, far-left, far-right is clockwise.
+                b.Quad(a, a + row, a + row + 1, a + 1);
+            }
         return b.Build(color);
     }
 
@@ -76,11 +76,11 @@ public static class MeshShapes
         }
         int row = segments + 1;
         for (int r = 0; r < rings; r++)
-        for (int s = 0; s < segments; s++)
-        {
-            int a = r * row + s;
-            b.Quad(a, a + row, a + row + 1, a + 1);
-        }
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * row + s;
+                b.Quad(a, a + row, a + row + 1, a + 1);
+            }
         return b.Build(color);
     }
 

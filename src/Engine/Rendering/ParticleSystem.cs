@@ -106,10 +106,10 @@ public sealed partial class ParticleSystem : Component
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
+    public Vector3 Position { get; set; }
+    public Vector3 Velocity { get; set; }
+    public float Age { get; set; }
+    public float Lifetime { get; set; }
 
     /// <summary>Age over lifetime, 0 at birth to 1 at death.</summary>
     public readonly float Life01 => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;

@@ -66,10 +66,9 @@ public abstract partial class Component
     /// <summary>Starts a timed sequence owned by this component; it runs at once up to its first wait.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence)
-    {
-        if (sequence is not null) Runtime.Sequences.Stop(sequence);
-    }
+    /// <summary>Stops <paramref name="sequence"/> where it stands; null is ignored.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Every component stops its sequences through itself.")]
+    public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Runtime.Sequences.StopAllOf(this);
 

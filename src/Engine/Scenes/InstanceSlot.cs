@@ -64,17 +64,21 @@ public sealed class InstanceSlot<T> where T : Component
         component.SceneObject.KeepAcrossSceneLoads();
     }
 
+    /// <summary>Empties the slot (used when a component is removed by hand).</summary>
+    public void Clear(T component)
+    {
+        if (ReferenceEquals(value, component)) value = null;
+    }
+}
+
+/// <summary>Registration helpers that need no slot.</summary>
+public static class InstanceSlot
+{
     /// <summary>The keep-alive marker: the tag count and destruction of the by-tag way, without a slot.</summary>
     public static void KeepAliveByTag(Component component, string tag)
     {
         int count = component.SceneObject.Scene.CountActiveWithTag(tag);
         if (count >= 2) component.SceneObject.Destroy();
         component.SceneObject.KeepAcrossSceneLoads();
-    }
-
-    /// <summary>Empties the slot (used when a component is removed by hand).</summary>
-    public void Clear(T component)
-    {
-        if (ReferenceEquals(value, component)) value = null;
     }
 }

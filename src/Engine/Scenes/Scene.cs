@@ -93,7 +93,7 @@ public sealed partial class Scene
         anyDestroyed = true;
     }
 
-    void DisableTree(SceneObject o)
+    static void DisableTree(SceneObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++) comps[i].DisableForDestroy();

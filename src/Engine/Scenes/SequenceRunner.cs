@@ -34,7 +34,6 @@ public sealed class SequenceRunner : IFrameSystem
         return seq;
     }
 
-    internal void Stop(Sequence seq) => seq.Stop();
 
     internal void StopAllOf(Component owner)
     {

@@ -9,7 +9,7 @@ public abstract class Wait
 {
     public static WaitSeconds Seconds(float seconds) => new(seconds);
     public static WaitRealSeconds RealSeconds(float seconds) => new(seconds);
-    public static readonly object? NextFrame = null;
+    public static readonly object? NextFrame;
 }
 
 /// <summary>Waits the given seconds of scaled game time.</summary>

@@ -74,9 +74,9 @@ public sealed class TweenSystem : IFrameSystem
 
     int IFrameSystem.Order => 0;
 
-    public void Run(Runtime rt)
+    public void Run(Runtime runtime)
     {
-        float dt = rt.Time.DeltaTime;
+        float dt = runtime.Time.DeltaTime;
         int count = running.Count;
         for (int i = 0; i < count; i++) running[i].Advance(dt);
         // Drop finished tweens in place so the list keeps its order and nothing is allocated.

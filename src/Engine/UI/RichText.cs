@@ -135,12 +135,29 @@ public static class NamedColors
 {
     static readonly Dictionary<string, uint> table = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["red"] = 0xFF0000, ["orange"] = 0xFFA500, ["yellow"] = 0xFFFF00, ["lime"] = 0x00FF00,
-        ["green"] = 0x008000, ["blue"] = 0x0000FF, ["white"] = 0xFFFFFF, ["black"] = 0x000000,
-        ["cyan"] = 0x00FFFF, ["aqua"] = 0x00FFFF, ["magenta"] = 0xFF00FF, ["fuchsia"] = 0xFF00FF,
-        ["grey"] = 0x808080, ["gray"] = 0x808080, ["silver"] = 0xC0C0C0, ["brown"] = 0xA52A2A,
-        ["purple"] = 0x800080, ["maroon"] = 0x800000, ["navy"] = 0x000080, ["olive"] = 0x808000,
-        ["teal"] = 0x008080, ["darkblue"] = 0x0000A0, ["lightblue"] = 0xADD8E6,
+        ["red"] = 0xFF0000,
+        ["orange"] = 0xFFA500,
+        ["yellow"] = 0xFFFF00,
+        ["lime"] = 0x00FF00,
+        ["green"] = 0x008000,
+        ["blue"] = 0x0000FF,
+        ["white"] = 0xFFFFFF,
+        ["black"] = 0x000000,
+        ["cyan"] = 0x00FFFF,
+        ["aqua"] = 0x00FFFF,
+        ["magenta"] = 0xFF00FF,
+        ["fuchsia"] = 0xFF00FF,
+        ["grey"] = 0x808080,
+        ["gray"] = 0x808080,
+        ["silver"] = 0xC0C0C0,
+        ["brown"] = 0xA52A2A,
+        ["purple"] = 0x800080,
+        ["maroon"] = 0x800000,
+        ["navy"] = 0x000080,
+        ["olive"] = 0x808000,
+        ["teal"] = 0x008080,
+        ["darkblue"] = 0x0000A0,
+        ["lightblue"] = 0xADD8E6,
     };
 
     public static IEnumerable<string> Names => table.Keys;

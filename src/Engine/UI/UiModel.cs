@@ -63,7 +63,7 @@ public sealed partial class UiModel
         Visit(canvas, canvas.SceneObject, toScreen, canvas.Size, isRoot: true);
     }
 
-    void Visit(Canvas canvas, SceneObject o, Matrix3x2 parentToScreen, Vector2 parentSize, bool isRoot)
+    static void Visit(Canvas canvas, SceneObject o, Matrix3x2 parentToScreen, Vector2 parentSize, bool isRoot)
     {
         if (!o.ActiveInHierarchy) return;
         // A canvas further down is a root of its own and draws in its own turn.

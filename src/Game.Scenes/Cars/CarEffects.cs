@@ -36,7 +36,7 @@ public static partial class CarEffects
         }
         driver ??= car.GetComponent<CarController>();
         var (skids, trails) = AddWheelEffects(rig);
-        var marks = car.AddComponent<SkidMarks>(m => m.wheels = skids);
+        var marks = car.AddComponent<SkidMarks>(m => m.Wheels = skids);
         var nitro = car.AddComponent<PowerUpEffect>(p =>
         {
             p.m_nitrosPos = rig.Exhausts;

@@ -6,7 +6,7 @@ public sealed partial class SkidMarks
     bool Track(int i)
     {
         ref var strip = ref strips[i];
-        var skid = wheels[i];
+        var skid = Wheels[i];
         var wheel = skid is null || skid.IsDestroyed ? null : skid.wc;
         if (wheel is null || wheel.IsDestroyed || !wheel.GetGroundHit(out var hit) || hit.Collider is null || !IsSliding(skid!, hit))
         {
@@ -15,14 +15,14 @@ public sealed partial class SkidMarks
         }
 
         var lift = hit.Normal * Lift;
-        var across = hit.SidewaysDir * halfWidth;
+        var across = hit.SidewaysDir * HalfWidth;
         var centre = hit.Point + lift;
         if (!strip.Marking)
         {
             strip = new WheelStrip { Marking = true, Left = centre - across, Right = centre + across, Centre = centre };
             return false;
         }
-        if (Vector3.DistanceSquared(strip.Centre, centre) < segmentLength * segmentLength) return false;
+        if (Vector3.DistanceSquared(strip.Centre, centre) < SegmentLength * SegmentLength) return false;
 
         var left = centre - across;
         var right = centre + across;
@@ -31,8 +31,8 @@ public sealed partial class SkidMarks
         vertices[v + 1] = strip.Right;
         vertices[v + 2] = left;
         vertices[v + 3] = right;
-        nextQuad = (nextQuad + 1) % capacity;
-        if (laid < capacity) laid++;
+        nextQuad = (nextQuad + 1) % Capacity;
+        if (laid < Capacity) laid++;
         strip.Left = left;
         strip.Right = right;
         strip.Centre = centre;
@@ -42,6 +42,6 @@ public sealed partial class SkidMarks
     bool IsSliding(CarSkid skid, in WheelHit hit)
     {
         if (hit.Collider.CompareTag(DirtTag)) return false;
-        return MathF.Abs(hit.SidewaysSlip) >= skid.skidAt || MathF.Abs(hit.ForwardSlip) >= forwardSlipAt;
+        return MathF.Abs(hit.SidewaysSlip) >= skid.skidAt || MathF.Abs(hit.ForwardSlip) >= ForwardSlipAt;
     }
 }

@@ -11,16 +11,16 @@ public sealed partial class SkidMarks : Component
     const float Lift = 0.03f;
 
     /// <summary>The wheels that leave marks; a wheel counts as sliding at its own skid threshold.</summary>
-    public CarSkid[] wheels = Array.Empty<CarSkid>();
+    public CarSkid[] Wheels { get; set; } = Array.Empty<CarSkid>();
     /// <summary>Half the width of a mark in metres.</summary>
-    public float halfWidth = 0.13f;
+    public float HalfWidth { get; set; } = 0.13f;
     /// <summary>Forward slip at or above which a spinning or locked wheel marks; full throttle holds a rear tyre near 0.8, a launch or a locked brake goes well past 1.</summary>
-    public float forwardSlipAt = 1f;
+    public float ForwardSlipAt { get; set; } = 1f;
     /// <summary>Length in metres a wheel travels before its strip gets the next quad.</summary>
-    public float segmentLength = 0.35f;
+    public float SegmentLength { get; set; } = 0.35f;
     /// <summary>Quads kept, shared by all the car's wheels.</summary>
-    public int capacity = 240;
-    public Color color = new(0.06f, 0.06f, 0.06f);
+    public int Capacity { get; set; } = 240;
+    public Color Color { get; set; } = new(0.06f, 0.06f, 0.06f);
 
     Mesh? mesh;
     SceneObject? holder;
@@ -42,10 +42,10 @@ public sealed partial class SkidMarks : Component
 
     protected override IEnumerator? OnStart()
     {
-        capacity = Math.Max(1, capacity);
-        vertices = new Vector3[capacity * 4];
-        var triangles = new int[capacity * 12];
-        for (int q = 0; q < capacity; q++)
+        Capacity = Math.Max(1, Capacity);
+        vertices = new Vector3[Capacity * 4];
+        var triangles = new int[Capacity * 12];
+        for (int q = 0; q < Capacity; q++)
         {
             int v = q * 4, t = q * 12;
             // Both windings, so a mark laid while reversing shows from above too.
@@ -57,10 +57,10 @@ public sealed partial class SkidMarks : Component
         var normals = new Vector3[vertices.Length];
         Array.Fill(normals, Vector3.UnitY);
         mesh = new Mesh { Name = "Skid Marks", Vertices = vertices, Normals = normals, Triangles = triangles };
-        strips = new WheelStrip[wheels.Length];
+        strips = new WheelStrip[Wheels.Length];
         // The mesh holds world positions, so its renderer sits at the origin rather than on the car.
         holder = SceneObject.Scene.CreateObject("Skid Marks " + Name);
-        var material = new Material { Name = "Skid Mark", Color = color };
+        var material = new Material { Name = "Skid Mark", Color = Color };
         holder.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; r.CastShadows = false; });
         return null;
     }

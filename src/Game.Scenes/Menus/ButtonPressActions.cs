@@ -3,12 +3,12 @@ namespace Pellanor.Game.Menus;
 /// <summary>Runs actions when a pointer goes down on its object and when that pointer goes up: the press and release hooks of a button.</summary>
 public sealed class ButtonPressActions : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public List<Action> onPressed = new();
-    public List<Action> onReleased = new();
+    public List<Action> OnPressed { get; set; } = new();
+    public List<Action> OnReleased { get; set; } = new();
 
-    public void OnPointerDown(PointerEventData data) => Run(onPressed);
+    public void OnPointerDown(PointerEventData data) => Run(OnPressed);
 
-    public void OnPointerUp(PointerEventData data) => Run(onReleased);
+    public void OnPointerUp(PointerEventData data) => Run(OnReleased);
 
     void Run(List<Action> actions)
     {

@@ -39,8 +39,8 @@ public static partial class MenuKit
         var tween = o.AddComponent<ButtonPressTween>();
         o.AddComponent<ButtonPressActions>(p =>
         {
-            p.onPressed.Add(tween.ButtonPressed);
-            p.onReleased.Add(tween.ButtonReleased);
+            p.OnPressed.Add(tween.ButtonPressed);
+            p.OnReleased.Add(tween.ButtonReleased);
         });
         var button = o.AddComponent<Button>(b =>
         {
@@ -49,7 +49,7 @@ public static partial class MenuKit
         });
         // A darker lower edge gives the flat button a little depth.
         UiKit.Panel(scene, o, "Edge", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 6f), Shade(color, 0.6f));
-        menu.Navigation.buttons.Add(button);
+        menu.Navigation.Buttons.Add(button);
         return button;
     }
 

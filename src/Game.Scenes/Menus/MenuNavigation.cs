@@ -9,20 +9,20 @@ namespace Pellanor.Game.Menus;
 public sealed class MenuNavigation : Component
 {
     /// <summary>The menu's buttons in highlight order; set by the scene.</summary>
-    public List<Button> buttons = new();
+    public List<Button> Buttons { get; set; } = new();
 
     /// <summary>Colour of the highlight ring (default warm yellow).</summary>
-    public Color ringColor = new(1f, 0.85f, 0.25f, 1f);
+    public Color RingColor { get; set; } = new(1f, 0.85f, 0.25f, 1f);
 
     /// <summary>Index in <see cref="buttons"/> of the highlighted button; -1 before the first.</summary>
-    public int highlighted = -1;
+    public int Highlighted { get; set; } = -1;
 
     readonly List<SceneObject> rings = new();
     ButtonBinding? enter;
 
     protected override IEnumerator? OnStart()
     {
-        for (int i = 0; i < buttons.Count; i++) rings.Add(MenuFocusRing.Add(buttons[i].SceneObject, ringColor));
+        for (int i = 0; i < Buttons.Count; i++) rings.Add(MenuFocusRing.Add(Buttons[i].SceneObject, RingColor));
         enter = SceneObject.AddComponent<ButtonBinding>(b => b.Keys = new[] { Key.Enter });
         Move(+1);
         return null;
@@ -33,11 +33,11 @@ public sealed class MenuNavigation : Component
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.RightArrow) || (Input.GetKeyDown(Key.Tab) && !shift)) Move(+1);
         else if (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.LeftArrow) || (Input.GetKeyDown(Key.Tab) && shift)) Move(-1);
-        else if (highlighted >= 0 && !IsUsable(highlighted)) Move(+1);
+        else if (Highlighted >= 0 && !IsUsable(Highlighted)) Move(+1);
         // Enter is let go of before the target changes, so a held press never lands on another button.
         if (enter is not null && !enter.IsHeld)
         {
-            var target = highlighted >= 0 ? buttons[highlighted].SceneObject : SceneObject;
+            var target = Highlighted >= 0 ? Buttons[Highlighted].SceneObject : SceneObject;
             if (!ReferenceEquals(enter.Target, target)) enter.Target = target;
         }
     }
@@ -45,9 +45,9 @@ public sealed class MenuNavigation : Component
     /// <summary>Moves the highlight to the next usable button in <paramref name="direction"/>, wrapping.</summary>
     public void Move(int direction)
     {
-        int count = buttons.Count;
+        int count = Buttons.Count;
         if (count == 0) return;
-        int start = highlighted < 0 ? (direction > 0 ? -1 : 0) : highlighted;
+        int start = Highlighted < 0 ? (direction > 0 ? -1 : 0) : Highlighted;
         for (int step = 1; step <= count; step++)
         {
             int candidate = ((start + direction * step) % count + count) % count;
@@ -60,13 +60,13 @@ public sealed class MenuNavigation : Component
 
     bool IsUsable(int index)
     {
-        var b = buttons[index];
+        var b = Buttons[index];
         return b is not null && !b.IsDestroyed && b.Interactable && b.SceneObject.ActiveInHierarchy;
     }
 
     void Highlight(int index)
     {
-        highlighted = index;
+        Highlighted = index;
         for (int i = 0; i < rings.Count; i++) rings[i].SetActive(i == index);
     }
 }

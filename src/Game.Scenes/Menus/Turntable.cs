@@ -4,8 +4,8 @@ namespace Pellanor.Game.Menus;
 public sealed class Turntable : Component
 {
     /// <summary>Turn speed in degrees per second of game time (default 25; negative turns the other way).</summary>
-    public float degreesPerSecond = 25f;
+    public float DegreesPerSecond { get; set; } = 25f;
 
     protected override void OnFrame() =>
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degreesPerSecond * Rotations.Deg2Rad * Time.DeltaTime) * Transform.Rotation;
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * Rotations.Deg2Rad * Time.DeltaTime) * Transform.Rotation;
 }

@@ -10,19 +10,19 @@ public sealed class Autopilot : Component
     static readonly PointerEventData Finger = new();
 
     /// <summary>Waypoints ahead of the target that the car steers at.</summary>
-    public int aimAhead = 1;
+    public int AimAhead { get; set; } = 1;
 
     /// <summary>Waypoints ahead that are checked for bends.</summary>
-    public int lookAhead = 8;
+    public int LookAhead { get; set; } = 8;
 
     /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
-    public float cornerGrip = 7.5f;
+    public float CornerGrip { get; set; } = 7.5f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
-    public float braking = 6f;
+    public float Braking { get; set; } = 6f;
 
     /// <summary>Heading error in degrees below which the wheel is left alone.</summary>
-    public float deadZone = 2f;
+    public float DeadZone { get; set; } = 2f;
 
     CarController? car;
     RigidBody? body;
@@ -54,11 +54,11 @@ public sealed class Autopilot : Component
             Hold(car.gas, true);
             return;
         }
-        var aim = group.GetChild((target + aimAhead) % n).Position;
+        var aim = group.GetChild((target + AimAhead) % n).Position;
         var local = Transform.InverseTransformPoint(aim);
         float heading = MathF.Atan2(local.X, local.Z) * Rotations.Rad2Deg;
-        Hold(left, heading < -deadZone);
-        Hold(right, heading > deadZone);
+        Hold(left, heading < -DeadZone);
+        Hold(right, heading > DeadZone);
 
         float speed = body.Velocity.Length();
         float allowed = AllowedSpeed(group, target);
@@ -73,14 +73,14 @@ public sealed class Autopilot : Component
         int n = group.ChildCount;
         float allowed = float.MaxValue;
         float distance = Vector3.Distance(Transform.Position, group.GetChild(target % n).Position);
-        for (int k = 0; k < lookAhead; k++)
+        for (int k = 0; k < LookAhead; k++)
         {
             var a = group.GetChild((target + k - 1 + n) % n).Position;
             var b = group.GetChild((target + k) % n).Position;
             var c = group.GetChild((target + k + 1) % n).Position;
             float radius = TurnRadius(a, b, c);
-            float corner = MathF.Sqrt(cornerGrip * radius);
-            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * braking * distance));
+            float corner = MathF.Sqrt(CornerGrip * radius);
+            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * Braking * distance));
             distance += Vector3.Distance(b, c);
         }
         return allowed;

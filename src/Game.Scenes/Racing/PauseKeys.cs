@@ -6,19 +6,19 @@ namespace Pellanor.Game.Racing;
 /// </summary>
 public sealed class PauseKeys : Component
 {
-    public PauseControl? pauseControl;
+    public PauseControl? PauseControl { get; set; }
 
     protected override void OnFrame()
     {
-        if (pauseControl is null) return;
+        if (PauseControl is null) return;
         bool escape = Input.GetKeyDown(Key.Escape), p = Input.GetKeyDown(Key.P);
         if (!escape && !p) return;
         if (Time.TimeScale == 0f)
         {
-            pauseControl.ResumeGame();
+            PauseControl.ResumeGame();
             return;
         }
         bool twoPlayers = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        pauseControl.ShowPausePanel(twoPlayers && p && !escape ? 2 : 1);
+        PauseControl.ShowPausePanel(twoPlayers && p && !escape ? 2 : 1);
     }
 }

@@ -43,8 +43,8 @@ public static class RaceLauncher
             scene.CreateObject("RaceInfo").AddComponent<RaceInfo>(r => r.numOfLaps = laps);
             scene.CreateObject("RaceOptions").AddComponent<RaceOptions>(o =>
             {
-                o.opponents = Math.Clamp(request.Opponents, 0, RaceOptions.MaxOpponents);
-                o.autopilot = request.Autopilot;
+                o.Opponents = Math.Clamp(request.Opponents, 0, RaceOptions.MaxOpponents);
+                o.Autopilot = request.Autopilot;
             });
         });
         runtime.Scenes.LoadNow(GameScenes.FirstRace + (int)request.Track);

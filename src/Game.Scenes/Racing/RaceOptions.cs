@@ -15,13 +15,16 @@ public sealed class RaceOptions : Component
     public static RaceOptions? Instance => slot.Value;
 
     /// <summary>Computer cars on the grid, 0..<see cref="MaxOpponents"/>.</summary>
-    public int opponents = DefaultOpponents;
+    public int Opponents { get; set; } = DefaultOpponents;
 
     /// <summary>When true, the player cars are driven by a computer driver pressing their buttons.</summary>
-    public bool autopilot;
+    public bool Autopilot { get; set; }
 
     protected override void OnCreated() => slot.RegisterPersistent(this);
 
-    public static int Opponents => Math.Clamp(Instance?.opponents ?? DefaultOpponents, 0, MaxOpponents);
-    public static bool Autopilot => Instance?.autopilot ?? false;
+    /// <summary>Computer cars the current race starts with: the holder's choice, else the default.</summary>
+    public static int OpponentsChosen => Math.Clamp(Instance?.Opponents ?? DefaultOpponents, 0, MaxOpponents);
+
+    /// <summary>Whether the current race's player cars drive themselves.</summary>
+    public static bool AutopilotChosen => Instance?.Autopilot ?? false;
 }

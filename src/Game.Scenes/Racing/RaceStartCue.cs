@@ -6,7 +6,7 @@ namespace Pellanor.Game.Racing;
 /// </summary>
 public sealed class RaceStartCue : Component
 {
-    public float goAt = 4f;
+    public float GoAt { get; set; } = 4f;
 
     protected override IEnumerator? OnStart() => Cue();
 
@@ -14,7 +14,7 @@ public sealed class RaceStartCue : Component
     {
         var manager = RaceManager.Instance;
         float lightToGo = manager is null ? 1.95f : manager.m_countDownLength * 3f;
-        yield return Wait.Seconds(MathF.Max(0f, goAt - lightToGo));
+        yield return Wait.Seconds(MathF.Max(0f, GoAt - lightToGo));
         RaceManager.Instance?.StartGame();
     }
 }

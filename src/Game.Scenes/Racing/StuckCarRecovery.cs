@@ -11,22 +11,22 @@ namespace Pellanor.Game.Racing;
 public sealed class StuckCarRecovery : Component
 {
     /// <summary>Seconds a car must be stuck before it is put back.</summary>
-    public float stuckSeconds = 5f;
+    public float StuckSeconds { get; set; } = 5f;
 
     /// <summary>Below this speed (m/s) a car counts as nearly still.</summary>
-    public float stillSpeed = 2f;
+    public float StillSpeed { get; set; } = 2f;
 
     /// <summary>A target waypoint more than this many degrees off the car's heading counts as going the wrong way.</summary>
-    public float wrongWayAngle = 110f;
+    public float WrongWayAngle { get; set; } = 110f;
 
     /// <summary>Within this distance (m) of where it started, a car is on the grid and left alone.</summary>
-    public float gridRadius = 25f;
+    public float GridRadius { get; set; } = 25f;
 
     /// <summary>Height (m) above the waypoint at which the car is set down.</summary>
-    public float dropHeight = 0.6f;
+    public float DropHeight { get; set; } = 0.6f;
 
-    public float stuckTime;
-    public int recoveries;
+    public float StuckTime { get; set; }
+    public int Recoveries { get; set; }
 
     RigidBody? body;
     CarController? player;
@@ -51,24 +51,24 @@ public sealed class StuckCarRecovery : Component
         if (!TryProgress(out var group, out int target, out int lap)) return;
         int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
         bool flipped = Transform.Up.Y < 0.2f;
-        bool still = body.Velocity.Length() < stillSpeed;
-        bool onGrid = Vector3.Distance(Transform.Position, start) < gridRadius && lap == 0;
+        bool still = body.Velocity.Length() < StillSpeed;
+        bool onGrid = Vector3.Distance(Transform.Position, start) < GridRadius && lap == 0;
         bool wrongWay = target < group!.ChildCount && IsBehind(group.GetChild(target).Position);
         if (lap >= laps || onGrid || (!flipped && !still && !wrongWay))
         {
-            stuckTime = 0f;
+            StuckTime = 0f;
             return;
         }
-        stuckTime += Time.FixedDeltaTime;
-        if (stuckTime < stuckSeconds) return;
-        stuckTime = 0f;
+        StuckTime += Time.FixedDeltaTime;
+        if (StuckTime < StuckSeconds) return;
+        StuckTime = 0f;
         PutBack(group!, target);
     }
 
     bool IsBehind(Vector3 waypoint)
     {
         var local = Transform.InverseTransformPoint(waypoint);
-        return MathF.Abs(MathF.Atan2(local.X, local.Z)) * Rotations.Rad2Deg > wrongWayAngle;
+        return MathF.Abs(MathF.Atan2(local.X, local.Z)) * Rotations.Rad2Deg > WrongWayAngle;
     }
 
     void PutBack(Transform group, int target)
@@ -80,11 +80,11 @@ public sealed class StuckCarRecovery : Component
         var to = group.GetChild((at + 1) % n).Position;
         var facing = to - from;
         facing.Y = 0f;
-        Transform.SetPositionAndRotation(from + new Vector3(0f, dropHeight, 0f), Rotations.LookRotation(facing, Vector3.UnitY));
+        Transform.SetPositionAndRotation(from + new Vector3(0f, DropHeight, 0f), Rotations.LookRotation(facing, Vector3.UnitY));
         body!.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
         if (at != (target - 1 + n) % n) SetTarget(group, (at + 1) % n);
-        recoveries++;
+        Recoveries++;
         Log.Info($"{Name} was stuck and is back on the route at waypoint {at}.");
     }
 

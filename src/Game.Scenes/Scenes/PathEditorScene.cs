@@ -33,7 +33,7 @@ public static class PathEditorScene
         PrototypeScenery.Shape(scene, "Grid", grid, lit: false);
 
         var camera = PrototypeScenery.PlaneCamera(scene, new Vector2(1.1f, 0f), 7f, Board, 45f);
-        holder.AddComponent<PathEditorTool>(t => t.view = camera);
+        holder.AddComponent<PathEditorTool>(t => t.View = camera);
         PrototypeScenery.Hint(scene, "Drag points   Shift+click: add segment   Right-click: delete anchor   C: close/open   A: auto controls   H: hide controls");
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class PathEditorTool
         o.AddComponent<MeshRenderer>(r => { r.Mesh = drawing; r.SharedMaterial = new Material { Name = "Path Drawing", Lit = false }; });
     }
 
-    int NearestSegment(com.Tamrel.Pellanor.Path path, Vector2 pointer)
+    static int NearestSegment(com.Tamrel.Pellanor.Path path, Vector2 pointer)
     {
         int best = -1;
         float bestDistance = SegmentHoverDistance;
@@ -71,7 +71,7 @@ public sealed partial class PathEditorTool
                 PrototypeScenery.Line(b, p[3], p[2], 0.012f, -0.005f, HandleColor);
             }
         }
-        foreach (var sample in path.CalculateEvenlySpacedPoints(sampleSpacing))
+        foreach (var sample in path.CalculateEvenlySpacedPoints(SampleSpacing))
             PrototypeScenery.Disc(b, sample, 0.025f, -0.02f, SampleColor, 8);
         for (int i = 0; i < path.NumPoints; i++)
         {

@@ -16,9 +16,9 @@ public sealed partial class PathEditorTool : Component
     const float SegmentHoverDistance = 0.12f;
 
     /// <summary>Spacing of the sample dots along the curve, metres.</summary>
-    public float sampleSpacing = 0.3f;
+    public float SampleSpacing { get; set; } = 0.3f;
 
-    public Camera? view;
+    public Camera? View { get; set; }
 
     PathCreator? creator;
     int dragged = -1;
@@ -105,14 +105,14 @@ public sealed partial class PathEditorTool : Component
     /// <summary>The pointer's position on the plane z = 0, seen through the view camera.</summary>
     Vector2 PointerOnPlane()
     {
-        if (view is null || view.IsDestroyed) return Input.MousePosition;
+        if (View is null || View.IsDestroyed) return Input.MousePosition;
         var screen = Runtime.Screen;
         var mouse = Input.MousePosition;
         float ndcX = screen.Width > 0 ? mouse.X / screen.Width * 2f - 1f : 0f;
         float ndcY = screen.Height > 0 ? 1f - mouse.Y / screen.Height * 2f : 0f;
-        var eye = view.Transform.Position;
+        var eye = View.Transform.Position;
         float depth = MathF.Abs(eye.Z);
-        float halfHeight = depth * MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        float halfHeight = depth * MathF.Tan(View.FieldOfView * 0.5f * MathF.PI / 180f);
         return new Vector2(eye.X + ndcX * halfHeight * screen.Aspect, eye.Y + ndcY * halfHeight);
     }
 }

@@ -31,13 +31,13 @@ public static partial class RaceScene
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<StuckCarRecovery>();
-        if (RaceOptions.Autopilot) car.AddComponent<Autopilot>();
+        if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
     }
 
     /// <summary>Computer cars on the grid behind the players, each a different model, racing line offsets spread.</summary>
     static void AddComputerCars(Scene scene, TrackLayout layout)
     {
-        int count = Math.Min(RaceOptions.Opponents, layout.Grid.Length);
+        int count = Math.Min(RaceOptions.OpponentsChosen, layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         for (int i = 0; i < count; i++)

@@ -50,7 +50,7 @@ public static partial class RaceScene
         Follow(cameras.TwoP1, players.One, PlayerType.Player1);
         Follow(cameras.TwoP2, players.Two, PlayerType.Player2);
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
-        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.pauseControl = screens.Pause);
+        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
     }
 
     static void AddSound(Scene scene, SoundBank sounds)

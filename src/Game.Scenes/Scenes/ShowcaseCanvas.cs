@@ -78,9 +78,9 @@ public static class ShowcaseCanvas
     public sealed class BouncyButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         /// <summary>Scale while held, as a factor of the rest scale (1).</summary>
-        public float PressedScale = 1.3f;
-        public float TimeToScaleUp = 0.135f;
-        public float TimeToScaleDown = 0.5f;
+        public float PressedScale { get; set; } = 1.3f;
+        public float TimeToScaleUp { get; set; } = 0.135f;
+        public float TimeToScaleDown { get; set; } = 0.5f;
 
         /// <summary>Pointers (fingers, mouse, keys) holding the button now.</summary>
         public int Holders { get; private set; }

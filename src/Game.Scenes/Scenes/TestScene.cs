@@ -61,7 +61,7 @@ public static class TestScene
         foreach (var track in Enum.GetValues<TrackName>())
         {
             var o = scene.CreateObject(track.ToString(), holder);
-            o.AddComponent<TestTrackStage>(t => t.track = track);
+            o.AddComponent<TestTrackStage>(t => t.Track = track);
             o.SetActive(false);
             tracks.Add(o);
         }

@@ -6,7 +6,7 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public sealed class TestTrackStage : Component
 {
-    public TrackName track;
+    public TrackName Track { get; set; }
 
     public TrackLayout? Layout { get; private set; }
 
@@ -15,7 +15,7 @@ public sealed class TestTrackStage : Component
         if (Layout is not null || SceneObject.IsPendingDestroy) return;
         var scene = SceneObject.Scene;
         int rootsBefore = scene.RootObjects.Count;
-        Layout = TrackScenes.Build(scene, track);
+        Layout = TrackScenes.Build(scene, Track);
         // The builder places its objects at the top of the scene; they belong to this stage.
         var built = new List<SceneObject>();
         for (int i = rootsBefore; i < scene.RootObjects.Count; i++) built.Add(scene.RootObjects[i]);

@@ -6,15 +6,15 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public sealed class TrackLayout : Component
 {
-    public TrackPlan? Plan;
-    public Transform? Waypoints;
-    public Transform? Player1Spawn;
-    public Transform? Player2Spawn;
-    public Transform[] Grid = Array.Empty<Transform>();
-    public SceneObject? StartLine;
-    public SceneObject[] BrakeZones = Array.Empty<SceneObject>();
-    public TrackPath? RacingLine;
+    public TrackPlan? Plan { get; set; }
+    public Transform? Waypoints { get; set; }
+    public Transform? Player1Spawn { get; set; }
+    public Transform? Player2Spawn { get; set; }
+    public Transform[] Grid { get; set; } = Array.Empty<Transform>();
+    public SceneObject? StartLine { get; set; }
+    public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();
+    public TrackPath? RacingLine { get; set; }
 
     /// <summary>Reach radius in metres for computer cars on this track (player cars use their own 72).</summary>
-    public float ComputerReachRadius = TrackPlan.ComputerReachRadius;
+    public float ComputerReachRadius { get; set; } = TrackPlan.ComputerReachRadius;
 }

@@ -22,7 +22,7 @@ public static class TrackSelectScene
         var lapSetter = LapControl(menu, root, out var lapButton);
         var manager = root.AddComponent<TrackSelectManager>(m => { m.maps = maps.Transform; m.lapSetter = lapSetter; });
 
-        var buttons = menu.Navigation.buttons;
+        var buttons = menu.Navigation.Buttons;
         MenuKit.IconButton(menu, root, "Left", new Vector2(0.5f, 0f), new Vector2(-420f, 330f), new Vector2(86f, 120f), "<", MenuKit.Secondary, manager.SelectLeft);
         MenuKit.IconButton(menu, root, "Right", new Vector2(0.5f, 0f), new Vector2(420f, 330f), new Vector2(86f, 120f), ">", MenuKit.Secondary, manager.SelectRight);
         MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, manager.SelectTrack);

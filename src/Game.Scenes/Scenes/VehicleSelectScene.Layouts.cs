@@ -61,7 +61,7 @@ public static partial class VehicleSelectScene
         var caption = UiKit.Fill(scene, o, symbol, 60f, MenuKit.Ink);
         caption.RichText = false;
         caption.Bold = true;
-        menu.Navigation.buttons.Add(button);
+        menu.Navigation.Buttons.Add(button);
         return controls;
     }
 
@@ -70,7 +70,7 @@ public static partial class VehicleSelectScene
         var panel = UiKit.Panel(menu.Scene, parent, "Car Name", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, y), new Vector2(320f, 50f), MenuKit.Band);
         var text = UiKit.Fill(menu.Scene, panel.SceneObject, "", 30f, MenuKit.Ink);
         text.Bold = true;
-        panel.SceneObject.AddComponent<DisplayCarName>(d => { d.screen = screen; d.player = player; d.text = text; });
+        panel.SceneObject.AddComponent<DisplayCarName>(d => { d.Screen = screen; d.Player = player; d.Text = text; });
     }
 
     static Image ReadyMarker(MenuKit.Menu menu, SceneObject parent, string name, Vector2 position)

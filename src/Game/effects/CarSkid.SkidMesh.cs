@@ -53,7 +53,7 @@ public sealed partial class CarSkid
         mesh.RecalculateNormals();
         var mark = SceneObject.Scene.CreateObject("SkidMark");
         var renderer = mark.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.SharedMaterial = skidMat; });
-        mark.AddComponent<DestroyAfterSeconds>(d => d.seconds = MarkLifetime);
+        mark.AddComponent<DestroyAfterSeconds>(d => d.Seconds = MarkLifetime);
 
         var material = renderer.Material;
         if (material is not null) material.Color = new Color(1f, 1f, 1f, SkidAlpha());

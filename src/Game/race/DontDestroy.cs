@@ -4,7 +4,7 @@ public sealed class DontDestroy : Component
     /// <summary>The tag to count; must be the tag of the object this component sits on.</summary>
     public string tagsFinder = "";
 
-    protected override void OnCreated() => InstanceSlot<DontDestroy>.KeepAliveByTag(this, tagsFinder);
+    protected override void OnCreated() => InstanceSlot.KeepAliveByTag(this, tagsFinder);
 
     protected override void OnEnabled() => TestDebugger.onResetGame += SelfDestruct;
 

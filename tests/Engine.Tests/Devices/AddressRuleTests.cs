@@ -68,7 +68,7 @@ public class AddressRuleTests
         host.Runtime.Devices.Addresses.Launcher = new FailingLauncher();
 
         Assert.False(host.Runtime.Devices.OpenAddress("https://example.com"));
-        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not start the browser"));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Could not start the browser", StringComparison.Ordinal));
     }
 
     sealed class FailingLauncher : IProcessLauncher

@@ -81,6 +81,6 @@ public class DeviceServicesTests
 
         Assert.Equal(DependencyStatus.Available, status);
         Assert.Equal(new[] { "Analytics collection on.", "Analytics event: login", "Analytics session timeout: 00:30:00" },
-            host.Log.Lines.Select(x => x.Text).Where(t => t.StartsWith("Analytics")).ToArray());
+            host.Log.Lines.Select(x => x.Text).Where(t => t.StartsWith("Analytics", StringComparison.Ordinal)).ToArray());
     }
 }

@@ -34,11 +34,11 @@ public class TriggerAndCollisionTests
         {
             Assert.Equal("Enter:" + other, events[0]);
             Assert.Equal("Exit:" + other, events[^1]);
-            Assert.Equal(1, events.Count(e => e.StartsWith("Enter")));
-            Assert.Equal(1, events.Count(e => e.StartsWith("Exit")));
+            Assert.Equal(1, events.Count(e => e.StartsWith("Enter", StringComparison.Ordinal)));
+            Assert.Equal(1, events.Count(e => e.StartsWith("Exit", StringComparison.Ordinal)));
             // Overlap spans 2 m of travel (gate depth plus ball diameter) at 0.2 m a step: about 10 steps, all but the first are stays.
-            Assert.InRange(events.Count(e => e.StartsWith("Stay")), 8, 11);
-            Assert.DoesNotContain(events, e => e.StartsWith("Collision"));
+            Assert.InRange(events.Count(e => e.StartsWith("Stay", StringComparison.Ordinal)), 8, 11);
+            Assert.DoesNotContain(events, e => e.StartsWith("Collision", StringComparison.Ordinal));
         }
     }
 

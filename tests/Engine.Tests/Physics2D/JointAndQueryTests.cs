@@ -13,8 +13,8 @@ public class JointAndQueryTests
             car = Physics2DScene.Car(s);
         });
         host.StepSeconds(1);
-        Assert.True(car.Rear.IsJoined && car.Front.IsJoined);
-        float start = car.Car.Position.X;
+        Assert.True(car.Rear!.IsJoined && car.Front!.IsJoined);
+        float start = car.Car!.Position.X;
 
         foreach (var j in new[] { car.Rear, car.Front })
         {
@@ -55,7 +55,7 @@ public class JointAndQueryTests
         (RigidBody2D Car, WheelJoint2D Rear, WheelJoint2D Front) car = default;
         host.Load(s => { Physics2DScene.Ground(s); car = Physics2DScene.Car(s); });
         host.Step();
-        var wheel = car.Front.GetComponent<RigidBody2D>()!;
+        var wheel = car.Front!.GetComponent<RigidBody2D>()!;
 
         wheel.Enabled = false;
         host.Step();
@@ -119,10 +119,10 @@ public class JointAndQueryTests
             using var host = Physics2DScene.Host();
             (RigidBody2D Car, WheelJoint2D Rear, WheelJoint2D Front) car = default;
             host.Load(s => { Physics2DScene.Ground(s); car = Physics2DScene.Car(s); });
-            car.Rear.UseMotor = true;
+            car.Rear!.UseMotor = true;
             car.Rear.Motor = new JointMotor2D { MotorSpeed = 500f, MaxMotorTorque = 800f };
             host.StepSeconds(3);
-            return car.Car.Position;
+            return car.Car!.Position;
         }
         Assert.Equal(Run(), Run());
     }

@@ -20,7 +20,7 @@ public class SceneLoadingTests
                 case 'B': FirstWins.RegisterFirstWins(this); break;
                 case 'C': Persistent.RegisterPersistent(this); break;
                 case 'D': ByTag.RegisterByTagCount(this, TagToCount); break;
-                case 'E': InstanceSlot<Marker>.KeepAliveByTag(this, TagToCount); break;
+                case 'E': InstanceSlot.KeepAliveByTag(this, TagToCount); break;
             }
         }
     }

@@ -25,7 +25,7 @@ public class ScreenshotAndFrameRateTests
         host.Step();
         host.Input.Release(Key.Space);
         host.Step();
-        var asked = host.Log.Lines.Where(l => l.Text.StartsWith("Screenshot ") && l.Text.EndsWith(NoWindow)).ToList();
+        var asked = host.Log.Lines.Where(l => l.Text.StartsWith("Screenshot ", StringComparison.Ordinal) && l.Text.EndsWith(NoWindow, StringComparison.Ordinal)).ToList();
         Assert.Single(asked);
         return asked[0].Text["Screenshot ".Length..^NoWindow.Length];
     }
@@ -65,7 +65,7 @@ public class ScreenshotAndFrameRateTests
         Assert.Equal(2, labels.Count);
         Assert.Equal((new ScreenRect(0, 0, 100, 100), "40"), labels[0]);
         Assert.Equal(new ScreenRect(0, 100, 100, 100), labels[1].Rect);
-        Assert.InRange(int.Parse(labels[1].Text), 39, 40);
+        Assert.InRange(int.Parse(labels[1].Text, System.Globalization.CultureInfo.InvariantCulture), 39, 40);
         Assert.Equal(60, host.Runtime.Devices.TargetFrameRate);
         Assert.Equal(15, host.ActiveScene.FindComponent<FrameRate>()!.guistyle.FontSize);
     }
@@ -82,10 +82,10 @@ public class ScreenshotAndFrameRateTests
 
         host.Time.TimeScale = 1f;
         host.Step(10);
-        int before = int.Parse(host.Gui.Labels[1].Text);
+        int before = int.Parse(host.Gui.Labels[1].Text, System.Globalization.CultureInfo.InvariantCulture);
         host.Time.TimeScale = 0f;
         host.Step(10);
 
-        Assert.True(int.Parse(host.Gui.Labels[1].Text) > before);
+        Assert.True(int.Parse(host.Gui.Labels[1].Text, System.Globalization.CultureInfo.InvariantCulture) > before);
     }
 }

@@ -63,10 +63,10 @@ public sealed class MenuSceneTests : IDisposable
     {
         using var host = MenuFixtures.GameAtTitle();
         var nav = host.ActiveScene.FindComponent<MenuNavigation>()!;
-        Assert.Equal("Play", nav.buttons[nav.highlighted].Name);
+        Assert.Equal("Play", nav.Buttons[nav.Highlighted].Name);
         MenuFixtures.Tap(host, Key.DownArrow);
         MenuFixtures.Tap(host, Key.Tab);
-        Assert.Equal("About", nav.buttons[nav.highlighted].Name);
+        Assert.Equal("About", nav.Buttons[nav.Highlighted].Name);
         MenuFixtures.Tap(host, Key.UpArrow);
         MenuFixtures.Tap(host, Key.UpArrow);
         MenuFixtures.Tap(host, Key.Enter);
@@ -132,6 +132,6 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(one, s.Find("1P Background")!.ActiveSelf);
         Assert.Equal(!one, s.Find("P2 Background")!.ActiveSelf);
         var nav = s.FindComponent<MenuNavigation>()!;
-        Assert.Equal(one ? "1P Left" : "P1 Left", nav.buttons[nav.highlighted].Name);
+        Assert.Equal(one ? "1P Left" : "P1 Left", nav.Buttons[nav.Highlighted].Name);
     }
 }

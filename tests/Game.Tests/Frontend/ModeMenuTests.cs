@@ -36,8 +36,8 @@ public class ModeMenuTests
         GameMode.Instance!.gameModeType = GameModeTypes.Marathon;
         RaceMode.Instance!.raceMode = RaceModes.SpeedBomb;
         var owner = menu!.SceneObject;
-        Component target = setter.StartsWith("SetGameMode") ? owner.GetComponent<GameModeButtons>()!
-            : setter.EndsWith("PMode") ? owner.GetComponent<PlayerModeButtons>()! : owner.GetComponent<RaceModeButtons>()!;
+        Component target = setter.StartsWith("SetGameMode", StringComparison.Ordinal) ? owner.GetComponent<GameModeButtons>()!
+            : setter.EndsWith("PMode", StringComparison.Ordinal) ? owner.GetComponent<PlayerModeButtons>()! : owner.GetComponent<RaceModeButtons>()!;
         target.GetType().GetMethod(setter)!.Invoke(target, null);
 
         Assert.Equal(game ?? GameModeTypes.Marathon, GameMode.Instance!.gameModeType);

@@ -100,7 +100,7 @@ public class TrackSelectTests
         for (int i = 0; i < steps; i++) laps.AddToLaps();
         screen.SelectTrack();
         Assert.Equal(stored, RaceInfo.Instance!.numOfLaps);
-        Assert.Equal(steps == 0 ? "2" : stored.ToString(), laps.lapText!.Text);
+        Assert.Equal(steps == 0 ? "2" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture), laps.lapText!.Text);
     }
 
     [Fact]

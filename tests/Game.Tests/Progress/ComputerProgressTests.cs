@@ -64,9 +64,9 @@ public class ComputerProgressTests
         car.currPathCount = 2;
         car.Transform.Position = new Vector3(-40, 0.05f, 90);
         host.StepSeconds(4.8);
-        Assert.Equal(0, recovery.recoveries);
+        Assert.Equal(0, recovery.Recoveries);
         host.StepSeconds(0.4);
-        Assert.Equal(1, recovery.recoveries);
+        Assert.Equal(1, recovery.Recoveries);
         var at = car.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(60, at.Y, 60), at) < 1f, $"put back at {at}");
         Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.95f, $"facing {car.Transform.Forward}");
@@ -78,10 +78,10 @@ public class ComputerProgressTests
         var (host, car, recovery) = StuckCar();
         using var _ = host;
         host.StepSeconds(8);
-        Assert.Equal(0, recovery.recoveries);
+        Assert.Equal(0, recovery.Recoveries);
         car.currentLap = 2;
         car.Transform.Position = new Vector3(-40, 0.05f, 90);
         host.StepSeconds(8);
-        Assert.Equal(0, recovery.recoveries);
+        Assert.Equal(0, recovery.Recoveries);
     }
 }

@@ -31,7 +31,7 @@ public class PrototypeSceneTests
         Assert.InRange(end.Y, 0.5f, 4f);
         Assert.True(MathF.Abs(car.Transform.EulerAngles.Z) < 45f || MathF.Abs(car.Transform.EulerAngles.Z) > 315f, "stays upright");
         Assert.Equal(end + offset, camera.Transform.Position);
-        Assert.DoesNotContain(host.Log.Errors, l => !l.Text.StartsWith("backTire angular vel: "));
+        Assert.DoesNotContain(host.Log.Errors, l => !l.Text.StartsWith("backTire angular vel: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -13,8 +13,13 @@ public class FullRaceTests
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            Track = track, Players = players, Laps = laps, Opponents = opponents, Autopilot = true,
-            Car = CarType.ForroGT, Car2 = CarType.BNW,
+            Track = track,
+            Players = players,
+            Laps = laps,
+            Opponents = opponents,
+            Autopilot = true,
+            Car = CarType.ForroGT,
+            Car2 = CarType.BNW,
         });
         bool endedFirst = false;
         host.StepUntil(() =>

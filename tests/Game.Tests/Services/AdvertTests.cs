@@ -107,7 +107,7 @@ public class AdvertTests
         f.Host.Step(6);
 
         Assert.Equal(2, f.Host.ActiveScene.FindComponents<InsterstitialAds>().Count);
-        Assert.Equal(2, f.Ads.Calls.Count(c => c.StartsWith("show")));
+        Assert.Equal(2, f.Ads.Calls.Count(c => c.StartsWith("show", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class VibrationTests
     public void EachPointerDown_GivesOnePopPerEnabledUtil_AndLiftingGivesNone()
     {
         var (host, v, button, _) = Scene(RuntimePlatform.Android, utils: 2);
-        using var _h = host;
+        using var owned = host;
         Assert.Equal(new[] { "init" }, v.Calls);
         v.Calls.Clear();
 
@@ -43,7 +43,7 @@ public class VibrationTests
     public void DisabledUtil_StopsAnswering()
     {
         var (host, v, button, utils) = Scene(RuntimePlatform.IPhone, utils: 1);
-        using var _h = host;
+        using var owned = host;
         v.Calls.Clear();
 
         utils[0].Enabled = false;
@@ -56,7 +56,7 @@ public class VibrationTests
     public void OnADesktop_OnlyNopeReachesTheVibrationLayer()
     {
         var (host, v, button, utils) = Scene(RuntimePlatform.Linux, utils: 1);
-        using var _h = host;
+        using var owned = host;
         v.Calls.Clear();
 
         button.OnPointerDown(Finger);
@@ -75,7 +75,7 @@ public class VibrationTests
     public void OnAPhone_EachOperationPlaysItsOwnPattern()
     {
         var (host, v, _, utils) = Scene(RuntimePlatform.Android, utils: 1);
-        using var _h = host;
+        using var owned = host;
         v.Calls.Clear();
 
         utils[0].Vibrate();

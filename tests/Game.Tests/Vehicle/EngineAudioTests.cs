@@ -5,7 +5,7 @@ public class EngineAudioTests
 {
     const float Range = 100f;
 
-    sealed class Rig
+    sealed class Rig : IDisposable
     {
         public TestHost Host = new(0.02);
         public CarAudio Audio = null!;
@@ -13,6 +13,8 @@ public class EngineAudioTests
         public AudioClip LowAccel = Clip("LowAccel"), LowDecel = Clip("LowDecel"), HighAccel = Clip("HighAccel"), HighDecel = Clip("HighDecel");
 
         public List<AudioSource> Sources() => Audio.SceneObject.GetComponents<AudioSource>().FindAll(a => !a.IsDestroyed);
+
+        public void Dispose() => Host.Dispose();
     }
 
     static AudioClip Clip(string name) => new(name, new short[22050], 22050);

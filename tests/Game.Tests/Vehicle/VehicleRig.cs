@@ -111,7 +111,10 @@ static class VehicleRig
     public static WheelFrictionCurve Curve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness) =>
         new()
         {
-            ExtremumSlip = extremumSlip, ExtremumValue = extremumValue,
-            AsymptoteSlip = asymptoteSlip, AsymptoteValue = asymptoteValue, Stiffness = stiffness,
+            ExtremumSlip = extremumSlip,
+            ExtremumValue = extremumValue,
+            AsymptoteSlip = asymptoteSlip,
+            AsymptoteValue = asymptoteValue,
+            Stiffness = stiffness,
         };
 }

@@ -22,15 +22,15 @@ sealed partial class RaylibRenderer
         var rotation = cam.Transform.Rotation;
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < SkyCells; row++)
-        for (int col = 0; col < SkyCells; col++)
-        {
-            float x0 = -1f + 2f * col / SkyCells, x1 = -1f + 2f * (col + 1) / SkyCells;
-            float y0 = -1f + 2f * row / SkyCells, y1 = -1f + 2f * (row + 1) / SkyCells;
-            SkyVertex(cam, rotation, tanHalf, aspect, x0, y0);
-            SkyVertex(cam, rotation, tanHalf, aspect, x1, y0);
-            SkyVertex(cam, rotation, tanHalf, aspect, x1, y1);
-            SkyVertex(cam, rotation, tanHalf, aspect, x0, y1);
-        }
+            for (int col = 0; col < SkyCells; col++)
+            {
+                float x0 = -1f + 2f * col / SkyCells, x1 = -1f + 2f * (col + 1) / SkyCells;
+                float y0 = -1f + 2f * row / SkyCells, y1 = -1f + 2f * (row + 1) / SkyCells;
+                SkyVertex(cam, rotation, tanHalf, aspect, x0, y0);
+                SkyVertex(cam, rotation, tanHalf, aspect, x1, y0);
+                SkyVertex(cam, rotation, tanHalf, aspect, x1, y1);
+                SkyVertex(cam, rotation, tanHalf, aspect, x0, y1);
+            }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         drawCalls++;

@@ -117,7 +117,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         if (offscreen) EndOffscreen(runtime, pass!, x, glY, w, h);
     }
 
-    void ClearViewport(Camera cam, int x, int glY, int w, int h)
+    static void ClearViewport(Camera cam, int x, int glY, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
