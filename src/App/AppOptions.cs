@@ -17,22 +17,32 @@ public sealed record AppOptions
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
-    public const string Usage = """
+    /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
+    public const int ScreenshotFrames = 60;
+
+    /// <summary>Frames a headless run steps when --frames is not given and no race runs to its end.</summary>
+    public const int HeadlessFrames = 600;
+
+    static readonly RaceRequest DefaultRace = new();
+    static readonly AppOptions Defaults = new();
+
+    /// <summary>The --help text, with the defaults and names the parser itself uses.</summary>
+    public static string Usage => $"""
         Usage: Pellanor [options]
           --scene NAME|INDEX     start in this scene (default: Title; "Showcase" shows the engine)
-          --race TRACK           start a race on TRACK (Map01 Map02 Map03 Track1 Track2 Track3 Track9 Track10)
+          --race TRACK           start a race on TRACK ({string.Join(' ', Enum.GetNames<TrackName>())})
             --players 1|2        one player against the computer, or two in split screen (default 1)
-            --car TYPE           player 1's car (Cheff Exploror ForroGT Aventire ChevsCammy BNW Skydot
-                                 WonderCivil VM4K Wustan; default Cheff)
-            --car2 TYPE          player 2's car (default BNW)
-            --laps N             laps of a circuit (default 3; a sprint is run once)
-            --opponents N        computer cars, 0 to 6 (default 5)
+            --car TYPE           player 1's car ({string.Join(' ', Enum.GetNames<CarType>())};
+                                 default {DefaultRace.Car})
+            --car2 TYPE          player 2's car (default {DefaultRace.Car2})
+            --laps N             laps of a circuit, 1 to {RaceRequest.MaxLaps} (default {RaceRequest.DefaultLaps}; a sprint is run once)
+            --opponents N        computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})
             --autopilot          a computer driver presses the player cars' buttons; with
                                  --headless the race runs to the end and prints the results
           --screenshot FILE      save the game view as a PNG after --frames frames, then exit
-          --frames N             run N frames, then exit (default with --screenshot: 60)
-          --size WxH             window size in pixels (default 1280x720)
-          --headless             run without a window, at a fixed 1/60 s per frame (default 600 frames)
+          --frames N             run N frames, then exit (default with --screenshot: {ScreenshotFrames})
+          --size WxH             window size in pixels (default {Defaults.Width}x{Defaults.Height})
+          --headless             run without a window, at a fixed 1/60 s per frame (default {HeadlessFrames} frames)
           --mute                 open no audio device
           --help                 show this text
         Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display.
@@ -70,7 +80,7 @@ public sealed record AppOptions
                     o = o with { Race = a == "--car" ? (o.Race ?? new RaceRequest()) with { Car = car } : (o.Race ?? new RaceRequest()) with { Car2 = car } };
                     break;
                 case "--laps":
-                    if (!int.TryParse(Next(), out int laps) || laps < 1 || laps > 99) { error = "--laps needs a whole number from 1 to 99."; return null; }
+                    if (!int.TryParse(Next(), out int laps) || laps < 1 || laps > RaceRequest.MaxLaps) { error = $"--laps needs a whole number from 1 to {RaceRequest.MaxLaps}."; return null; }
                     o = o with { Race = (o.Race ?? new RaceRequest()) with { Laps = laps } };
                     break;
                 case "--opponents":
@@ -105,8 +115,8 @@ public sealed record AppOptions
         }
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
         if (o.Race is not null && !args.Contains("--race")) { error = "--players, --car, --car2, --laps, --opponents and --autopilot need --race TRACK."; return null; }
-        if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = 60 };
-        if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : 600 };
+        if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
+        if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };
         if (o.Headless && o.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless."; return null; }
         return o;
     }

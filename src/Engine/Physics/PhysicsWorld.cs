@@ -26,16 +26,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     }
 
     /// <summary>The scene's world, created on first use and stored in the scene's physics slot.</summary>
-    public static PhysicsWorld Of(Scene scene)
-    {
-        if (scene.Physics is PhysicsWorld existing) return existing;
-        if (scene.Physics is not null)
-            scene.Runtime.Log.Warning($"Scene '{scene.Name}' had another physics simulation; it is replaced by the 3D physics world");
-        scene.Physics?.Dispose();
-        var created = new PhysicsWorld(scene);
-        scene.Physics = created;
-        return created;
-    }
+    public static PhysicsWorld Of(Scene scene) => scene.PhysicsOf(static s => new PhysicsWorld(s));
 
     public Scene Scene { get; }
 

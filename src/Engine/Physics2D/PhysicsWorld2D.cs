@@ -22,16 +22,7 @@ public sealed partial class PhysicsWorld2D : IPhysicsSimulation
     }
 
     /// <summary>The scene's 2D world, created on first use and stored in the scene's physics slot.</summary>
-    public static PhysicsWorld2D Of(Scene scene)
-    {
-        if (scene.Physics is PhysicsWorld2D existing) return existing;
-        if (scene.Physics is not null)
-            scene.Runtime.Log.Warning($"Scene '{scene.Name}' had another physics simulation; it is replaced by the 2D physics world");
-        scene.Physics?.Dispose();
-        var created = new PhysicsWorld2D(scene);
-        scene.Physics = created;
-        return created;
-    }
+    public static PhysicsWorld2D Of(Scene scene) => scene.PhysicsOf(static s => new PhysicsWorld2D(s));
 
     public Scene Scene { get; }
 

@@ -10,7 +10,7 @@ public static class MeshShapes
     /// <summary>A box of <paramref name="size"/> metres with flat faces (24 vertices).</summary>
     public static Mesh Box(Vector3 size, Color? color = null)
     {
-        var b = new Builder("Box");
+        var b = new MeshBuilder();
         var h = size / 2f;
         // Each face: its normal, and right = normal x up, so bottom-left, top-left, top-right runs clockwise seen from outside.
         Face(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
@@ -19,19 +19,19 @@ public static class MeshShapes
         Face(b, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
         Face(b, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
         Face(b, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
-        return b.Build(color);
+        return Finish(b, "Box", color);
     }
 
-    static void Face(Builder b, Vector3 n, Vector3 right, Vector3 up, Vector3 h)
+    static void Face(MeshBuilder b, Vector3 n, Vector3 right, Vector3 up, Vector3 h)
     {
         var centre = n * h;
         var r = right * h;
         var u = up * h;
-        int i = b.Count;
-        b.Add(centre - r - u, n, new Vector2(0, 1));
-        b.Add(centre - r + u, n, new Vector2(0, 0));
-        b.Add(centre + r + u, n, new Vector2(1, 0));
-        b.Add(centre + r - u, n, new Vector2(1, 1));
+        int i = b.VertexCount;
+        b.Vertex(centre - r - u, n, new Vector2(0, 1));
+        b.Vertex(centre - r + u, n, new Vector2(0, 0));
+        b.Vertex(centre + r + u, n, new Vector2(1, 0));
+        b.Vertex(centre + r - u, n, new Vector2(1, 1));
         b.Quad(i, i + 1, i + 2, i + 3);
     }
 
@@ -40,12 +40,12 @@ public static class MeshShapes
     {
         cellsX = Math.Clamp(cellsX, 1, 200);
         cellsZ = Math.Clamp(cellsZ, 1, 200);
-        var b = new Builder("Plane");
+        var b = new MeshBuilder();
         for (int z = 0; z <= cellsZ; z++)
             for (int x = 0; x <= cellsX; x++)
             {
                 float u = x / (float)cellsX, v = z / (float)cellsZ;
-                b.Add(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1 - v) * uvScale);
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * depth), Vector3.UnitY, new Vector2(u, 1 - v) * uvScale);
             }
         int row = cellsX + 1;
         for (int z = 0; z < cellsZ; z++)
@@ -55,7 +55,7 @@ public static class MeshShapes
                 // Seen from above (+Y, looking down with +Z up the screen), near-left, far-left, far-right is clockwise.
                 b.Quad(a, a + row, a + row + 1, a + 1);
             }
-        return b.Build(color);
+        return Finish(b, "Plane", color);
     }
 
     /// <summary>A UV sphere of <paramref name="radius"/> metres.</summary>
@@ -63,7 +63,7 @@ public static class MeshShapes
     {
         segments = Math.Clamp(segments, 3, 128);
         rings = Math.Clamp(rings, 2, 64);
-        var b = new Builder("Sphere");
+        var b = new MeshBuilder();
         for (int r = 0; r <= rings; r++)
         {
             float phi = MathF.PI * r / rings;
@@ -71,7 +71,7 @@ public static class MeshShapes
             {
                 float theta = MathF.Tau * s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(theta));
-                b.Add(n * radius, n, new Vector2(s / (float)segments, r / (float)rings));
+                b.Vertex(n * radius, n, new Vector2(s / (float)segments, r / (float)rings));
             }
         }
         int row = segments + 1;
@@ -81,21 +81,21 @@ public static class MeshShapes
                 int a = r * row + s;
                 b.Quad(a, a + row, a + row + 1, a + 1);
             }
-        return b.Build(color);
+        return Finish(b, "Sphere", color);
     }
 
     /// <summary>A closed cylinder along Y, <paramref name="radius"/> and <paramref name="height"/> in metres.</summary>
     public static Mesh Cylinder(float radius, float height, int segments = 16, Color? color = null)
     {
         segments = Math.Clamp(segments, 3, 128);
-        var b = new Builder("Cylinder");
+        var b = new MeshBuilder();
         float h = height / 2f;
         for (int s = 0; s <= segments; s++)
         {
             float theta = MathF.Tau * s / segments;
             var n = new Vector3(MathF.Sin(theta), 0, MathF.Cos(theta));
-            b.Add(n * radius + new Vector3(0, -h, 0), n, new Vector2(s / (float)segments, 1));
-            b.Add(n * radius + new Vector3(0, h, 0), n, new Vector2(s / (float)segments, 0));
+            b.Vertex(n * radius + new Vector3(0, -h, 0), n, new Vector2(s / (float)segments, 1));
+            b.Vertex(n * radius + new Vector3(0, h, 0), n, new Vector2(s / (float)segments, 0));
         }
         for (int s = 0; s < segments; s++)
         {
@@ -104,17 +104,17 @@ public static class MeshShapes
         }
         Cap(b, radius, h, segments, Vector3.UnitY);
         Cap(b, radius, -h, segments, -Vector3.UnitY);
-        return b.Build(color);
+        return Finish(b, "Cylinder", color);
     }
 
-    static void Cap(Builder b, float radius, float y, int segments, Vector3 n)
+    static void Cap(MeshBuilder b, float radius, float y, int segments, Vector3 n)
     {
-        int centre = b.Count;
-        b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        int centre = b.VertexCount;
+        b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         for (int s = 0; s <= segments; s++)
         {
             float theta = MathF.Tau * s / segments;
-            b.Add(new Vector3(MathF.Sin(theta) * radius, y, MathF.Cos(theta) * radius), n, new Vector2(0.5f + MathF.Sin(theta) / 2, 0.5f + MathF.Cos(theta) / 2));
+            b.Vertex(new Vector3(MathF.Sin(theta) * radius, y, MathF.Cos(theta) * radius), n, new Vector2(0.5f + MathF.Sin(theta) / 2, 0.5f + MathF.Cos(theta) / 2));
         }
         for (int s = 0; s < segments; s++)
         {
@@ -123,28 +123,5 @@ public static class MeshShapes
         }
     }
 
-    sealed class Builder
-    {
-        readonly string name;
-        readonly List<Vector3> v = new(), n = new();
-        readonly List<Vector2> uv = new();
-        readonly List<int> t = new();
-
-        public Builder(string name) => this.name = name;
-        public int Count => v.Count;
-
-        public void Add(Vector3 p, Vector3 normal, Vector2 texCoord) { v.Add(p); n.Add(normal); uv.Add(texCoord); }
-        public void Triangle(int a, int b, int c) { t.Add(a); t.Add(b); t.Add(c); }
-
-        /// <summary>Two triangles of a quad whose corners a, b, c, d run clockwise seen from the front.</summary>
-        public void Quad(int a, int b, int c, int d) { Triangle(a, b, c); Triangle(a, c, d); }
-
-        public Mesh Build(Color? color)
-        {
-            var m = new Mesh { Name = name, Vertices = v.ToArray(), Normals = n.ToArray(), Uvs = uv.ToArray(), Triangles = t.ToArray() };
-            if (color is { } c) m.Colors = Enumerable.Repeat(c, v.Count).ToArray();
-            m.MarkChanged();
-            return m;
-        }
-    }
+    static Mesh Finish(MeshBuilder b, string name, Color? color) => color is { } c ? b.ToMesh(name, c) : b.ToMesh(name);
 }

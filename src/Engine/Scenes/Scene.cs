@@ -27,6 +27,21 @@ public sealed partial class Scene
     /// <summary>The scene's physics simulation, created by the physics layer when first needed.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
+    /// <summary>
+    /// The scene's simulation of type <typeparamref name="T"/>, made by <paramref name="create"/> on
+    /// first use. A scene holds one simulation: one of another kind is disposed, with a warning.
+    /// </summary>
+    public T PhysicsOf<T>(Func<Scene, T> create) where T : class, IPhysicsSimulation
+    {
+        if (Physics is T existing) return existing;
+        if (Physics is not null)
+            Runtime.Log.Warning($"Scene '{Name}' had another physics simulation; it is replaced by {typeof(T).Name}");
+        Physics?.Dispose();
+        var created = create(this);
+        Physics = created;
+        return created;
+    }
+
     /// <summary>True while the scene's builder runs; creation callbacks wait until it is done.</summary>
     public bool IsBuilding { get; private set; }
 
@@ -50,7 +65,7 @@ public sealed partial class Scene
     {
         IsBuilding = true;
         try { builder(this); }
-        catch (Exception ex) { Runtime.Log.Error($"Building scene '{Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
+        catch (Exception ex) { Runtime.Log.Error($"Building scene '{Name}' failed: {ex}"); }
         finally { IsBuilding = false; }
         // Every object exists before the first creation callback runs, as when a scene file is loaded.
         for (int i = 0; i < pendingCreation.Count; i++) pendingCreation[i].Bring();

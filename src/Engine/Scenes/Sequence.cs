@@ -53,7 +53,7 @@ public sealed class Sequence
             }
             catch (Exception ex)
             {
-                log.Error($"Timed sequence of {Owner.GetType().Name} on '{Owner.Name}' failed: {ex.Message}");
+                log.Error($"Timed sequence of {Owner.GetType().Name} on '{Owner.Name}' failed: {ex}");
                 Stop();
                 return false;
             }

@@ -33,7 +33,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         for (int i = 0; i < OnClick.Count; i++)
         {
             try { OnClick[i](); }
-            catch (Exception ex) { Log.Error($"Button '{Name}' click action failed: {ex.GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { Log.Error($"Button '{Name}' click action failed: {ex}"); }
         }
     }
 }

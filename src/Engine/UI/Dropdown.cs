@@ -72,7 +72,7 @@ public sealed partial class Dropdown : Component, IPointerClickHandler
         RefreshShownValue();
         if (!notify) return;
         try { ValueChanged?.Invoke(value); }
-        catch (Exception ex) { Log.Error($"Dropdown '{Name}' value-changed handler failed: {ex.GetType().Name}: {ex.Message}"); }
+        catch (Exception ex) { Log.Error($"Dropdown '{Name}' value-changed handler failed: {ex}"); }
     }
 
     protected override void OnCreated() => RefreshShownValue();

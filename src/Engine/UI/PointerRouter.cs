@@ -128,7 +128,7 @@ public sealed class PointerRouter
             }
             catch (Exception ex)
             {
-                c.Runtime.Log.Error($"{c.GetType().Name} on '{c.Name}' failed on a Pointer{kind} event: {ex.GetType().Name}: {ex.Message}");
+                c.Runtime.Log.Error($"{c.GetType().Name} on '{c.Name}' failed on a Pointer{kind} event: {ex}");
             }
         }
         handlers.Clear();

@@ -33,8 +33,6 @@ public sealed record CarTuning
     public float LowSpeedSteerAngle { get; init; } = 10f;
     public float HighSpeedSteerAngle { get; init; } = 1f;
     public float LowestSteerSpeed { get; init; } = 60f;
-    /// <summary>Body length in metres, copied from the shape so the driver model knows it.</summary>
-    public float BodyLength { get; init; } = 4.3f;
 }
 
 public enum BodyStyle { Hatchback, Suv, Gt, Coupe, Sedan, Muscle, Pickup, Roadster, Van, Wagon }

@@ -16,13 +16,14 @@ public readonly record struct DriverModel(float TopSpeed, float Acceleration, fl
     // Driven rear axle carries about half the weight; a wheel can push about its load.
     const float TractionShare = 0.5f;
 
-    public static DriverModel Of(CarTuning tuning)
+    public static DriverModel Of(CarDescription car)
     {
+        var tuning = car.Tuning;
         float wheelForce = 2f * tuning.Torque / tuning.WheelRadius;
         float traction = TractionShare * tuning.Mass * Gravity * tuning.RearGrip;
         float accel = Math.Min(wheelForce, traction) / tuning.Mass;
         float top = Math.Min(tuning.MaxSpeed / 3.6f, tuning.Magnitude);
-        return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, tuning.BodyLength);
+        return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, car.Shape.Length);
     }
 
     /// <summary>Speed after <paramref name="distance"/> metres, starting at <paramref name="speed"/> m/s.</summary>

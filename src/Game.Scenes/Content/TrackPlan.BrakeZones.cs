@@ -11,7 +11,6 @@ public sealed partial class TrackPlan
     // Leave a zone a little under the corner's speed, so full throttle after it still makes the bend.
     const float TargetShare = 0.9f;
     const float OverspeedTolerance = 1.03f;
-    const float ZoneGap = 6f;
     // Whatever the car, it must still roll at this speed (m/s) everywhere in a zone.
     const float MinSpeedInZone = 9f;
 

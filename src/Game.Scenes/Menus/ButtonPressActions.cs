@@ -15,7 +15,7 @@ public sealed class ButtonPressActions : Component, IPointerDownHandler, IPointe
         for (int i = 0; i < actions.Count; i++)
         {
             try { actions[i](); }
-            catch (Exception ex) { Log.Error($"Press action on '{Name}' failed: {ex.GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { Log.Error($"Press action on '{Name}' failed: {ex}"); }
         }
     }
 }

@@ -10,7 +10,13 @@ public sealed record RaceRequest
     public CarType Car { get; init; } = CarType.Cheff;
     public CarType Car2 { get; init; } = CarType.BNW;
 
-    /// <summary>Laps of a circuit; null takes 3 (sprints always run once).</summary>
+    /// <summary>Laps of a circuit when none are asked for.</summary>
+    public const int DefaultLaps = 3;
+
+    /// <summary>Most laps a race may have.</summary>
+    public const int MaxLaps = 99;
+
+    /// <summary>Laps of a circuit; null takes <see cref="DefaultLaps"/> (sprints always run once).</summary>
     public int? Laps { get; init; }
     public int Opponents { get; init; } = RaceOptions.DefaultOpponents;
     public bool Autopilot { get; init; }
@@ -25,7 +31,7 @@ public static class RaceLauncher
     public static void Start(Runtime runtime, RaceRequest request)
     {
         var type = TrackCatalogue.Get(request.Track).Type;
-        int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? 3);
+        int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
         runtime.Scenes.LoadNow("Race Holders", scene =>
         {
             Holder(scene, "PlayerMode").AddComponent<PlayerModeSelect>(p => p.playerMode = request.Players);

@@ -47,8 +47,4 @@ public static class GameScenes
         scenes.Add("Cars", CarContactSheet.Build);
         foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));
     }
-
-    /// <summary>Stands in for a scene that is not built yet, so the list keeps its indexes.</summary>
-    static void Placeholder(Scene scene) =>
-        scene.Runtime.Log.Warning($"Scene '{scene.Name}' has no content yet.");
 }

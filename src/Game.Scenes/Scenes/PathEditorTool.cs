@@ -29,7 +29,6 @@ public sealed partial class PathEditorTool : Component
     public int DraggedPoint => dragged;
 
     /// <summary>The segment under the pointer, -1 when none.</summary>
-    public int HoveredSegment => hoveredSegment;
 
     protected override IEnumerator? OnStart()
     {

@@ -21,9 +21,6 @@ public sealed class TrackPath : Component
         return worldPoints[i];
     }
 
-    /// <summary>Local positions of the vertex path, as sampled.</summary>
-    public ReadOnlySpan<Vector3> LocalPoints => localPoints;
-
     /// <summary>
     /// Samples <paramref name="path"/> every <paramref name="spacing"/> metres. <paramref name="height"/>
     /// maps a point's fraction of the way along (0..1) to its local height; null keeps it flat.
