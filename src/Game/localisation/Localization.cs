@@ -48,14 +48,4 @@ public static class Localization
     {
         if (!isInit) source = runtime;
     }
-
-    /// <summary>Forgets the maps and the language so a test can start from a fresh table.</summary>
-    internal static void ResetForTests()
-    {
-        language = Language.French;
-        localizedEN = null;
-        localizedFR = null;
-        isInit = false;
-        source = null;
-    }
 }

@@ -1,3 +1,4 @@
+using Pellanor.Game.Tests.Localisation;
 namespace Pellanor.Game.Tests.Frontend;
 
 /// <summary>Scene builders and pointer helpers shared by the menu tests.</summary>
@@ -27,7 +28,7 @@ internal static class MenuFixtures
     /// <summary>A host with the game's real scene list, the title loaded and laid out.</summary>
     public static TestHost GameAtTitle()
     {
-        Localization.ResetForTests();
+        FreshTable.Reset();
         var host = new TestHost();
         GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(GameScenes.Title);

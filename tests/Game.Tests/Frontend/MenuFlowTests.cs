@@ -1,11 +1,12 @@
+using Pellanor.Game.Tests.Localisation;
 namespace Pellanor.Game.Tests.Frontend;
 
 /// <summary>The whole menu flow by pointer, from the title into a race.</summary>
 public sealed class MenuFlowTests : IDisposable
 {
-    public MenuFlowTests() => Localization.ResetForTests();
+    public MenuFlowTests() => FreshTable.Reset();
 
-    public void Dispose() => Localization.ResetForTests();
+    public void Dispose() => FreshTable.Reset();
 
     [Fact]
     public void TwoPlayers_PickCarsAndASprintTrack_TheRaceStartsWithThemAtTheirSpawnsAndOneLap()

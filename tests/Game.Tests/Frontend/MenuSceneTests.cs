@@ -1,11 +1,12 @@
+using Pellanor.Game.Tests.Localisation;
 namespace Pellanor.Game.Tests.Frontend;
 
 /// <summary>The real menu scenes, driven by pointer and keyboard as a player would.</summary>
 public sealed class MenuSceneTests : IDisposable
 {
-    public MenuSceneTests() => Localization.ResetForTests();
+    public MenuSceneTests() => FreshTable.Reset();
 
-    public void Dispose() => Localization.ResetForTests();
+    public void Dispose() => FreshTable.Reset();
 
     static string Caption(TestHost host, string button) =>
         host.ActiveScene.Find(button)!.GetComponentInChildren<TextElement>()!.Text;

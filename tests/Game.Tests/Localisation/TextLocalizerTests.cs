@@ -4,11 +4,11 @@ public sealed class TextLocalizerTests : IDisposable
 {
     readonly TestHost host = new();
 
-    public TextLocalizerTests() => Localization.ResetForTests();
+    public TextLocalizerTests() => FreshTable.Reset();
 
     public void Dispose()
     {
-        Localization.ResetForTests();
+        FreshTable.Reset();
         host.Dispose();
     }
 
