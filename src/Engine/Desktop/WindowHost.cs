@@ -18,6 +18,9 @@ public sealed partial class WindowHost : IDisposable
     {
         Options = options;
         Runtime = new Runtime(log) { CanCaptureScreen = true };
+        // Scenes first, so they unload before any other module is disposed.
+        _ = Runtime.Scenes;
+        _ = Runtime.Sequences;
         Runtime.Time.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
         Runtime.Screen = new ScreenInfo(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         OpenAudio(options.Silent);
