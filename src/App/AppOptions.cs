@@ -10,6 +10,9 @@ public sealed record AppOptions
     public int Frames { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>Frames per second the window aims for; 0 runs uncapped (default 60).</summary>
+    public int FrameRate { get; init; } = 60;
     public bool Headless { get; init; }
     public bool Mute { get; init; }
     public bool Help { get; init; }
@@ -42,6 +45,7 @@ public sealed record AppOptions
           --screenshot FILE      save the game view as a PNG after --frames frames, then exit
           --frames N             run N frames, then exit (default with --screenshot: {ScreenshotFrames})
           --size WxH             window size in pixels (default {Defaults.Width}x{Defaults.Height})
+          --fps N                frames per second to aim for, 0 for uncapped (default {Defaults.FrameRate})
           --headless             run without a window, at a fixed 1/60 s per frame (default {HeadlessFrames} frames)
           --mute                 open no audio device
           --help                 show this text
@@ -103,6 +107,10 @@ public sealed record AppOptions
                     if (!int.TryParse(Next(), out int frames) || frames < 1) { error = "--frames needs a whole number of at least 1."; return null; }
                     o = o with { Frames = frames };
                     framesGiven = true;
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Next(), out int fps) || fps < 0 || fps > 1000) { error = "--fps needs a whole number from 0 (uncapped) to 1000."; return null; }
+                    o = o with { FrameRate = fps };
                     break;
                 case "--size":
                     if (!TryParseSize(Next(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, e.g. 1280x720 (160x120 to 16384x16384)."; return null; }

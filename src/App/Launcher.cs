@@ -32,7 +32,7 @@ public static class Launcher
     static int RunWindowed(AppOptions options)
     {
         var log = new Log(new ConsoleLogSink());
-        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Silent = options.Mute };
+        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Silent = options.Mute, TargetFrameRate = options.FrameRate };
         using var host = WindowHost.TryOpen(windowOptions, log, out var error);
         if (host is null)
         {
@@ -45,7 +45,8 @@ public static class Launcher
             host.Run(options.Frames);
             return 0;
         }
-        host.Run(options.Frames - 1);
+        // The shot is taken in the last frame; Run(0) would mean "no limit".
+        if (options.Frames > 1) host.Run(options.Frames - 1);
         host.Runtime.CaptureScreenshot(options.ScreenshotPath);
         host.RunOneFrame();
         return host.LastScreenshotSaved == true ? 0 : 1;

@@ -27,6 +27,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--size", "12")]
     [InlineData("--frames", "zero")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "fast")]
     [InlineData("--bogus")]
     [InlineData("--screenshot")]
     [InlineData("--headless", "--screenshot", "a.png")]

@@ -81,6 +81,23 @@ public class ShowcaseScreenshotTests
     }
 
     [WindowFact]
+    public void OneFrame_TakesTheShotAndExits()
+    {
+        Assert.True(display.Problem is null, display.Problem);
+        var path = Path.Combine(Path.GetTempPath(), $"pellanor-one-frame-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = AppProcess.Run(display.Name, "--screenshot", path, "--frames", "1", "--fps", "0", "--mute");
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.True(File.Exists(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [WindowFact]
     public void UnwritableScreenshotPath_ExitsWith1_AndSaysWhy()
     {
         Assert.True(display.Problem is null, display.Problem);
