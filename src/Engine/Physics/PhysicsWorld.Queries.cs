@@ -12,8 +12,13 @@ public sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPre rayFilter = null!;
     Jitter2.Dynamics.RigidBody? rayIgnore;
     bool rayStaticOnly;
+    readonly StaticRayIndex staticRays = new();
+    bool staticRaysStale = true;
 
     void InitialiseQueries() => rayFilter = AcceptRayTarget;
+
+    /// <summary>Static geometry came or went: the grid is rebuilt before the next static-only ray.</summary>
+    void NoteStaticGeometryChanged() => staticRaysStale = true;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (any length)
@@ -30,6 +35,7 @@ public sealed partial class PhysicsWorld
         if (length < 1e-9f) return false;
         var dir = direction / length;
         Flush();
+        if (staticOnly && StaticRaycast(origin, dir, maxDistance, ref hit, out bool found0)) return found0;
         rayIgnore = ignore?.Body;
         rayStaticOnly = staticOnly;
         bool found = float.IsPositiveInfinity(maxDistance)
@@ -46,6 +52,30 @@ public sealed partial class PhysicsWorld
         hit.Distance = lambda;
         hit.Collider = collider;
         hit.RigidBody = collider.Owner;
+        return true;
+    }
+
+    /// <summary>Answers a static-only ray from the grid when it can; false when the tree must.</summary>
+    bool StaticRaycast(Vector3 origin, Vector3 dir, float maxDistance, ref RaycastHit hit, out bool found)
+    {
+        found = false;
+        if (staticRaysStale)
+        {
+            staticRays.Rebuild(staticColliders);
+            staticRaysStale = false;
+        }
+        if (!staticRays.Complete) return false;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        found = staticRays.Raycast(o, d, maxDistance, out bool answered, out var normal, out float lambda, out var collider);
+        if (!answered) return false;
+        if (!found) return true;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = normal.ToV();
+        if (hit.Normal.LengthSquared() < 1e-12f) hit.Normal = -dir;
+        hit.Distance = lambda;
+        hit.Collider = collider!;
+        hit.RigidBody = collider!.Owner;
         return true;
     }
 

@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = jb;
         collider.SyncedVersion = collider.Transform.Version;
         staticColliders.Add(collider);
+        NoteStaticGeometryChanged();
     }
 
     /// <summary>Takes a collider out of wherever it stands now (static body, owner's shapes, trigger list).</summary>
@@ -163,6 +164,7 @@ public sealed partial class PhysicsWorld
             if (!disposed) world.Remove(jb);
             collider.StaticBody = null;
             staticColliders.Remove(collider);
+            NoteStaticGeometryChanged();
         }
         if (collider.Owner is { } owner && collider.BodyShape is not null) owner.MarkShapesDirty();
         ForgetShape(collider.BodyShape);

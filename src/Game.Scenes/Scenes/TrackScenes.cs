@@ -45,24 +45,25 @@ public static partial class TrackScenes
     static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan)
     {
         var s = RoadMeshes.Build(plan);
-        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"));
-        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"));
-        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"));
+        var solid = CollisionMeshes.Build(plan);
+        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"));
+        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"));
+        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"));
 
-        var (visible, walls) = BarrierMeshes.Build(plan);
-        Renderable(scene, root, "Barriers", visible.ToMesh("Barriers"), Surface("Barrier"));
+        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), Surface("Barrier"));
         var wallObject = scene.CreateObject("Barrier Walls", root);
-        var wallMesh = walls.ToMesh("Barrier Walls");
+        var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
-        AddGround(scene, root, "Terrain", "", TerrainMesh.Build(plan).ToMesh("Terrain"));
+        var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
+        AddGround(scene, root, "Terrain", "", terrain, terrain);
     }
 
-    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh mesh)
+    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid)
     {
-        if (mesh.TriangleCount == 0) return;
-        var o = Renderable(scene, root, name, mesh, Surface(name), tag);
-        o.AddComponent<MeshCollider>(c => c.Mesh = mesh);
+        if (drawn.TriangleCount == 0) return;
+        var o = Renderable(scene, root, name, drawn, Surface(name), tag);
+        if (solid.TriangleCount > 0) o.AddComponent<MeshCollider>(c => c.Mesh = solid);
     }
 
     static void AddScenery(Scene scene, SceneObject root, TrackPlan plan)

@@ -120,3 +120,87 @@ public class ColliderShapeTests
         Assert.Equal(1.5f, onCrate.Point.Y, 2);
     }
 }
+
+public class StaticRaycastTests
+{
+    /// <summary>A bumpy 60 m square of 1.5 m cells and a ring of leaning walls: slopes, shared edges and overlaps for the grid to get wrong.</summary>
+    static (HeadlessHost host, PhysicsWorld world, SceneObject walls) BumpyScene()
+    {
+        var host = PhysicsScene.Host();
+        SceneObject walls = null!;
+        var scene = host.Load(s =>
+        {
+            const int cells = 40;
+            const float step = 1.5f, half = cells * step / 2f;
+            var verts = new Vector3[(cells + 1) * (cells + 1)];
+            for (int z = 0; z <= cells; z++)
+                for (int x = 0; x <= cells; x++)
+                    verts[z * (cells + 1) + x] = new Vector3(-half + x * step, MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.45f) * 0.8f, -half + z * step);
+            var tris = new List<int>();
+            for (int z = 0; z < cells; z++)
+                for (int x = 0; x < cells; x++)
+                {
+                    int a = z * (cells + 1) + x, b = a + 1, c = a + cells + 1, d = c + 1;
+                    tris.AddRange([a, c, b, b, c, d]);
+                }
+            s.CreateObject("Ground").AddComponent<MeshCollider>(m => m.Mesh = new Mesh { Name = "Bumps", Vertices = verts, Triangles = tris.ToArray() });
+
+            var wallVerts = new List<Vector3>();
+            var wallTris = new List<int>();
+            for (int i = 0; i < 24; i++)
+            {
+                float a0 = i * MathF.Tau / 24f, a1 = (i + 1) * MathF.Tau / 24f;
+                Vector3 P(float a, float r, float y) => new(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+                int n = wallVerts.Count;
+                wallVerts.AddRange([P(a0, 20f, -1f), P(a1, 20f, -1f), P(a0, 18f, 4f), P(a1, 18f, 4f)]);
+                wallTris.AddRange([n, n + 2, n + 1, n + 1, n + 2, n + 3, n, n + 1, n + 2, n + 1, n + 3, n + 2]);
+            }
+            walls = s.CreateObject("Walls");
+            walls.AddComponent<MeshCollider>(m => m.Mesh = new Mesh { Name = "Walls", Vertices = wallVerts.ToArray(), Triangles = wallTris.ToArray() });
+        });
+        host.Step();
+        return (host, PhysicsWorld.Of(scene), walls);
+    }
+
+    [Fact]
+    public void StaticOnlyRays_FindWhatTheGeneralQueryFinds()
+    {
+        var (host, world, _) = BumpyScene();
+        using var owned = host;
+        var random = new Random(17);
+        int hits = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 50f - 25f, random.NextSingle() * 4f - 0.5f, random.NextSingle() * 50f - 25f);
+            var direction = new Vector3(random.NextSingle() * 2f - 1f, -random.NextSingle() * 2f, random.NextSingle() * 2f - 1f);
+            // Mostly wheel-length rays, some long enough to leave the grid to the tree.
+            float length = i % 10 == 0 ? 80f : 0.3f + random.NextSingle() * 3f;
+            bool viaGrid = world.Raycast(origin, direction, out var a, length, staticOnly: true);
+            bool viaTree = world.Raycast(origin, direction, out var b, length);
+            Assert.Equal(viaTree, viaGrid);
+            if (!viaGrid) continue;
+            hits++;
+            Assert.Same(b.Collider, a.Collider);
+            Assert.Equal(b.Distance, a.Distance, 5);
+            Assert.True(Vector3.Distance(a.Normal, b.Normal) < 1e-5f, $"normals {a.Normal} and {b.Normal}");
+        }
+        Assert.InRange(hits, 1000, 3900);
+    }
+
+    [Fact]
+    public void StaticOnlyRays_FollowGeometryThatIsSwitchedOffAndOn()
+    {
+        var (host, world, walls) = BumpyScene();
+        using var owned = host;
+        var origin = new Vector3(0f, 1f, 0f);
+        Assert.True(world.Raycast(origin, Vector3.UnitX, out var hit, 25f, staticOnly: true));
+        Assert.Equal("Walls", hit.Collider.Name);
+        walls.SetActive(false);
+        host.Step();
+        Assert.False(world.Raycast(origin, Vector3.UnitX, out _, 25f, staticOnly: true));
+        walls.SetActive(true);
+        host.Step();
+        Assert.True(world.Raycast(origin, Vector3.UnitX, out hit, 25f, staticOnly: true));
+        Assert.Equal("Walls", hit.Collider.Name);
+    }
+}

@@ -2,7 +2,8 @@ namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>
 /// Barriers along both road edges: a low visible wall that reaches down to the terrain, and a
-/// taller invisible collider wall facing the road, so no car leaves the world.
+/// taller invisible collider wall facing the road (built with the other physics surfaces in
+/// <see cref="CollisionMeshes"/>), so no car leaves the world.
 /// </summary>
 public static class BarrierMeshes
 {
@@ -12,11 +13,10 @@ public static class BarrierMeshes
     /// <summary>Height of the collider wall above the road, metres.</summary>
     public const float ColliderHeight = 4f;
 
-    public static (MeshBuilder Visible, MeshBuilder Collider) Build(TrackPlan plan)
+    public static MeshBuilder Build(TrackPlan plan)
     {
         var line = plan.Line;
         var visible = new MeshBuilder();
-        var collider = new MeshBuilder();
         float o = plan.BarrierOffset;
         var light = plan.Track.Look.Barrier;
         var dark = Color.Lerp(light, new Color(0.8f, 0.1f, 0.1f), 0.7f);
@@ -27,15 +27,27 @@ public static class BarrierMeshes
             var color = (i / 3) % 2 == 0 ? light : dark;
             Wall(visible, line, i, j, -o, +1f, VisibleHeight, -Skirt, color, true);
             Wall(visible, line, i, j, o, -1f, VisibleHeight, -Skirt, color, true);
-            Wall(collider, line, i, j, -o, +1f, ColliderHeight, -1f, color, false);
-            Wall(collider, line, i, j, o, -1f, ColliderHeight, -1f, color, false);
         }
         if (!line.IsClosed)
         {
-            EndWall(visible, collider, line, 0, +1f, o, light);
-            EndWall(visible, collider, line, line.Count - 1, -1f, o, light);
+            EndWall(visible, line, 0, +1f, o, 1.6f, -Skirt, light);
+            EndWall(visible, line, line.Count - 1, -1f, o, 1.6f, -Skirt, light);
         }
-        return (visible, collider);
+        return visible;
+    }
+
+    /// <summary>The invisible collider walls at ±<paramref name="offset"/> between samples i and j, facing the road.</summary>
+    public static void ColliderWalls(MeshBuilder b, CentreLine line, int i, int j, float offset, Color color)
+    {
+        Wall(b, line, i, j, -offset, +1f, ColliderHeight, -1f, color, false);
+        Wall(b, line, i, j, offset, -1f, ColliderHeight, -1f, color, false);
+    }
+
+    /// <summary>Collider walls across both ends of an open route.</summary>
+    public static void ColliderEnds(MeshBuilder b, CentreLine line, float offset, Color color)
+    {
+        EndWall(b, line, 0, +1f, offset, ColliderHeight, -1f, color);
+        EndWall(b, line, line.Count - 1, -1f, offset, ColliderHeight, -1f, color);
     }
 
     // facing +1 puts the face toward +Right (the road for the left wall), -1 toward -Right.
@@ -65,18 +77,15 @@ public static class BarrierMeshes
     }
 
     // Closes an open route: a wall across the road at sample i facing along +facing·Forward.
-    static void EndWall(MeshBuilder visible, MeshBuilder collider, CentreLine line, int i, float facing, float o, Color color)
+    static void EndWall(MeshBuilder b, CentreLine line, int i, float facing, float o, float top, float bottom, Color color)
     {
         var p = line.Points[i];
         var r = line.Right[i];
         var l = p - r * o;
         var rr = p + r * o;
-        foreach (var (b, top, bottom) in new[] { (visible, 1.6f, -Skirt), (collider, ColliderHeight, -1f) })
-        {
-            var hi = new Vector3(0f, top, 0f);
-            var lo = new Vector3(0f, bottom, 0f);
-            if (facing > 0f) b.Quad(l + lo, rr + lo, rr + hi, l + hi, color);
-            else b.Quad(l + lo, l + hi, rr + hi, rr + lo, color);
-        }
+        var hi = new Vector3(0f, top, 0f);
+        var lo = new Vector3(0f, bottom, 0f);
+        if (facing > 0f) b.Quad(l + lo, rr + lo, rr + hi, l + hi, color);
+        else b.Quad(l + lo, l + hi, rr + hi, rr + lo, color);
     }
 }
