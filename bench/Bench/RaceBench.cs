@@ -30,6 +30,7 @@ public static class RaceBench
     static void Headless()
     {
         using var host = new HeadlessHost(1.0 / FramesPerSecond);
+        host.RunUnwatched();
         GameScenes.Register(host.Runtime.Scenes);
         var build = System.Diagnostics.Stopwatch.StartNew();
         RaceLauncher.Start(host.Runtime, Field(3));

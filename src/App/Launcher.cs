@@ -22,6 +22,7 @@ public static class Launcher
     static int RunHeadless(AppOptions options)
     {
         using var host = new HeadlessHost(log: new Log(new ConsoleLogSink()));
+        host.RunUnwatched();
         if (!LoadFirstScene(host.Runtime, options)) return 1;
         if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);

@@ -33,6 +33,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Receives the immediate-mode UI pass; null draws nothing.</summary>
     public ImmediateGui? Gui { get; set; }
 
+    /// <summary>
+    /// Nobody sees this runtime (a headless race run for its results): work whose only product
+    /// is a picture is skipped. Canvases are laid out only in frames where a pointer goes down
+    /// or up, and particles do not move. Default false.
+    /// </summary>
+    public bool Unwatched { get; set; }
+
     /// <summary>Current framebuffer size in pixels; the window host updates it each frame (default 1280x720).</summary>
     public ScreenInfo Screen { get; set; } = ScreenInfo.Reference;
 

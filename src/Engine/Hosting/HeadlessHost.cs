@@ -22,6 +22,16 @@ public class HeadlessHost : IDisposable
     /// <summary>Real seconds each frame lasts (default 1/60 s).</summary>
     public double FrameTime { get; set; }
 
+    /// <summary>
+    /// For runs whose results are all that count (the command line's headless race, benchmarks):
+    /// the runtime skips work only a viewer would notice, and the immediate-mode UI is not recorded.
+    /// </summary>
+    public void RunUnwatched()
+    {
+        Runtime.Unwatched = true;
+        Runtime.Gui = null;
+    }
+
     public Scene ActiveScene => Runtime.Scenes.ActiveScene;
     public Clock Time => Runtime.Time;
 

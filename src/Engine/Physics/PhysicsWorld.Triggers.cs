@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Collider> movingColliders = new();
     List<TriggerPair> currentPairs = new(), previousPairs = new();
     HashSet<TriggerPair> currentSet = new(), previousSet = new();
     readonly List<PendingTrigger> triggerEvents = new();
@@ -29,6 +30,14 @@ public sealed partial class PhysicsWorld
         (previousSet, currentSet) = (currentSet, previousSet);
         currentPairs.Clear();
         currentSet.Clear();
+        if (triggers.Count == 0 && previousPairs.Count == 0) return;
+        // Every fixed volume is tested against the same few moving shapes; list them once a step.
+        movingColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Owner is not null && !c.IsTrigger && c.BodyShape is not null) movingColliders.Add(c);
+        }
         for (int i = 0; i < triggers.Count; i++) CollectOverlaps(triggers[i]);
         if (currentPairs.Count == 0 && previousPairs.Count == 0) return;
 
@@ -63,10 +72,9 @@ public sealed partial class PhysicsWorld
         {
             // A fixed volume only ever meets moving bodies. Asking the tree would also list every
             // road triangle under the volume, thousands per brake zone, so visit the bodies instead.
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0; i < movingColliders.Count; i++)
             {
-                var c = colliders[i];
-                if (c.Owner is null || c.IsTrigger || c.BodyShape is not { } bodyShape) continue;
+                var bodyShape = movingColliders[i].BodyShape!;
                 var bounds = bodyShape.WorldBoundingBox;
                 if (JBoundingBox.Disjoint(in box, in bounds)) continue;
                 TestPair(trigger, shape, orientation, position, bodyShape);

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         {
             SolveMode = SolveMode.Deterministic,
         };
+        world.DynamicTree.Filter = MayTouch;
         InitialiseQueries();
         InitialiseContacts();
     }
@@ -61,6 +62,21 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         for (int i = 0; i < bodies.Count; i++) bodies[i].PullTransform();
         UpdateTriggers();
         DispatchCollisions();
+    }
+
+    /// <summary>
+    /// The library's pair filter, plus: two static shapes never pair. The track's thousands of
+    /// triangles overlap their neighbours, and every such pair was scanned each step for nothing.
+    /// A body made static stays static, so the answer never goes stale.
+    /// </summary>
+    static bool MayTouch(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+    {
+        if (a is not Jitter2.Collision.Shapes.RigidBodyShape sa || b is not Jitter2.Collision.Shapes.RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        if (ba is null || bb is null) return true;
+        return ba.MotionType != Jitter2.Dynamics.MotionType.Static || bb.MotionType != Jitter2.Dynamics.MotionType.Static;
     }
 
     public void Dispose()

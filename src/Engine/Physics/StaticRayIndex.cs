@@ -18,6 +18,7 @@ sealed class StaticRayIndex
     const int MaxCellsPerRay = 16;
 
     JTriangle[] triangles = [];
+    FlatBounds[] bounds = [];
     Collider[] owners = [];
     int[] cellStart = [];
     int[] cellTriangles = [];
@@ -52,6 +53,8 @@ sealed class StaticRayIndex
         }
         triangles = tris.ToArray();
         owners = ownerList.ToArray();
+        bounds = new FlatBounds[triangles.Length];
+        for (int i = 0; i < triangles.Length; i++) bounds[i] = new FlatBounds(triangles[i]);
         BuildGrid();
     }
 
@@ -69,12 +72,12 @@ sealed class StaticRayIndex
         }
         float maxX = float.MinValue, maxZ = float.MinValue;
         minX = minZ = float.MaxValue;
-        foreach (var t in triangles)
+        foreach (var b in bounds)
         {
-            minX = MathF.Min(minX, MathF.Min(t.V0.X, MathF.Min(t.V1.X, t.V2.X)));
-            minZ = MathF.Min(minZ, MathF.Min(t.V0.Z, MathF.Min(t.V1.Z, t.V2.Z)));
-            maxX = MathF.Max(maxX, MathF.Max(t.V0.X, MathF.Max(t.V1.X, t.V2.X)));
-            maxZ = MathF.Max(maxZ, MathF.Max(t.V0.Z, MathF.Max(t.V1.Z, t.V2.Z)));
+            minX = MathF.Min(minX, b.MinX);
+            minZ = MathF.Min(minZ, b.MinZ);
+            maxX = MathF.Max(maxX, b.MaxX);
+            maxZ = MathF.Max(maxZ, b.MaxZ);
         }
         columns = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize) + 1);
         rows = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize) + 1);
@@ -92,9 +95,9 @@ sealed class StaticRayIndex
     {
         for (int i = 0; i < triangles.Length; i++)
         {
-            var t = triangles[i];
-            int x0 = Column(MathF.Min(t.V0.X, MathF.Min(t.V1.X, t.V2.X))), x1 = Column(MathF.Max(t.V0.X, MathF.Max(t.V1.X, t.V2.X)));
-            int z0 = Row(MathF.Min(t.V0.Z, MathF.Min(t.V1.Z, t.V2.Z))), z1 = Row(MathF.Max(t.V0.Z, MathF.Max(t.V1.Z, t.V2.Z)));
+            var b = bounds[i];
+            int x0 = Column(b.MinX), x1 = Column(b.MaxX);
+            int z0 = Row(b.MinZ), z1 = Row(b.MaxZ);
             for (int z = z0; z <= z1; z++)
                 for (int x = x0; x <= x1; x++) visit(z * columns + x, i);
         }
@@ -135,6 +138,9 @@ sealed class StaticRayIndex
                 for (int k = cellStart[cell]; k < cellStart[cell + 1]; k++)
                 {
                     int tri = cellTriangles[k];
+                    // Most triangles of a cell lie beside a short ray, not under it.
+                    ref readonly var b = ref bounds[tri];
+                    if (b.MaxX < loX || b.MinX > hiX || b.MaxZ < loZ || b.MinZ > hiZ) continue;
                     if (!triangles[tri].RayIntersect(origin, direction, JTriangle.CullMode.BackFacing, out var n, out float lambda)) continue;
                     // Ties keep the lower index, so a ray on a shared edge gives the same triangle however the cells are walked.
                     if (lambda < 0f || lambda > maxDistance || lambda > distance || (lambda == distance && tri > best)) continue;
@@ -146,5 +152,13 @@ sealed class StaticRayIndex
         if (best < 0) return false;
         collider = owners[best];
         return true;
+    }
+
+    readonly struct FlatBounds(JTriangle t)
+    {
+        public readonly float MinX = MathF.Min(t.V0.X, MathF.Min(t.V1.X, t.V2.X));
+        public readonly float MaxX = MathF.Max(t.V0.X, MathF.Max(t.V1.X, t.V2.X));
+        public readonly float MinZ = MathF.Min(t.V0.Z, MathF.Min(t.V1.Z, t.V2.Z));
+        public readonly float MaxZ = MathF.Max(t.V0.Z, MathF.Max(t.V1.Z, t.V2.Z));
     }
 }

@@ -100,7 +100,10 @@ public sealed partial class ParticleSystem : Component
         Clear();
     }
 
-    protected override void OnFrame() => Simulate(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        if (!Runtime.Unwatched) Simulate(Time.DeltaTime);
+    }
 }
 
 /// <summary>One live particle, in world space.</summary>

@@ -19,7 +19,7 @@ public sealed partial class UiModel
     /// </summary>
     public void RoutePointers(InputState input)
     {
-        LayoutAll();
+        if (!runtime.Unwatched || PointerPressedOrReleased(input)) LayoutAll();
         if (input.GetMouseButtonDown(0)) Router.PointerDown(-1, input.MousePosition);
         if (input.GetMouseButtonUp(0)) Router.PointerUp(-1, input.MousePosition);
         for (int i = 0; i < input.TouchCount; i++)
@@ -29,6 +29,14 @@ public sealed partial class UiModel
             else if (t.Phase == TouchPhase.Ended) Router.PointerUp(t.FingerId, t.Position);
         }
         for (int i = 0; i < bindings.Count; i++) bindings[i].Poll(input, Router);
+    }
+
+    static bool PointerPressedOrReleased(InputState input)
+    {
+        if (input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0)) return true;
+        for (int i = 0; i < input.TouchCount; i++)
+            if (input.GetTouch(i).Phase is TouchPhase.Began or TouchPhase.Ended) return true;
+        return false;
     }
 }
 
