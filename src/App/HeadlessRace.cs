@@ -10,6 +10,11 @@ public static class HeadlessRace
 
     public static int RunToTheEnd(HeadlessHost host)
     {
+        // The first frame builds the track; its time is reported apart from the race's.
+        var build = Stopwatch.StartNew();
+        host.Step();
+        build.Stop();
+        double simulatedBefore = host.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
         bool done = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), maxFrames);
@@ -22,7 +27,8 @@ public static class HeadlessRace
         }
         foreach (var line in RaceResults.Lines(ranks)) Console.WriteLine(line);
         double simulated = host.Time.TimeAsDouble;
-        Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.0} s wall time ({simulated / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time).");
+        double raced = simulated - simulatedBefore;
+        Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");
         return done ? 0 : 1;
     }
 }
