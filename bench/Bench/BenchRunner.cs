@@ -35,6 +35,31 @@ public static class BenchRunner
         return 0;
     }
 
+    /// <summary>Runs one benchmark in a process of its own (so its memory peak is its own) and passes its lines on.</summary>
+    public static void RunApart(string name)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        var entry = System.Reflection.Assembly.GetEntryAssembly()!.Location;
+        // Under "dotnet Pellanor.Bench.dll" the process is the host, which needs the assembly first.
+        if (Path.GetFileName(Environment.ProcessPath!) is "dotnet" or "dotnet.exe") info.ArgumentList.Add(entry);
+        info.ArgumentList.Add(name);
+        using var child = System.Diagnostics.Process.Start(info)!;
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) is not null) Console.WriteLine(line);
+        child.WaitForExit();
+    }
+
+    /// <summary>The most memory this process has held resident, in MB (Linux; 0 elsewhere).</summary>
+    public static double PeakResidentMegabytes()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return 0;
+        foreach (var line in File.ReadLines(status))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
+    }
+
     public static void Metric(string name, double value, string unit) =>
         Console.WriteLine($"{name}: {value:0.###} {unit}");
 }

@@ -13,15 +13,18 @@ public static class RaceBench
     public static void RegisterAll()
     {
         BenchRunner.Register("race", Headless);
-        BenchRunner.Register("race-window", Windowed);
+        BenchRunner.Register("race-window", () => { BenchRunner.RunApart("race-window-1p"); BenchRunner.RunApart("race-window-2p"); });
+        BenchRunner.Register("race-window-1p", () => Windowed(1));
+        BenchRunner.Register("race-window-2p", () => Windowed(2));
     }
 
-    static RaceRequest Field(int laps) => new()
+    /// <summary>Two autopilot players and six computer cars, or one player and five.</summary>
+    static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
-        Players = PlayerMode._2PLAYERS,
+        Players = players == 2 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
         Laps = laps,
-        Opponents = 6,
+        Opponents = players == 2 ? 6 : 5,
         Autopilot = true,
         Car = CarType.ForroGT,
         Car2 = CarType.BNW,
@@ -58,7 +61,7 @@ public static class RaceBench
         BenchRunner.Metric("race_gen0_collections", GC.CollectionCount(0) - gcBefore, "collections");
     }
 
-    static void Windowed()
+    static void Windowed(int players)
     {
         using var display = WindowDisplay.Acquire(out var reason);
         if (display is null)
@@ -75,16 +78,18 @@ public static class RaceBench
             return;
         }
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, Field(3));
+        RaceLauncher.Start(host.Runtime, Field(3, players));
         host.Run(8 * 60);
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         const int measured = 1200;
         for (int i = 0; i < measured; i++) host.RunOneFrame();
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
-        BenchRunner.Metric("race_window_fps", host.Stats.FramesPerSecond, "frames/s");
-        BenchRunner.Metric("race_window_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
-        BenchRunner.Metric("race_window_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
-        BenchRunner.Metric("race_window_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
+        string mode = players == 2 ? "race_window_2p" : "race_window_1p";
+        BenchRunner.Metric(mode + "_fps", host.Stats.FramesPerSecond, "frames/s");
+        BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
+        BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
+        BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
+        BenchRunner.Metric(mode + "_rss_peak", BenchRunner.PeakResidentMegabytes(), "MB");
     }
 }
