@@ -26,6 +26,9 @@ public sealed class RenderWorld
     /// <summary>Goes up whenever the set of renderers changes, so batches know to rebuild.</summary>
     public int RendererSetVersion { get; private set; }
 
+    /// <summary>Quality options the renderer reads every frame.</summary>
+    public RenderOptions Options { get; } = new();
+
     /// <summary>Draw calls the last frame took; the renderer writes it, tools and benchmarks read it.</summary>
     public int LastDrawCalls { get; set; }
 

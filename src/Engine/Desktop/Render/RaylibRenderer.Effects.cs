@@ -10,8 +10,8 @@ sealed unsafe partial class RaylibRenderer
     /// <summary>Particles and trails: camera-facing quads, blended, not writing depth.</summary>
     void DrawEffects(RenderWorld world, Camera cam)
     {
-        var systems = world.ParticleSystems;
-        var trails = world.Trails;
+        var systems = world.Options.Particles ? world.ParticleSystems : [];
+        var trails = world.Options.Trails ? world.Trails : [];
         if (systems.Count == 0 && trails.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -82,6 +82,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         meshes.EndFrame();
+        ForgetScaledTargets(world);
         world.LastDrawCalls = drawCalls;
         world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -92,18 +93,21 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         int glY = screen.Height - y - h;
         var pass = FindImagePass(runtime.Render, cam);
         bool offscreen = pass is not null && BeginOffscreen(pass, w, h);
-        int vx = offscreen ? 0 : x, vy = offscreen ? 0 : glY;
+        int sw = w, sh = h;
+        bool scaled = !offscreen && BeginScaled(cam, runtime.Render.Options.RenderScale, w, h, out sw, out sh);
+        int vx = offscreen || scaled ? 0 : x, vy = offscreen || scaled ? 0 : glY;
+        int vw = scaled ? sw : w, vh = scaled ? sh : h;
 
-        Rlgl.Viewport(vx, vy, w, h);
-        ClearViewport(cam, vx, vy, w, h);
+        Rlgl.Viewport(vx, vy, vw, vh);
+        ClearViewport(cam, vx, vy, vw, vh);
         float aspect = w / (float)h;
         if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
 
         var view = CameraMatrices.View(cam);
-        var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, FarClip(cam, runtime.Render));
         frustum = new Frustum(view * projection);
         eye = cam.Transform.Position;
-        pixelsPerRadian = h / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
+        pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
         Rlgl.EnableDepthTest();
@@ -115,6 +119,18 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         drawCalls++;
 
         if (offscreen) EndOffscreen(runtime, pass!, x, glY, w, h);
+        if (scaled) EndScaled(x, glY, w, h);
+    }
+
+    /// <summary>
+    /// The camera's far clip, brought in to the draw distance and to where the fog hides
+    /// everything: past that only the fog's colour would be drawn, at full cost.
+    /// </summary>
+    static float FarClip(Camera cam, RenderWorld world)
+    {
+        float far = MathF.Min(cam.FarClip, world.Options.DrawDistance);
+        if (world.Sun is { Fog: true } sun && sun.FogEnd > cam.NearClip) far = MathF.Min(far, sun.FogEnd);
+        return MathF.Max(far, cam.NearClip + 1f);
     }
 
     static void ClearViewport(Camera cam, int x, int glY, int w, int h)
@@ -155,6 +171,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     public void Dispose()
     {
         DisposeImagePasses();
+        DisposeScaledTargets();
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadTexture(particleTexture);

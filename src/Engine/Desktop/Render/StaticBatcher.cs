@@ -1,19 +1,26 @@
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>
-/// Merges the static renderers that share a material and layer into a few large meshes in
-/// world space, so scenery costs one draw per material instead of one per object. Rebuilt
-/// only when the set of renderers changes.
+/// Merges the static renderers that share a material, a layer and a square of ground into a
+/// few large meshes in world space, so scenery costs one draw per material and square instead of
+/// one per object, and a camera skips the squares behind it or beyond its draw distance.
+/// Rebuilt only when the set of renderers changes.
 /// </summary>
 sealed class StaticBatcher
 {
     const int MaxBatchVertices = 60000;
+
+    /// <summary>Edge of the ground squares batches are split by, metres: a few per track, so culling pays for the extra draws.</summary>
+    const float AreaSize = 500f;
 
     public sealed class Batch
     {
         public Material Material = null!;
         public int Layer;
         public readonly Mesh Mesh = new() { Name = "Static batch" };
+
+        /// <summary>World-space bounding sphere.</summary>
+        public MeshBounds Bounds;
     }
 
     readonly List<Batch> batches = new();
@@ -37,12 +44,14 @@ sealed class StaticBatcher
         foreach (var m in members) m.Renderer.InStaticBatch = false;
         members.Clear();
 
-        var groups = new Dictionary<(Material, int), List<MeshRenderer>>();
-        var order = new List<(Material, int)>();
+        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, int, int)>();
         foreach (var r in world.Renderers)
         {
             if (!IsBatched(r)) continue;
-            var key = (r.DrawMaterial!, r.SceneObject.Layer);
+            var (min, max) = r.Mesh!.Bounds();
+            var centre = Vector3.Transform((min + max) * 0.5f, r.Transform.LocalToWorld);
+            var key = (r.DrawMaterial!, r.SceneObject.Layer, (int)MathF.Floor(centre.X / AreaSize), (int)MathF.Floor(centre.Z / AreaSize));
             members.Add((r, r.DrawMaterial!));
             r.InStaticBatch = true;
             if (!groups.TryGetValue(key, out var list))
@@ -118,6 +127,7 @@ sealed class StaticBatcher
         b.Mesh.Colors = c.ToArray();
         b.Mesh.Triangles = t.ToArray();
         b.Mesh.MarkChanged();
+        b.Bounds = MeshBounds.Of(b.Mesh);
         batches.Add(b);
     }
 }
