@@ -51,7 +51,7 @@ sealed class StaticBatcher
             if (!IsBatched(r)) continue;
             var (min, max) = r.Mesh!.Bounds();
             var centre = Vector3.Transform((min + max) * 0.5f, r.Transform.LocalToWorld);
-            var key = (r.DrawMaterial!, r.SceneObject.Layer, (int)MathF.Floor(centre.X / AreaSize), (int)MathF.Floor(centre.Z / AreaSize));
+            var key = (r.DrawMaterial!, r.SceneObject.Layer, (int)MathF.Round(centre.X / AreaSize), (int)MathF.Round(centre.Z / AreaSize));
             members.Add((r, r.DrawMaterial!));
             r.InStaticBatch = true;
             if (!groups.TryGetValue(key, out var list))
