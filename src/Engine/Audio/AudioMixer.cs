@@ -2,14 +2,27 @@ namespace Pellanor.Engine.Audio;
 
 /// <summary>
 /// Mixes every active voice into interleaved stereo floats, resampling each clip to the output
-/// rate at its own playback rate (linear interpolation). Without a device the voices are only
-/// advanced, so positions and endings stay the same.
+/// rate at its own playback rate (linear interpolation), through a limiter so overlapping sounds
+/// never clip. The device's own thread pulls the mix (<see cref="Mix"/>) while the game's thread
+/// starts, stops and steers voices; a voice started between two pulls begins at the sample that
+/// matches the moment it was started, not at the next block. Without a device the voices are
+/// only advanced, so positions and endings stay the same.
 /// </summary>
-public sealed class AudioMixer
+public sealed partial class AudioMixer
 {
     readonly List<AudioVoice> voices = new();
+    readonly Lock gate = new();
+    readonly Func<double> clock;
 
-    public IReadOnlyList<AudioVoice> Voices => voices;
+    /// <param name="clock">Seconds on a steady clock; a test passes its own, the game the real one.</param>
+    public AudioMixer(Func<double>? clock = null) =>
+        this.clock = clock ?? (static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+
+    /// <summary>The voices now; a copy taken under the mixer's lock, for tools and tests.</summary>
+    public IReadOnlyList<AudioVoice> Voices
+    {
+        get { lock (gate) return voices.ToArray(); }
+    }
 
     /// <summary>Overall gain, 0..1 (default 1).</summary>
     public float MasterVolume { get; set; } = 1f;
@@ -17,28 +30,40 @@ public sealed class AudioMixer
     public AudioVoice Start(AudioClip clip, double position = 0)
     {
         var v = new AudioVoice(clip) { Position = Math.Max(0, position) };
-        voices.Add(v);
+        lock (gate)
+        {
+            v.StartFrame = ScheduleFrame();
+            voices.Add(v);
+        }
         return v;
     }
 
     public void Stop(AudioVoice voice)
     {
         voice.Active = false;
-        voices.Remove(voice);
+        lock (gate) voices.Remove(voice);
     }
 
     /// <summary>Adds <paramref name="frames"/> stereo frames at <paramref name="outputRate"/> Hz into <paramref name="output"/> (which is cleared first).</summary>
     public void Mix(Span<float> output, int frames, int outputRate)
     {
         output[..(frames * 2)].Clear();
-        for (int i = 0; i < voices.Count; i++) MixVoice(voices[i], output, frames, outputRate);
-        float master = Math.Clamp(MasterVolume, 0f, 1f);
-        for (int i = 0; i < frames * 2; i++) output[i] = Math.Clamp(output[i] * master, -1f, 1f);
-        RemoveEnded();
+        lock (gate)
+        {
+            NoteMix(frames, outputRate);
+            for (int i = 0; i < voices.Count; i++) MixVoice(voices[i], output, frames, outputRate, mixedFrames - frames);
+            Limit(output[..(frames * 2)], Math.Clamp(MasterVolume, 0f, 1f), outputRate);
+            RemoveEnded();
+        }
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> of real time without producing sound.</summary>
     public void Advance(double seconds)
+    {
+        lock (gate) AdvanceVoices(seconds);
+    }
+
+    void AdvanceVoices(double seconds)
     {
         for (int i = 0; i < voices.Count; i++)
         {
@@ -55,8 +80,10 @@ public sealed class AudioMixer
         RemoveEnded();
     }
 
-    static void MixVoice(AudioVoice v, Span<float> output, int frames, int outputRate)
+    static void MixVoice(AudioVoice v, Span<float> output, int frames, int outputRate, long blockStart)
     {
+        // A voice scheduled inside this block starts at its own sample.
+        int first = (int)Math.Clamp(v.StartFrame - blockStart, 0, frames);
         var clip = v.Clip;
         int length = v.FrameCount;
         if (length == 0) { v.Active = false; return; }
@@ -67,7 +94,7 @@ public sealed class AudioMixer
         var s = clip.Samples;
         int ch = clip.Channels;
         double pos = v.Position;
-        for (int f = 0; f < frames; f++)
+        for (int f = first; f < frames; f++)
         {
             if (pos >= length)
             {

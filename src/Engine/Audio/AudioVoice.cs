@@ -30,5 +30,8 @@ public sealed class AudioVoice
     /// <summary>Length of the clip in sample frames; 0 for a clip without channels or sample rate, which ends at once.</summary>
     public int FrameCount => Clip.Channels > 0 && Clip.SampleRate > 0 ? Clip.Samples.Length / Clip.Channels : 0;
 
+    /// <summary>Output frame of the mixer this voice begins at.</summary>
+    internal long StartFrame { get; set; }
+
     public float Seconds => (float)(Position / Math.Max(1, Clip.SampleRate));
 }

@@ -21,7 +21,7 @@ public sealed partial class WindowHost
         }
         if (audioOpen)
         {
-            Runtime.Audio.Output = new RaylibAudioOutput();
+            Runtime.Audio.Output = new RaylibAudioOutput(Runtime.Audio.Mixer);
             return;
         }
         Runtime.Audio.SilenceReported();

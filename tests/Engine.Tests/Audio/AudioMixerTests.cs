@@ -48,15 +48,15 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void Mix_ClipsTheSumToFullScale_AndEmptyClipsEndAtOnce()
+    public void Mix_LimitsTheSumUnderFullScale_AndEmptyClipsEndAtOnce()
     {
         var mixer = new AudioMixer();
         for (int i = 0; i < 4; i++) mixer.Start(Constant(30000, 100));
         var empty = mixer.Start(new AudioClip("empty", Array.Empty<short>()));
         var output = new float[20];
         mixer.Mix(output, 10, 1000);
-        Assert.All(output, s => Assert.InRange(s, -1f, 1f));
-        Assert.Equal(1f, output[0]);
+        // Four near-full voices sum to 3.7; the limiter holds them just under full scale instead of flattening them at 1.
+        Assert.All(output, s => Assert.InRange(s, 0.9f, 0.98f));
         Assert.False(empty.Active);
     }
 }
