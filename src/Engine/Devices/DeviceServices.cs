@@ -39,7 +39,8 @@ public sealed class DeviceServices
 
     /// <summary>
     /// The persistent data folder ("Pellanor" under the platform's data folder), created when first
-    /// asked for. Set it to keep a run's files elsewhere (tests).
+    /// asked for. Set it to keep a run's files elsewhere (tests, --data); a relative folder is
+    /// taken from the working directory once, so the path stays absolute.
     /// </summary>
     public string PersistentDataPath
     {
@@ -53,7 +54,7 @@ public sealed class DeviceServices
             }
             return dataFolder;
         }
-        set => dataFolder = value;
+        set => dataFolder = Path.GetFullPath(value);
     }
 
     /// <summary>Saves a PNG of the whole game view at the end of this frame (the window host writes it; headless, one info line).</summary>

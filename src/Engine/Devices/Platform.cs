@@ -19,19 +19,40 @@ public static class Platforms
     /// <summary>
     /// The persistent data folder under "Pellanor" by the platform's convention: Linux
     /// $XDG_DATA_HOME (else ~/.local/share), macOS ~/Library/Application Support, Windows the local
-    /// application data folder.
+    /// application data folder. Always absolute: an empty, blank or relative HOME (or other
+    /// variable) is passed over for the system's own idea of the user's folders
+    /// (<paramref name="systemFolder"/>), and failing that the executable's folder
+    /// (<paramref name="executableFolder"/>), never the working directory.
     /// </summary>
-    public static string DataFolder(RuntimePlatform platform, Func<string, string?> environment)
+    public static string DataFolder(RuntimePlatform platform, Func<string, string?> environment,
+        Func<Environment.SpecialFolder, string?>? systemFolder = null, string? executableFolder = null)
     {
-        string home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string baseDir = platform switch
+        systemFolder ??= static f => Environment.GetFolderPath(f);
+        string? home = FirstUsable(environment("HOME"), systemFolder(Environment.SpecialFolder.UserProfile));
+        string? baseDir = platform switch
         {
-            RuntimePlatform.Windows => environment("LOCALAPPDATA") ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-            RuntimePlatform.MacOS => Path.Combine(home, "Library", "Application Support"),
-            RuntimePlatform.Android or RuntimePlatform.IPhone => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-            _ => environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share"),
+            RuntimePlatform.Windows => FirstUsable(environment("LOCALAPPDATA"), systemFolder(Environment.SpecialFolder.LocalApplicationData)),
+            RuntimePlatform.MacOS => home is null ? null : Path.Combine(home, "Library", "Application Support"),
+            RuntimePlatform.Android or RuntimePlatform.IPhone => FirstUsable(systemFolder(Environment.SpecialFolder.LocalApplicationData)),
+            _ => FirstUsable(environment("XDG_DATA_HOME")) ?? (home is null ? null : Path.Combine(home, ".local", "share")),
         };
-        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
+        baseDir ??= FirstUsable(executableFolder ?? AppContext.BaseDirectory) ?? Path.GetTempPath();
         return Path.Combine(baseDir, "Pellanor");
+    }
+
+    /// <summary>The first candidate that names an absolute folder, or null.</summary>
+    static string? FirstUsable(params string?[] candidates)
+    {
+        foreach (var c in candidates)
+            if (IsAbsoluteFolder(c)) return c;
+        return null;
+    }
+
+    /// <summary>True for a non-blank absolute path: rooted here, or a Windows drive path such as C:/Users.</summary>
+    public static bool IsAbsoluteFolder(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path != path.Trim()) return false;
+        if (Path.IsPathRooted(path)) return true;
+        return path.Length >= 3 && char.IsAsciiLetter(path[0]) && path[1] == ':' && (path[2] == '/' || path[2] == '\\');
     }
 }

@@ -21,6 +21,25 @@ public class DeviceServicesTests
             Platforms.DataFolder(RuntimePlatform.Windows, Env(("LOCALAPPDATA", "C:/Users/p/AppData/Local"))));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("relative/home")]
+    public void DataFolder_WithoutAUsableHome_IsStillAbsolute(string? home)
+    {
+        var env = Env(("HOME", home!));
+        // The system knows the user's folder: the convention is kept under it.
+        Assert.Equal(Path.Combine("/home/from-passwd", ".local", "share", "Pellanor"),
+            Platforms.DataFolder(RuntimePlatform.Linux, env, _ => "/home/from-passwd", "/opt/pellanor"));
+        // The system answers with the same unusable value: the executable's folder, never the working directory.
+        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor"),
+            Platforms.DataFolder(RuntimePlatform.Linux, env, _ => home, "/opt/pellanor"));
+        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor"),
+            Platforms.DataFolder(RuntimePlatform.MacOS, env, _ => "", "/opt/pellanor"));
+        Assert.True(Path.IsPathRooted(Platforms.DataFolder(RuntimePlatform.Linux, env)));
+    }
+
     [Fact]
     public void Platform_DesktopIsNotMobile_AndTargetFrameRateIsTheClocks()
     {
