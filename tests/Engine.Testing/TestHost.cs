@@ -17,13 +17,26 @@ public sealed class TestHost : HeadlessHost
         Log = capture;
         Input = input;
         Gui = gui;
+        // Every host keeps its files in a folder of its own, so no test reads or writes the player's.
+        DataFolder = Path.Combine(Path.GetTempPath(), "pellanor-host-" + Guid.NewGuid().ToString("N"));
+        Runtime.Devices.PersistentDataPath = DataFolder;
     }
+
+    /// <summary>The host's own data folder (made when first written, removed with the host).</summary>
+    public string DataFolder { get; }
 
     public LogCapture Log { get; }
     public ScriptedInput Input { get; }
     public RecordingGui Gui { get; }
 
     protected override void BeforeFrame() => Gui.Clear();
+
+    protected override void Disposed()
+    {
+        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 
     static Log MakeLog(LogCapture capture, bool echoToConsole)
     {

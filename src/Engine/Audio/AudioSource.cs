@@ -1,5 +1,8 @@
 namespace Pellanor.Engine.Audio;
 
+/// <summary>The volume controls a source can answer to.</summary>
+public enum SoundGroup { Effects, Music }
+
 /// <summary>
 /// Plays a clip at its object's position. Without an audio device it keeps the same state
 /// (playing, position, endings) silently, so game logic behaves the same headless.
@@ -13,6 +16,9 @@ public sealed partial class AudioSource : Component
 
     /// <summary>Loudness, 0..1 (default 1).</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>Which volume control the source answers to (default effects).</summary>
+    public SoundGroup Group { get; set; } = SoundGroup.Effects;
 
     /// <summary>Playback speed and pitch factor, 0..3 (default 1; 2 is an octave up).</summary>
     public float Pitch { get; set; } = 1f;

@@ -3,10 +3,10 @@ namespace Pellanor.Engine.Audio;
 public sealed partial class AudioSystem
 {
     /// <summary>Sets a voice's gain, pan and rate from its source's settings and where it is heard from.</summary>
-    static void Place(AudioSource source, AudioVoice voice, Transform? listener, Vector3 sourceVelocity, Vector3 listenerVelocity)
+    void Place(AudioSource source, AudioVoice voice, Transform? listener, Vector3 sourceVelocity, Vector3 listenerVelocity)
     {
         float pitch = Math.Clamp(source.Pitch, 0f, 3f);
-        float volume = Math.Clamp(source.Volume, 0f, 1f);
+        float volume = Math.Clamp(source.Volume, 0f, 1f) * GroupVolume(source.Group);
         float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
         if (listener is null || blend <= 0f)
         {

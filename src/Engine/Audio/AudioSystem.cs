@@ -37,6 +37,14 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
 
     public AudioMixer Mixer { get; } = new();
 
+    /// <summary>Loudness of every music source, 0..1, applied each frame under the master volume (default 1).</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Loudness of every other source, 0..1 (default 1).</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    float GroupVolume(SoundGroup group) => Math.Clamp(group == SoundGroup.Music ? MusicVolume : EffectsVolume, 0f, 1f);
+
     /// <summary>The device; null plays silently (the headless host, machines without sound).</summary>
     public IAudioOutput? Output { get; set; }
 

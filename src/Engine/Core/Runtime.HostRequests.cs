@@ -45,4 +45,20 @@ public sealed partial class Runtime
         pendingScreenshot = null;
         return p;
     }
+
+    DisplayRequest? pendingDisplay;
+
+    /// <summary>Asks the window host to change the window; headless hosts only record it. The last request of a frame wins.</summary>
+    public void RequestDisplay(DisplayRequest request) => pendingDisplay = request;
+
+    /// <summary>Takes the pending window request, if any; for hosts.</summary>
+    public DisplayRequest? TakeDisplayRequest()
+    {
+        var r = pendingDisplay;
+        pendingDisplay = null;
+        return r;
+    }
 }
+
+/// <summary>A window state: fullscreen or a window of <see cref="Width"/> x <see cref="Height"/> pixels, and whether frames wait for the display's refresh.</summary>
+public readonly record struct DisplayRequest(bool Fullscreen, int Width, int Height, bool VSync);

@@ -62,6 +62,8 @@ public sealed partial class WindowHost : IDisposable
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, options.Title);
         if (!Raylib.IsWindowReady())
@@ -69,6 +71,7 @@ public sealed partial class WindowHost : IDisposable
             error = "Could not open a window on this display.";
             return null;
         }
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         // Escape belongs to the game (back and pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new WindowHost(log, options with { Width = w, Height = h });
@@ -89,6 +92,7 @@ public sealed partial class WindowHost : IDisposable
     public void RunOneFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Runtime.TakeDisplayRequest() is { } display) ApplyDisplay(display);
         int fps = Runtime.Time.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
 
@@ -107,6 +111,16 @@ public sealed partial class WindowHost : IDisposable
         Stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(cpuStart).TotalMilliseconds);
         Raylib.EndDrawing();
         Stats.WallSeconds += clock.Elapsed.TotalSeconds;
+    }
+
+    static void ApplyDisplay(DisplayRequest r)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (r.Fullscreen != full) Raylib.ToggleBorderlessWindowed();
+        int w = Math.Clamp(r.Width, 160, 16384), h = Math.Clamp(r.Height, 120, 16384);
+        if (!r.Fullscreen && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Raylib.SetWindowSize(w, h);
+        if (r.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>Writes what has been drawn this frame to a PNG; call between drawing and presenting.</summary>

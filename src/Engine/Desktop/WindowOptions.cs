@@ -18,6 +18,15 @@ public sealed record WindowOptions
     /// <summary>Opens no audio device even if one exists (tests, benchmarks). Default false.</summary>
     public bool Silent { get; init; }
 
+    /// <summary>Opens borderless over the whole display instead of as a window. Default false.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Smooths polygon edges with 4x multisampling; chosen when the window opens. Default false.</summary>
+    public bool Antialias { get; init; }
+
+    /// <summary>Waits for the display's refresh before showing each frame. Default false.</summary>
+    public bool VSync { get; init; }
+
     /// <summary>Opens the window without showing it on screen. Default false.</summary>
     public bool Hidden { get; init; }
 }

@@ -68,6 +68,10 @@ public class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        Disposed();
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>Runs after the runtime is disposed; test hosts remove what they made.</summary>
+    protected virtual void Disposed() { }
 }

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Pellanor.Game.Settings;
+
+/// <summary>One driving action's key and gamepad button.</summary>
+public sealed class ControlBinding
+{
+    /// <summary>The key that presses the button; <see cref="Key.None"/> for none.</summary>
+    public Key Key { get; set; }
+
+    public GamepadButton Pad { get; set; }
+
+    public ControlBinding() { }
+
+    public ControlBinding(Key key, GamepadButton pad)
+    {
+        Key = key;
+        Pad = pad;
+    }
+}
+
+/// <summary>
+/// A player's controls: a key and a pad button for each of Left, Right, Gas and Brake, and the
+/// gamepad the player holds. Alone, player 1 drives with both players' keys.
+/// </summary>
+public sealed class PlayerControls
+{
+    /// <summary>Keys that are never bound to driving: they pause, go back and confirm.</summary>
+    public static readonly Key[] Reserved = { Key.Escape, Key.P, Key.Enter, Key.Tab, Key.F11 };
+
+    public ControlBinding Left { get; set; } = new();
+    public ControlBinding Right { get; set; } = new();
+    public ControlBinding Gas { get; set; } = new();
+    public ControlBinding Brake { get; set; } = new();
+
+    /// <summary>Gamepad 0..3 the player drives with, or -1 for none.</summary>
+    public int Gamepad { get; set; } = -1;
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+
+    public static PlayerControls DefaultFor(PlayerType player) => player == PlayerType.Player2
+        ? new PlayerControls
+        {
+            Left = new(Key.LeftArrow, GamepadButton.DPadLeft),
+            Right = new(Key.RightArrow, GamepadButton.DPadRight),
+            Gas = new(Key.UpArrow, GamepadButton.South),
+            Brake = new(Key.DownArrow, GamepadButton.West),
+            Gamepad = 1,
+        }
+        : new PlayerControls
+        {
+            Left = new(Key.A, GamepadButton.DPadLeft),
+            Right = new(Key.D, GamepadButton.DPadRight),
+            Gas = new(Key.W, GamepadButton.South),
+            Brake = new(Key.S, GamepadButton.West),
+            Gamepad = 0,
+        };
+
+    public ControlBinding this[Control action] => action switch
+    {
+        Control.Left => Left,
+        Control.Right => Right,
+        Control.Gas => Gas,
+        _ => Brake,
+    };
+
+    internal PlayerControls Sanitise(PlayerType player)
+    {
+        var defaults = DefaultFor(player);
+        Left = Checked(Left, defaults.Left);
+        Right = Checked(Right, defaults.Right);
+        Gas = Checked(Gas, defaults.Gas);
+        Brake = Checked(Brake, defaults.Brake);
+        if (Gamepad < -1 || Gamepad >= InputState.MaxGamepads) Gamepad = defaults.Gamepad;
+        return this;
+    }
+
+    static ControlBinding Checked(ControlBinding? b, ControlBinding fallback)
+    {
+        if (b is null) return fallback;
+        if (!Enum.IsDefined(b.Key) || b.Key == Key.Count || Array.IndexOf(Reserved, b.Key) >= 0) b.Key = Key.None;
+        if (!Enum.IsDefined(b.Pad) || b.Pad == GamepadButton.Count) b.Pad = fallback.Pad;
+        return b;
+    }
+}
