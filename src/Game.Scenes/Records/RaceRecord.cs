@@ -1,0 +1,86 @@
+namespace Pellanor.Game.Records;
+
+/// <summary>One car's part in a finished race.</summary>
+public sealed record CarResult
+{
+    /// <summary>Finishing place, 1 first.</summary>
+    public required int Place { get; init; }
+
+    public required CarType Car { get; init; }
+
+    /// <summary>1 or 2 for a player's car, 0 for a computer car.</summary>
+    public int Player { get; init; }
+
+    /// <summary>Seconds of race time to complete every lap; null for a car that had not finished when the race ended.</summary>
+    public double? FinishSeconds { get; init; }
+
+    /// <summary>Seconds each completed lap took, in order.</summary>
+    public IReadOnlyList<double> LapSeconds { get; init; } = Array.Empty<double>();
+
+    /// <summary>The quickest completed lap, or null without one.</summary>
+    public double? BestLapSeconds
+    {
+        get
+        {
+            double? best = null;
+            foreach (var s in LapSeconds) if (best is null || s < best) best = s;
+            return best;
+        }
+    }
+}
+
+/// <summary>A finished race as the records keep it.</summary>
+public sealed record RaceRecord
+{
+    public required TrackName Track { get; init; }
+    public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
+    public RaceModes RaceMode { get; init; } = RaceModes.Circuit;
+    public required int Laps { get; init; }
+
+    /// <summary>When the race ended (UTC).</summary>
+    public DateTime FinishedAt { get; init; } = DateTime.UtcNow;
+
+    public required IReadOnlyList<CarResult> Cars { get; init; }
+
+    /// <summary>How many of the cars players drove.</summary>
+    public int Players
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in Cars) if (c.Player > 0) n++;
+            return n;
+        }
+    }
+}
+
+/// <summary>What a saved race changed in the records, per player: a new best lap, a new best race (for that track, car and lap count).</summary>
+public sealed record PlayerBests(int Player, CarType Car, bool NewBestLap, bool NewBestRace, double? BestLapSeconds, double? RaceSeconds);
+
+/// <summary>The outcome of writing a race: whether it was kept, and each player's new bests.</summary>
+public sealed record RaceSaved(bool Kept, long RaceId, IReadOnlyList<PlayerBests> Players)
+{
+    public static readonly RaceSaved NotKept = new(false, 0, Array.Empty<PlayerBests>());
+
+    public PlayerBests? For(int player)
+    {
+        foreach (var p in Players) if (p.Player == player) return p;
+        return null;
+    }
+}
+
+/// <summary>A best time on a track: the time, the car and when it was set.</summary>
+public sealed record BestTime(CarType Car, double Seconds, DateTime SetAt);
+
+/// <summary>The records of one track: best lap of any car, best race for each lap count, and each car's bests.</summary>
+public sealed record TrackRecords(TrackName Track, BestTime? BestLap, IReadOnlyDictionary<int, BestTime> BestRaceByLaps,
+    IReadOnlyDictionary<CarType, BestTime> BestLapByCar, int RacesRun)
+{
+    public static TrackRecords Empty(TrackName track) =>
+        new(track, null, new Dictionary<int, BestTime>(), new Dictionary<CarType, BestTime>(), 0);
+
+    public BestTime? BestRace(int laps) => BestRaceByLaps.TryGetValue(laps, out var b) ? b : null;
+}
+
+/// <summary>A line of the recent races list: where, when, and how the best-placed player did.</summary>
+public sealed record RecentRace(long Id, TrackName Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds);

@@ -1,0 +1,117 @@
+using Microsoft.Data.Sqlite;
+
+namespace Pellanor.Game.Records;
+
+/// <summary>
+/// The records' tables, built up by numbered migrations. The database's user_version says how
+/// many have run; at start every later one runs, each in its own transaction, so a file from
+/// any earlier version of the game is brought up to date and an empty file gets everything.
+/// </summary>
+public static class RecordsSchema
+{
+    /// <summary>The migrations in order: index i brings the schema from version i to i + 1.</summary>
+    internal static readonly string[] Migrations =
+    {
+        // 1: every finished race, each car's place, time and laps, and the bests per track and car.
+        """
+        CREATE TABLE races (
+            id INTEGER PRIMARY KEY,
+            track TEXT NOT NULL,
+            game_mode TEXT NOT NULL,
+            race_mode TEXT NOT NULL,
+            laps INTEGER NOT NULL CHECK (laps >= 1),
+            cars INTEGER NOT NULL,
+            players INTEGER NOT NULL,
+            finished_at TEXT NOT NULL);
+        CREATE INDEX races_by_track ON races (track, finished_at);
+        CREATE INDEX races_by_date ON races (finished_at);
+        CREATE TABLE race_cars (
+            race_id INTEGER NOT NULL REFERENCES races (id) ON DELETE CASCADE,
+            place INTEGER NOT NULL CHECK (place >= 1),
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 2),
+            finish_seconds REAL CHECK (finish_seconds IS NULL OR finish_seconds >= 0),
+            best_lap_seconds REAL CHECK (best_lap_seconds IS NULL OR best_lap_seconds > 0),
+            PRIMARY KEY (race_id, place));
+        CREATE TABLE laps (
+            race_id INTEGER NOT NULL,
+            place INTEGER NOT NULL,
+            lap INTEGER NOT NULL CHECK (lap >= 1),
+            seconds REAL NOT NULL CHECK (seconds > 0),
+            PRIMARY KEY (race_id, place, lap),
+            FOREIGN KEY (race_id, place) REFERENCES race_cars (race_id, place) ON DELETE CASCADE);
+        CREATE TABLE bests (
+            track TEXT NOT NULL,
+            car TEXT NOT NULL,
+            kind TEXT NOT NULL CHECK (kind IN ('lap', 'race')),
+            laps INTEGER NOT NULL,
+            seconds REAL NOT NULL CHECK (seconds > 0),
+            race_id INTEGER NOT NULL REFERENCES races (id),
+            set_at TEXT NOT NULL,
+            PRIMARY KEY (track, car, kind, laps));
+        """,
+        // 2: what the game modes keep between races: championships with their standings, and ghost laps.
+        """
+        CREATE TABLE championships (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL,
+            game_mode TEXT NOT NULL,
+            started_at TEXT NOT NULL,
+            finished_at TEXT);
+        CREATE TABLE championship_rounds (
+            championship_id INTEGER NOT NULL REFERENCES championships (id) ON DELETE CASCADE,
+            round INTEGER NOT NULL CHECK (round >= 1),
+            track TEXT NOT NULL,
+            race_id INTEGER REFERENCES races (id),
+            PRIMARY KEY (championship_id, round));
+        CREATE TABLE championship_standings (
+            championship_id INTEGER NOT NULL REFERENCES championships (id) ON DELETE CASCADE,
+            driver TEXT NOT NULL,
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 2),
+            points INTEGER NOT NULL DEFAULT 0,
+            rounds INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (championship_id, driver));
+        CREATE TABLE ghosts (
+            id INTEGER PRIMARY KEY,
+            track TEXT NOT NULL,
+            car TEXT NOT NULL,
+            lap_seconds REAL NOT NULL CHECK (lap_seconds > 0),
+            samples_per_second REAL NOT NULL CHECK (samples_per_second > 0),
+            samples BLOB NOT NULL,
+            race_id INTEGER REFERENCES races (id),
+            recorded_at TEXT NOT NULL);
+        CREATE INDEX ghosts_by_track ON ghosts (track, car, lap_seconds);
+        """,
+    };
+
+    /// <summary>The schema version this build writes.</summary>
+    public static int CurrentVersion => Migrations.Length;
+
+    public static int VersionOf(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "PRAGMA user_version;";
+        return Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Runs the migrations after the file's version, up to <paramref name="target"/> (default: all), each in one transaction.</summary>
+    public static void Migrate(SqliteConnection connection, int target = -1)
+    {
+        if (target < 0) target = CurrentVersion;
+        int version = VersionOf(connection);
+        if (version > CurrentVersion)
+            throw new NotSupportedException($"the records were written by a newer version of the game (schema {version}, this one knows {CurrentVersion})");
+        for (int v = version; v < target; v++)
+        {
+            using var tx = connection.BeginTransaction();
+            using (var cmd = connection.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                cmd.CommandText = Migrations[v] + $"\nPRAGMA user_version = {v + 1};";
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+    }
+}
