@@ -17,6 +17,21 @@ public sealed record AppOptions
     public bool Mute { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>True when --fps was given, so it wins over the saved frame limit for this run.</summary>
+    public bool FrameRateGiven { get; init; }
+
+    /// <summary>True when --size was given, so it wins over the saved window size for this run.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The interface language for this run ("en" or "fr"), over the saved one; null keeps the saved choice.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Fullscreen (true) or windowed (false) for this run; null keeps the saved choice.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>The folder for settings and records instead of the platform's data folder.</summary>
+    public string? DataFolder { get; init; }
+
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
@@ -48,6 +63,9 @@ public sealed record AppOptions
           --fps N                frames per second to aim for, 0 for uncapped (default {Defaults.FrameRate})
           --headless             run without a window, at a fixed 1/60 s per frame (default {HeadlessFrames} frames)
           --mute                 open no audio device
+          --language en|fr       interface language for this run (the saved choice is kept)
+          --fullscreen, --windowed   for this run, over the saved choice
+          --data DIR             keep settings and records in DIR instead of the data folder
           --help                 show this text
         Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display.
         """;
@@ -110,11 +128,22 @@ public sealed record AppOptions
                     break;
                 case "--fps":
                     if (!int.TryParse(Next(), out int fps) || fps < 0 || fps > 1000) { error = "--fps needs a whole number from 0 (uncapped) to 1000."; return null; }
-                    o = o with { FrameRate = fps };
+                    o = o with { FrameRate = fps, FrameRateGiven = true };
                     break;
                 case "--size":
                     if (!TryParseSize(Next(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT, e.g. 1280x720 (160x120 to 16384x16384)."; return null; }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
+                    break;
+                case "--language":
+                    var language = Next()?.ToLowerInvariant();
+                    if (language is not ("en" or "fr")) { error = "--language needs en or fr."; return null; }
+                    o = o with { Language = language };
+                    break;
+                case "--fullscreen" or "--windowed": o = o with { Fullscreen = a == "--fullscreen" }; break;
+                case "--data":
+                    var data = Next();
+                    if (string.IsNullOrWhiteSpace(data)) { error = "--data needs a folder."; return null; }
+                    o = o with { DataFolder = data };
                     break;
                 default:
                     error = $"Unknown option '{a}'. Try --help.";

@@ -21,8 +21,12 @@ public static class Launcher
 
     static int RunHeadless(AppOptions options)
     {
-        using var host = new HeadlessHost(log: new Log(new ConsoleLogSink()));
+        var log = new Log(new ConsoleLogSink());
+        string data = StartupSettings.DataFolder(options);
+        var saved = StartupSettings.Load(data, log);
+        using var host = new HeadlessHost(log: log);
         host.RunUnwatched();
+        StartupSettings.Install(host.Runtime, data, saved, options);
         if (!LoadFirstScene(host.Runtime, options)) return 1;
         if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);
@@ -33,13 +37,16 @@ public static class Launcher
     static int RunWindowed(AppOptions options)
     {
         var log = new Log(new ConsoleLogSink());
-        var windowOptions = new WindowOptions { Width = options.Width, Height = options.Height, Silent = options.Mute, TargetFrameRate = options.FrameRate };
+        string data = StartupSettings.DataFolder(options);
+        var saved = StartupSettings.Load(data, log);
+        var windowOptions = StartupSettings.Window(saved, options);
         using var host = WindowHost.TryOpen(windowOptions, log, out var error);
         if (host is null)
         {
             Console.Error.WriteLine(error);
             return 2;
         }
+        StartupSettings.Install(host.Runtime, data, saved, options);
         if (!LoadFirstScene(host.Runtime, options)) return 1;
         if (options.ScreenshotPath is null)
         {

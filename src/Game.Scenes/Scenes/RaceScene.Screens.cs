@@ -42,8 +42,8 @@ public static partial class RaceScene
         SceneObject area1 = screens, area2 = screens;
         if (two) (area1, area2) = Halves(scene, screens);
 
-        var (panel1, status1) = EndPanel(scene, area1, "Race End P1");
-        var (panel2, status2) = EndPanel(scene, area2, "Race End P2");
+        var (panel1, status1) = EndPanel(scene, area1, "Race End P1", 1);
+        var (panel2, status2) = EndPanel(scene, area2, "Race End P2", 2);
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
             r.readyP1 = readyP1;
@@ -73,11 +73,13 @@ public static partial class RaceScene
     }
 
     /// <summary>A player's end-of-race panel: the finishing message, Continue, Restart and Menu.</summary>
-    static (SceneObject Panel, TextElement Status) EndPanel(Scene scene, SceneObject area, string name)
+    static (SceneObject Panel, TextElement Status) EndPanel(Scene scene, SceneObject area, string name, int player)
     {
         // Kept off the outer edge of a half, where the two-player pause button sits.
         var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
         var status = UiKit.Label(scene, panel, "Status", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
+        var best = UiKit.Label(scene, panel, "New Best", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(520, 40), "", 28f);
+        best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
         UiKit.Button(scene, panel, "Continue", new Vector2(0.5f, 1f), new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
             () => EventManager.Instance?.HasRaceFinished(), UiKit.AccentColor, 24f, Key.Enter);
         UiKit.Button(scene, panel, "Restart", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);

@@ -18,6 +18,7 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
+        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {

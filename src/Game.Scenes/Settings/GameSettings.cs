@@ -13,7 +13,7 @@ public enum TwoPlayerLayout { Upright, FaceToFace }
 public enum SpeedUnits { KilometresPerHour, MilesPerHour }
 
 /// <summary>How much the renderer draws: particles, skid marks, draw distance and anti-aliasing together.</summary>
-public enum QualityPreset { Low, Medium, High }
+public enum QualityPreset { Low, Medium, High, Ultra }
 
 /// <summary>
 /// Every choice the player makes in the settings screen, as it is written to settings.json.
@@ -24,7 +24,7 @@ public sealed class GameSettings
     /// <summary>The file format this build writes; a file of a later version is not read.</summary>
     public const int CurrentVersion = 1;
 
-    public const int MinWindowWidth = 640, MinWindowHeight = 360;
+    public const int MinWindowWidth = 160, MinWindowHeight = 120;
 
     public int Version { get; set; } = CurrentVersion;
 

@@ -1,0 +1,120 @@
+namespace Pellanor.Game.Records;
+
+/// <summary>
+/// Keeps a race in the records once it is decided: when every player car has completed the
+/// race's laps, or when the scene is left after the race has ended. It notes each car's lap
+/// times as its lap count goes up, then hands the whole race to the records' writer thread,
+/// so the frame that ends the race does no disk work.
+/// </summary>
+public sealed class RaceRecorder : Component
+{
+    static readonly InstanceSlot<RaceRecorder> slot = new();
+
+    public static RaceRecorder? Instance => slot.Value;
+
+    readonly Dictionary<CarPathTracker, List<double>> laps = new();
+    readonly Dictionary<CarPathTracker, double> lastLapAt = new();
+    double startedAt = -1;
+
+    /// <summary>The race's write, once it is handed over: what it changed in the records.</summary>
+    public Task<RaceSaved>? Saved { get; private set; }
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    protected override void OnFrame()
+    {
+        var race = StartRace.Instance;
+        var ranks = RankSystem.Instance;
+        if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
+        if (startedAt < 0) startedAt = Time.TimeAsDouble;
+        NoteLaps(ranks);
+        if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
+    }
+
+    void NoteLaps(RankSystem ranks)
+    {
+        var racers = ranks.racersList;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var t = racers[i];
+            if (!laps.TryGetValue(t, out var list))
+            {
+                laps[t] = list = new List<double>(4);
+                lastLapAt[t] = startedAt;
+            }
+            if (t.currentLap <= list.Count) continue;
+            double now = Time.TimeAsDouble;
+            // A lap count that jumps by more than one (a long frame) shares the time out evenly.
+            int gained = t.currentLap - list.Count;
+            double each = (now - lastLapAt[t]) / gained;
+            for (int k = 0; k < gained; k++) list.Add(Math.Round(each, 3));
+            lastLapAt[t] = now;
+        }
+    }
+
+    static bool EveryPlayerFinished(RankSystem ranks)
+    {
+        var racers = ranks.racersList;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            var t = racers[i];
+            if (t.carController is not null && !Contains(ranks.FinishOrder, t)) return false;
+        }
+        return true;
+    }
+
+    void Save(RankSystem ranks)
+    {
+        var record = Build(ranks);
+        if (record.Cars.Count == 0) return;
+        Saved = Runtime.Records.SaveRaceInBackground(record);
+    }
+
+    RaceRecord Build(RankSystem ranks)
+    {
+        int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
+        var ranking = ranks.GetAllRacersRanks;
+        var cars = new List<CarResult>(ranking.Count);
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var t = ranking[i];
+            var id = t.GetComponent<CarID>();
+            if (id is null) continue;
+            int finished = IndexOf(ranks.FinishOrder, t);
+            var lapTimes = laps.TryGetValue(t, out var l) ? l : new List<double>();
+            if (lapTimes.Count > raceLaps) lapTimes = lapTimes.GetRange(0, raceLaps);
+            cars.Add(new CarResult
+            {
+                Place = cars.Count + 1,
+                Car = id.carType,
+                Player = t.carController is { } c ? (int)c.playerType + 1 : 0,
+                FinishSeconds = finished >= 0 ? Math.Round(ranks.FinishTimes[finished], 3) : null,
+                LapSeconds = lapTimes.ToArray(),
+            });
+        }
+        return new RaceRecord
+        {
+            Track = TrackOf(SceneObject.Scene.Name),
+            GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
+            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
+            Laps = Math.Max(1, raceLaps),
+            FinishedAt = DateTime.UtcNow,
+            Cars = cars,
+        };
+    }
+
+    static TrackName TrackOf(string sceneName) => Enum.TryParse<TrackName>(sceneName, out var t) ? t : TrackName.Map01;
+
+    static bool Contains(IReadOnlyList<CarPathTracker> list, CarPathTracker t) => IndexOf(list, t) >= 0;
+
+    static int IndexOf(IReadOnlyList<CarPathTracker> list, CarPathTracker t)
+    {
+        for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], t)) return i;
+        return -1;
+    }
+}
