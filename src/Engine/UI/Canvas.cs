@@ -16,6 +16,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two (default 0.5).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// When true the canvas scales by the smaller of the window's two ratios to the reference, so
+    /// the whole reference screen stays in view at any shape of window (the extra room goes to
+    /// the longer side); <see cref="MatchWidthOrHeight"/> is then not used. Default false.
+    /// </summary>
+    public bool FitWhole { get; set; }
+
     /// <summary>Draw order among canvases; higher draws later, on top (default 0).</summary>
     public int SortOrder { get; set; }
 
@@ -39,10 +46,14 @@ public sealed class Canvas : Component
     {
         float w = MathF.Max(1f, screen.X), h = MathF.Max(1f, screen.Y);
         float refW = ReferenceWidth > 0 ? ReferenceWidth : 1280f, refH = ReferenceHeight > 0 ? ReferenceHeight : 720f;
-        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        // Blending in log space keeps the scale symmetric: twice as wide counts as much as twice as tall.
-        float logScale = (1f - match) * MathF.Log2(w / refW) + match * MathF.Log2(h / refH);
-        ScaleFactor = MathF.Pow(2f, logScale);
+        if (FitWhole) ScaleFactor = MathF.Min(w / refW, h / refH);
+        else
+        {
+            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            // Blending in log space keeps the scale symmetric: twice as wide counts as much as twice as tall.
+            float logScale = (1f - match) * MathF.Log2(w / refW) + match * MathF.Log2(h / refH);
+            ScaleFactor = MathF.Pow(2f, logScale);
+        }
         Size = new Vector2(w / ScaleFactor, h / ScaleFactor);
     }
 }

@@ -98,6 +98,15 @@ public static partial class MenuKit
         return UiKit.Localised(text, key);
     }
 
+    /// <summary>The footer of a screen where Escape steps back a screen.</summary>
+    public const string KeysHint = "menu.keys_hint";
+
+    /// <summary>The footer of a screen where Escape does nothing (the title, race mode, tracks): the Back button steps back.</summary>
+    public const string KeysHintNoEscape = "menu.keys_hint_no_escape";
+
+    /// <summary>The footer of the title, where there is nowhere to go back to.</summary>
+    public const string KeysHintTitle = "menu.keys_hint_title";
+
     /// <summary>A small hint line at the bottom of the screen, from the text table.</summary>
     public static TextElement Hint(Menu menu, string key) =>
         UiKit.Localised(UiKit.Label(menu.Scene, menu.Root, "Hint", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1200f, 32f), "", 20f, TextAnchor.MiddleCenter, SoftInk), key);

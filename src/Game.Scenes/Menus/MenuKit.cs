@@ -27,24 +27,35 @@ public static partial class MenuKit
         public SceneObject Root => Canvas.SceneObject;
     }
 
-    /// <summary>Builds the shared parts of a menu scene; <paramref name="withCamera"/> false when the scene brings its own cameras.</summary>
-    public static Menu Begin(Scene scene, bool withCamera = true)
+    /// <summary>
+    /// Builds the shared parts of a menu scene; <paramref name="withCamera"/> false when the scene
+    /// brings its own cameras, <paramref name="backKey"/> false when it handles Escape itself.
+    /// </summary>
+    public static Menu Begin(Scene scene, bool withCamera = true, bool backKey = true)
     {
         AddHolders(scene);
         AddSounds(scene);
         var haptics = scene.CreateObject("Vibration");
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
-        scene.CreateObject("Back Button").AddComponent<BackButtonUtil>();
+        if (backKey) scene.CreateObject("Back Button").AddComponent<BackButtonUtil>();
         if (withCamera)
         {
             var cam = scene.CreateObject("Menu Camera");
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>(c => { c.Clear = CameraClear.SolidColor; c.BackgroundColor = Backdrop; });
         }
-        var canvas = UiKit.Canvas(scene, "Menu Canvas", 0);
+        var canvas = MenuCanvas(scene, "Menu Canvas", 0);
         var nav = canvas.SceneObject.AddComponent<MenuNavigation>();
         return new Menu { Scene = scene, Canvas = canvas, Navigation = nav };
+    }
+
+    /// <summary>A canvas that keeps the whole 1280x720 layout in view in any shape of window, as every menu does.</summary>
+    public static Canvas MenuCanvas(Scene scene, string name, int sortOrder, bool active = true)
+    {
+        var canvas = UiKit.Canvas(scene, name, sortOrder, active);
+        canvas.FitWhole = true;
+        return canvas;
     }
 
     /// <summary>

@@ -16,6 +16,6 @@ public static class GameModeScene
         MenuKit.Card(menu, "Quick Race", new Vector2(0f, 20f), "game_mode.quick_race", "game_mode.quick_race_hint", MenuKit.Primary, 0, modes.SetGameModeAsQuickRace, next);
         MenuKit.Card(menu, "Marathon", new Vector2(390f, 20f), "game_mode.marathon", "game_mode.marathon_hint", MenuKit.Player1, 0, modes.SetGameModeAsMarathon, next);
         MenuKit.BackButton(menu, GameScenes.VehicleSelect);
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.Hint(menu, MenuKit.KeysHint);
     }
 }

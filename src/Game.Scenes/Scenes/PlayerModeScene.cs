@@ -15,6 +15,6 @@ public static class PlayerModeScene
         MenuKit.Card(menu, "One", new Vector2(-250f, 20f), "player_mode.one", "player_mode.one_hint", MenuKit.Player1, 1, modes.Set1PMode, next);
         MenuKit.Card(menu, "Two", new Vector2(250f, 20f), "player_mode.two", "player_mode.two_hint", MenuKit.Player2, 2, modes.Set2PMode, next);
         MenuKit.BackButton(menu, GameScenes.Title);
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.Hint(menu, MenuKit.KeysHint);
     }
 }

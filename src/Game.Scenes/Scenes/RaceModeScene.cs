@@ -5,7 +5,7 @@ namespace Pellanor.Game.Scenes;
 /// <summary>
 /// Build index 4: Circuit and Sprint lead on to the track screen; the race modes that have no
 /// rules of their own yet store their choice and show the coming-soon notice. The back key does
-/// nothing here, so the screen has no Back button either.
+/// nothing here, so the on-screen Back button is the way back to the game modes.
 /// </summary>
 public static class RaceModeScene
 {
@@ -37,7 +37,8 @@ public static class RaceModeScene
         }
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.BackButton(menu, GameScenes.GameMode);
+        MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 
     static SceneObject ComingSoonNotice(Scene scene, SceneObject root)

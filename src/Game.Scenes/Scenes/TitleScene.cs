@@ -36,7 +36,7 @@ public static class TitleScene
             var quit = root.AddComponent<QuitGame>();
             MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 576f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
         }
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.Hint(menu, MenuKit.KeysHintTitle);
     }
 
     // Two racing stripes sweeping across the corners: colour without competing with the text.

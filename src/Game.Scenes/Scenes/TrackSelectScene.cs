@@ -5,7 +5,7 @@ namespace Pellanor.Game.Scenes;
 /// <summary>
 /// Build index 5: a preview card per track (only those of the chosen race mode's track type are
 /// offered), Left and Right to browse, the lap control for circuits and Go. The back key does
-/// nothing here.
+/// nothing here; the on-screen Back button returns to the race modes.
 /// </summary>
 public static class TrackSelectScene
 {
@@ -29,7 +29,8 @@ public static class TrackSelectScene
         // The keyboard walks left, right, laps, then Go.
         buttons.Remove(lapButton);
         buttons.Insert(2, lapButton);
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.BackButton(menu, GameScenes.RaceMode);
+        MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 
     static LapSetter LapControl(MenuKit.Menu menu, SceneObject root, out Button stepButton)

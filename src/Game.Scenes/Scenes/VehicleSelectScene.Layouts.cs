@@ -4,7 +4,7 @@ public static partial class VehicleSelectScene
 {
     static SceneObject OnePlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
     {
-        var canvas = UiKit.Canvas(menu.Scene, "1P Canvas", -1).SceneObject;
+        var canvas = MenuKit.MenuCanvas(menu.Scene, "1P Canvas", -1).SceneObject;
         var left = Arrow(menu, canvas, "1P Left", new Vector2(-480f, 0f), Control.Left, "<", screen.ChangeP1Left);
         var right = Arrow(menu, canvas, "1P Right", new Vector2(480f, 0f), Control.Right, ">", screen.ChangeP1Right);
         screen._1pLeft = left;
@@ -18,7 +18,7 @@ public static partial class VehicleSelectScene
     static SceneObject TwoPlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
     {
         var scene = menu.Scene;
-        var canvas = UiKit.Canvas(scene, "2P Canvas", -1).SceneObject;
+        var canvas = MenuKit.MenuCanvas(scene, "2P Canvas", -1).SceneObject;
         var halves = new[]
         {
             UiKit.Area(scene, canvas, "P1 Half", new Vector2(0f, 0f), new Vector2(0.5f, 1f)),

@@ -42,7 +42,7 @@ public static partial class VehicleSelectScene
         var oneCanvas = OnePlayerLayout(menu, screen);
         var twoCanvas = TwoPlayerLayout(menu, screen);
         MenuKit.BackButton(menu, GameScenes.PlayerMode);
-        MenuKit.Hint(menu, "menu.keys_hint");
+        MenuKit.Hint(menu, MenuKit.KeysHint);
 
         scene.CreateObject("Player Mode Handler").AddComponent<PlayerModeHandler>(h =>
         {
