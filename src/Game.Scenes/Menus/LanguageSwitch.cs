@@ -1,13 +1,15 @@
 namespace Pellanor.Game.Menus;
 
-/// <summary>Switches the interface language between French and English and reloads the scene, so every text starts again in the new language.</summary>
+/// <summary>
+/// Switches the interface language between French and English, keeps the choice in the
+/// settings, and reloads the scene, so every text starts again in the new language.
+/// </summary>
 public sealed class LanguageSwitch : Component
 {
     public void Switch()
     {
-        Localization.language = Localization.language == Localization.Language.French
-            ? Localization.Language.English
-            : Localization.Language.French;
+        bool english = Localization.language == Localization.Language.English;
+        Runtime.Settings.Change(s => s.Language = english ? "fr" : "en");
         Scenes.LoadScene(Scenes.ActiveBuildIndex);
     }
 }

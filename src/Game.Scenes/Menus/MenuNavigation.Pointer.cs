@@ -11,7 +11,8 @@ public sealed partial class MenuNavigation
         if (input.MousePresent)
         {
             var mouse = input.MousePosition;
-            bool moved = mouse != lastMouse;
+            // The first position seen is where the mouse happened to rest, not a move towards a button.
+            bool moved = !float.IsNaN(lastMouse.X) && mouse != lastMouse;
             lastMouse = mouse;
             if (moved || input.GetMouseButtonDown(0)) HighlightAt(mouse);
         }

@@ -2,7 +2,7 @@ namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// The scene list, in build-index order: menus 0-5, the eight race scenes 6-13, "Test" 14,
-/// then the 2D prototypes, the path editor and the developer showcases.
+/// then the 2D prototypes, the path editor, the settings screen and the developer showcases.
 /// </summary>
 public static class GameScenes
 {
@@ -32,6 +32,7 @@ public static class GameScenes
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);
+        scenes.Add(SettingsScene.Name, SettingsScene.Build);
         RegisterDeveloperScenes(scenes);
     }
 

@@ -25,16 +25,18 @@ public static class TitleScene
 
         var size = new Vector2(380f, 64f);
         var anchor = new Vector2(0.5f, 0f);
-        MenuKit.Button(menu, root, "Play", anchor, new Vector2(0f, 330f), new Vector2(380f, 80f), "menu.play", MenuKit.Primary, 40f,
+        MenuKit.Button(menu, root, "Play", anchor, new Vector2(0f, 318f), new Vector2(380f, 76f), "menu.play", MenuKit.Primary, 40f,
             MenuKit.LoadsScene(menu, GameScenes.PlayerMode));
         var language = root.AddComponent<LanguageSwitch>();
-        MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 424f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
+        MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 400f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
+        int settings = scene.Runtime.Scenes.IndexOf(SettingsScene.Name);
+        MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, 472f), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, settings));
         var about = root.AddComponent<OpenURL>(u => u.m_urlToOpen = ProjectAddress);
-        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 500f), size, "menu.about", MenuKit.Secondary, 28f, about.Open);
+        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 544f), size, "menu.about", MenuKit.Secondary, 28f, about.Open);
         if (!scene.Runtime.Devices.IsMobilePlatform)
         {
             var quit = root.AddComponent<QuitGame>();
-            MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 576f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
+            MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 616f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
         }
         MenuKit.Hint(menu, MenuKit.KeysHintTitle);
     }

@@ -1,0 +1,15 @@
+namespace Pellanor.Game.Scenes;
+
+/// <summary>The settings screen reached from the title; Back and Escape return there.</summary>
+public static class SettingsScene
+{
+    public const string Name = "Settings";
+
+    public static void Build(Scene scene)
+    {
+        // Escape belongs to the screen: it first cancels a key capture, then goes back.
+        var menu = MenuKit.Begin(scene, backKey: false);
+        var back = MenuKit.LoadsScene(menu, GameScenes.Title);
+        SettingsScreen.Build(menu, back);
+    }
+}
