@@ -10,7 +10,8 @@ public sealed class PauseKeys : Component
 
     protected override void OnFrame()
     {
-        if (PauseControl is null) return;
+        // While the settings are open, Escape is theirs (it closes them onto the pause panel).
+        if (PauseControl is null || SettingsPanel.OwnsEscape(Time.FrameCount)) return;
         bool escape = Input.GetKeyDown(Key.Escape), p = Input.GetKeyDown(Key.P);
         if (!escape && !p) return;
         if (Time.TimeScale == 0f)

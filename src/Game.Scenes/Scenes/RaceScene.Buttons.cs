@@ -6,27 +6,20 @@ public static partial class RaceScene
     static readonly Color GasColor = new(0.1f, 0.6f, 0.25f, 0.75f);
     static readonly Color BrakeColor = new(0.75f, 0.15f, 0.12f, 0.75f);
 
-    /// <summary>The keys and pad that press one player's buttons.</summary>
-    sealed record KeySet(Key[] Left, Key[] Right, Key[] Gas, Key[] Brake, int Pad);
-
-    static readonly KeySet Alone = new(new[] { Key.LeftArrow, Key.A }, new[] { Key.RightArrow, Key.D }, new[] { Key.UpArrow, Key.W }, new[] { Key.DownArrow, Key.S }, 0);
-    static readonly KeySet FirstOfTwo = new(new[] { Key.A }, new[] { Key.D }, new[] { Key.W }, new[] { Key.S }, 0);
-    static readonly KeySet SecondOfTwo = new(new[] { Key.LeftArrow }, new[] { Key.RightArrow }, new[] { Key.UpArrow }, new[] { Key.DownArrow }, 1);
-
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
     /// two-player sets share one canvas, the one the routing switches on.
     /// </summary>
-    static void AddButtons(Scene scene)
+    static void AddButtons(Scene scene, RaceSettingsFollower settings)
     {
         var oneCanvas = UiKit.Canvas(scene, "Buttons 1P", 30).SceneObject;
-        var one = ButtonSet(scene, oneCanvas, "1P", Alone, PlayerType.Player1);
+        var one = ButtonSet(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
 
         var twoCanvas = UiKit.Canvas(scene, "Buttons 2P", 30).SceneObject;
         var (h1, h2) = Halves(scene, twoCanvas);
-        var twoP1 = ButtonSet(scene, h1, "P1", FirstOfTwo, PlayerType.Player1);
-        var twoP2 = ButtonSet(scene, h2, "P2", SecondOfTwo, PlayerType.Player2);
+        var twoP1 = ButtonSet(scene, h1, "P1", settings, PlayerType.Player1, twoPlayers: true);
+        var twoP2 = ButtonSet(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
         one.canvas = oneCanvas;
         twoP1.canvas = twoCanvas;
 
@@ -47,28 +40,32 @@ public static partial class RaceScene
         });
     }
 
-    static DuelInput ButtonSet(Scene scene, SceneObject area, string prefix, KeySet keys, PlayerType player) => new()
+    /// <summary>One player's four buttons, pressed by the keys and pad the settings give that player (alone, player 1 has both sets of keys).</summary>
+    static DuelInput ButtonSet(Scene scene, SceneObject area, string prefix, RaceSettingsFollower settings, PlayerType player, bool twoPlayers)
     {
-        Left = PlayerButton(scene, area, prefix + " Left", Control.Left, new Vector2(0f, 1f), new Vector2(110, -90), "<", SteerColor, keys.Left, keys.Pad, GamepadButton.DPadLeft),
-        Right = PlayerButton(scene, area, prefix + " Right", Control.Right, new Vector2(0f, 1f), new Vector2(270, -90), ">", SteerColor, keys.Right, keys.Pad, GamepadButton.DPadRight),
-        Brake = PlayerButton(scene, area, prefix + " Brake", Control.Brake, new Vector2(1f, 1f), new Vector2(-270, -90), "controls.brake", BrakeColor, keys.Brake, keys.Pad, GamepadButton.West),
-        Gas = PlayerButton(scene, area, prefix + " Gas", Control.Gas, new Vector2(1f, 1f), new Vector2(-110, -90), "controls.gas", GasColor, keys.Gas, keys.Pad, GamepadButton.South),
-        pType = player,
-    };
+        Controls Make(string name, Control kind, Vector2 anchor, Vector2 position, string caption, Color color)
+        {
+            var button = PlayerButton(scene, area, prefix + " " + name, kind, anchor, position, caption, color);
+            settings.Bind(button.GetComponent<ButtonBinding>()!, player, kind, twoPlayers);
+            return button;
+        }
+        return new DuelInput
+        {
+            Left = Make("Left", Control.Left, new Vector2(0f, 1f), new Vector2(110, -90), "<", SteerColor),
+            Right = Make("Right", Control.Right, new Vector2(0f, 1f), new Vector2(270, -90), ">", SteerColor),
+            Brake = Make("Brake", Control.Brake, new Vector2(1f, 1f), new Vector2(-270, -90), "controls.brake", BrakeColor),
+            Gas = Make("Gas", Control.Gas, new Vector2(1f, 1f), new Vector2(-110, -90), "controls.gas", GasColor),
+            pType = player,
+        };
+    }
 
-    static Controls PlayerButton(Scene scene, SceneObject area, string name, Control kind, Vector2 anchor, Vector2 position, string caption, Color color,
-        Key[] keys, int pad, GamepadButton padButton)
+    static Controls PlayerButton(Scene scene, SceneObject area, string name, Control kind, Vector2 anchor, Vector2 position, string caption, Color color)
     {
         var image = UiKit.Panel(scene, area, name, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(140, 120), color, catchesPointers: true);
         var o = image.SceneObject;
         var text = UiKit.Fill(scene, o, caption.Length == 1 ? $"<b>{caption}</b>" : "", caption.Length == 1 ? 60f : 26f);
         if (caption.Length > 1) UiKit.Localised(text, caption);
-        o.AddComponent<ButtonBinding>(b =>
-        {
-            b.Keys = keys;
-            b.GamepadIndex = pad;
-            b.GamepadButtons = new[] { padButton };
-        });
+        o.AddComponent<ButtonBinding>();
         if (kind == Control.Gas) o.AddComponent<Gas>();
         return o.AddComponent<Controls>(c => c.m_control = kind);
     }

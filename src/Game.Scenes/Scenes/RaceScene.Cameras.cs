@@ -28,12 +28,12 @@ public static partial class RaceScene
     }
 
     /// <summary>Puts the chase behaviour on a camera, placed behind the player's spawn until it finds the car.</summary>
-    static void Follow(SceneObject camera, SceneObject cars, PlayerType player)
+    static CameraFollow Follow(SceneObject camera, SceneObject cars, PlayerType player)
     {
         var spawn = cars.Transform.ChildCount > 0 ? cars.Transform.GetChild(0) : cars.Transform;
         camera.Transform.Position = spawn.Position - spawn.Forward * 8f + new Vector3(0f, 4f, 0f);
         camera.Transform.LookAt(spawn.Position, player == PlayerType.Player2 ? -Vector3.UnitY : Vector3.UnitY);
-        camera.AddComponent<CameraFollow>(f =>
+        var follow = camera.AddComponent<CameraFollow>(f =>
         {
             f.playerCars = cars.Transform;
             f.playerType = player;
@@ -45,5 +45,6 @@ public static partial class RaceScene
         });
         camera.AddComponent<CameraFX>();
         camera.AddComponent<CamID>(c => c.playerToWatch = player);
+        return follow;
     }
 }

@@ -5,9 +5,9 @@ public static partial class RaceScene
     /// <summary>The pause panels of both modes; in two-player mode the pausing player's half holds the buttons.</summary>
     static PauseControl AddPausePanels(Scene scene, SceneObject screens)
     {
-        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 340), catchesPointers: true).SceneObject;
+        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
         UiKit.Localised(UiKit.Label(scene, panelP1, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panelP1, 20);
+        PauseButtons(scene, panelP1, 40);
         panelP1.SetActive(false);
 
         var panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
@@ -39,9 +39,11 @@ public static partial class RaceScene
         return (text, holder);
     }
 
-    /// <summary>Resume, Restart, Quit and Give up, stacked two by two.</summary>
+    /// <summary>Resume, Restart, Quit and Give up, stacked two by two, and Settings below them.</summary>
     static void PauseButtons(Scene scene, SceneObject parent, float lift)
     {
+        UiKit.Button(scene, parent, "Settings", new Vector2(0.5f, 0.5f), new Vector2(0, 170 - lift), new Vector2(460, 56), "menu.settings",
+            () => scene.FindComponent<RaceSettingsOpener>()?.Open());
         var size = new Vector2(220, 64);
         var a = new Vector2(0.5f, 0.5f);
         UiKit.Button(scene, parent, "Resume", a, new Vector2(-120, 10 - lift), size, "pause.resume",
@@ -67,7 +69,9 @@ public static partial class RaceScene
         lamp.AddComponent<Image>(i => { i.Color = new Color(0.3f, 0.3f, 0.3f); i.RaycastTarget = false; });
         light.SceneObject.SetActive(false);
 
-        var settings = UiKit.Button(scene, area1, "Settings", TopCentre, new Vector2(0, 50), new Vector2(160, 56), "menu.settings", () => pause.ShowPausePanel(1)).SceneObject;
+        var openSettings = AddSettingsOverlay(scene, pause);
+        scene.CreateObject("Settings Opener").AddComponent<RaceSettingsOpener>(o => o.Open = openSettings);
+        var settings = UiKit.Button(scene, area1, "Settings", TopCentre, new Vector2(0, 50), new Vector2(160, 56), "menu.settings", openSettings).SceneObject;
         var pauseButtons = UiKit.Area(scene, screens, "Pause Buttons", Vector2.Zero, Vector2.One);
         if (two)
         {
@@ -116,6 +120,12 @@ public static partial class RaceScene
         UiKit.Button(scene, panel, "Menu", new Vector2(0.5f, 1f), new Vector2(x, -60), new Vector2(180, 64), "pause.menu", () => ToMenu(scene));
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>Where the pause panels find the way to the settings overlay.</summary>
+    sealed class RaceSettingsOpener : Component
+    {
+        public Action Open { get; set; } = static () => { };
     }
 
     /// <summary>Hides its object a while after it is shown.</summary>

@@ -14,6 +14,7 @@ public static partial class RaceScene
         var sounds = SoundBank.Of(scene.Runtime);
 
         scene.CreateObject("EventManager").AddComponent<EventManager>();
+        var settings = scene.CreateObject("Settings Follower").AddComponent<RaceSettingsFollower>();
         var haptics = scene.CreateObject("Vibration");
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
@@ -31,7 +32,7 @@ public static partial class RaceScene
         AddComputerCars(scene, layout);
         var cameras = AddCameras(scene, look);
         var screens = AddScreens(scene, track);
-        AddButtons(scene);
+        AddButtons(scene, settings);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
@@ -47,9 +48,9 @@ public static partial class RaceScene
             h._1playerCanvas = screens.OnePlayer;
             h._2playerCanvas = screens.TwoPlayers;
         });
-        Follow(cameras.One, players.One, PlayerType.Player1);
-        Follow(cameras.TwoP1, players.One, PlayerType.Player1);
-        Follow(cameras.TwoP2, players.Two, PlayerType.Player2);
+        settings.Follow(Follow(cameras.One, players.One, PlayerType.Player1));
+        settings.Follow(Follow(cameras.TwoP1, players.One, PlayerType.Player1));
+        settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
         scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
     }

@@ -16,6 +16,11 @@ public sealed partial class SettingsPanel : Component
     /// <summary>True while a settings panel is on screen; the race's pause keys leave Escape to it.</summary>
     public static bool IsOpen => Instance is { IsActiveAndEnabled: true } panel && panel.SceneObject.ActiveInHierarchy;
 
+    /// <summary>True while a panel is open, and in the frame it closed: Escape belongs to it then.</summary>
+    public static bool OwnsEscape(int frame) => IsOpen || (Instance is { } panel && panel.closedFrame == frame);
+
+    int closedFrame = -1;
+
     public MenuNavigation? Navigation { get; set; }
 
     /// <summary>What leaving the screen does: back to the title, or back to the pause panel.</summary>
@@ -44,6 +49,7 @@ public sealed partial class SettingsPanel : Component
 
     protected override void OnDisabled()
     {
+        closedFrame = Time.FrameCount;
         Service.Changed -= Refresh;
         CancelCapture();
     }
