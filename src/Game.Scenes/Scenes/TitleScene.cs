@@ -38,7 +38,18 @@ public static class TitleScene
             var quit = root.AddComponent<QuitGame>();
             MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 616f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
         }
+        RecentRaces(scene, root);
         MenuKit.Hint(menu, MenuKit.KeysHintTitle);
+    }
+
+    /// <summary>The last races on the right, and under the buttons the records' notice when they are off.</summary>
+    static void RecentRaces(Scene scene, SceneObject root)
+    {
+        var panel = UiKit.Panel(scene, root, "Recent Races", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 300f), new Vector2(330f, 190f), MenuKit.Band).SceneObject;
+        UiKit.Localised(UiKit.Label(scene, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 32f), "", 24f, TextAnchor.MiddleLeft, MenuKit.Primary), "records.recent");
+        var lines = UiKit.Label(scene, panel, "Lines", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 132f), "", 20f, TextAnchor.UpperLeft, MenuKit.Ink);
+        var notice = UiKit.Label(scene, root, "Records Notice", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(1100f, 26f), "", 18f, TextAnchor.MiddleCenter, new Color(1f, 0.7f, 0.45f, 1f));
+        root.AddComponent<RecentRacesList>(r => { r.Panel = panel; r.Lines = lines; r.Notice = notice; });
     }
 
     // Two racing stripes sweeping across the corners: colour without competing with the text.

@@ -10,7 +10,7 @@ public static class TrackSelectPreview
 {
     const int Segments = 96;
     static readonly Vector2 CardSize = new(700f, 380f);
-    static readonly Vector2 MapBox = new(620f, 250f);
+    static readonly Vector2 MapBox = new(620f, 184f);
 
     public static SceneObject Build(Scene scene, SceneObject parent, TrackDescription track)
     {
@@ -28,10 +28,26 @@ public static class TrackSelectPreview
         title.Bold = true;
         var kind = UiKit.Panel(scene, card, "Kind", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 26f), new Vector2(170f, 40f), MenuKit.Shade(color, 0.8f));
         UiKit.Localised(UiKit.Fill(scene, kind.SceneObject, "", 24f, MenuKit.Ink), track.Type == TrackType.Sprint ? "track.sprint" : "track.circuit");
+        Records(scene, card, track);
         var map = UiKit.Panel(scene, card, "Map", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), MapBox + new Vector2(40f, 30f), new Color(0.04f, 0.05f, 0.09f, 1f)).SceneObject;
         DrawLine(scene, map, track, color);
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary>Two lines under the title: the track's length and races run, then its best time and best lap.</summary>
+    static void Records(Scene scene, SceneObject card, TrackDescription track)
+    {
+        var facts = UiKit.Label(scene, card, "Facts", Vector2.Zero, Vector2.Zero, new Vector2(28f, 78f), new Vector2(640f, 30f), "", 22f, TextAnchor.MiddleLeft, MenuKit.SoftInk);
+        var bests = UiKit.Label(scene, card, "Bests", Vector2.Zero, Vector2.Zero, new Vector2(28f, 110f), new Vector2(640f, 32f), "", 24f, TextAnchor.MiddleLeft, MenuKit.Ink);
+        var plan = TrackCatalogue.PlanOf(track.Name);
+        card.AddComponent<TrackRecordsLine>(r =>
+        {
+            r.Track = track.Name;
+            r.LengthMetres = track.IsClosed ? plan.RouteLength : plan.WaypointEnd;
+            r.Facts = facts;
+            r.Bests = bests;
+        });
     }
 
     static void DrawLine(Scene scene, SceneObject map, TrackDescription track, Color color)

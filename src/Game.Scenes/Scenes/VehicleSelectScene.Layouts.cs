@@ -10,6 +10,7 @@ public static partial class VehicleSelectScene
         screen._1pLeft = left;
         screen._1pRight = right;
         CarName(menu, canvas, screen, PlayerType.Player1, 540f);
+        Figures(menu, canvas, screen, PlayerType.Player1, new Vector2(410f, 200f));
         MenuKit.Button(menu, canvas, "1P Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 72f), "vehicle.select", MenuKit.Primary, 34f, screen.Select1P1Car);
         screen._1PReady = ReadyMarker(menu, canvas, "1P Ready", new Vector2(0f, 130f));
         return canvas;
@@ -39,6 +40,7 @@ public static partial class VehicleSelectScene
             var left = Arrow(menu, half, prefix + "Left", new Vector2(-240f, 0f), Control.Left, "<", first ? screen.ChangeP1Left : screen.ChangeP2Left);
             var right = Arrow(menu, half, prefix + "Right", new Vector2(240f, 0f), Control.Right, ">", first ? screen.ChangeP1Right : screen.ChangeP2Right);
             CarName(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, 540f);
+            Figures(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, new Vector2(0f, 194f));
             MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
                 first ? screen.SelectP1Car : screen.SelectP2Car);
             var ready = ReadyMarker(menu, half, prefix + "Ready", new Vector2(0f, 130f));
@@ -71,6 +73,26 @@ public static partial class VehicleSelectScene
         var text = UiKit.Fill(menu.Scene, panel.SceneObject, "", 30f, MenuKit.Ink);
         text.Bold = true;
         panel.SceneObject.AddComponent<DisplayCarName>(d => { d.Screen = screen; d.Player = player; d.Text = text; });
+    }
+
+    static readonly string[] FigureKeys = { "vehicle.top_speed", "vehicle.acceleration", "vehicle.grip" };
+
+    /// <summary>The shown car's top speed, acceleration and grip: a label and a bar each.</summary>
+    static void Figures(MenuKit.Menu menu, SceneObject parent, PlayerVehicleSelectScript screen, PlayerType player, Vector2 position)
+    {
+        var scene = menu.Scene;
+        var panel = UiKit.Panel(scene, parent, "Car Figures", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), position, new Vector2(340f, 116f), MenuKit.Band).SceneObject;
+        var bars = new RectTransform?[3];
+        TextElement? speed = null;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 10f + i * 34f;
+            UiKit.Localised(UiKit.Label(scene, panel, FigureKeys[i], Vector2.Zero, Vector2.Zero, new Vector2(14f, y), new Vector2(140f, 30f), "", 20f, TextAnchor.MiddleLeft, MenuKit.SoftInk), FigureKeys[i]);
+            UiKit.Panel(scene, panel, "Bar Back", Vector2.Zero, Vector2.Zero, new Vector2(150f, y + 9f), new Vector2(110f, 12f), MenuKit.Shade(MenuKit.Secondary, 0.7f));
+            bars[i] = UiKit.Panel(scene, panel, "Bar", Vector2.Zero, Vector2.Zero, new Vector2(150f, y + 9f), new Vector2(0f, 12f), MenuKit.Primary).SceneObject.GetComponent<RectTransform>();
+            if (i == 0) speed = UiKit.Label(scene, panel, "Top Speed Value", Vector2.Zero, Vector2.Zero, new Vector2(264f, y), new Vector2(70f, 30f), "", 17f, TextAnchor.MiddleRight, MenuKit.Ink);
+        }
+        panel.AddComponent<DisplayCarFigures>(d => { d.Screen = screen; d.Player = player; d.TopSpeed = speed; d.Bars = bars; d.BarLength = 110f; });
     }
 
     static Image ReadyMarker(MenuKit.Menu menu, SceneObject parent, string name, Vector2 position)

@@ -89,6 +89,13 @@ public sealed partial class SettingsPanel : Component
             if (l.text is not null && l.key is not null) l.text.Text = Localization.GetLocalizedValue(l.key) ?? "";
     }
 
+    /// <summary>A number with one decimal as the current language writes it (a decimal comma in French), whatever the machine's culture.</summary>
+    public static string OneDecimal(float value)
+    {
+        string text = value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+        return Localization.language == Localization.Language.French ? text.Replace('.', ',') : text;
+    }
+
     /// <summary>A table text with its {0}, {1} ... replaced by <paramref name="values"/>.</summary>
     public static string Text(string key, params string[] values)
     {

@@ -1,0 +1,42 @@
+namespace Pellanor.Game.Menus;
+
+/// <summary>
+/// The title's list of the last races: track, laps, the best-placed player's place, car and
+/// time. Read once when the title opens; hidden while there is nothing to list. Below it, the
+/// records' notice when they are not kept this run.
+/// </summary>
+public sealed class RecentRacesList : Component
+{
+    public const int Shown = 4;
+
+    public SceneObject? Panel { get; set; }
+    public TextElement? Lines { get; set; }
+    public TextElement? Notice { get; set; }
+
+    protected override IEnumerator? OnStart()
+    {
+        var db = Runtime.Records.Database;
+        if (Notice is not null) Notice.Text = db.Notice is null ? "" : SettingsPanel.Text(db.IsAvailable ? "records.started_afresh" : "records.off");
+        var recent = db.ReadRecent(Shown);
+        Panel?.SetActive(recent.Count > 0);
+        if (Lines is null || recent.Count == 0) return null;
+        var text = new System.Text.StringBuilder();
+        foreach (var r in recent)
+        {
+            if (text.Length > 0) text.Append('\n');
+            text.Append(Line(r));
+        }
+        Lines.Text = text.ToString();
+        return null;
+    }
+
+    static string Line(RecentRace r)
+    {
+        string track = TrackCatalogue.Get(r.Track).Title;
+        string place = r.BestPlayerPlace > 0 ? $"{Ordinal(r.BestPlayerPlace)}/{r.Cars}" : "-";
+        string time = r.PlayerSeconds is { } s ? RaceTime.Format(s) : "-";
+        return $"<b>{track}</b>  {place}  {time}";
+    }
+
+    static string Ordinal(int n) => n + SettingsPanel.Text(n == 1 ? "records.first_suffix" : "records.other_suffix");
+}
