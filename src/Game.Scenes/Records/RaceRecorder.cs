@@ -21,6 +21,15 @@ public sealed class RaceRecorder : Component
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
 
+    // The records file is opened (and its schema checked) while the scene loads, and the hand-over
+    // is run once empty, so the frame the race ends pays for neither opening nor compiling it.
+    protected override IEnumerator? OnStart()
+    {
+        Runtime.Records.Rehearse();
+        if (RankSystem.Instance is { } ranks) _ = Build(ranks);
+        return null;
+    }
+
     protected override void OnFrame()
     {
         var race = StartRace.Instance;

@@ -14,15 +14,24 @@ public sealed class RecordsService : IDisposable
 
     public RecordsDatabase Database { get; }
 
+    /// <summary>Runs the writer's queue once with nothing to write, so its first real use costs no start-up on the frame loop.</summary>
+    public void Rehearse() => Queue(static _ => RaceSaved.NotKept, null);
+
     /// <summary>Queues a finished race for writing and returns at once; the task tells what it changed in the records.</summary>
-    public Task<RaceSaved> SaveRaceInBackground(RaceRecord race)
+    public Task<RaceSaved> SaveRaceInBackground(RaceRecord race) => Queue(static state =>
+    {
+        var (db, r) = ((RecordsDatabase, RaceRecord))state!;
+        return db.SaveRace(r);
+    }, (Database, race));
+
+    Task<RaceSaved> Queue(Func<object?, RaceSaved> write, object? state)
     {
         lock (queueGate)
         {
-            var write = pending.ContinueWith(_ => Database.SaveRace(race), CancellationToken.None,
+            var next = pending.ContinueWith((_, s) => write(s), state, CancellationToken.None,
                 TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
-            pending = write;
-            return write;
+            pending = next;
+            return next;
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("Play", nav.Buttons[nav.Highlighted].Name);
         MenuFixtures.Tap(host, Key.DownArrow);
         MenuFixtures.Tap(host, Key.Tab);
-        Assert.Equal("About", nav.Buttons[nav.Highlighted].Name);
+        Assert.Equal("Settings", nav.Buttons[nav.Highlighted].Name);
         MenuFixtures.Tap(host, Key.UpArrow);
         MenuFixtures.Tap(host, Key.UpArrow);
         MenuFixtures.Tap(host, Key.Enter);

@@ -73,7 +73,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\u0000\u0001garbage", "not valid settings JSON")]
     [InlineData("null", "holds no settings")]
     [InlineData("{ \"version\": 99, \"language\": \"en\" }", "newer version")]
-    [InlineData("{ \"version\": 1, \"quality\": \"Ultra\" }", "not valid settings JSON")]
+    [InlineData("{ \"version\": 1, \"quality\": \"Extreme\" }", "not valid settings JSON")]
     public void UnusableFile_GivesDefaults_OneLine_AndTheFileKeptAside(string content, string reason)
     {
         File.WriteAllText(FilePath, content);
