@@ -84,7 +84,7 @@ public sealed class GameSettings
         EffectsVolume = Volume(EffectsVolume, 1f);
         WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, 16384);
         WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, 16384);
-        FrameCap = FrameCap <= 0 ? 0 : Math.Clamp(FrameCap, 30, 1000);
+        FrameCap = FrameCap <= 0 ? 0 : Math.Clamp(FrameCap, 1, 1000);
         if (!Enum.IsDefined(Quality)) Quality = QualityPreset.High;
         if (!Enum.IsDefined(TouchButtons)) TouchButtons = TouchButtonsMode.Auto;
         if (!Enum.IsDefined(Layout)) Layout = TwoPlayerLayout.Upright;

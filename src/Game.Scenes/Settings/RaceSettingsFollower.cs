@@ -4,7 +4,7 @@ namespace Pellanor.Game.Settings;
 
 /// <summary>
 /// Keeps a race in step with the settings: the keys and pads of the player buttons, the chase
-/// cameras' distance, and the quality preset's particles, skid marks and draw distance. It
+/// cameras' distance, and the quality preset's particle rate and skid-mark length. It
 /// applies them before the first frame and again whenever the settings change mid-race.
 /// </summary>
 public sealed class RaceSettingsFollower : Component
@@ -49,7 +49,6 @@ public sealed class RaceSettingsFollower : Component
             camera.m_height = height * s.CameraDistance;
         }
         var quality = QualityLevels.Of(s.Quality);
-        foreach (var camera in SceneObject.Scene.FindComponents<Camera>(includeInactive: true)) camera.FarClip = quality.DrawDistance;
         foreach (var particles in SceneObject.Scene.FindComponents<ParticleSystem>(includeInactive: true))
         {
             if (!particleRates.TryGetValue(particles, out float rate)) particleRates[particles] = rate = particles.RateOverTime;

@@ -1,6 +1,9 @@
 namespace Pellanor.Game.Settings;
 
-/// <summary>What each setting changes in the running game, for those the engine or the text table carry.</summary>
+/// <summary>
+/// What each setting changes in the running game, for those the engine or the text table carry
+/// (the race applies the rest itself, see <see cref="RaceSettingsFollower"/>).
+/// </summary>
 public static class SettingsApplier
 {
     public static void Apply(Runtime runtime, GameSettings s)
@@ -11,6 +14,9 @@ public static class SettingsApplier
         audio.MusicVolume = s.MusicVolume;
         audio.EffectsVolume = s.EffectsVolume;
         runtime.Devices.TargetFrameRate = s.FrameCap > 0 ? s.FrameCap : -1;
+        var quality = QualityLevels.Of(s.Quality);
+        runtime.Render.Options.DrawDistance = quality.DrawDistance;
+        runtime.Render.Options.Trails = quality.Trails;
         runtime.RequestDisplay(new DisplayRequest(s.Fullscreen, s.WindowWidth, s.WindowHeight, s.VSync));
     }
 }

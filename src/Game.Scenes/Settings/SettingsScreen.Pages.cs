@@ -32,7 +32,7 @@ public static partial class SettingsScreen
 
     static string QualityLine(QualityLevels q) => SettingsPanel.Text("settings.quality_line",
         Math.Round(q.ParticleRate * 100).ToString(CultureInfo.InvariantCulture), q.SkidMarkSegments.ToString(CultureInfo.InvariantCulture),
-        q.DrawDistance.ToString(CultureInfo.InvariantCulture), OnOff(q.Antialias));
+        q.DrawDistance.ToString(CultureInfo.InvariantCulture), OnOff(q.Antialias), OnOff(q.Trails));
 
     static void RacePage(MenuKit.Menu menu, SettingsPanel panel, SceneObject page)
     {

@@ -123,7 +123,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(1f, s.MasterVolume);
         Assert.Equal(0.8f, s.MusicVolume);
         Assert.Equal(GameSettings.MinWindowWidth, s.WindowWidth);
-        Assert.Equal(30, s.FrameCap);
+        Assert.Equal(5, s.FrameCap);
         Assert.Null(s.Language);
         Assert.Equal(1.5f, s.CameraDistance);
         Assert.Equal(Key.None, s.Player1.Gas.Key);

@@ -1,0 +1,68 @@
+using Pellanor.Game.Tests.Localisation;
+
+namespace Pellanor.Game.Tests.Settings;
+
+public sealed class SettingsServiceTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public SettingsServiceTests() => FreshTable.Reset();
+
+    public void Dispose()
+    {
+        FreshTable.Reset();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void AChange_IsAppliedAtOnce_AndSaved_ButTheCommandLinesOverridesAreNot()
+    {
+        using var host = new TestHost();
+        var file = folder.File(SettingsFile.FileName);
+        var service = new SettingsService(host.Runtime, file, new GameSettings(), s => { s.Language = "en"; s.FrameCap = 144; });
+        host.Runtime.AddModule(service);
+        service.Apply();
+        Assert.Equal(Localization.Language.English, Localization.language);
+        Assert.Equal(144, host.Time.TargetFrameRate);
+        int changes = 0;
+        service.Changed += _ => changes++;
+
+        service.Change(s => { s.Quality = QualityPreset.Low; s.MusicVolume = 0.2f; s.MasterVolume = 0.5f; });
+
+        Assert.Equal(1, changes);
+        Assert.Equal(QualityLevels.Low.DrawDistance, host.Runtime.Render.Options.DrawDistance);
+        Assert.False(host.Runtime.Render.Options.Trails);
+        Assert.Equal(0.2f, host.Runtime.Audio.MusicVolume);
+        Assert.Equal(0.5f, host.Runtime.Audio.Mixer.MasterVolume);
+        // The run keeps its overrides; the file keeps the player's own choices only.
+        Assert.Equal("en", service.Current.Language);
+        var onDisk = SettingsFile.Load(file, new Log());
+        Assert.Null(onDisk.Language);
+        Assert.Equal(60, onDisk.FrameCap);
+        Assert.Equal(QualityPreset.Low, onDisk.Quality);
+
+        // Chosen on screen, an overridden setting becomes the player's own and is saved.
+        service.Change(s => s.Language = "fr");
+        Assert.Equal("fr", SettingsFile.Load(file, new Log()).Language);
+    }
+
+    [Fact]
+    public void MusicSources_AnswerToTheMusicVolume_EverythingElseToTheEffectsVolume()
+    {
+        using var host = new TestHost();
+        var clip = new AudioClip("tone", new short[44100]);
+        Scene scene = host.Load(s =>
+        {
+            s.CreateObject("Music").AddComponent<AudioSource>(a => { a.Clip = clip; a.Group = SoundGroup.Music; a.Volume = 0.5f; });
+            s.CreateObject("Click").AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = 0.5f; });
+        });
+        foreach (var source in scene.FindComponents<AudioSource>()) source.Play();
+        host.Runtime.Audio.MusicVolume = 0.2f;
+        host.Runtime.Audio.EffectsVolume = 0.6f;
+        host.Step();
+
+        var gains = host.Runtime.Audio.Mixer.Voices.Select(v => v.Gain).OrderBy(g => g).ToArray();
+        Assert.Equal(0.1f, gains[0], 4);
+        Assert.Equal(0.3f, gains[1], 4);
+    }
+}
