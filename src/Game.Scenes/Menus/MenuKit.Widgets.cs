@@ -91,8 +91,8 @@ public static partial class MenuKit
     /// <summary>The screen's heading, top centre, from the text table.</summary>
     public static TextElement Heading(Menu menu, string key, float y = 40f)
     {
-        var band = UiKit.Panel(menu.Scene, menu.Root, "Heading Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y - 14f), new Vector2(1400f, 92f), Band);
-        UiKit.Panel(menu.Scene, band.SceneObject, "Accent", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1400f, 4f), Primary);
+        var band = UiKit.Panel(menu.Scene, menu.Root, "Heading Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y - 14f), new Vector2(4000f, 92f), Band);
+        UiKit.Panel(menu.Scene, band.SceneObject, "Accent", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(4000f, 4f), Primary);
         var text = UiKit.Label(menu.Scene, menu.Root, "Heading", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(1000f, 64f), "", 48f, TextAnchor.MiddleCenter, Ink);
         text.Bold = true;
         return UiKit.Localised(text, key);

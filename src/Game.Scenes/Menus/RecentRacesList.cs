@@ -38,5 +38,5 @@ public sealed class RecentRacesList : Component
         return $"<b>{track}</b>  {place}  {time}";
     }
 
-    static string Ordinal(int n) => n + SettingsPanel.Text(n == 1 ? "records.first_suffix" : "records.other_suffix");
+    static string Ordinal(int n) => n + SettingsPanel.Text(n switch { 1 => "records.suffix_1", 2 => "records.suffix_2", 3 => "records.suffix_3", _ => "records.suffix_other" });
 }
