@@ -19,6 +19,19 @@ static class AppProcess
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        // Each run keeps its settings and records in a folder of its own, never the player's.
+        string data = Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N"));
+        info.Environment["XDG_DATA_HOME"] = data;
+        try { return Wait(info, args); }
+        finally
+        {
+            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static Result Wait(ProcessStartInfo info, string[] args)
+    {
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -30,6 +30,8 @@ public class CommandLineTests
     [InlineData("--fps", "-1")]
     [InlineData("--fps", "fast")]
     [InlineData("--bogus")]
+    [InlineData("--language", "de")]
+    [InlineData("--data")]
     [InlineData("--screenshot")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
@@ -66,5 +68,23 @@ public class CommandLineTests
         Assert.Contains(" 1. ", run.Stdout);
         Assert.Contains(" 3. ", run.Stdout);
         Assert.Contains("x real time", run.Stdout);
+    }
+
+    [Fact]
+    public void AHeadlessRace_IsKeptInTheRecordsOfTheDataFolderGiven_AndAnotherRunReadsIt()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "pellanor-app-data-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = AppProcess.Run(null, "--race", "Map02", "--laps", "1", "--opponents", "0", "--headless", "--autopilot", "--data", data);
+            Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+            Assert.True(File.Exists(Path.Combine(data, "records.db")));
+            using var db = Pellanor.Game.Records.RecordsDatabase.Open(data, new Log());
+            Assert.Equal(1, db.ReadTrack(TrackName.Map02).RacesRun);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 }

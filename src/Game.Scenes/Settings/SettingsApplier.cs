@@ -6,6 +6,10 @@ namespace Pellanor.Game.Settings;
 /// </summary>
 public static class SettingsApplier
 {
+    /// <summary>The window the settings ask for.</summary>
+    public static DisplayRequest DisplayOf(GameSettings s) => new(s.Fullscreen, s.WindowWidth, s.WindowHeight, s.VSync);
+
+    /// <summary>Puts everything but the window in force; the window opens as the settings say and changes only when they do.</summary>
     public static void Apply(Runtime runtime, GameSettings s)
     {
         Localization.language = s.Language == "en" ? Localization.Language.English : Localization.Language.French;
@@ -17,6 +21,5 @@ public static class SettingsApplier
         var quality = QualityLevels.Of(s.Quality);
         runtime.Render.Options.DrawDistance = quality.DrawDistance;
         runtime.Render.Options.Trails = quality.Trails;
-        runtime.RequestDisplay(new DisplayRequest(s.Fullscreen, s.WindowWidth, s.WindowHeight, s.VSync));
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Pellanor.Game.Settings;
 
 /// <summary>
@@ -9,7 +12,7 @@ public sealed class SettingsService
 {
     readonly Runtime runtime;
     readonly string path;
-    readonly GameSettings saved;
+    GameSettings saved;
 
     /// <param name="runtime">The runtime the settings apply to.</param>
     /// <param name="path">The settings file.</param>
@@ -37,17 +40,28 @@ public sealed class SettingsService
     /// <summary>Raised after every change, once it is applied, so open screens and the race can follow.</summary>
     public event Action<GameSettings>? Changed;
 
-    /// <summary>Changes the settings in force and the saved ones alike, saves them, and applies them.</summary>
+    /// <summary>
+    /// Changes the settings in force, saves what the change touched (as the player now sees it;
+    /// untouched overrides stay unsaved), and applies them.
+    /// </summary>
     public void Change(Action<GameSettings> edit)
     {
-        edit(saved);
-        saved.Sanitise();
+        var window = SettingsApplier.DisplayOf(Current);
+        var before = Node(Current);
         edit(Current);
         Current.Sanitise();
+        var after = Node(Current);
+        var kept = Node(saved);
+        foreach (var (key, value) in after)
+            if (!JsonNode.DeepEquals(before[key], value)) kept[key] = value?.DeepClone();
+        saved = kept.Deserialize(SettingsJson.Default.GameSettings)!.Sanitise();
         SettingsFile.Save(path, saved, runtime.Log);
         Apply();
+        if (SettingsApplier.DisplayOf(Current) != window) runtime.RequestDisplay(SettingsApplier.DisplayOf(Current));
         Changed?.Invoke(Current);
     }
+
+    static JsonObject Node(GameSettings s) => JsonSerializer.SerializeToNode(s, SettingsJson.Default.GameSettings)!.AsObject();
 
     /// <summary>Puts the settings in force into the engine and the text table.</summary>
     public void Apply() => SettingsApplier.Apply(runtime, Current);

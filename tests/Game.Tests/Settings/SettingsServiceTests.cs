@@ -19,7 +19,7 @@ public sealed class SettingsServiceTests : IDisposable
     {
         using var host = new TestHost();
         var file = folder.File(SettingsFile.FileName);
-        var service = new SettingsService(host.Runtime, file, new GameSettings(), s => { s.Language = "en"; s.FrameCap = 144; });
+        var service = new SettingsService(host.Runtime, file, new GameSettings(), s => { s.Language = "en"; s.FrameCap = 144; s.WindowWidth = 1024; s.WindowHeight = 576; });
         host.Runtime.AddModule(service);
         service.Apply();
         Assert.Equal(Localization.Language.English, Localization.language);
@@ -30,6 +30,7 @@ public sealed class SettingsServiceTests : IDisposable
         service.Change(s => { s.Quality = QualityPreset.Low; s.MusicVolume = 0.2f; s.MasterVolume = 0.5f; });
 
         Assert.Equal(1, changes);
+        Assert.Null(host.Runtime.TakeDisplayRequest());
         Assert.Equal(QualityLevels.Low.DrawDistance, host.Runtime.Render.Options.DrawDistance);
         Assert.False(host.Runtime.Render.Options.Trails);
         Assert.Equal(0.2f, host.Runtime.Audio.MusicVolume);
@@ -40,6 +41,14 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Null(onDisk.Language);
         Assert.Equal(60, onDisk.FrameCap);
         Assert.Equal(QualityPreset.Low, onDisk.Quality);
+
+        service.Change(s => s.Fullscreen = true);
+        Assert.Equal(new DisplayRequest(true, 1024, 576, false), host.Runtime.TakeDisplayRequest());
+        // A step on screen starts from what the player sees (the override), and that is what is saved.
+        service.Change(s => (s.WindowWidth, s.WindowHeight) = (s.WindowWidth + 256, s.WindowHeight + 144));
+        Assert.Equal((1280, 720), (service.Saved.WindowWidth, service.Saved.WindowHeight));
+        Assert.Equal(144, service.Current.FrameCap);
+        Assert.Equal(60, service.Saved.FrameCap);
 
         // Chosen on screen, an overridden setting becomes the player's own and is saved.
         service.Change(s => s.Language = "fr");
