@@ -1,0 +1,48 @@
+using static Pellanor.App.CommandOption;
+
+namespace Pellanor.App;
+
+public sealed partial record AppOptions
+{
+    static readonly RaceRequest DefaultRace = new();
+    static readonly AppOptions Defaults = new();
+
+    /// <summary>Every option, in the order --help lists them: one line each.</summary>
+    static readonly CommandOption[] Table =
+    {
+        Value("--scene NAME|INDEX", "start in this scene (default: Title; \"Showcase\" shows the engine)",
+            "--scene needs a scene name or build index.", (o, v) => o with { Scene = v }),
+        Value("--race TRACK", $"start a race on TRACK ({OptionValues.Names<TrackName>(" ")})",
+            $"--race needs a track name: {OptionValues.Names<TrackName>()}.", (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t }) : null),
+        Value("  --players 1|2", "one player against the computer, or two in split screen (default 1)",
+            "--players needs 1 or 2.", (o, v) => v is "1" or "2" ? o.WithRace(r => r with { Players = v == "2" ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER }) : null),
+        Value("  --car TYPE", $"player 1's car ({OptionValues.Names<CarType>(" ")};\ndefault {DefaultRace.Car})",
+            $"--car needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car = c }) : null),
+        Value("  --car2 TYPE", $"player 2's car (default {DefaultRace.Car2})",
+            $"--car2 needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car2 = c }) : null),
+        Value("  --laps N", $"laps of a circuit, 1 to {RaceRequest.MaxLaps} (default {RaceRequest.DefaultLaps}; a sprint is run once)",
+            $"--laps needs a whole number from 1 to {RaceRequest.MaxLaps}.", (o, v) => OptionValues.Whole(v, 1, RaceRequest.MaxLaps) is { } n ? o.WithRace(r => r with { Laps = n }) : null),
+        Value("  --opponents N", $"computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})",
+            $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}.", (o, v) => OptionValues.Whole(v, 0, RaceOptions.MaxOpponents) is { } n ? o.WithRace(r => r with { Opponents = n }) : null),
+        Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
+            o => o.WithRace(r => r with { Autopilot = true })),
+        Value("--screenshot FILE", "save the game view as a PNG after --frames frames, then exit",
+            "--screenshot needs a file name.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { ScreenshotPath = v }),
+        Value("--frames N", $"run N frames, then exit (default with --screenshot: {ScreenshotFrames})",
+            "--frames needs a whole number of at least 1.", (o, v) => OptionValues.Whole(v, 1, int.MaxValue) is { } n ? o with { Frames = n } : null),
+        Value("--size WxH", $"window size in pixels (default {Defaults.Width}x{Defaults.Height})",
+            $"--size needs WIDTHxHEIGHT, e.g. 1280x720 ({OptionValues.MinWidth}x{OptionValues.MinHeight} to {OptionValues.MaxSide}x{OptionValues.MaxSide}).",
+            (o, v) => OptionValues.Size(v) is { } s ? o with { Width = s.Width, Height = s.Height, SizeGiven = true } : null),
+        Value("--fps N", $"frames per second to aim for, 0 for uncapped (default {Defaults.FrameRate})",
+            "--fps needs a whole number from 0 (uncapped) to 1000.", (o, v) => OptionValues.Whole(v, 0, 1000) is { } n ? o with { FrameRate = n, FrameRateGiven = true } : null),
+        Flag("--headless", $"run without a window, at a fixed 1/60 s per frame (default {HeadlessFrames} frames)", o => o with { Headless = true }),
+        Flag("--mute", "open no audio device", o => o with { Mute = true }),
+        Value("--language en|fr", "interface language for this run (the saved choice is kept)",
+            "--language needs en or fr.", (o, v) => v.ToLowerInvariant() is "en" or "fr" ? o with { Language = v.ToLowerInvariant() } : null),
+        Flag("--fullscreen", "fullscreen for this run, over the saved choice", o => o with { Fullscreen = true }),
+        Flag("--windowed", "in a window for this run, over the saved choice", o => o with { Fullscreen = false }),
+        Value("--data DIR", "keep settings and records in DIR instead of the data folder",
+            "--data needs a folder.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataFolder = v }),
+        Flag("--help", "show this text", o => o with { Help = true }, "-h", "/?"),
+    };
+}
