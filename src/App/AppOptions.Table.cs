@@ -43,6 +43,7 @@ public sealed partial record AppOptions
         Flag("--windowed", "in a window for this run, over the saved choice", o => o with { Fullscreen = false }),
         Value("--data DIR", "keep settings and records in DIR instead of the data folder",
             "--data needs a folder.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataFolder = v }),
+        Flag("--verbose", "show the game's chatty diagnostics on the console too (the log file\nin the data folder's logs/ always has every line)", o => o with { Verbose = true }),
         Flag("--help", "show this text", o => o with { Help = true }, "-h", "/?"),
     };
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Pellanor.App;
@@ -34,6 +35,9 @@ public sealed partial record AppOptions
     /// <summary>The folder for settings and records instead of the platform's data folder.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Whether the console shows the game's chatty diagnostics too (the log file always has them).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
@@ -58,7 +62,7 @@ public sealed partial record AppOptions
                 text.Append("  ").Append(option.Synopsis.PadRight(HelpColumn - 3)).Append(' ').Append(lines[0]).Append('\n');
                 for (int i = 1; i < lines.Length; i++) text.Append(' ', HelpColumn).Append(lines[i]).Append('\n');
             }
-            return text.Append("Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display.").ToString();
+            return text.Append(CultureInfo.InvariantCulture, $"Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display, {Launcher.FaultExitCode} stopped by a fault (see the log file).").ToString();
         }
     }
 

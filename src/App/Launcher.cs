@@ -3,6 +3,9 @@ namespace Pellanor.App;
 /// <summary>Reads the command line and starts the right host.</summary>
 public static class Launcher
 {
+    /// <summary>Exit code of a run stopped by a fault nobody caught (it is in the log file with its stack trace).</summary>
+    public const int FaultExitCode = 3;
+
     public static int Run(string[] args)
     {
         var options = AppOptions.Parse(args, out var error);
@@ -16,15 +19,24 @@ public static class Launcher
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        return options.Headless ? RunHeadless(options) : RunWindowed(options);
+        using var log = new AppLog(options.Verbose);
+        try
+        {
+            return options.Headless ? RunHeadless(options, log) : RunWindowed(options, log);
+        }
+        catch (Exception ex)
+        {
+            log.Log.Error($"The game stopped on a fault: {ex}");
+            return FaultExitCode;
+        }
     }
 
-    static int RunHeadless(AppOptions options)
+    static int RunHeadless(AppOptions options, AppLog log)
     {
-        var log = new Log(new ConsoleLogSink());
         string data = StartupSettings.DataFolder(options);
-        var saved = StartupSettings.Load(data, log);
-        using var host = new HeadlessHost(log: log);
+        log.OpenFile(data);
+        var saved = StartupSettings.Load(data, log.Log);
+        using var host = new HeadlessHost(log: log.Log);
         host.RunUnwatched();
         StartupSettings.Install(host.Runtime, data, saved, options);
         if (!LoadFirstScene(host.Runtime, options)) return 1;
@@ -34,13 +46,13 @@ public static class Launcher
         return 0;
     }
 
-    static int RunWindowed(AppOptions options)
+    static int RunWindowed(AppOptions options, AppLog log)
     {
-        var log = new Log(new ConsoleLogSink());
         string data = StartupSettings.DataFolder(options);
-        var saved = StartupSettings.Load(data, log);
+        log.OpenFile(data);
+        var saved = StartupSettings.Load(data, log.Log);
         var windowOptions = StartupSettings.Window(saved, options);
-        using var host = WindowHost.TryOpen(windowOptions, log, out var error);
+        using var host = WindowHost.TryOpen(windowOptions, log.Log, out var error);
         if (host is null)
         {
             Console.Error.WriteLine(error);

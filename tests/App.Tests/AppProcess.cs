@@ -5,7 +5,8 @@ namespace Pellanor.App.Tests;
 /// <summary>Runs the built App as its own process and collects what it printed and its exit code.</summary>
 static class AppProcess
 {
-    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+    /// <param name="LogFile">What the run wrote to its log file ("" when it wrote none).</param>
+    public sealed record Result(int ExitCode, string Stdout, string Stderr, string LogFile);
 
     /// <summary>The App's entry assembly, built next to the tests.</summary>
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "Pellanor.dll");
@@ -17,6 +18,9 @@ static class AppProcess
         info.ArgumentList.Add(AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // Each run keeps its data folder (and so its log file) apart from the player's and the other runs'.
+        string data = Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N"));
+        info.Environment["XDG_DATA_HOME"] = data;
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         // Each run keeps its settings and records in a folder of its own, never the player's.
@@ -40,6 +44,9 @@ static class AppProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The App did not finish: {string.Join(' ', args)}");
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        string logFile = Path.Combine(data, "Pellanor", "logs", "pellanor.log");
+        var result = new Result(p.ExitCode, stdout.Result, stderr.Result, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        return result;
     }
 }

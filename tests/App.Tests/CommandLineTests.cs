@@ -68,6 +68,19 @@ public class CommandLineTests
         Assert.Contains(" 1. ", run.Stdout);
         Assert.Contains(" 3. ", run.Stdout);
         Assert.Contains("x real time", run.Stdout);
+        // The game's chatter goes to the log file, not the console.
+        Assert.DoesNotContain("Brake Lights", run.Stderr);
+        Assert.Contains("[error] Brake Lights 0", run.LogFile);
+        Assert.Contains("[info] ... repeated ", run.LogFile);
+    }
+
+    [Fact]
+    public void Verbose_ShowsTheDiagnosticsOnTheConsoleToo()
+    {
+        var run = AppProcess.Run(null, "--race", "Map01", "--opponents", "0", "--headless", "--frames", "200", "--verbose");
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("[error] Brake Lights 0", run.Stderr);
+        Assert.Contains("[info] Log file: ", run.Stderr);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class LogCapture : ILogSink
 
     public IReadOnlyList<LogLine> Lines => lines;
 
-    public void Write(LogLevel level, string text) => lines.Add(new LogLine(level, text));
+    public void Write(in LogLine line) => lines.Add(line);
 
     public void Clear() => lines.Clear();
 

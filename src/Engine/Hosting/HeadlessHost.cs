@@ -3,14 +3,17 @@ namespace Pellanor.Engine.Hosting;
 /// <summary>
 /// The frame loop without a window or audio device: the CLI and tests build a scene and step it
 /// at a fixed frame time, so runs are exact and repeatable. Nothing is drawn; the UI layer routes
-/// pointers and key bindings as it would in a window.
+/// pointers and key bindings as it would in a window. The host keeps only the last lines of its
+/// log (<see cref="RecentLog"/>), so a process running races for hours stays the same size.
 /// </summary>
 public class HeadlessHost : IDisposable
 {
     public HeadlessHost(double frameTime = 1.0 / 60.0, Log? log = null, IInputSource? input = null, ImmediateGui? gui = null)
     {
         FrameTime = frameTime;
-        Runtime = new Runtime(log ?? new Log(), input) { Gui = gui };
+        log ??= new Log();
+        log.AddSink(RecentLog);
+        Runtime = new Runtime(log, input) { Gui = gui };
         // Scenes first, so they unload before any other module is disposed.
         _ = Runtime.Scenes;
         _ = Runtime.Sequences;
@@ -18,6 +21,9 @@ public class HeadlessHost : IDisposable
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The last lines written to the log (1000 by default), oldest first through <see cref="LogRing.ToArray"/>.</summary>
+    public LogRing RecentLog { get; } = new();
 
     /// <summary>Real seconds each frame lasts (default 1/60 s).</summary>
     public double FrameTime { get; set; }

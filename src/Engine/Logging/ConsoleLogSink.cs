@@ -1,48 +1,44 @@
 namespace Pellanor.Engine.Logging;
 
 /// <summary>
-/// Writes lines to a text writer (standard error by default). Some game lines repeat every
-/// frame, so identical consecutive lines are folded into one "... repeated N times" line.
+/// Writes lines to a text writer (standard error by default), repeats folded. Diagnostics (the
+/// chatter of normal paths) are left out unless <see cref="Verbose"/>; start-up lines, faults and
+/// results always show.
 /// </summary>
-public sealed class ConsoleLogSink : ILogSink
+public sealed class ConsoleLogSink : FoldingLogSink
 {
     readonly TextWriter writer;
-    LogLevel lastLevel;
-    string? lastText;
-    int repeats;
 
-    public ConsoleLogSink(TextWriter? writer = null) => this.writer = writer ?? Console.Error;
-
-    public void Write(LogLevel level, string text)
+    public ConsoleLogSink(TextWriter? writer = null, bool verbose = false)
     {
-        if (lastText is not null && level == lastLevel && string.Equals(text, lastText, StringComparison.Ordinal))
-        {
-            repeats++;
-            return;
-        }
-        FlushRepeats();
-        lastLevel = level;
-        lastText = text;
-        writer.WriteLine(Format(level, text));
+        this.writer = writer ?? Console.Error;
+        Verbose = verbose;
     }
 
-    public void Flush()
+    /// <summary>Whether diagnostics are shown too. Default false.</summary>
+    public bool Verbose { get; set; }
+
+    protected override bool Accepts(in LogLine line) => Verbose || !line.Diagnostic;
+
+    protected override void WriteLine(in LogLine line)
     {
-        FlushRepeats();
-        lastText = null;
-        writer.Flush();
+        writer.Write(Prefix(line.Level));
+        writer.WriteLine(line.Text);
     }
 
-    void FlushRepeats()
+    protected override void WriteRepeats(in LogLine line, int times, bool sameAsLast)
     {
-        if (repeats > 0) writer.WriteLine($"... repeated {repeats} times");
-        repeats = 0;
+        if (sameAsLast) writer.WriteLine($"... repeated {times} times");
+        else writer.WriteLine($"... repeated {times} times: {Prefix(line.Level)}{line.Text}");
     }
 
-    static string Format(LogLevel level, string text) => level switch
+    protected override void FlushOutput() => writer.Flush();
+
+    /// <summary>The level tag every line of the console and the log file starts with.</summary>
+    public static string Prefix(LogLevel level) => level switch
     {
-        LogLevel.Error => "[error] " + text,
-        LogLevel.Warning => "[warning] " + text,
-        _ => "[info] " + text,
+        LogLevel.Error => "[error] ",
+        LogLevel.Warning => "[warning] ",
+        _ => "[info] ",
     };
 }

@@ -40,7 +40,7 @@ public abstract class RaceLabel : Component
             var car = ranking[i].SceneObject.GetComponent<CarController>();
             if (car is null)
             {
-                if (logMissingCars) Log.Error("Tracker with car controller is null oo");
+                if (logMissingCars) Log.Diagnostic("Tracker with car controller is null oo");
                 continue;
             }
             if (car.playerType == playerToTrack) carToTrack = ranking[i];

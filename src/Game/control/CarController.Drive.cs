@@ -65,7 +65,7 @@ public sealed partial class CarController
                 m_wCols[i].BrakeTorque = m_brake;
                 m_wCols[i].MotorTorque = 0f;
             }
-            Log.Error("braking pressed brake ");
+            Log.Diagnostic("braking pressed brake ");
             m_rb.Drag = BrakingDrag;
         }
         else

@@ -29,7 +29,7 @@ public sealed partial class CarController : CarEngine
         StartSlip();
         SetControls();
         StartSequence(GetMyPaths());
-        if (gas is null) Log.Error("Gas has not been set");
+        if (gas is null) Log.Diagnostic("Gas has not been set");
         return null;
     }
 
@@ -51,7 +51,7 @@ public sealed partial class CarController : CarEngine
         var handler = InputHandler.Instance;
         if (handler is null)
         {
-            Log.Error("Input Handler is null");
+            Log.Diagnostic("Input Handler is null");
             return;
         }
         gas = handler.GetGas(playerType);

@@ -39,7 +39,7 @@ public sealed class InputHandler : Component
                 return ptype == PlayerType.Player1 ? _1playerP1 : _2playerP1;
             case PlayerMode._2PLAYERS:
                 if (ptype == PlayerType.Player2) return _2playerP2;
-                Log.Error(playerOneLine);
+                Log.Diagnostic(playerOneLine);
                 return _2playerP1;
             default:
                 return _2playerP1;

@@ -42,13 +42,13 @@ public sealed class DropDownHandler : Component
         {
             case TestSelect.Tracks:
                 var track = TestTrackSelect.Instance;
-                if (track is null) { Log.Error("Test car is null"); return; }
+                if (track is null) { Log.Diagnostic("Test car is null"); return; }
                 index = track.selectedTrackId;
                 track.DropdownItemSelected();
                 break;
             case TestSelect.Cars:
                 var car = TestCarSelect.Instance;
-                if (car is null) { Log.Error("Test car is null"); return; }
+                if (car is null) { Log.Diagnostic("Test car is null"); return; }
                 index = car.selectedCarId;
                 car.DropdownItemSelected();
                 break;
@@ -66,12 +66,12 @@ public sealed class DropDownHandler : Component
         int index = list.Value;
         if (testSelect == TestSelect.Cars)
         {
-            if (TestCarSelect.Instance is not { } car) { Log.Error("Test car is null"); return; }
+            if (TestCarSelect.Instance is not { } car) { Log.Diagnostic("Test car is null"); return; }
             car.selectedCarId = index;
         }
         else
         {
-            if (TestTrackSelect.Instance is not { } track) { Log.Error("Test car is null"); return; }
+            if (TestTrackSelect.Instance is not { } track) { Log.Diagnostic("Test car is null"); return; }
             track.selectedTrackId = index;
         }
         SetText(list, index);

@@ -26,7 +26,7 @@ public sealed class TestCarSelect : Component
 
     public void DropdownItemSelected()
     {
-        Log.Error("Drop Down Item Selected");
+        Log.Diagnostic("Drop Down Item Selected");
         TestSelection.ShowOnly(cars, selectedCarId);
     }
 }

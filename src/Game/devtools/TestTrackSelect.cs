@@ -23,7 +23,7 @@ public sealed class TestTrackSelect : Component
 
     public void DropdownItemSelected()
     {
-        Log.Error("Drop Down Item Selected");
+        Log.Diagnostic("Drop Down Item Selected");
         TestSelection.ShowOnly(tracks, selectedTrackId);
     }
 }

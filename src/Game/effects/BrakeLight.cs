@@ -52,7 +52,7 @@ public sealed class BrakeLight : Component
             torqueLine = "Brake Lights " + torque.ToString(CultureInfo.InvariantCulture);
             torqueInLine = torque;
         }
-        Log.Error(torqueLine);
+        Log.Diagnostic(torqueLine);
     }
 
     bool HasLights()

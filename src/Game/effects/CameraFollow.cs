@@ -45,12 +45,12 @@ public sealed partial class CameraFollow : Component
                 var child = playerCars.GetChild(i);
                 if (child.SceneObject.ActiveInHierarchy) m_car = child;
             }
-            Log.Error("Player Car is not null");
+            Log.Diagnostic("Player Car is not null");
         }
         else
         {
             FindPlayerCar();
-            Log.Error("Player Car is null");
+            Log.Diagnostic("Player Car is null");
         }
 
         m_cam = GetComponent<Camera>();
@@ -65,7 +65,7 @@ public sealed partial class CameraFollow : Component
         }
 
         FindPlayerCar();
-        Log.Error("Car is null");
+        Log.Diagnostic("Car is null");
         return null;
     }
 
@@ -74,7 +74,7 @@ public sealed partial class CameraFollow : Component
         var cars = SceneObject.Scene.FindComponents<CarController>();
         if (cars.Count == 0)
         {
-            Log.Error("No cars found?");
+            Log.Diagnostic("No cars found?");
             return;
         }
         for (int i = 0; i < cars.Count; i++)

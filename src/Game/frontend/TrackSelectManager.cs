@@ -68,7 +68,7 @@ public sealed class TrackSelectManager : Component
         {
             var mode = RaceMode.Instance;
             if (mode is not null) info.numOfLaps = mode.raceTrackType != TrackType.Circuit ? 1 : lapSetter?.lapCount ?? info.numOfLaps;
-            Log.Error("Set laps");
+            Log.Diagnostic("Set laps");
         }
         // With nothing offered there is no race to start: stay on the screen rather than fail.
         if ((uint)currentTrack >= (uint)mapList.Count) return;

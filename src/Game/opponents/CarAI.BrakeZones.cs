@@ -25,7 +25,7 @@ public partial class CarAI : ITriggerListener
                 m_wCols[i].MotorTorque = 0f;
             }
         }
-        Log.Error("braking pressed brake ");
+        Log.Diagnostic("braking pressed brake ");
         m_rb.Drag = BrakeZoneDrag;
     }
 

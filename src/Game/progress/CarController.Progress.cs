@@ -51,7 +51,7 @@ public sealed partial class CarController : ITriggerListener
             }
             m_currentPath = myPaths.Count > 0 ? myPaths[currPathCount] : null;
         }
-        Log.Error("Current Path Count " + currPathCount);
+        Log.Diagnostic("Current Path Count " + currPathCount);
     }
 
     public List<Transform> GetChildren(Transform parent) => new(parent.Children);

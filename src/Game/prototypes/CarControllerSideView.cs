@@ -70,7 +70,7 @@ public sealed class CarControllerSideView : Component
         Clamp(frontTire!);
         Clamp(backTire!);
 
-        Log.Error("backTire angular vel: " + backTire!.AngularVelocity.ToString(CultureInfo.InvariantCulture)
+        Log.Diagnostic("backTire angular vel: " + backTire!.AngularVelocity.ToString(CultureInfo.InvariantCulture)
             + "\nfrontTire angular vel: " + frontTire!.AngularVelocity.ToString(CultureInfo.InvariantCulture)
             + "\nCar angular vel: " + carRigidbody!.AngularVelocity.ToString(CultureInfo.InvariantCulture));
     }

@@ -42,7 +42,7 @@ public abstract partial class CarEngine
     /// <summary>The fixed drift grip: a gripping front and an all but free rear.</summary>
     protected internal void SetDrift()
     {
-        Log.Error("Is Drifting");
+        Log.Diagnostic("Is Drifting");
         if (!HasFourWheels()) return;
         SetAxle(m_wCols![0], m_wCols[1], DriftFrontForward, DriftFrontSideways);
         SetAxle(m_wCols[2], m_wCols[3], DriftRearForward, DriftRearSideways);
