@@ -23,8 +23,10 @@ public sealed record RaceRequest
 }
 
 /// <summary>
-/// Starts a race straight away: creates the choice holders the menus would have created, then
-/// loads the track's race scene, so the race runs exactly as after the menus.
+/// Starts a race straight away: gives the choice holders the menus would have filled the
+/// request's choices, then loads the track's race scene, so the race runs exactly as after the
+/// menus. Holders kept from an earlier race or the menus are filled anew, so a second start
+/// takes the whole new request.
 /// </summary>
 public static class RaceLauncher
 {
@@ -34,32 +36,37 @@ public static class RaceLauncher
         int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
         runtime.Scenes.LoadNow("Race Holders", scene =>
         {
-            Holder(scene, "PlayerMode").AddComponent<PlayerModeSelect>(p => p.playerMode = request.Players);
-            Holder(scene, "GameMode").AddComponent<GameMode>();
-            Holder(scene, "RaceMode").AddComponent<RaceMode>(r =>
+            Holder(scene, "PlayerMode", PlayerModeSelect.Instance, p => p.playerMode = request.Players);
+            Holder(scene, "GameMode", GameMode.Instance, g => g.gameModeType = GameModeTypes.QuickRace);
+            Holder(scene, "RaceMode", RaceMode.Instance, r =>
             {
                 r.raceTrackType = type;
                 r.raceMode = type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit;
             });
-            scene.CreateObject("SelectedVehicle").AddComponent<SelectedVehicle>(v =>
+            Holder(scene, "SelectedVehicle", SelectedVehicle.Instance, v =>
             {
                 v.player1CarType = request.Car;
                 v.player2CarType = request.Car2;
-            });
-            scene.CreateObject("RaceInfo").AddComponent<RaceInfo>(r => r.numOfLaps = laps);
-            scene.CreateObject("RaceOptions").AddComponent<RaceOptions>(o =>
+            }, tagged: false);
+            Holder(scene, "RaceInfo", RaceInfo.Instance, r => r.numOfLaps = laps, tagged: false);
+            Holder(scene, "RaceOptions", RaceOptions.Instance, o =>
             {
                 o.Opponents = Math.Clamp(request.Opponents, 0, RaceOptions.MaxOpponents);
                 o.Autopilot = request.Autopilot;
-            });
+            }, tagged: false);
         });
         runtime.Scenes.LoadNow(GameScenes.FirstRace + (int)request.Track);
     }
 
-    static SceneObject Holder(Scene scene, string tag)
+    /// <summary>Fills the kept holder, or makes one (tagged with its name when the holder counts its tag).</summary>
+    static void Holder<T>(Scene scene, string name, T? kept, Action<T> fill, bool tagged = true) where T : Component, new()
     {
-        var o = scene.CreateObject(tag);
-        o.Tag = tag;
-        return o;
+        if (kept is null)
+        {
+            var o = scene.CreateObject(name);
+            if (tagged) o.Tag = name;
+            kept = o.AddComponent<T>();
+        }
+        fill(kept);
     }
 }

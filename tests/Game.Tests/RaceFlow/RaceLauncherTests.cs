@@ -1,0 +1,46 @@
+using Pellanor.Game;
+
+namespace Pellanor.Game.Tests.RaceFlow;
+
+public class RaceLauncherTests
+{
+    static readonly RaceRequest First = new()
+    {
+        Track = TrackName.Map01,
+        Players = PlayerMode._1PLAYER,
+        Car = CarType.Cheff,
+        Car2 = CarType.BNW,
+        Laps = 2,
+        Opponents = 1,
+    };
+
+    static readonly RaceRequest Second = new()
+    {
+        Track = TrackName.Track1,
+        Players = PlayerMode._2PLAYERS,
+        Car = CarType.ForroGT,
+        Car2 = CarType.Wustan,
+        Laps = 5,
+        Opponents = 3,
+        Autopilot = true,
+    };
+
+    [Fact]
+    public void StartTwice_TheSecondRaceTakesTheWholeSecondRequest()
+    {
+        using var host = new TestHost(1.0 / 50);
+        GameScenes.Register(host.Runtime.Scenes);
+        RaceLauncher.Start(host.Runtime, First);
+        host.Step(20);
+
+        RaceLauncher.Start(host.Runtime, Second);
+        Assert.True(host.StepUntil(() => RankSystem.Instance is { racersList.Count: > 0 }, 600));
+
+        Assert.Equal(PlayerMode._2PLAYERS, PlayerModeSelect.Instance!.playerMode);
+        Assert.Equal((CarType.ForroGT, CarType.Wustan), (SelectedVehicle.Instance!.player1CarType, SelectedVehicle.Instance.player2CarType));
+        Assert.Equal(5, RaceInfo.Instance!.numOfLaps);
+        Assert.Equal((3, true), (RaceOptions.Instance!.Opponents, RaceOptions.Instance.Autopilot));
+        Assert.Equal(3 + 2, RankSystem.Instance!.racersList.Count);
+        Assert.Equal(1, host.ActiveScene.CountActiveWithTag("PlayerMode"));
+    }
+}
