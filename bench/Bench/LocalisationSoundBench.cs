@@ -43,6 +43,19 @@ public static class LocalisationSoundBench
         BenchRunner.Metric("localisation_lookup", sw.Elapsed.TotalMilliseconds * 1_000_000 / lookups, "ns");
         BenchRunner.Metric("localisation_lookup_alloc", (after - before) / (double)lookups, "bytes");
         if (found != lookups / 4 * 3) Console.Error.WriteLine($"unexpected hit count {found}");
+
+        // One long row of quoted texts and commas: the split must stay linear in the row's length.
+        foreach (int kilobytes in new[] { 16, 128 })
+        {
+            var row = new System.Text.StringBuilder("\"key\",\"en\",\"fr\"\n\"long\"");
+            while (row.Length < kilobytes * 1024) row.Append(",\"a, b\",c");
+            var longRow = new CSVLoader { csvFile = row.ToString() };
+            sw.Restart();
+            int texts = longRow.GetDictionaryValues("fr").Count;
+            sw.Stop();
+            BenchRunner.Metric($"localisation_row_{kilobytes}kb", sw.Elapsed.TotalMilliseconds, "ms");
+            if (texts != 1) Console.Error.WriteLine($"unexpected text count {texts}");
+        }
     }
 
     static void RunSound()

@@ -1,10 +1,8 @@
-using System.Text.RegularExpressions;
-
 /// <summary>
 /// Reads the "localization" text table and builds the key-to-text map of one language column.
 /// Line 0 names the columns; column 0 of every other line is the key.
 /// </summary>
-public sealed partial class CSVLoader
+public sealed class CSVLoader
 {
     /// <summary>Name under which the table is embedded in the game assembly.</summary>
     public const string ResourceName = "localization";
@@ -27,11 +25,6 @@ public sealed partial class CSVLoader
     /// is read straight from the game assembly.
     /// </summary>
     public CSVLoader(Runtime? runtime = null) => this.runtime = runtime;
-
-    // A comma splits fields only when an even number of quotes follows it on the line,
-    // i.e. when it lies outside every quoted stretch.
-    [GeneratedRegex(",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))", RegexOptions.CultureInvariant)]
-    private static partial Regex FieldSplitter();
 
     /// <summary>Loads the table named "localization" into <see cref="csvFile"/>.</summary>
     public void LoadCSV()
@@ -66,16 +59,41 @@ public sealed partial class CSVLoader
             return map;
         }
 
-        var splitter = FieldSplitter();
+        var fields = new List<string>();
         for (int i = 1; i < lines.Length; i++)
         {
-            string[] fields = splitter.Split(lines[i]);
-            if (fields.Length <= column) continue;
+            SplitFields(lines[i], fields);
+            if (fields.Count <= column) continue;
             string key = CleanField(fields[0]);
             if (map.ContainsKey(key)) continue;
             map.Add(key, CleanField(fields[column]));
         }
         return map;
+    }
+
+    /// <summary>
+    /// Splits a row at every comma followed by an even number of quotes on the rest of the line
+    /// (a comma outside every quoted stretch), as the pattern
+    /// <c>,(?=(?:[^"]*"[^"]*")*(?![^"]*"))</c> does, but in one pass: the quotes still ahead are
+    /// counted down instead of being searched for again after each comma.
+    /// </summary>
+    static void SplitFields(string line, List<string> fields)
+    {
+        fields.Clear();
+        int quotesAhead = 0;
+        foreach (char c in line) if (c == '"') quotesAhead++;
+        int start = 0;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (c == '"') quotesAhead--;
+            else if (c == ',' && quotesAhead % 2 == 0)
+            {
+                fields.Add(line[start..i]);
+                start = i + 1;
+            }
+        }
+        fields.Add(line[start..]);
     }
 
     static int FindColumn(string[] headers, string attributeId)

@@ -83,6 +83,22 @@ public class CsvLoaderTests
     }
 
     [Fact]
+    public void GetDictionaryValues_RowsOfAMegabyte_SplitOnlyOutsideQuotes()
+    {
+        // Tens of thousands of commas in one row: a split that searched the rest of the line again
+        // after each comma would take hours here.
+        var row = new System.Text.StringBuilder("\"key\",\"en\",\"fr\"\n\"long\",\"");
+        for (int i = 0; i < 200_000; i++) row.Append("a,b ");
+        row.Append("\",\"Fin\"");
+        for (int i = 0; i < 100_000; i++) row.Append(",x");
+        string csv = row.ToString();
+
+        Assert.True(csv.Length > 1_000_000);
+        Assert.Equal(800_000, Parse(csv, "en")["long"].Length);
+        Assert.Equal("Fin", Parse(csv, "fr")["long"]);
+    }
+
+    [Fact]
     public void GetDictionaryValues_NothingLoaded_GivesAnEmptyMap()
     {
         Assert.Empty(new CSVLoader().GetDictionaryValues("en"));
