@@ -20,9 +20,10 @@ public sealed class SystemProcessLauncher : IProcessLauncher
 }
 
 /// <summary>
-/// Opens web addresses in the browser. Only absolute http and https addresses with a host are
-/// opened; anything else (file:, javascript:, a bare path, text with spaces or control
-/// characters) is refused with an error line, so a configured address can never run a program.
+/// Opens web addresses in the browser. Only what <see cref="AddressRules"/> allows is opened, and
+/// in its canonical form, as one argument of a program started without a shell; anything else
+/// (file:, javascript:, a bare path, user names, hidden characters) is refused with an error line,
+/// so a configured address can never run a program.
 /// </summary>
 public sealed class AddressOpener
 {
@@ -37,13 +38,7 @@ public sealed class AddressOpener
     public IProcessLauncher Launcher { get; set; }
 
     /// <summary>True when <paramref name="address"/> is an http or https address that may be opened.</summary>
-    public static bool IsAllowed(string? address)
-    {
-        if (string.IsNullOrWhiteSpace(address)) return false;
-        foreach (var ch in address) if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return false;
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
-        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0;
-    }
+    public static bool IsAllowed(string? address) => AddressRules.IsAllowed(address);
 
     /// <summary>The program and arguments that open <paramref name="address"/> on <paramref name="platform"/>.</summary>
     public static (string Program, string[] Arguments) BrowserCommand(RuntimePlatform platform, string address) => platform switch
@@ -56,12 +51,13 @@ public sealed class AddressOpener
     /// <summary>Opens the address in the browser; returns false (with an error line) when refused or when no browser starts.</summary>
     public bool Open(string? address, RuntimePlatform platform)
     {
-        if (!IsAllowed(address))
+        var canonical = AddressRules.Canonical(address, out var reason);
+        if (canonical is null)
         {
-            log.Error($"Refused to open the address '{address}': only http and https addresses are opened in the browser.");
+            log.Error($"Refused to open the address '{AddressRules.Quote(address)}': {reason}.");
             return false;
         }
-        var (program, args) = BrowserCommand(platform, address!);
+        var (program, args) = BrowserCommand(platform, canonical);
         try
         {
             Launcher.Start(program, args);
@@ -69,7 +65,7 @@ public sealed class AddressOpener
         }
         catch (Exception ex)
         {
-            log.Error($"Could not start the browser ({program}) for '{address}': {ex.Message}");
+            log.Error($"Could not start the browser ({program}) for '{canonical}': {ex.Message}");
             return false;
         }
     }
