@@ -13,7 +13,7 @@ public sealed partial class RigidBody
         get => Body is not null ? Body.Velocity.ToV() : storedVelocity;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            if (!Finite.IsFinite(value)) { Refuse("velocity", Finite.Show(value)); return; }
             if (Body is not null) Body.Velocity = value.ToJ();
             else storedVelocity = value;
         }
@@ -25,7 +25,7 @@ public sealed partial class RigidBody
         get => Body is not null ? Body.AngularVelocity.ToV() : storedAngularVelocity;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            if (!Finite.IsFinite(value)) { Refuse("angular velocity", Finite.Show(value)); return; }
             if (Body is not null) Body.AngularVelocity = value.ToJ();
             else storedAngularVelocity = value;
         }
@@ -34,7 +34,8 @@ public sealed partial class RigidBody
     /// <summary>Pushes the body at its centre of mass; a world vector in N (Force), m/s² (Acceleration), N·s (Impulse) or m/s (VelocityChange).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !JitterMath.IsFinite(force)) return;
+        if (!Finite.IsFinite(force)) { Refuse("force", Finite.Show(force)); return; }
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: this.force += force; break;
@@ -51,7 +52,9 @@ public sealed partial class RigidBody
     /// <summary>Pushes the body at a world point (metres), which also turns it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !JitterMath.IsFinite(force) || !JitterMath.IsFinite(worldPoint)) return;
+        if (!Finite.IsFinite(force)) { Refuse("force", Finite.Show(force)); return; }
+        if (!Finite.IsPlace(worldPoint)) { Refuse("force point", Finite.Show(worldPoint)); return; }
+        if (isKinematic) return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, force), mode);
     }
@@ -59,7 +62,8 @@ public sealed partial class RigidBody
     /// <summary>Turns the body; a world vector in N·m (Force), rad/s² (Acceleration), N·m·s (Impulse) or rad/s (VelocityChange).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (isKinematic || !JitterMath.IsFinite(torque)) return;
+        if (!Finite.IsFinite(torque)) { Refuse("torque", Finite.Show(torque)); return; }
+        if (isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: this.torque += torque; break;

@@ -25,7 +25,7 @@ public sealed partial class RigidBody
     /// <summary>Moves the body to a world position (metres): a kinematic body travels there during the next step, pushing what it meets; a dynamic one is placed there at once.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!JitterMath.IsFinite(position)) return;
+        if (!Finite.IsPlace(position)) { Refuse("move position", Finite.Show(position)); return; }
         if (isKinematic && Body is not null) { moveTarget = position; hasMoveTarget = true; }
         else Transform.Position = position;
     }
@@ -33,6 +33,7 @@ public sealed partial class RigidBody
     /// <summary>Turns the body to a world rotation: a kinematic body turns during the next step, a dynamic one at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!Finite.IsRotation(rotation)) { Refuse("move rotation", Finite.Show(rotation)); return; }
         if (isKinematic && Body is not null) { rotateTarget = Quaternion.Normalize(rotation); hasRotateTarget = true; }
         else Transform.Rotation = rotation;
     }
@@ -184,13 +185,10 @@ public sealed partial class RigidBody
         }
         var q = body.Orientation.ToQ();
         var p = body.Position.ToV() - Vector3.Transform(comInBody, q);
-        if (!JitterMath.IsFinite(p))
+        if (!Finite.IsPlace(p) || !Finite.IsRotation(q))
         {
             // A blown-up body would poison every transform below it; put it back where it was.
-            SceneObject.Runtime.Log.Error($"RigidBody on '{Name}' left the numeric range; it is stopped where it was");
-            body.Velocity = JVector.Zero;
-            body.AngularVelocity = JVector.Zero;
-            PushTransform();
+            PutBack(p);
             return;
         }
         Transform.SetPositionAndRotation(p, q);

@@ -66,7 +66,7 @@ public sealed partial class RigidBody : Component
         get => centerOfMass;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            if (!Finite.IsFinite(value)) { Refuse("centre of mass", Finite.Show(value)); return; }
             centerOfMass = value;
             centerOfMassSet = true;
             MarkShapesDirty();

@@ -110,7 +110,8 @@ public sealed partial class WheelCollider
     void UpdateSpin(float dt, float radius, float vLong, float forwardSlip, float demand, WheelFrictionCurve fc)
     {
         angularSpeed = vLong / radius;
-        if (forwardSlip > fc.ExtremumSlip)
+        // A tyre that touches but carries no load (over a crest) has no slip to read: it rolls.
+        if (forwardSlip > fc.ExtremumSlip && float.IsFinite(forwardSlip))
         {
             // Over the peak: a driven wheel spins up, a braked one locks.
             if (MathF.Sign(demand) == MathF.Sign(vLong) || MathF.Abs(vLong) < 0.5f)
@@ -144,6 +145,7 @@ public sealed partial class WheelCollider
 
     static float WrapAngle(float a)
     {
+        if (!float.IsFinite(a)) return 0f;
         if (a > MathF.Tau || a < -MathF.Tau) a %= MathF.Tau;
         return a;
     }

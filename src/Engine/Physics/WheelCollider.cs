@@ -51,14 +51,38 @@ public sealed partial class WheelCollider : Component
     /// <summary>Spring (N/m), damper (N·s/m) and rest point (0..1) of the suspension; default (35000, 4500, 0.5).</summary>
     public JointSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
 
-    /// <summary>Drive torque in N·m; positive drives forward. Default 0.</summary>
-    public float MotorTorque { get; set; }
+    float motorTorque, brakeTorque, steerAngle;
+    bool refusalReported;
 
-    /// <summary>Brake torque in N·m, 0 or more. Default 0.</summary>
-    public float BrakeTorque { get; set; }
+    /// <summary>Drive torque in N·m; positive drives forward. Default 0. A value that is not finite is refused.</summary>
+    public float MotorTorque
+    {
+        get => motorTorque;
+        set { if (Accept("motor torque", value)) motorTorque = value; }
+    }
 
-    /// <summary>Steer angle in degrees about the wheel's up axis; positive turns toward +X. Default 0.</summary>
-    public float SteerAngle { get; set; }
+    /// <summary>Brake torque in N·m, 0 or more. Default 0. A value that is not finite is refused.</summary>
+    public float BrakeTorque
+    {
+        get => brakeTorque;
+        set { if (Accept("brake torque", value)) brakeTorque = value; }
+    }
+
+    /// <summary>Steer angle in degrees about the wheel's up axis; positive turns toward +X. Default 0. A value that is not finite is refused.</summary>
+    public float SteerAngle
+    {
+        get => steerAngle;
+        set { if (Accept("steer angle", value)) steerAngle = value; }
+    }
+
+    /// <summary>True for a finite value; the first refused one of this wheel is logged.</summary>
+    bool Accept(string what, float value)
+    {
+        if (float.IsFinite(value)) return true;
+        if (!refusalReported) SceneObject?.Runtime.Log.Error($"WheelCollider on '{Name}': {what} {Finite.Show(value)} refused (it must be finite); the wheel keeps its last value");
+        refusalReported = true;
+        return false;
+    }
 
     /// <summary>Grip along the rolling direction; a copy: change it and assign it back.</summary>
     public WheelFrictionCurve ForwardFriction { get => forwardFriction; set => forwardFriction = value; }

@@ -121,13 +121,10 @@ public sealed partial class RigidBody2D
         if (bodyType == RigidBodyType2D.Static) return;
         var p = body.Position.ToV();
         float a = body.Rotation;
-        if (!Aether2D.IsFinite(p) || !float.IsFinite(a))
+        if (!Finite.IsPlace(p) || !float.IsFinite(a))
         {
             // A blown-up body would poison every transform below it; put it back where it was.
-            Runtime.Log.Error($"RigidBody2D on '{Name}' left the numeric range; it is stopped where it was");
-            body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
-            body.AngularVelocity = 0f;
-            PushTransform();
+            PutBack(p);
             return;
         }
         float z = Transform.Position.Z;

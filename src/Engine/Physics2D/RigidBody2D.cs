@@ -99,7 +99,7 @@ public sealed partial class RigidBody2D : Component
         get => Aether2D.PlanePosition(Transform);
         set
         {
-            if (!Aether2D.IsFinite(value)) return;
+            if (!Finite.IsPlace(value)) { Refuse("position", Finite.Show(value)); return; }
             var p = Transform.Position;
             Transform.Position = new Vector3(value, p.Z);
         }
@@ -109,7 +109,11 @@ public sealed partial class RigidBody2D : Component
     public float Rotation
     {
         get => Aether2D.PlaneAngle(Transform) * Aether2D.RadToDeg;
-        set { if (float.IsFinite(value)) Transform.Rotation = Aether2D.PlaneRotation(value * Aether2D.DegToRad); }
+        set
+        {
+            if (!float.IsFinite(value)) { Refuse("rotation", Finite.Show(value)); return; }
+            Transform.Rotation = Aether2D.PlaneRotation(value * Aether2D.DegToRad);
+        }
     }
 
     protected override void OnEnabled() => Physics2D.AddBody(this);

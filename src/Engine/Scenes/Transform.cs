@@ -3,7 +3,9 @@ namespace Pellanor.Engine.Scenes;
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. +X right, +Y up,
 /// +Z forward; Euler angles are degrees applied Z, then X, then Y. World values are cached and
-/// recomputed only after a change up the hierarchy.
+/// recomputed only after a change up the hierarchy. A position, rotation or scale that is not
+/// finite (or a position beyond <see cref="Finite.MaxCoordinate"/>) is refused with one error
+/// line per object, and the transform keeps its last good value.
 /// </summary>
 public sealed partial class Transform
 {
@@ -16,6 +18,7 @@ public sealed partial class Transform
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     bool worldDirty = true;
+    bool refusalReported;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -44,19 +47,34 @@ public sealed partial class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Changed(); }
+        set
+        {
+            if (!Finite.IsPlace(value)) { Refuse("local position", Finite.Show(value)); return; }
+            localPosition = value;
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Changed(); }
+        set
+        {
+            if (!Finite.IsRotation(value)) { Refuse("local rotation", Finite.Show(value)); return; }
+            localRotation = Quaternion.Normalize(value);
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Changed(); }
+        set
+        {
+            if (!Finite.IsFinite(value)) { Refuse("scale", Finite.Show(value)); return; }
+            localScale = value;
+            Changed();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
@@ -72,12 +90,14 @@ public sealed partial class Transform
         get { Refresh(); return localToWorld.Translation; }
         set
         {
-            if (parent is null) localPosition = value;
-            else
+            var local = value;
+            if (parent is not null)
             {
                 Matrix4x4.Invert(parent.LocalToWorld, out var inv);
-                localPosition = Vector3.Transform(value, inv);
+                local = Vector3.Transform(value, inv);
             }
+            if (!Finite.IsPlace(value) || !Finite.IsPlace(local)) { Refuse("position", Finite.Show(value)); return; }
+            localPosition = local;
             Changed();
         }
     }
@@ -88,6 +108,7 @@ public sealed partial class Transform
         get { Refresh(); return worldRotation; }
         set
         {
+            if (!Finite.IsRotation(value)) { Refuse("rotation", Finite.Show(value)); return; }
             var r = Quaternion.Normalize(value);
             localRotation = parent is null ? r : Quaternion.Normalize(Quaternion.Concatenate(r, Quaternion.Inverse(parent.Rotation)));
             Changed();
@@ -128,6 +149,14 @@ public sealed partial class Transform
     {
         Rotation = rotation;
         Position = position;
+    }
+
+    /// <summary>Logs the first refused value of this object; later ones are refused quietly.</summary>
+    void Refuse(string what, string value)
+    {
+        if (refusalReported) return;
+        refusalReported = true;
+        SceneObject.Scene?.Runtime.Log.Error($"'{SceneObject.Name}': {what} {value} refused (it must be finite, positions within ±{Finite.MaxCoordinate:0} m); the object keeps its last good placement");
     }
 
     void Changed()

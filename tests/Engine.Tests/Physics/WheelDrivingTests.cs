@@ -137,4 +137,25 @@ public class WheelDrivingTests
         float slide = RearSlip(0f);
         Assert.True(slide > 3f * grip && slide > 0.2f, $"rear slip {slide} rad with stiffness 0 against {grip} with 1");
     }
+
+    [Fact]
+    public void WheelTouchingWithoutLoad_UnderTorque_KeepsAFinitePose()
+    {
+        var (host, car) = Setup();
+        using var owned = host;
+        // No weight, no spring and no damper: the tyre touches the ground but carries nothing, so
+        // its slip cannot be read from a load (as over a crest, where the springs unload).
+        PhysicsWorld.Of(host.ActiveScene).Gravity = Vector3.Zero;
+        foreach (var w in car.Wheels) w.SuspensionSpring = new JointSpring(0f, 0f, 0.5f);
+        car.Drive(2500f);
+        host.Step(20);
+
+        foreach (var w in car.Wheels)
+        {
+            w.GetWorldPose(out var position, out var rotation);
+            Assert.True(Finite.IsPlace(position) && Finite.IsRotation(rotation), $"{w.Name}: {position} {rotation}");
+            Assert.True(float.IsFinite(w.Rpm));
+        }
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("refused"));
+    }
 }
