@@ -15,6 +15,20 @@ public class CommandLineTests
         Assert.DoesNotContain("Exception", run.Stderr + run.Stdout);
     }
 
+    [XvfbFact]
+    public void DisplayWithoutOpenGl_ExitsWith2_AndSaysSo_InsteadOfCrashing()
+    {
+        using var display = WindowDisplay.StartVirtual(out var reason, "-extension", "GLX");
+        Assert.True(display is not null, reason);
+
+        var run = AppProcess.Run(display.Name, "--frames", "3", "--mute");
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("No display: the X display", line);
+        Assert.Contains("GLX", line);
+    }
+
     [Fact]
     public void Help_ListsTheOptions()
     {

@@ -15,6 +15,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>Marks a test that starts a virtual X server of its own; skipped without Xvfb.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!WindowDisplay.HasXvfb) Skip = WindowDisplay.MissingPackageHint;
+    }
+}
+
 /// <summary>One display for all window tests: the session's, or an Xvfb started for them.</summary>
 public sealed class DisplayFixture : IDisposable
 {

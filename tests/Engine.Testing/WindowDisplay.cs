@@ -46,12 +46,32 @@ public sealed class WindowDisplay : IDisposable
         return StartXvfb(xvfb, out reason);
     }
 
-    static WindowDisplay? StartXvfb(string path, out string reason)
+    /// <summary>
+    /// A new virtual X server of its own, whatever display the session has, started with
+    /// <paramref name="serverArguments"/> too (e.g. "-extension", "GLX" for a display without
+    /// OpenGL); null with a reason when Xvfb is missing or does not start.
+    /// </summary>
+    public static WindowDisplay? StartVirtual(out string reason, params string[] serverArguments)
+    {
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            reason = MissingPackageHint;
+            return null;
+        }
+        return StartXvfb(xvfb, out reason, serverArguments);
+    }
+
+    /// <summary>True when Xvfb is on the PATH.</summary>
+    public static bool HasXvfb => FindOnPath("Xvfb") is not null;
+
+    static WindowDisplay? StartXvfb(string path, out string reason, params string[] serverArguments)
     {
         reason = "";
         var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // -displayfd makes the server pick a free display and print its number once it accepts clients.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in serverArguments) info.ArgumentList.Add(a);
         Process? p;
         try { p = Process.Start(info); }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)

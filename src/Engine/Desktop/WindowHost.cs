@@ -41,7 +41,7 @@ public sealed partial class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window, or returns null with a one-line reason when no display can be used
-    /// (no X11 or Wayland display, or the window system refused).
+    /// (no X11 or Wayland display, no OpenGL on it, or the window system refused).
     /// </summary>
     public static WindowHost? TryOpen(WindowOptions options, Log log, out string error)
     {
@@ -52,9 +52,9 @@ public sealed partial class WindowHost : IDisposable
             error = "No display found (DISPLAY is unset); run under a desktop session or Xvfb, or use --headless.";
             return null;
         }
-        if (OperatingSystem.IsLinux() && !X11Display.CanConnectX11(out var why))
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpenOpenGl(out var why))
         {
-            error = $"No display: {why}; run under a desktop session or Xvfb, or use --headless.";
+            error = $"No display: {why}; run under a desktop session with OpenGL (or Xvfb with GLX and the Mesa drivers), or use --headless.";
             return null;
         }
         int w = Math.Clamp(options.Width, 160, 16384), h = Math.Clamp(options.Height, 120, 16384);
