@@ -24,7 +24,7 @@ public sealed partial class WindowHost : IDisposable
         Runtime.Time.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
         Runtime.Screen = new ScreenInfo(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         OpenAudio(options.Silent);
-        RaylibUi.Install(Runtime);
+        RaylibUi.Install(Runtime, options.FontFile);
         renderer = new RaylibRenderer(log);
         Runtime.AddSystem(FrameStage.Render, renderer);
     }

@@ -29,6 +29,9 @@ public sealed record WindowOptions
 
     /// <summary>Opens the window without showing it on screen. Default false.</summary>
     public bool Hidden { get; init; }
+
+    /// <summary>A TrueType file for all text instead of the system's sans-serif font; default null (the system's).</summary>
+    public string? FontFile { get; init; }
 }
 
 /// <summary>Timing of the frames a window host has run.</summary>

@@ -4,8 +4,9 @@ namespace Pellanor.Engine.UI;
 
 /// <summary>
 /// Finds a TrueType font the operating system has: first through fontconfig (fc-match, started
-/// without a shell), then in the usual font folders of Linux, Windows and macOS. Null when none
-/// is found; the window then falls back to the drawing library's built-in font.
+/// without a shell and given <see cref="FontconfigTimeout"/> to answer), then in the usual font
+/// folders of Linux, Windows and macOS. Null when none is found; the window then falls back to
+/// the drawing library's built-in font.
 /// </summary>
 public static class FontLocator
 {
@@ -41,9 +42,16 @@ public static class FontLocator
         "/Library/Fonts/Arial Bold.ttf",
     };
 
-    /// <summary>Path of a TrueType sans-serif font (bold when asked), or null.</summary>
-    public static string? Find(bool bold) =>
-        FromFontconfig(bold ? "sans-serif:style=Bold" : "sans-serif:style=Regular") ?? FirstExisting(bold ? boldCandidates : regularCandidates);
+    /// <summary>How long fontconfig may take to answer before the font folders are searched instead.</summary>
+    public static readonly TimeSpan FontconfigTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>Paths of a regular and a bold TrueType sans-serif font, each null when none is found. A fontconfig that stalls is asked once, not twice.</summary>
+    public static (string? Regular, string? Bold) FindPair()
+    {
+        var regular = FromFontconfig("sans-serif:style=Regular", "fc-match", FontconfigTimeout, out bool stalled);
+        var bold = stalled ? null : FromFontconfig("sans-serif:style=Bold", "fc-match", FontconfigTimeout, out _);
+        return (regular ?? FirstExisting(regularCandidates), bold ?? FirstExisting(boldCandidates));
+    }
 
     static string? FirstExisting(string[] paths)
     {
@@ -54,12 +62,19 @@ public static class FontLocator
     static bool IsTrueType(string path) =>
         File.Exists(path) && path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase);
 
-    static string? FromFontconfig(string pattern)
+    /// <summary>
+    /// What <paramref name="program"/> (fc-match) answers for <paramref name="pattern"/>, when that is
+    /// a TrueType file; null otherwise. A program that has not finished within
+    /// <paramref name="timeout"/> is killed (<paramref name="stalled"/> true), whatever it has
+    /// printed so far.
+    /// </summary>
+    public static string? FromFontconfig(string pattern, string program, TimeSpan timeout, out bool stalled)
     {
+        stalled = false;
         if (OperatingSystem.IsWindows()) return null;
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -70,8 +85,18 @@ public static class FontLocator
             info.ArgumentList.Add(pattern);
             using var p = Process.Start(info);
             if (p is null) return null;
-            var path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            // Both streams are read while waiting, so neither a full pipe nor a program that
+            // never closes its output can hold the wait past the timeout.
+            var output = p.StandardOutput.ReadToEndAsync();
+            p.ErrorDataReceived += static (_, _) => { };
+            p.BeginErrorReadLine();
+            if (!p.WaitForExit(timeout) || !output.Wait(timeout))
+            {
+                stalled = true;
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return null;
+            }
+            var path = output.Result.Trim();
             // fontconfig may answer with an OpenType or bitmap font; only TrueType is loaded.
             return IsTrueType(path) ? path : null;
         }

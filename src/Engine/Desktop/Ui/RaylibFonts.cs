@@ -13,15 +13,20 @@ sealed class RaylibFonts : IDisposable
 
     readonly bool regularLoaded, boldLoaded;
 
-    public RaylibFonts(Log log)
+    /// <param name="log">Where the font chosen, or the fallback and why, is reported.</param>
+    /// <param name="fontFile">A TrueType file to use instead of the system's sans-serif font (its bold is then drawn twice); null finds the system's.</param>
+    public RaylibFonts(Log log, string? fontFile = null)
     {
-        var regularPath = FontLocator.Find(bold: false);
-        var boldPath = FontLocator.Find(bold: true);
+        var (regularPath, boldPath) = fontFile is not null ? (fontFile, null) : FontLocator.FindPair();
         Regular = Load(regularPath, out regularLoaded);
-        Bold = boldPath is not null && boldPath != regularPath ? Load(boldPath, out boldLoaded) : Regular;
+        Bold = boldPath is not null && boldPath != regularPath && regularLoaded ? Load(boldPath, out boldLoaded) : Regular;
         HasTrueBold = boldLoaded;
         Spacing = regularLoaded ? 0f : 0.1f;
-        log.Info(regularLoaded ? $"UI font: {regularPath}" : "UI font: no TrueType font found on this system, using the built-in font.");
+        if (regularLoaded) log.Info($"UI font: {regularPath}");
+        else if (regularPath is null) log.Info("UI font: no TrueType font found on this system, using the built-in font.");
+        else log.Warning($"UI font: '{regularPath}' could not be loaded (not a usable TrueType file), using the built-in font.");
+        if (boldPath is not null && boldPath != regularPath && regularLoaded && !boldLoaded)
+            log.Warning($"UI font: bold '{boldPath}' could not be loaded, bold text is drawn with the regular font.");
     }
 
     public Font Regular { get; }
@@ -44,7 +49,8 @@ sealed class RaylibFonts : IDisposable
         for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
         for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return Raylib.GetFontDefault();
+        // A file the library cannot read comes back as its built-in font, not as a failure.
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loaded = true;
         return font;

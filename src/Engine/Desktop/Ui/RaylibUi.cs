@@ -9,10 +9,12 @@ public static class RaylibUi
     /// <summary>Order of the canvas pass in the render stage: after the 3D cameras (order 0).</summary>
     public const int CanvasPassOrder = 100;
 
-    public static void Install(Runtime runtime)
+    /// <param name="runtime">The windowed runtime.</param>
+    /// <param name="fontFile">A TrueType file for all text instead of the system's font; null finds the system's.</param>
+    public static void Install(Runtime runtime, string? fontFile = null)
     {
         if (runtime.GetSystem<RaylibCanvasPass>() is not null) return;
-        var fonts = new RaylibFonts(runtime.Log);
+        var fonts = new RaylibFonts(runtime.Log, fontFile);
         runtime.InputSource = new RaylibInputSource();
         runtime.AddSystem(FrameStage.Input, new UiInputSystem());
         runtime.AddSystem(FrameStage.Render, new RaylibCanvasPass(new RaylibUiPainter(fonts), fonts));
