@@ -10,8 +10,12 @@ public sealed partial class ScriptedInput : IInputSource
     public void ReleaseAll() => held.Clear();
     public bool IsHeld(Key key) => held.Contains(key);
 
+    /// <summary>Whether the window counts as focused; set false to play a switch to another window.</summary>
+    public bool HasFocus { get; set; } = true;
+
     public void Poll(InputState input)
     {
+        input.SetFocus(HasFocus);
         for (var k = Key.None + 1; k < Key.Count; k++) input.SetKey(k, held.Contains(k));
         PollExtras(input);
     }

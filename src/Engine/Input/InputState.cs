@@ -36,7 +36,9 @@ public sealed partial class InputState
     {
         Array.Copy(held, previous, held.Length);
         BeginFrameExtras();
+        BeginFrameFocus();
     }
 
     partial void BeginFrameExtras();
+    partial void BeginFrameFocus();
 }

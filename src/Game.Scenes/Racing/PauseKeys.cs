@@ -2,7 +2,8 @@ namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// Escape or P pauses the race and, pressed again, resumes it. In a two-player race Escape
-/// pauses for player 1 and P for player 2, so each half reads who paused.
+/// pauses for player 1 and P for player 2, so each half reads who paused. A window that loses
+/// the focus pauses the race too (nobody is at the keys); it resumes on the player's action.
 /// </summary>
 public sealed class PauseKeys : Component
 {
@@ -10,8 +11,14 @@ public sealed class PauseKeys : Component
 
     protected override void OnFrame()
     {
+        if (PauseControl is null) return;
+        if (Input.FocusLost && Time.TimeScale != 0f && StartRace.Instance is not { RaceEnd: true })
+        {
+            PauseControl.ShowPausePanel(1);
+            return;
+        }
         // While the settings are open, Escape is theirs (it closes them onto the pause panel).
-        if (PauseControl is null || SettingsPanel.OwnsEscape(Time.FrameCount)) return;
+        if (SettingsPanel.OwnsEscape(Time.FrameCount)) return;
         bool escape = Input.GetKeyDown(Key.Escape), p = Input.GetKeyDown(Key.P);
         if (!escape && !p) return;
         if (Time.TimeScale == 0f)

@@ -26,6 +26,7 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputState input)
     {
+        input.SetFocus(Raylib.IsWindowFocused());
         for (int k = 1; k < keyMap.Length; k++)
             if (keyMap[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
 
