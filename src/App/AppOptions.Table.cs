@@ -8,7 +8,7 @@ public sealed partial record AppOptions
     static readonly AppOptions Defaults = new();
 
     /// <summary>Every option, in the order --help lists them: one line each.</summary>
-    static readonly CommandOption[] Table =
+    internal static readonly CommandOption[] Table =
     {
         Value("--scene NAME|INDEX", "start in this scene (default: Title; \"Showcase\" shows the engine)",
             "--scene needs a scene name or build index.", (o, v) => o with { Scene = v }),

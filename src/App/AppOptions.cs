@@ -118,7 +118,7 @@ public sealed partial record AppOptions
         return string.Join(", ", names[..^1]) + " and " + names[^1];
     }
 
-    static CommandOption? Find(string word)
+    internal static CommandOption? Find(string word)
     {
         foreach (var option in Table)
             if (option.Name == word || option.Aliases.Contains(word)) return option;

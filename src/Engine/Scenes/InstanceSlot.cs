@@ -3,21 +3,35 @@ namespace Pellanor.Engine.Scenes;
 /// <summary>
 /// A class-level registration slot for a scene-wide service. It reads as absent (null) when
 /// empty or when the registered component or its object has been destroyed, so a slot left
-/// pointing into an unloaded scene is empty in the next one. The five registration ways:
-/// per scene with duplicates removed, per scene first one wins, persistent by slot,
-/// persistent by tag count, and the keep-alive marker without a slot.
+/// pointing into an unloaded scene is empty in the next one. The slot holds its component
+/// weakly: a live component is held by its scene anyway, and an unloaded scene must not be kept
+/// in memory by the slots of the services it had. The five registration ways: per scene with
+/// duplicates removed, per scene first one wins, persistent by slot, persistent by tag count,
+/// and the keep-alive marker without a slot.
 /// </summary>
 public sealed class InstanceSlot<T> where T : Component
 {
-    T? value;
+    readonly WeakReference<T?> held = new(null);
+
+    /// <summary>The registered component as the slot last saw it, destroyed or not.</summary>
+    T? Registered
+    {
+        get => held.TryGetTarget(out var target) ? target : null;
+        set => held.SetTarget(value);
+    }
 
     /// <summary>The registered component, or null when absent.</summary>
     public T? Value
     {
         get
         {
-            if (value is not null && (value.IsDestroyed || value.SceneObject.IsDestroyed)) value = null;
-            return value;
+            var v = Registered;
+            if (v is not null && (v.IsDestroyed || v.SceneObject.IsDestroyed))
+            {
+                Registered = null;
+                return null;
+            }
+            return v;
         }
     }
 
@@ -31,7 +45,7 @@ public sealed class InstanceSlot<T> where T : Component
             component.SceneObject.Destroy();
             return false;
         }
-        value = component;
+        Registered = component;
         return true;
     }
 
@@ -39,7 +53,7 @@ public sealed class InstanceSlot<T> where T : Component
     public bool RegisterFirstWins(T component)
     {
         if (Value is not null) return false;
-        value = component;
+        Registered = component;
         return true;
     }
 
@@ -60,14 +74,14 @@ public sealed class InstanceSlot<T> where T : Component
     {
         int count = component.SceneObject.Scene.CountActiveWithTag(tag);
         if (count >= 2) component.SceneObject.Destroy();
-        if (Value is null) value = component;
+        if (Value is null) Registered = component;
         component.SceneObject.KeepAcrossSceneLoads();
     }
 
     /// <summary>Empties the slot (used when a component is removed by hand).</summary>
     public void Clear(T component)
     {
-        if (ReferenceEquals(value, component)) value = null;
+        if (ReferenceEquals(Registered, component)) Registered = null;
     }
 }
 

@@ -34,6 +34,8 @@ public static class RaceLauncher
     {
         var type = TrackCatalogue.Get(request.Track).Type;
         int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
+        // A race started over a paused one starts running, as after the pause screen's restart.
+        runtime.Time.TimeScale = 1f;
         runtime.Scenes.LoadNow("Race Holders", scene =>
         {
             Holder(scene, "PlayerMode", PlayerModeSelect.Instance, p => p.playerMode = request.Players);

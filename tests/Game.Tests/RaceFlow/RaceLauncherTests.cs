@@ -26,12 +26,13 @@ public class RaceLauncherTests
     };
 
     [Fact]
-    public void StartTwice_TheSecondRaceTakesTheWholeSecondRequest()
+    public void StartTwice_TheSecondRaceTakesTheWholeSecondRequest_AndRunsEvenIfTheFirstWasPaused()
     {
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, First);
         host.Step(20);
+        host.Time.TimeScale = 0f;
 
         RaceLauncher.Start(host.Runtime, Second);
         Assert.True(host.StepUntil(() => RankSystem.Instance is { racersList.Count: > 0 }, 600));
@@ -42,5 +43,6 @@ public class RaceLauncherTests
         Assert.Equal((3, true), (RaceOptions.Instance!.Opponents, RaceOptions.Instance.Autopilot));
         Assert.Equal(3 + 2, RankSystem.Instance!.racersList.Count);
         Assert.Equal(1, host.ActiveScene.CountActiveWithTag("PlayerMode"));
+        Assert.Equal(1f, host.Time.TimeScale);
     }
 }

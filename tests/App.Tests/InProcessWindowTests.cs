@@ -1,8 +1,21 @@
 namespace Pellanor.App.Tests;
 
+/// <summary>Windows opened in the test process itself: what only a real window shows.</summary>
 [Collection("Display")]
-public class WindowFontTests(DisplayFixture display)
+public class InProcessWindowTests(DisplayFixture display)
 {
+    [WindowFact]
+    public void WindowSceneLoads_RunEveryScenePastTheBaselineWithoutFailures()
+    {
+        Assert.True(display.Problem is null, display.Problem);
+        display.ApplyToProcess();
+
+        var m = Pellanor.Reliability.SceneReloads.Window(loads: 12, out var error);
+
+        Assert.True(m is not null, error);
+        Assert.True(m["reload_window_exceptions"] == 0 && m["reload_window_callback_failures"] == 0, m.ToString());
+    }
+
     [WindowFact]
     public void CorruptFontFile_FallsBackToTheBuiltInFont_AndTheLogSaysSo()
     {

@@ -1,0 +1,30 @@
+using Pellanor.Game;
+
+namespace Pellanor.Reliability;
+
+/// <summary>One race of a soak, drawn from its random source: the tracks come in turn, the rest by chance.</summary>
+public sealed record RaceDraw(RaceRequest Request, double FrameTime)
+{
+    static readonly double[] FrameTimes = { 1.0 / 30, 1.0 / 50, 1.0 / 60, 1.0 / 144 };
+
+    public static RaceDraw For(int raceIndex, Random random)
+    {
+        var tracks = Enum.GetValues<TrackName>();
+        var cars = Enum.GetValues<CarType>();
+        var request = new RaceRequest
+        {
+            Track = tracks[raceIndex % tracks.Length],
+            Players = random.Next(2) == 0 ? PlayerMode._1PLAYER : PlayerMode._2PLAYERS,
+            Car = cars[random.Next(cars.Length)],
+            Car2 = cars[random.Next(cars.Length)],
+            Laps = 1 + random.Next(2),
+            Opponents = random.Next(RaceOptions.MaxOpponents + 1),
+            // Half the races are driven to the end; in the others the players press keys at random.
+            Autopilot = random.Next(2) == 0,
+        };
+        return new RaceDraw(request, FrameTimes[random.Next(FrameTimes.Length)]);
+    }
+
+    public override string ToString() =>
+        $"{Request.Track} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
+}
