@@ -29,7 +29,7 @@ sealed class AppLog : IDisposable
             return;
         }
         Log.AddSink(file);
-        Log.Info($"Log file: {file.Path}");
+        Log.Diagnostic($"Log file: {file.Path}", LogLevel.Info);
     }
 
     public void Dispose()

@@ -18,15 +18,12 @@ static class AppProcess
         info.ArgumentList.Add(AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
-        // Each run keeps its data folder (and so its log file) apart from the player's and the other runs'.
+        // Each run keeps its settings, records and log file in a folder of its own, never the player's.
         string data = Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N"));
         info.Environment["XDG_DATA_HOME"] = data;
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-        // Each run keeps its settings and records in a folder of its own, never the player's.
-        string data = Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N"));
-        info.Environment["XDG_DATA_HOME"] = data;
-        try { return Wait(info, args); }
+        try { return Wait(info, args, data); }
         finally
         {
             try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
@@ -34,7 +31,7 @@ static class AppProcess
         }
     }
 
-    static Result Wait(ProcessStartInfo info, string[] args)
+    static Result Wait(ProcessStartInfo info, string[] args, string data)
     {
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -45,8 +42,6 @@ static class AppProcess
             throw new TimeoutException($"The App did not finish: {string.Join(' ', args)}");
         }
         string logFile = Path.Combine(data, "Pellanor", "logs", "pellanor.log");
-        var result = new Result(p.ExitCode, stdout.Result, stderr.Result, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        return result;
+        return new Result(p.ExitCode, stdout.Result, stderr.Result, File.Exists(logFile) ? File.ReadAllText(logFile) : "");
     }
 }
