@@ -1,3 +1,4 @@
+using Pellanor.Game;
 using com.Tamrel.Pellanor;
 
 namespace Pellanor.Game.Scenes;
@@ -30,6 +31,7 @@ public static partial class RaceScene
         });
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
+        car.AddComponent<LapClock>();
         car.AddComponent<StuckCarRecovery>();
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
     }
@@ -59,6 +61,7 @@ public static partial class RaceScene
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
+            car.AddComponent<LapClock>();
             car.AddComponent<StuckCarRecovery>();
         }
     }
