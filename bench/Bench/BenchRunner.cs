@@ -1,9 +1,17 @@
 namespace Pellanor.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (all when none) and prints "metric: value unit" lines.</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (all when none) and prints "metric: value unit"
+/// lines. Options given as "--name value" reach the benchmarks through <see cref="Option"/>.
+/// </summary>
 public static class BenchRunner
 {
     static readonly Dictionary<string, Action> benches = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, string> options = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The whole-number option "--<paramref name="name"/> N", or <paramref name="fallback"/>.</summary>
+    public static int Option(string name, int fallback) =>
+        options.TryGetValue(name, out var text) && int.TryParse(text, out int value) ? value : fallback;
 
     public static void Register(string name, Action run) => benches[name] = run;
 
@@ -21,7 +29,15 @@ public static class BenchRunner
         MenuBench.RegisterAll();
         Prototype2DBench.RegisterAll();
         RaceBench.RegisterAll();
-        var names = args.Length > 0 ? args : benches.Keys.ToArray();
+        FieldBench.RegisterAll();
+        var named = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal)) { named.Add(args[i]); continue; }
+            if (i + 1 >= args.Length) { Console.Error.WriteLine($"Option {args[i]} needs a value."); return 2; }
+            options[args[i][2..]] = args[++i];
+        }
+        var names = named.Count > 0 ? named.ToArray() : benches.Keys.ToArray();
         foreach (var name in names)
         {
             if (!benches.TryGetValue(name, out var run))

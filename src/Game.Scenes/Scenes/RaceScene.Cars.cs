@@ -45,7 +45,7 @@ public static partial class RaceScene
         for (int i = 0; i < count; i++)
         {
             var slot = layout.Grid[i];
-            var type = models[(i * 3 + 2) % models.Length];
+            var type = models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
