@@ -106,8 +106,13 @@ public static class FieldBench
         var cars = Enum.GetValues<CarType>();
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            Track = track, Players = PlayerMode._1PLAYER, Laps = CircuitLaps, Opponents = Opponents, Autopilot = true,
-            Car = cars[round % cars.Length], GridRotation = round,
+            Track = track,
+            Players = PlayerMode._1PLAYER,
+            Laps = CircuitLaps,
+            Opponents = Opponents,
+            Autopilot = true,
+            Car = cars[round % cars.Length],
+            GridRotation = round,
         });
         host.Step();
         var bounds = new TrackBounds(TrackCatalogue.PlanOf(track));

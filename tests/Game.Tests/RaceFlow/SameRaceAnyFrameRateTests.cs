@@ -36,7 +36,11 @@ public class SameRaceAnyFrameRateTests
 
     static RaceRequest Request => new()
     {
-        Track = TrackName.Track9, Players = PlayerMode._1PLAYER, Opponents = 3, Autopilot = true, Car = CarType.ForroGT,
+        Track = TrackName.Track9,
+        Players = PlayerMode._1PLAYER,
+        Opponents = 3,
+        Autopilot = true,
+        Car = CarType.ForroGT,
     };
 
     /// <summary>Runs the race to its end at <paramref name="frameTime"/>, one frame of <paramref name="stallAtFrame"/> lasting 5 s.</summary>
