@@ -20,6 +20,15 @@ public static class FieldBench
 
     public static void RegisterAll() => BenchRunner.Register("field", Run);
 
+    /// <summary>With "--verbose 1": every rescue and every car-to-car contact, as it happens.</summary>
+    sealed class Narrator(TrackName track) : ILogSink
+    {
+        public void Write(LogLevel level, string text)
+        {
+            if (text.Contains("back on the road", StringComparison.Ordinal)) Console.WriteLine($"  {track}: {text}");
+        }
+    }
+
     /// <summary>Watches one car every step: where it is against the track's bounds, and whom it hits.</summary>
     sealed class CarWatch : Component, ICollisionListener
     {
@@ -44,7 +53,10 @@ public static class FieldBench
 
         public void OnCollisionEnter(Collision collision)
         {
-            if (collision.Collider.AttachedRigidBody?.GetComponent<CarEngine>() is not null) Contacts++;
+            if (collision.Collider.AttachedRigidBody?.GetComponent<CarEngine>() is not { } other) return;
+            Contacts++;
+            if (BenchRunner.Option("verbose", 0) > 0 && string.CompareOrdinal(Name, other.Name) < 0)
+                Console.WriteLine($"    contact at {RaceClock.Seconds(Time, RaceClock.Steps(Time)):0.0} s: {Name} / {other.Name}, {collision.RelativeVelocity.Length():0.0} m/s");
         }
     }
 
@@ -102,6 +114,7 @@ public static class FieldBench
         using var host = new TestHost(1.0 / FramesPerSecond);
         // The braking lines come every step inside a zone; the capture would keep them all.
         host.Runtime.Log.RemoveSink(host.Log);
+        if (BenchRunner.Option("verbose", 0) > 0) host.Runtime.Log.AddSink(new Narrator(track));
         GameScenes.Register(host.Runtime.Scenes);
         var cars = Enum.GetValues<CarType>();
         RaceLauncher.Start(host.Runtime, new RaceRequest
@@ -135,7 +148,7 @@ public static class FieldBench
         int contacts = 0;
         foreach (var (car, watch) in watches)
         {
-            int rescues = car.GetComponent<StuckCarRecovery>()?.Recoveries ?? 0;
+            int rescues = car.GetComponent<CarRescue>()?.Rescues ?? 0;
             contacts += watch.Contacts;
             tally.OutOfWorld += watch.OutOfWorld;
             tally.ThroughGround += watch.ThroughGround;

@@ -2,7 +2,8 @@ namespace Pellanor.Game.Cars;
 
 /// <summary>
 /// Builds a car model from the catalogue: body and tail-light meshes, four wheel colliders on
-/// their own objects with matching wheel meshes, exhaust points, a rigid body and a body collider.
+/// their own objects with matching wheel meshes and an anti-roll bar per axle, exhaust points, a
+/// rigid body and a body collider.
 /// </summary>
 public static class CarFactory
 {
@@ -35,6 +36,9 @@ public static class CarFactory
         com.Transform.LocalPosition = t.CenterOfMass;
 
         var (colliders, tyres) = AddWheels(scene, car, model);
+        // An anti-roll bar on each axle keeps the car level in bends, its wheels on the road.
+        car.AddComponent<AntiRollBar>(b => { b.wheelL = colliders[0]; b.wheelR = colliders[1]; });
+        car.AddComponent<AntiRollBar>(b => { b.wheelL = colliders[2]; b.wheelR = colliders[3]; });
         var exhausts = AddExhausts(scene, car, model);
 
         car.AddComponent<RigidBody>(rb =>

@@ -17,15 +17,69 @@ public sealed class TrackBounds
     const int Window = 30;
 
     readonly CentreLine line;
+    readonly TrackPlan plan;
 
     public TrackBounds(TrackPlan plan)
     {
+        this.plan = plan;
         line = plan.Line;
         BarrierOffset = plan.BarrierOffset;
+        RoadHalfWidth = plan.Track.RoadWidth * 0.5f;
     }
 
     /// <summary>Half width in metres from the centre line to the barriers' inner faces.</summary>
     public float BarrierOffset { get; }
+
+    /// <summary>Half width in metres of the road itself, kerbs and run-off not counted.</summary>
+    public float RoadHalfWidth { get; }
+
+    /// <summary>Metres of one lap of a circuit, or of a sprint's whole road.</summary>
+    public float RouteLength => plan.RouteLength;
+
+    /// <summary>
+    /// Metres along the route from a car at sample <paramref name="from"/> to one at
+    /// <paramref name="to"/>: on a circuit the shorter way round, negative when behind.
+    /// </summary>
+    public float Gap(int from, int to)
+    {
+        float d = (to - from) * CentreLine.Spacing;
+        if (!line.IsClosed) return d;
+        float length = line.Count * CentreLine.Spacing;
+        if (d > length * 0.5f) d -= length;
+        else if (d < -length * 0.5f) d += length;
+        return d;
+    }
+
+    /// <summary>Samples of the centre line; a circuit's wrap from the last to the first.</summary>
+    public int SampleCount => line.Count;
+
+    public bool IsClosed => line.IsClosed;
+
+    /// <summary>Route distance in metres (from the route's start, within one lap) of a centre-line sample.</summary>
+    public float RouteDistance(int sample) =>
+        line.IsClosed ? line.Index(sample - plan.StartIndex) * CentreLine.Spacing : sample * CentreLine.Spacing;
+
+    /// <summary>The sample <paramref name="metres"/> further along the route (back when negative); an open route stops at its ends.</summary>
+    public int Along(int sample, float metres) => line.Index(sample + (int)MathF.Round(metres / CentreLine.Spacing));
+
+    /// <summary>World point on the road at a sample, <paramref name="offset"/> metres to its right.</summary>
+    public Vector3 PointAt(int sample, float offset) => line.Points[sample] + line.Right[sample] * offset;
+
+    /// <summary>Whether a car whose centre is at the sample touches a brake zone, or comes within <paramref name="margin"/> metres of one.</summary>
+    public bool InBrakeZone(int sample, float margin)
+    {
+        float d = RouteDistance(sample);
+        foreach (var zone in plan.BrakeZones)
+        {
+            // A circuit's zone may run on past the line into the next lap.
+            if (d >= zone.Start - margin && d <= zone.End + margin) return true;
+            if (line.IsClosed && d + plan.RouteLength >= zone.Start - margin && d + plan.RouteLength <= zone.End + margin) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Flat direction of travel at a sample.</summary>
+    public Vector3 ForwardAt(int sample) => line.Forward[sample];
 
     /// <summary>
     /// Where a point is against the centre line: its nearest sample, metres to the right of it,

@@ -6,12 +6,14 @@ public static partial class RaceScene
     static readonly Color GasColor = new(0.1f, 0.6f, 0.25f, 0.75f);
     static readonly Color BrakeColor = new(0.75f, 0.15f, 0.12f, 0.75f);
 
-    /// <summary>The keys and pad that press one player's buttons.</summary>
-    sealed record KeySet(Key[] Left, Key[] Right, Key[] Gas, Key[] Brake, int Pad);
+    static readonly Color ResetColor = new(0.35f, 0.3f, 0.45f, 0.7f);
 
-    static readonly KeySet Alone = new(new[] { Key.LeftArrow, Key.A }, new[] { Key.RightArrow, Key.D }, new[] { Key.UpArrow, Key.W }, new[] { Key.DownArrow, Key.S }, 0);
-    static readonly KeySet FirstOfTwo = new(new[] { Key.A }, new[] { Key.D }, new[] { Key.W }, new[] { Key.S }, 0);
-    static readonly KeySet SecondOfTwo = new(new[] { Key.LeftArrow }, new[] { Key.RightArrow }, new[] { Key.UpArrow }, new[] { Key.DownArrow }, 1);
+    /// <summary>The keys and pad that press one player's buttons, and the name of its Reset key for the hint.</summary>
+    sealed record KeySet(Key[] Left, Key[] Right, Key[] Gas, Key[] Brake, Key[] Reset, string ResetHint, int Pad);
+
+    static readonly KeySet Alone = new(new[] { Key.LeftArrow, Key.A }, new[] { Key.RightArrow, Key.D }, new[] { Key.UpArrow, Key.W }, new[] { Key.DownArrow, Key.S }, new[] { Key.R }, "R", 0);
+    static readonly KeySet FirstOfTwo = new(new[] { Key.A }, new[] { Key.D }, new[] { Key.W }, new[] { Key.S }, new[] { Key.R }, "R", 0);
+    static readonly KeySet SecondOfTwo = new(new[] { Key.LeftArrow }, new[] { Key.RightArrow }, new[] { Key.UpArrow }, new[] { Key.DownArrow }, new[] { Key.RightShift }, "Right Shift", 1);
 
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
@@ -29,6 +31,12 @@ public static partial class RaceScene
         var twoP2 = ButtonSet(scene, h2, "P2", SecondOfTwo, PlayerType.Player2);
         one.canvas = oneCanvas;
         twoP1.canvas = twoCanvas;
+        scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
+        {
+            r.Alone = ResetButton(scene, oneCanvas, "1P", Alone);
+            r.First = ResetButton(scene, h1, "P1", FirstOfTwo);
+            r.Second = ResetButton(scene, h2, "P2", SecondOfTwo);
+        });
 
         scene.CreateObject("InputHandler").AddComponent<InputHandler>(h =>
         {
@@ -71,5 +79,21 @@ public static partial class RaceScene
         });
         if (kind == Control.Gas) o.AddComponent<Gas>();
         return o.AddComponent<Controls>(c => c.m_control = kind);
+    }
+
+    /// <summary>A small Reset button above the steering buttons, its key named under its caption; pad button North (Y).</summary>
+    static Button ResetButton(Scene scene, SceneObject area, string prefix, KeySet keys)
+    {
+        var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(190, -200), new Vector2(140, 64), ResetColor, catchesPointers: true);
+        var o = image.SceneObject;
+        UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(140, 32), "", 22f), "controls.reset");
+        UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(140, 24), keys.ResetHint + " / Y", 16f);
+        o.AddComponent<ButtonBinding>(b =>
+        {
+            b.Keys = keys.Reset;
+            b.GamepadIndex = keys.Pad;
+            b.GamepadButtons = new[] { GamepadButton.North };
+        });
+        return o.AddComponent<Button>();
     }
 }
