@@ -40,6 +40,7 @@ public sealed record AppOptions
             --car2 TYPE          player 2's car (default {DefaultRace.Car2})
             --laps N             laps of a circuit, 1 to {RaceRequest.MaxLaps} (default {RaceRequest.DefaultLaps}; a sprint is run once)
             --opponents N        computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})
+            --difficulty LEVEL   how hard the computer cars race: {string.Join('|', Enum.GetNames<Difficulty>()).ToLowerInvariant()} (default {DefaultRace.Difficulty.ToString().ToLowerInvariant()})
             --autopilot          a computer driver presses the player cars' buttons; with
                                  --headless the race runs to the end and prints the results
           --screenshot FILE      save the game view as a PNG after --frames frames, then exit
@@ -91,6 +92,10 @@ public sealed record AppOptions
                     if (!int.TryParse(Next(), out int opponents) || opponents < 0 || opponents > RaceOptions.MaxOpponents) { error = $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}."; return null; }
                     o = o with { Race = (o.Race ?? new RaceRequest()) with { Opponents = opponents } };
                     break;
+                case "--difficulty":
+                    if (!Enum.TryParse<Difficulty>(Next(), true, out var difficulty) || !Enum.IsDefined(difficulty)) { error = "--difficulty needs " + string.Join(", ", Enum.GetNames<Difficulty>()).ToLowerInvariant() + "."; return null; }
+                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Difficulty = difficulty } };
+                    break;
                 case "--autopilot": o = o with { Race = (o.Race ?? new RaceRequest()) with { Autopilot = true } }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--scene":
@@ -122,7 +127,7 @@ public sealed record AppOptions
             }
         }
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
-        if (o.Race is not null && !args.Contains("--race")) { error = "--players, --car, --car2, --laps, --opponents and --autopilot need --race TRACK."; return null; }
+        if (o.Race is not null && !args.Contains("--race")) { error = "--players, --car, --car2, --laps, --opponents, --difficulty and --autopilot need --race TRACK."; return null; }
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
         if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };
         if (o.Headless && o.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless."; return null; }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--race", "Map01", "--players", "3")]
     [InlineData("--race", "Map01", "--car", "Tractor")]
     [InlineData("--race", "Map01", "--opponents", "9")]
+    [InlineData("--race", "Map01", "--difficulty", "brutal")]
+    [InlineData("--difficulty", "hard")]
     [InlineData("--laps", "2")]
     [InlineData("--race", "Map01", "--scene", "Title")]
     public void BadArguments_ExitWith1_AndAMessage(params string[] args)
@@ -66,5 +68,16 @@ public class CommandLineTests
         Assert.Contains(" 1. ", run.Stdout);
         Assert.Contains(" 3. ", run.Stdout);
         Assert.Contains("x real time", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData(new string[0], Difficulty.Normal)]
+    [InlineData(new[] { "--difficulty", "easy" }, Difficulty.Easy)]
+    [InlineData(new[] { "--difficulty", "Hard" }, Difficulty.Hard)]
+    public void Difficulty_RidesOnTheRaceRequest(string[] extra, Difficulty expected)
+    {
+        var options = AppOptions.Parse(new[] { "--race", "Map01" }.Concat(extra).ToArray(), out var error);
+        Assert.True(options is not null, error);
+        Assert.Equal(expected, options.Race!.Difficulty);
     }
 }

@@ -33,7 +33,7 @@ public sealed class Autopilot : Component
     RaceLinePlanner? planner;
     LapClock? lapClock;
     readonly List<LapClock> field = new();
-    float stuckTime;
+    float stuckTime, blockedTime, reverseTime;
     Vector3 start;
 
     protected override IEnumerator? OnStart()
@@ -64,12 +64,38 @@ public sealed class Autopilot : Component
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
 
-        Steer(speed);
         float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
+        if (BackingOut(speed, allowed, car.currentLap >= laps)) return;
+        Steer(speed);
         bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);
         Hold(car.brake, tooFast);
         Hold(car.gas, !tooFast && speed < allowed);
-        AskForResetWhenStuck(speed, finishedSprint);
+        AskForResetWhenStuck(speed, car.currentLap >= laps);
+    }
+
+    /// <summary>
+    /// Held still a second while it wants to drive (nose against a wall, say), the driver backs
+    /// out as a player would: Brake from standstill reverses, steering the other way.
+    /// </summary>
+    bool BackingOut(float speed, float allowed, bool finished)
+    {
+        float dt = Time.FixedDeltaTime;
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            var local = Transform.InverseTransformPoint(planner!.Aim);
+            Hold(car!.gas, false);
+            Hold(car.brake, true);
+            Hold(left, local.X > 0f);
+            Hold(right, local.X <= 0f);
+            return true;
+        }
+        bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
+        blockedTime = speed < 1f && allowed > 3f && !starting && !finished ? blockedTime + dt : 0f;
+        if (blockedTime < 1f) return false;
+        blockedTime = 0f;
+        reverseTime = 1.5f;
+        return false;
     }
 
     /// <summary>Presses Left or Right while the car's steering is short of the arc through the planner's aim.</summary>
@@ -85,10 +111,11 @@ public sealed class Autopilot : Component
         Hold(left, share < car.steerRamp - SteerTolerance);
     }
 
-    void AskForResetWhenStuck(float speed, bool finishedSprint)
+    // A finished car may stop: past the line its front brakes stay on until its player reverses.
+    void AskForResetWhenStuck(float speed, bool finished)
     {
         bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
-        stuckTime = speed < 2f && !starting && !finishedSprint ? stuckTime + Time.FixedDeltaTime : 0f;
+        stuckTime = speed < 2f && !starting && !finished ? stuckTime + Time.FixedDeltaTime : 0f;
         bool ask = stuckTime >= StuckSeconds;
         if (ask) stuckTime = 0f;
         if (reset is null) return;

@@ -5,13 +5,15 @@ public sealed partial class RaceLinePlanner
     // Two cars closer than this sideways (centre to centre, metres) are in each other's way.
     const float SideBySide = 2.6f;
     // Where a car keeps itself beside another: this far, centre to centre.
-    const float BesideClearance = 3f;
+    const float BesideClearance = 3.4f;
     // Along the route, closer than this (centre to centre) a car is alongside rather than ahead.
     const float Alongside = 6f;
     // How far to the side of a car the passing lane lies.
-    const float PassingOffset = 3f;
+    const float PassingOffset = 3.4f;
 
     RouteTracker[] others = Array.Empty<RouteTracker>();
+    // This step's bounds on where the car may be across the road, from the cars beside it.
+    float besideLow, besideHigh;
 
     /// <summary>The other cars of the race, whose places the planner reads each step.</summary>
     public void SetTraffic(IEnumerable<RouteTracker> cars)
@@ -58,18 +60,9 @@ public sealed partial class RaceLinePlanner
             // Still behind it: never close in faster than the gap allows, whatever lane is chosen.
             if (inMyWayNow) Follow(o, gap);
         }
-        if (blocker is not null) lane = PassOrFollow(me, blocker, blockerGap, lane);
-        return KeepBeside(me, lane, lowest, highest);
-    }
-
-    /// <summary>The lane, moved so the car stays on its side of the cars beside it; between two, it holds where it is.</summary>
-    float KeepBeside(TrackBounds.Place me, float lane, float lowest, float highest)
-    {
-        if (float.IsNegativeInfinity(lowest) && float.IsPositiveInfinity(highest)) return lane;
-        float racingHere = line.Offset(me.Sample);
-        if (lowest > highest) return me.Offset - racingHere;
-        float offset = Math.Clamp(racingHere + lane, lowest, highest);
-        return offset - racingHere;
+        besideLow = lowest;
+        besideHigh = highest;
+        return blocker is null ? lane : PassOrFollow(me, blocker, blockerGap, lane);
     }
 
     float PassOrFollow(TrackBounds.Place me, RouteTracker blocker, float gap, float lane)
@@ -87,12 +80,16 @@ public sealed partial class RaceLinePlanner
         return lane;
     }
 
-    /// <summary>Keeps a gap to the car in front that grows with its speed.</summary>
+    /// <summary>
+    /// Keeps behind the car in front: no faster than the speed from which gentle braking still
+    /// stops the closing before a gap (bumper room plus a third of a second) is used up.
+    /// </summary>
     void Follow(RouteTracker ahead, float gap)
     {
+        const float Braking = 4f, Room = 5.5f, Headway = 0.3f;
         float theirSpeed = MathF.Max(0f, Vector3.Dot(ahead.Velocity, bounds.ForwardAt(ahead.Place.Sample)));
-        float wanted = 6f + 0.4f * theirSpeed;
-        SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(0f, theirSpeed + 0.6f * (gap - wanted)));
+        float spare = MathF.Max(0f, gap - Room - Headway * theirSpeed);
+        SpeedLimit = MathF.Min(SpeedLimit, MathF.Sqrt(theirSpeed * theirSpeed + 2f * Braking * spare));
     }
 
     /// <summary>Whether a passing lane at <paramref name="offset"/> is clear of every car near the one being passed.</summary>

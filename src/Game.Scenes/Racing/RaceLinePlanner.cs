@@ -11,6 +11,9 @@ public sealed partial class RaceLinePlanner
     /// <summary>Sideways speed in m/s at which the car moves between lanes.</summary>
     const float LaneChangeSpeed = 3.5f;
 
+    /// <summary>How much further than the bound a car aims for each metre it is too close to the car beside it.</summary>
+    const float BesideCatchUp = 1.5f;
+
     /// <summary>How far from the road's edges the aim may go, metres.</summary>
     const float EdgeClearance = 1.1f;
 
@@ -56,7 +59,18 @@ public sealed partial class RaceLinePlanner
         float ahead = Math.Clamp(8f + 0.45f * speed, 10f, 30f);
         int at = bounds.Along(place.Sample, ahead);
         float edge = bounds.RoadHalfWidth - EdgeClearance;
-        float offset = Math.Clamp(line.Offset(at) + laneShift, -edge, edge);
+        // The cars beside this one bound where it may aim at once, whatever the lane change is
+        // doing; a car already closer than that aims past the bound, to get back out quickly.
+        float offset = line.Offset(at) + laneShift;
+        if (besideLow > besideHigh) offset = place.Offset;
+        else
+        {
+            offset = Math.Clamp(offset, besideLow, besideHigh);
+            laneShift = offset - line.Offset(at);
+            if (place.Offset < besideLow) offset += (besideLow - place.Offset) * BesideCatchUp;
+            else if (place.Offset > besideHigh) offset -= (place.Offset - besideHigh) * BesideCatchUp;
+        }
+        offset = Math.Clamp(offset, -edge, edge);
         Aim = bounds.PointAt(at, offset);
     }
 

@@ -65,15 +65,36 @@ public sealed partial class CarController
 
     protected override void CarUpdate() => CarBrake();
 
-    /// <summary>Rear brakes from Brake while moving; from standstill the front wheels drive backwards.</summary>
+    /// <summary>
+    /// Rear brakes from Brake while moving; from standstill the front wheels drive backwards. From
+    /// then on, while Brake stays held and the car does not roll forwards, it is
+    /// <see cref="CarEngine.reversing"/>: the rear wheels are not braked against the reverse drive,
+    /// which holds the car at <see cref="CarEngine.m_maxReverseSpeed"/> km/h backwards.
+    /// </summary>
     public void CarBrake()
     {
         if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
         if (brake is not { m_isPressed: true })
         {
+            reversing = false;
             for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].BrakeTorque = 0f;
             m_wCols[0].MotorTorque = 0f;
             m_wCols[1].MotorTorque = 0f;
+            return;
+        }
+        if (reversing && Vector3.Dot(m_rb.Velocity, Transform.Forward) > StandstillSpeed) reversing = false;
+        if (reversing)
+        {
+            for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++)
+            {
+                m_wCols[i].BrakeTorque = 0f;
+                m_wCols[i].MotorTorque = 0f;
+            }
+            // Backwards the reverse drive holds the car at its reverse limit.
+            float backwards = -Vector3.Dot(m_rb.Velocity, Transform.Forward) * 3.6f;
+            float reverse = backwards < m_maxReverseSpeed ? -m_torque : 0f;
+            m_wCols[0].MotorTorque = reverse;
+            m_wCols[1].MotorTorque = reverse;
             return;
         }
         if (m_rb.Velocity.Length() > StandstillSpeed)
@@ -89,6 +110,7 @@ public sealed partial class CarController
         else
         {
             ResetDrag();
+            reversing = true;
             m_wCols[0].BrakeTorque = 0f;
             m_wCols[1].BrakeTorque = 0f;
             m_wCols[0].MotorTorque = -m_torque;

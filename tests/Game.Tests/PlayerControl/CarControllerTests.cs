@@ -98,7 +98,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void BrakeFromStandstill_ReversesOnTheFrontWheels_UntilReleased()
+    public void BrakeFromStandstill_ReversesOnTheFrontWheels_UpToTheReverseLimit_UntilReleased()
     {
         var (host, r) = Build();
         using var _ = host;
@@ -107,10 +107,12 @@ public class CarControllerTests
         host.Step();
         Assert.Equal(-r.Car.m_torque, r.Wheel(0).MotorTorque);
         Assert.Equal(-r.Car.m_torque, r.Wheel(1).MotorTorque);
-        host.Step(50);
-        Assert.Equal(-r.Car.m_torque, r.Wheel(0).MotorTorque);
-        // Each step it creeps past 0.01 m/s the rear brakes bite again: reversing is a crawl.
-        Assert.True(r.Body.Velocity.Z < -0.1f, $"velocity {r.Body.Velocity}");
+        Assert.True(r.Car.reversing);
+        host.Step(150);
+        // Backing up, the rear wheels are not braked against the reverse drive, which holds the car near its reverse limit.
+        Assert.Equal(0f, r.Wheel(2).BrakeTorque);
+        float backwardsKmh = -r.Body.Velocity.Z * 3.6f;
+        Assert.InRange(backwardsKmh, r.Car.m_maxReverseSpeed - 3f, r.Car.m_maxReverseSpeed + 1f);
         Let(r.Brake);
         host.Step();
         Assert.Equal(0f, r.Wheel(0).MotorTorque);
