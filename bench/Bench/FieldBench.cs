@@ -34,13 +34,20 @@ public static class FieldBench
     {
         public TrackBounds? Bounds;
         public bool IsComputer;
-        public int OutOfWorld, ThroughGround, Contacts;
+        public int OutOfWorld, ThroughGround, Contacts, Steps, SmokingSteps;
+        public CarSkid[] Skids = Array.Empty<CarSkid>();
         bool wasOut, wasUnder;
         int hint = -1;
 
         protected override void OnPhysicsStep()
         {
             if (Bounds is null) return;
+            if (StartRace.Instance is { RaceStarted: true })
+            {
+                Steps++;
+                for (int i = 0; i < Skids.Length; i++)
+                    if (Skids[i].IsSmoking) { SmokingSteps++; break; }
+            }
             var place = Bounds.Locate(Transform.Position, ref hint);
             bool outside = Bounds.IsOutside(place);
             // Under the road between the barriers is through the ground; anywhere else outside is out of the world.
@@ -63,6 +70,7 @@ public static class FieldBench
     sealed class Tally
     {
         public int Races, CarLaps, Rescues, OutOfWorld, ThroughGround, Contacts, RaceLaps, Unfinished, PlayerRescues;
+        public long Steps, SmokingSteps;
         public double SpreadSum;
 
         public void Add(Tally t)
@@ -70,6 +78,7 @@ public static class FieldBench
             Races += t.Races; CarLaps += t.CarLaps; Rescues += t.Rescues; OutOfWorld += t.OutOfWorld;
             ThroughGround += t.ThroughGround; Contacts += t.Contacts; RaceLaps += t.RaceLaps;
             Unfinished += t.Unfinished; PlayerRescues += t.PlayerRescues; SpreadSum += t.SpreadSum;
+            Steps += t.Steps; SmokingSteps += t.SmokingSteps;
         }
 
         public void Print(string name)
@@ -82,6 +91,7 @@ public static class FieldBench
             BenchRunner.Metric($"field.{name}.contacts_per_lap", Contacts / (double)Math.Max(1, RaceLaps), "contacts/lap");
             BenchRunner.Metric($"field.{name}.unfinished", Unfinished, "cars");
             BenchRunner.Metric($"field.{name}.player_rescues", PlayerRescues, "rescues");
+            BenchRunner.Metric($"field.{name}.smoking_share", 100.0 * SmokingSteps / Math.Max(1, Steps), "% of computer car steps");
         }
     }
 
@@ -131,7 +141,12 @@ public static class FieldBench
         var bounds = new TrackBounds(TrackCatalogue.PlanOf(track));
         var watches = new List<(CarEngine Car, CarWatch Watch)>();
         foreach (var car in host.ActiveScene.FindComponents<CarEngine>())
-            watches.Add((car, car.SceneObject.AddComponent<CarWatch>(w => { w.Bounds = bounds; w.IsComputer = car is CarAI; })));
+            watches.Add((car, car.SceneObject.AddComponent<CarWatch>(w =>
+            {
+                w.Bounds = bounds;
+                w.IsComputer = car is CarAI;
+                w.Skids = car.GetComponentsInChildren<CarSkid>().ToArray();
+            })));
 
         int laps = RaceInfo.Instance!.NumOfLaps;
         bool AllComputersDone()
@@ -159,6 +174,8 @@ public static class FieldBench
             }
             tally.CarLaps += laps;
             tally.Rescues += rescues;
+            tally.Steps += watch.Steps;
+            tally.SmokingSteps += watch.SmokingSteps;
             var clock = car.GetComponent<LapClock>()!;
             long end = clock.LapEndStep(laps);
             if (end < 0) { tally.Unfinished++; continue; }

@@ -8,7 +8,7 @@ namespace Pellanor.Game.Cars;
 public static class CarFactory
 {
     static readonly string[] wheelNames = { "FL", "FR", "RL", "RR" };
-    const float TyreWidth = 0.26f;
+    const float TyreWidth = 0.3f;
 
     public static SceneObject Build(Scene scene, CarType type, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
@@ -78,8 +78,8 @@ public static class CarFactory
         var tyres = new Transform[4];
         for (int i = 0; i < 4; i++)
         {
-            // The tyres stand a little proud of the body, so they show from behind and from above.
-            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f - TyreWidth * 0.25f);
+            // The tyres stand well proud of the body, so the chase camera sees them from behind and above.
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f + TyreWidth * 0.1f);
             float z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
             // At rest the spring sits near its target, so the tyre meets the ground at y = 0.
             var local = new Vector3(x, t.WheelRadius + t.SuspensionDistance * 0.5f, z);

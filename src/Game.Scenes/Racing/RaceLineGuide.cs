@@ -9,10 +9,11 @@ namespace Pellanor.Game.Racing;
 /// </summary>
 public sealed class RaceLineGuide : Component, IDriverGuide
 {
-    // Sideways grip in m/s² the steering limit allows for. The cars run wide at the limit rather
-    // than spin, so it is generous: enough to turn a car back onto the line after a knock.
-    const float SteerGrip = 40f;
-    const float MinSteerLimit = 5f, MaxSteerLimit = 30f;
+    // The steering limit: the angle that turns the car at about the tyres' grip, plus a slip
+    // the front tyres hold before they slide and smoke. Enough to turn a car back onto the line
+    // after a knock, never so much that it only ploughs on with smoking front tyres.
+    const float SteerGrip = 9.8f, SlipAllowance = 6f;
+    const float MaxSteerLimit = 30f;
 
     // The guide's own look at the bends ahead, should a car come to one faster than its zones
     // allow for (off its line, or pushed): sideways grip and braking it counts on, and how far it looks.
@@ -98,8 +99,8 @@ public sealed class RaceLineGuide : Component, IDriverGuide
 
     public float SteerLimit(float speed)
     {
-        float wheelbase = 2.6f;
-        float limit = MathF.Atan(SteerGrip * wheelbase / MathF.Max(1f, speed * speed)) * Rotations.Rad2Deg;
-        return Math.Clamp(limit, MinSteerLimit, MaxSteerLimit);
+        const float Wheelbase = 2.6f;
+        float turn = MathF.Atan(SteerGrip * Wheelbase / MathF.Max(1f, speed * speed)) * Rotations.Rad2Deg;
+        return MathF.Min(MaxSteerLimit, turn + SlipAllowance);
     }
 }
