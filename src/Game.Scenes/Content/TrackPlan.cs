@@ -10,8 +10,11 @@ public sealed partial class TrackPlan
     /// <summary>Metres between waypoints; well inside every reach radius the race uses.</summary>
     public const float WaypointSpacing = 24f;
 
-    /// <summary>Reach radius in metres for computer cars: far enough ahead that they steer smoothly at speed, near enough that they do not cut across the run-offs.</summary>
-    public const float ComputerReachRadius = 30f;
+    /// <summary>
+    /// Reach radius in metres for computer cars: the player cars' own, so the ranking counts every
+    /// car's progress by the same waypoints. Their guide steers them, so the reach only counts.
+    /// </summary>
+    public const float ComputerReachRadius = 72f;
 
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;

@@ -8,6 +8,8 @@ public sealed partial class RaceLinePlanner
     const float BesideClearance = 3.4f;
     // Along the route, closer than this (centre to centre) a car is alongside rather than ahead.
     const float Alongside = 6f;
+    // How much slower (m/s) than it is going a car squeezed against the road's edge asks to be.
+    const float DropBack = 2f;
     // How far to the side of a car the passing lane lies.
     const float PassingOffset = 3.4f;
 
@@ -35,6 +37,8 @@ public sealed partial class RaceLinePlanner
         RouteTracker? blocker = null;
         float blockerGap = float.PositiveInfinity;
         float lowest = float.NegativeInfinity, highest = float.PositiveInfinity;
+        float edge = bounds.RoadHalfWidth - EdgeClearance;
+        bool squeezed = false;
         for (int i = 0; i < others.Length; i++)
         {
             var o = others[i];
@@ -44,9 +48,11 @@ public sealed partial class RaceLinePlanner
             float side = there.Offset - me.Offset;
             if (MathF.Abs(gap) < Alongside && MathF.Abs(side) < BesideClearance + 0.5f)
             {
-                // Beside me: stay on my side of it, a clearance away.
+                // Beside me: stay on my side of it, a clearance away; with no room left that side
+                // of the road, the car that is not ahead drops back behind it.
                 if (side > 0f) highest = MathF.Min(highest, there.Offset - BesideClearance);
                 else lowest = MathF.Max(lowest, there.Offset + BesideClearance);
+                if (gap > -1f && (lowest > edge || highest < -edge || lowest > highest)) squeezed = true;
             }
             if (gap <= 2f || gap >= blockerGap) continue;
             float theirSpeed = Vector3.Dot(o.Velocity, forward);
@@ -62,10 +68,15 @@ public sealed partial class RaceLinePlanner
         }
         besideLow = lowest;
         besideHigh = highest;
-        return blocker is null ? lane : PassOrFollow(me, blocker, blockerGap, lane);
+        if (squeezed) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(0f, mySpeed - DropBack));
+        return blocker is null ? lane : PassOrFollow(me, blocker, blockerGap, lane, mySpeed);
     }
 
-    float PassOrFollow(TrackBounds.Place me, RouteTracker blocker, float gap, float lane)
+    /// <summary>
+    /// Picks the free passing lane nearer the car's path; without one, or when the move across
+    /// would take longer than the gap lasts at this closing speed, it also follows.
+    /// </summary>
+    float PassOrFollow(TrackBounds.Place me, RouteTracker blocker, float gap, float lane, float mySpeed)
     {
         var there = blocker.Place;
         float racingHere = line.Offset(there.Sample);
@@ -74,10 +85,11 @@ public sealed partial class RaceLinePlanner
         bool leftFree = left >= -edge && LaneIsFree(me, gap, left);
         bool rightFree = right <= edge && LaneIsFree(me, gap, right);
         float myPath = racingHere + laneShift;
-        if (leftFree && (!rightFree || MathF.Abs(left - myPath) <= MathF.Abs(right - myPath))) return left - racingHere;
-        if (rightFree) return right - racingHere;
-        Follow(blocker, gap);
-        return lane;
+        float? pass = leftFree && (!rightFree || MathF.Abs(left - myPath) <= MathF.Abs(right - myPath)) ? left : rightFree ? right : null;
+        float closing = mySpeed - Vector3.Dot(blocker.Velocity, bounds.ForwardAt(there.Sample));
+        bool inTime = pass is { } p && (closing <= 0.1f || MathF.Abs(p - me.Offset) / LaneChangeSpeed < MathF.Max(0f, gap - 5.5f) / closing);
+        if (!inTime) Follow(blocker, gap);
+        return pass is { } lanePass ? lanePass - racingHere : lane;
     }
 
     /// <summary>
