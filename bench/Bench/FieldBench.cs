@@ -7,7 +7,8 @@ namespace Pellanor.Bench;
 /// laps (a sprint is run once). Per track and in total it prints the rescues per computer car-lap,
 /// the cars that left the world and those that went through the ground, the spread of the
 /// computer cars' finishing times and the car-to-car contacts per lap. "--races N" runs N races
-/// in all, taking the tracks in turn and turning the grid's car models one further each round.
+/// in all, taking the tracks in turn and turning the grid's car models one further each round;
+/// "--difficulty 0|1|2" races Easy, Normal (the default) or Hard.
 /// </summary>
 public static class FieldBench
 {

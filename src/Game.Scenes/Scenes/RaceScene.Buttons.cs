@@ -81,13 +81,13 @@ public static partial class RaceScene
         return o.AddComponent<Controls>(c => c.m_control = kind);
     }
 
-    /// <summary>A small Reset button above the steering buttons, its key named under its caption; pad button North (Y).</summary>
+    /// <summary>A small Reset button beside the steering buttons, its key named under its caption; pad button North (Y).</summary>
     static Button ResetButton(Scene scene, SceneObject area, string prefix, KeySet keys)
     {
-        var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(110, -200), new Vector2(140, 64), ResetColor, catchesPointers: true);
+        var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(420, -90), new Vector2(130, 60), ResetColor, catchesPointers: true);
         var o = image.SceneObject;
-        UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(140, 32), "", 22f), "controls.reset");
-        UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(140, 24), keys.ResetHint + " / Y", 16f);
+        UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(130, 30), "", 22f), "controls.reset");
+        UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), keys.ResetHint + " / Y", 16f);
         o.AddComponent<ButtonBinding>(b =>
         {
             b.Keys = keys.Reset;
