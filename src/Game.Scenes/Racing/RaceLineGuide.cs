@@ -99,8 +99,8 @@ public sealed class RaceLineGuide : Component, IDriverGuide
 
     public float SteerLimit(float speed)
     {
-        const float Wheelbase = 2.6f;
-        float turn = MathF.Atan(SteerGrip * Wheelbase / MathF.Max(1f, speed * speed)) * Rotations.Rad2Deg;
+        const float wheelbase = 2.6f;
+        float turn = MathF.Atan(SteerGrip * wheelbase / MathF.Max(1f, speed * speed)) * Rotations.Rad2Deg;
         return MathF.Min(MaxSteerLimit, turn + SlipAllowance);
     }
 }

@@ -98,10 +98,10 @@ public sealed partial class RaceLinePlanner
     /// </summary>
     void Follow(RouteTracker ahead, float gap)
     {
-        const float Braking = 4f, Room = 5.5f, Headway = 0.3f;
+        const float braking = 4f, room = 5.5f, headway = 0.3f;
         float theirSpeed = MathF.Max(0f, Vector3.Dot(ahead.Velocity, bounds.ForwardAt(ahead.Place.Sample)));
-        float spare = MathF.Max(0f, gap - Room - Headway * theirSpeed);
-        SpeedLimit = MathF.Min(SpeedLimit, MathF.Sqrt(theirSpeed * theirSpeed + 2f * Braking * spare));
+        float spare = MathF.Max(0f, gap - room - headway * theirSpeed);
+        SpeedLimit = MathF.Min(SpeedLimit, MathF.Sqrt(theirSpeed * theirSpeed + 2f * braking * spare));
     }
 
     /// <summary>Whether a passing lane at <paramref name="offset"/> is clear of every car near the one being passed.</summary>
