@@ -31,6 +31,7 @@ public static class BenchRunner
         RaceBench.RegisterAll();
         RecordsBench.RegisterAll();
         ReliabilityBench.RegisterAll();
+        FieldBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

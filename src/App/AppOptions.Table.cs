@@ -24,6 +24,8 @@ public sealed partial record AppOptions
             $"--laps needs a whole number from 1 to {RaceRequest.MaxLaps}.", (o, v) => OptionValues.Whole(v, 1, RaceRequest.MaxLaps) is { } n ? o.WithRace(r => r with { Laps = n }) : null),
         Value("  --opponents N", $"computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})",
             $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}.", (o, v) => OptionValues.Whole(v, 0, RaceOptions.MaxOpponents) is { } n ? o.WithRace(r => r with { Opponents = n }) : null),
+        Value("  --difficulty LEVEL", $"how hard the computer cars race: {OptionValues.Names<Difficulty>("|").ToLowerInvariant()}\n(default: the saved setting, normal at first)",
+            $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
         Value("--screenshot FILE", "save the game view as a PNG after --frames frames, then exit",

@@ -53,6 +53,8 @@ public class CommandLineTests
     [InlineData("--race", "Map01", "--players", "3")]
     [InlineData("--race", "Map01", "--car", "Tractor")]
     [InlineData("--race", "Map01", "--opponents", "9")]
+    [InlineData("--race", "Map01", "--difficulty", "brutal")]
+    [InlineData("--difficulty", "hard")]
     [InlineData("--laps", "2")]
     [InlineData("--race", "Map01", "--scene", "Title")]
     public void BadArguments_ExitWith1_AndAMessage(params string[] args)
@@ -113,5 +115,16 @@ public class CommandLineTests
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--difficulty", "easy" }, Difficulty.Easy)]
+    [InlineData(new[] { "--difficulty", "Hard" }, Difficulty.Hard)]
+    public void Difficulty_RidesOnTheRaceRequest(string[] extra, Difficulty? expected)
+    {
+        var options = AppOptions.Parse(new[] { "--race", "Map01" }.Concat(extra).ToArray(), out var error);
+        Assert.True(options is not null, error);
+        Assert.Equal(expected, options.Race!.Difficulty);
     }
 }

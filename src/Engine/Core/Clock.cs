@@ -2,14 +2,16 @@ namespace Pellanor.Engine.Core;
 
 /// <summary>
 /// The game clock. Scaled time drives physics, timed sequences and tweens, so a time scale of 0
-/// freezes them; unscaled time keeps running for menus and real-time waits.
+/// freezes them; unscaled time keeps running for menus and real-time waits. A frame longer than
+/// <see cref="MaximumDeltaTime"/> (a stall) counts only that much scaled time, so game time and
+/// physics lose the same stretch and stay together.
 /// </summary>
 public sealed class Clock
 {
     /// <summary>Length of one physics step in seconds (default 0.02, i.e. 50 Hz).</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>Largest scaled time (seconds) one frame may hand to physics, so a stall never spirals.</summary>
+    /// <summary>Largest scaled time (seconds, default 0.25) one frame may add, so a stall never spirals.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
 
     /// <summary>Multiplier of game time; 0 pauses, 1 is real time. Negative values are treated as 0.</summary>
@@ -23,7 +25,7 @@ public sealed class Clock
     /// <summary>Frames per second the windowed host aims for; -1 means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>Scaled seconds of this frame, or the physics step length while a physics step runs.</summary>
+    /// <summary>Scaled seconds of this frame (at most <see cref="MaximumDeltaTime"/>), or the physics step length while a physics step runs.</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : (float)scaledDelta;
 
     /// <summary>Real seconds of this frame, unaffected by the time scale.</summary>
@@ -40,10 +42,22 @@ public sealed class Clock
     /// <summary>Frames begun since the runtime started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>
+    /// Physics steps begun since the runtime started. While a step runs it counts that step, so
+    /// the first step reads 1; between steps it counts the steps run. The race clock of the game.
+    /// </summary>
+    public long PhysicsStepCount { get; internal set; }
+
+    /// <summary>Seconds of simulated time: <see cref="PhysicsStepCount"/> × <see cref="FixedDeltaTime"/>.</summary>
+    public double PhysicsTime => PhysicsStepCount * (double)FixedDeltaTime;
+
     /// <summary>True while physics-step callbacks and the simulation run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
-    /// <summary>Fraction (0..1) of a physics step left over after this frame's steps, for interpolation.</summary>
+    /// <summary>
+    /// Fraction (0..1) of a physics step left over after this frame's steps. Rendered bodies are
+    /// drawn this far from their previous step's pose toward their last one.
+    /// </summary>
     public float PhysicsInterpolation { get; internal set; }
 
     double scaledDelta, unscaledDelta;
@@ -53,7 +67,7 @@ public sealed class Clock
         if (unscaledSeconds < 0 || double.IsNaN(unscaledSeconds)) unscaledSeconds = 0;
         FrameCount++;
         unscaledDelta = unscaledSeconds;
-        scaledDelta = unscaledSeconds * timeScale;
+        scaledDelta = Math.Min(unscaledSeconds * timeScale, Math.Max(0.0, MaximumDeltaTime));
         UnscaledTimeAsDouble += unscaledDelta;
         TimeAsDouble += scaledDelta;
     }

@@ -29,11 +29,13 @@ public sealed partial class Runtime
     void RunPhysicsSteps()
     {
         double step = Time.FixedDeltaTime;
-        physicsAccumulator += Math.Min(Time.ScaledFrameDelta, Time.MaximumDeltaTime);
+        // The clock has already clamped a stalled frame, so game time and physics lose the same stretch.
+        physicsAccumulator += Time.ScaledFrameDelta;
         // The tolerance keeps a frame of exactly one step from being lost to rounding.
         while (physicsAccumulator + 1e-9 >= step)
         {
             physicsAccumulator -= step;
+            Time.PhysicsStepCount++;
             Time.InPhysicsStep = true;
             try { RunSystems(FrameStage.PhysicsStep); }
             finally { Time.InPhysicsStep = false; }

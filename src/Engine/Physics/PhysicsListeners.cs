@@ -9,7 +9,7 @@ public interface ITriggerListener
     /// <summary>The step in which an overlap begins.</summary>
     void OnTriggerEnter(Collider other) { }
 
-    /// <summary>Each later physics step while the overlap lasts.</summary>
+    /// <summary>Each physics step while the overlap lasts, the one it begins in too (after its enter).</summary>
     void OnTriggerStay(Collider other) { }
 
     /// <summary>The step after the overlap ends.</summary>

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody body)
     {
         if (disposed || body.Body is null) return;
+        body.ShowSimulated();
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].Owner == body) QueueCollider(colliders[i]);
         var jb = body.Detach()!;

@@ -22,7 +22,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Tests every trigger volume against the world where the bodies are now (after the step), so
-    /// callbacks describe this step's positions; then reports enter, stay and exit.
+    /// callbacks describe this step's positions; then reports enter, stay and exit. Stay comes on
+    /// every step a collider is inside, the entering step too (after its enter).
     /// </summary>
     void UpdateTriggers()
     {
@@ -45,7 +46,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < currentPairs.Count; i++)
         {
             var p = currentPairs[i];
-            triggerEvents.Add(new PendingTrigger(previousSet.Contains(p) ? TriggerEvent.Stay : TriggerEvent.Enter, p.Trigger, p.Other));
+            if (!previousSet.Contains(p)) triggerEvents.Add(new PendingTrigger(TriggerEvent.Enter, p.Trigger, p.Other));
+            triggerEvents.Add(new PendingTrigger(TriggerEvent.Stay, p.Trigger, p.Other));
         }
         for (int i = 0; i < previousPairs.Count; i++)
         {

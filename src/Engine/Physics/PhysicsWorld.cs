@@ -79,6 +79,21 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         return ba.MotionType != Jitter2.Dynamics.MotionType.Static || bb.MotionType != Jitter2.Dynamics.MotionType.Static;
     }
 
+    /// <summary>Moving bodies show their pose <paramref name="fraction"/> (0..1) of the way through the last step.</summary>
+    public void ShowInterpolated(float fraction)
+    {
+        if (disposed) return;
+        float f = Math.Clamp(fraction, 0f, 1f);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ShowInterpolated(f);
+    }
+
+    /// <summary>Every body shown between steps goes back to its simulated pose.</summary>
+    public void ShowSimulated()
+    {
+        if (disposed) return;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ShowSimulated();
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -146,6 +146,7 @@ public sealed partial class RigidBody
     {
         var body = Body!;
         if (Transform.Version != syncedVersion) PushTransform();
+        NoteStepStart();
         if (!isKinematic) return;
         if (hasMoveTarget)
         {
@@ -168,6 +169,12 @@ public sealed partial class RigidBody
 
     /// <summary>After a step: the transform takes the body's placement.</summary>
     internal void PullTransform()
+    {
+        PullPlacement();
+        NoteStepEnd();
+    }
+
+    void PullPlacement()
     {
         var body = Body!;
         if (isKinematic)

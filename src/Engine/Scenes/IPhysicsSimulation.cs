@@ -8,4 +8,14 @@ namespace Pellanor.Engine.Scenes;
 public interface IPhysicsSimulation : IDisposable
 {
     void Simulate(float deltaTime);
+
+    /// <summary>
+    /// Until <see cref="ShowSimulated"/>, moving bodies' transforms show the pose
+    /// <paramref name="fraction"/> (0..1) of the way from their previous step's pose to their
+    /// last one, for cameras and drawing.
+    /// </summary>
+    void ShowInterpolated(float fraction) { }
+
+    /// <summary>Puts every body shown by <see cref="ShowInterpolated"/> back at its simulated pose.</summary>
+    void ShowSimulated() { }
 }

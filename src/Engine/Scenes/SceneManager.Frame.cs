@@ -26,7 +26,12 @@ public sealed partial class SceneManager
             case FrameStage.BeforePhysics: scene.RunPendingStarts(); break;
             case FrameStage.PhysicsStep: RunPhysicsStep(scene); break;
             case FrameStage.Update: scene.RunPendingStarts(); scene.RunFrame(); break;
-            case FrameStage.AfterFrame: scene.RunAfterFrame(); break;
+            // Cameras and drawing see moving bodies between their last two steps; everything
+            // before, and the next physics step, sees the simulated pose (restored at the end).
+            case FrameStage.AfterFrame:
+                scene.Physics?.ShowInterpolated(runtime.Time.PhysicsInterpolation);
+                scene.RunAfterFrame();
+                break;
             case FrameStage.Gui: if (runtime.Gui is { } gui) scene.RunImmediateGui(gui); break;
             case FrameStage.EndOfFrame: EndOfFrame(scene); break;
         }
@@ -47,6 +52,7 @@ public sealed partial class SceneManager
 
     void EndOfFrame(Scene scene)
     {
+        scene.Physics?.ShowSimulated();
         // Destroying may queue more destruction (OnDestroyed callbacks), so drain until empty.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {

@@ -15,6 +15,8 @@ public sealed class Sequence
     bool realTime;
     Func<bool>? until;
     int lastFrame = -1;
+    // Physics steps completed after which the sequence resumes; -1 when it waits on something else.
+    long resumeAfterSteps = -1;
 
     internal Sequence(Component owner, IEnumerator routine)
     {
@@ -33,16 +35,28 @@ public sealed class Sequence
         stack.Clear();
     }
 
+    /// <summary>True while the sequence waits for physics steps; only the physics step resumes it then.</summary>
+    internal bool WaitsForPhysicsSteps => resumeAfterSteps >= 0 && !IsDone;
+
     /// <summary>Runs the iterator until its next wait that is not yet over; returns false when done.</summary>
     internal bool Advance(Clock clock, Log log)
     {
         if (IsDone) return false;
+        if (WaitsForPhysicsSteps) return !clock.InPhysicsStep || CompletedSteps(clock) < resumeAfterSteps || Resume(clock, log);
         // A sequence resumes at most once per frame, so "next frame" never means "this frame".
         if (lastFrame == clock.FrameCount) return true;
-        lastFrame = clock.FrameCount;
         if (!WaitIsOver(clock)) return true;
+        return Resume(clock, log);
+    }
+
+    static long CompletedSteps(Clock clock) => clock.InPhysicsStep ? clock.PhysicsStepCount - 1 : clock.PhysicsStepCount;
+
+    bool Resume(Clock clock, Log log)
+    {
+        lastFrame = clock.FrameCount;
         until = null;
         resumeAt = 0;
+        resumeAfterSteps = -1;
         while (stack.Count > 0)
         {
             var top = stack.Peek();
@@ -70,6 +84,10 @@ public sealed class Sequence
                 case WaitSeconds w:
                     realTime = false;
                     resumeAt = clock.TimeAsDouble + w.Duration;
+                    return true;
+                case WaitPhysicsSeconds w:
+                    long steps = clock.FixedDeltaTime > 0f ? (long)Math.Round(w.Duration / clock.FixedDeltaTime) : 0;
+                    resumeAfterSteps = CompletedSteps(clock) + Math.Max(0, steps);
                     return true;
                 case WaitRealSeconds w:
                     realTime = true;

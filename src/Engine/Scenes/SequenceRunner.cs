@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace Pellanor.Engine.Scenes;
 
-/// <summary>Holds and resumes every running timed sequence, once per frame after the frame callbacks.</summary>
+/// <summary>
+/// Holds and resumes every running timed sequence: once per frame after the frame callbacks, and
+/// those waiting in physics time at the start of each physics step, before its callbacks.
+/// </summary>
 public sealed class SequenceRunner : IFrameSystem
 {
     readonly Runtime runtime;
@@ -14,7 +17,15 @@ public sealed class SequenceRunner : IFrameSystem
     {
         var runner = new SequenceRunner(runtime);
         runtime.AddSystem(FrameStage.Sequences, runner);
+        runtime.AddSystem(FrameStage.PhysicsStep, new PhysicsStepResumer(runner));
         return runner;
+    }
+
+    /// <summary>Runs ahead of the physics-step callbacks, so a resumed sequence acts on that very step.</summary>
+    sealed class PhysicsStepResumer(SequenceRunner runner) : IFrameSystem
+    {
+        public int Order => -1;
+        public void Run(Runtime runtime) => runner.UpdatePhysicsStep();
     }
 
     void IFrameSystem.Run(Runtime runtime) => Update();
@@ -45,6 +56,14 @@ public sealed class SequenceRunner : IFrameSystem
     {
         for (int i = 0; i < running.Count; i++)
             if (running[i].Owner.SceneObject == obj) running[i].Stop();
+    }
+
+    /// <summary>At the start of each physics step: resumes the sequences whose physics-step wait is over.</summary>
+    internal void UpdatePhysicsStep()
+    {
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+            if (running[i].WaitsForPhysicsSteps) running[i].Advance(runtime.Time, runtime.Log);
     }
 
     internal void Update()

@@ -2,12 +2,13 @@ namespace Pellanor.Game.Cars;
 
 /// <summary>
 /// Builds a car model from the catalogue: body and tail-light meshes, four wheel colliders on
-/// their own objects with matching wheel meshes, exhaust points, a rigid body and a body collider.
+/// their own objects with matching wheel meshes and an anti-roll bar per axle, exhaust points, a
+/// rigid body and a body collider.
 /// </summary>
 public static class CarFactory
 {
     static readonly string[] wheelNames = { "FL", "FR", "RL", "RR" };
-    const float TyreWidth = 0.26f;
+    const float TyreWidth = 0.3f;
 
     public static SceneObject Build(Scene scene, CarType type, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
@@ -35,6 +36,9 @@ public static class CarFactory
         com.Transform.LocalPosition = t.CenterOfMass;
 
         var (colliders, tyres) = AddWheels(scene, car, model);
+        // An anti-roll bar on each axle keeps the car level in bends, its wheels on the road.
+        car.AddComponent<AntiRollBar>(b => { b.wheelL = colliders[0]; b.wheelR = colliders[1]; });
+        car.AddComponent<AntiRollBar>(b => { b.wheelL = colliders[2]; b.wheelR = colliders[3]; });
         var exhausts = AddExhausts(scene, car, model);
 
         car.AddComponent<RigidBody>(rb =>
@@ -74,8 +78,8 @@ public static class CarFactory
         var tyres = new Transform[4];
         for (int i = 0; i < 4; i++)
         {
-            // The tyres stand a little proud of the body, so they show from behind and from above.
-            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f - TyreWidth * 0.25f);
+            // The tyres stand well proud of the body, so the chase camera sees them from behind and above.
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f + TyreWidth * 0.1f);
             float z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
             // At rest the spring sits near its target, so the tyre meets the ground at y = 0.
             var local = new Vector3(x, t.WheelRadius + t.SuspensionDistance * 0.5f, z);

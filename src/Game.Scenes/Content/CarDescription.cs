@@ -8,7 +8,7 @@ public sealed record CarTuning
 {
     public float Mass { get; init; } = 1400f;
     /// <summary>Centre of mass in the car's local frame, metres.</summary>
-    public Vector3 CenterOfMass { get; init; } = new(0f, 0.35f, 0.1f);
+    public Vector3 CenterOfMass { get; init; } = new(0f, 0.3f, 0.1f);
     public float MaxSpeed { get; init; } = 200f;
     public float Magnitude { get; init; } = 56f;
     public float Torque { get; init; } = 2500f;
@@ -30,9 +30,10 @@ public sealed record CarTuning
     public float SuspensionDistance { get; init; } = 0.2f;
     public float Spring { get; init; } = 35000f;
     public float Damper { get; init; } = 4500f;
+    /// <summary>Steering limit in degrees at standstill, and from <see cref="LowestSteerSpeed"/> m/s on: about what the tyres hold.</summary>
     public float LowSpeedSteerAngle { get; init; } = 10f;
-    public float HighSpeedSteerAngle { get; init; } = 1f;
-    public float LowestSteerSpeed { get; init; } = 60f;
+    public float HighSpeedSteerAngle { get; init; } = 2.5f;
+    public float LowestSteerSpeed { get; init; } = 40f;
 }
 
 public enum BodyStyle { Hatchback, Suv, Gt, Coupe, Sedan, Muscle, Pickup, Roadster, Van, Wagon }

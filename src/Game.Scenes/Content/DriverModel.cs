@@ -8,19 +8,23 @@ public readonly record struct DriverModel(float TopSpeed, float Acceleration, fl
 {
     const float Gravity = 9.81f;
 
-    // Braking is taken as strong as the tyres can be: over-estimating it keeps zones short, so a
-    // car may leave a zone a little fast but never stops inside one. The zone's own drag is not
-    // counted because the drive cycle restores the car's drag before every simulation step.
-    const float TyreBrakeGrip = 0.95f;
+    /// <summary>
+    /// Brake demand of a computer car as a share of each wheel's load; its brake torque is set to
+    /// it, so the zones are planned with the braking the cars really have. Below the tyres' peak
+    /// even on the rear axle, which braking unloads. The zone's own drag is not counted because
+    /// the drive cycle restores the car's drag before every simulation step.
+    /// </summary>
+    public const float TyreBrakeGrip = 0.8f;
 
-    // Driven rear axle carries about half the weight; a wheel can push about its load.
+    // Driven rear axle carries about half the weight; a tyre pushes at most its forward peak times its load.
     const float TractionShare = 0.5f;
+    const float ForwardPeak = 1.2f;
 
     public static DriverModel Of(CarDescription car)
     {
         var tuning = car.Tuning;
         float wheelForce = 2f * tuning.Torque / tuning.WheelRadius;
-        float traction = TractionShare * tuning.Mass * Gravity * tuning.RearGrip;
+        float traction = TractionShare * tuning.Mass * Gravity * tuning.ForwardGrip * ForwardPeak;
         float accel = Math.Min(wheelForce, traction) / tuning.Mass;
         float top = Math.Min(tuning.MaxSpeed / 3.6f, tuning.Magnitude);
         return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, car.Shape.Length);

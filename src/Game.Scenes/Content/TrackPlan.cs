@@ -10,8 +10,11 @@ public sealed partial class TrackPlan
     /// <summary>Metres between waypoints; well inside every reach radius the race uses.</summary>
     public const float WaypointSpacing = 24f;
 
-    /// <summary>Reach radius in metres for computer cars: far enough ahead that they steer smoothly at speed, near enough that they do not cut across the run-offs.</summary>
-    public const float ComputerReachRadius = 30f;
+    /// <summary>
+    /// Reach radius in metres for computer cars: the player cars' own, so the ranking counts every
+    /// car's progress by the same waypoints. Their guide steers them, so the reach only counts.
+    /// </summary>
+    public const float ComputerReachRadius = 72f;
 
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;
@@ -19,8 +22,9 @@ public sealed partial class TrackPlan
     /// <summary>Grid slots for computer cars behind the two player spawn points.</summary>
     public const int ComputerGridSlots = 6;
 
-    // A sprint ends in a run-down past the finish so a car can brake before the end wall.
-    const float SprintRunDown = 260f;
+    // A sprint ends in a run-down past the finish long enough for the whole field to brake from
+    // top speed and park two abreast before the end wall.
+    public const float SprintRunDown = 360f;
     const float SprintPoleDistance = 80f;
     // The start line of a circuit sits this far into its straightest stretch.
     const float StraightWindow = 360f;
@@ -30,6 +34,7 @@ public sealed partial class TrackPlan
     {
         Track = track;
         Line = new CentreLine(track);
+        RacingLine = new RacingLine(Line, track.RoadWidth * 0.5f);
         StartIndex = track.IsClosed ? FindStartIndex() : 0;
         if (track.IsClosed)
         {
@@ -54,18 +59,21 @@ public sealed partial class TrackPlan
 
     public TrackDescription Track { get; }
     public CentreLine Line { get; }
+
+    /// <summary>The line the computer drivers take through the road.</summary>
+    public RacingLine RacingLine { get; }
     /// <summary>Centre-line sample where route distance 0 lies.</summary>
     public int StartIndex { get; }
     /// <summary>Length of the route in metres (one lap of a circuit, the whole road of a sprint).</summary>
     public float RouteLength { get; }
     /// <summary>The "StartLine" volume: at the start of a circuit, at the finish of a sprint.</summary>
     public float StartLineDistance { get; }
-    /// <summary>Front row; player 1 left, player 2 right.</summary>
+    /// <summary>Front row of the grid, where the first computer car starts; the players start behind the computer cars.</summary>
     public float PoleDistance { get; }
     public float WaypointStart { get; }
     public float WaypointEnd { get; }
     public float[] Waypoints { get; }
-    /// <summary>Player 1, player 2, then the computer grid, as (route distance, lateral offset to the right).</summary>
+    /// <summary>Player 1, player 2, then the computer grid front to back, as (route distance, lateral offset to the right).</summary>
     public (float Distance, float Offset)[] Spawns { get; }
     public BrakeZone[] BrakeZones { get; }
 
@@ -94,17 +102,18 @@ public sealed partial class TrackPlan
         return result;
     }
 
+    // The computer cars take the front rows, two abreast and staggered, and the players start
+    // behind them: no computer car has to drive through a player's view to get ahead.
     (float, float)[] PlanSpawns()
     {
         float lane = Track.RoadWidth * 0.22f;
+        float half = GridRowSpacing * 0.5f;
         var spawns = new (float, float)[2 + ComputerGridSlots];
-        spawns[0] = (PoleDistance, -lane);
-        spawns[1] = (PoleDistance - GridRowSpacing * 0.5f, lane);
         for (int s = 0; s < ComputerGridSlots; s++)
-        {
-            int row = s / 2 + 1;
-            spawns[2 + s] = (PoleDistance - row * GridRowSpacing - (s % 2) * GridRowSpacing * 0.5f, s % 2 == 0 ? -lane : lane);
-        }
+            spawns[2 + s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
+        float behind = PoleDistance - (ComputerGridSlots + 1) / 2 * GridRowSpacing;
+        spawns[0] = (behind, -lane);
+        spawns[1] = (behind - half, lane);
         return spawns;
     }
 

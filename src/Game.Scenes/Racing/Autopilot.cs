@@ -1,100 +1,126 @@
 namespace Pellanor.Game.Racing;
 
 /// <summary>
-/// A computer driver for a player car that drives only by pressing the car's own Left, Right,
-/// Gas and Brake buttons, as a player would: it steers at a point a few waypoints ahead and
-/// brakes for the tightest bend it can see, so the headless runs test the real control path.
+/// A computer driver for a player car that drives only by pressing the car's own buttons, as a
+/// player would: Left and Right to follow the racing line (past the cars around it), Gas and
+/// Brake to keep under the speed the bends ahead allow, Reset when it has been stuck a while.
+/// After a sprint's finish it runs down to a parking place. The headless runs test the real
+/// control path with it.
 /// </summary>
 public sealed class Autopilot : Component
 {
     static readonly PointerEventData Finger = new();
 
-    /// <summary>Waypoints ahead of the target that the car steers at.</summary>
-    public int AimAhead { get; set; } = 1;
-
-    /// <summary>Waypoints ahead that are checked for bends.</summary>
-    public int LookAhead { get; set; } = 8;
-
     /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
-    public float CornerGrip { get; set; } = 7.5f;
+    public float CornerGrip { get; set; } = 8f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
     public float Braking { get; set; } = 6f;
 
-    /// <summary>Heading error in degrees below which the wheel is left alone.</summary>
-    public float DeadZone { get; set; } = 2f;
+    /// <summary>Metres ahead checked for bends.</summary>
+    public float LookAhead { get; set; } = 160f;
+
+    /// <summary>Seconds nearly still, away from the grid, after which the driver asks for a reset.</summary>
+    public float StuckSeconds { get; set; } = 5f;
+
+    // The steering ramp is held within this much of what the driver wants.
+    const float SteerTolerance = 0.08f;
 
     CarController? car;
     RigidBody? body;
     Controls? left, right;
+    Button? reset;
+    RaceLinePlanner? planner;
+    LapClock? lapClock;
+    readonly List<LapClock> field = new();
+    float stuckTime, blockedTime, reverseTime;
+    Vector3 start;
 
     protected override IEnumerator? OnStart()
     {
         car = GetComponent<CarController>();
         body = GetComponent<RigidBody>();
+        lapClock = GetComponent<LapClock>();
+        start = Transform.Position;
+        var route = GetComponent<RouteTracker>();
+        var layout = SceneObject.Scene.FindComponent<TrackLayout>();
+        if (route?.Bounds is null || layout?.Plan is null) return null;
+        planner = new RaceLinePlanner(route, route.Bounds, layout.Plan.RacingLine, Time);
+        var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
+        planner.SetTraffic(traffic);
+        foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);
         return null;
     }
 
     protected override void OnPhysicsStep()
     {
-        if (car is null || body is null || StartRace.Instance is not { RaceStarted: true }) return;
-        var group = car.m_carPath;
-        if (group is null || group.ChildCount < 3) return;
+        if (car is null || body is null || planner is null || StartRace.Instance is not { RaceStarted: true }) return;
         if (left is null && right is null) (left, right) = InputManager.Instance?.GetSteeringButtons(car.playerType) ?? (null, null);
+        reset ??= GetComponent<CarRescue>()?.ResetButton;
 
-        int n = group.ChildCount;
-        int target = car.currPathCount;
-        if (car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2) && StartRace.Instance is { RaceEnd: false })
-        {
-            // Laps done: the last waypoint sits on the line, and on a sprint the next target is
-            // back at the start, so run straight on across the line instead of turning for it.
-            Hold(left, false);
-            Hold(right, false);
-            Hold(car.brake, false);
-            Hold(car.gas, true);
-            return;
-        }
-        var aim = group.GetChild((target + AimAhead) % n).Position;
-        var local = Transform.InverseTransformPoint(aim);
-        float heading = MathF.Atan2(local.X, local.Z) * Rotations.Rad2Deg;
-        Hold(left, heading < -DeadZone);
-        Hold(right, heading > DeadZone);
-
+        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        bool finishedSprint = !planner.IsClosedRoute && car.currentLap >= laps;
+        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, laps);
         float speed = body.Velocity.Length();
-        float allowed = AllowedSpeed(group, target);
-        bool tooFast = speed > allowed + 1.5f && speed > 8f;
+        planner.Plan(speed, finishedSprint);
+
+        float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
+        if (BackingOut(speed, allowed, car.currentLap >= laps)) return;
+        Steer(speed);
+        bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);
         Hold(car.brake, tooFast);
         Hold(car.gas, !tooFast && speed < allowed);
+        AskForResetWhenStuck(speed, car.currentLap >= laps);
     }
 
-    /// <summary>The highest speed from which every bend ahead can still be made after braking.</summary>
-    float AllowedSpeed(Transform group, int target)
+    /// <summary>
+    /// Held still a second while it wants to drive (nose against a wall, say), the driver backs
+    /// out as a player would: Brake from standstill reverses, steering the other way.
+    /// </summary>
+    bool BackingOut(float speed, float allowed, bool finished)
     {
-        int n = group.ChildCount;
-        float allowed = float.MaxValue;
-        float distance = Vector3.Distance(Transform.Position, group.GetChild(target % n).Position);
-        for (int k = 0; k < LookAhead; k++)
+        float dt = Time.FixedDeltaTime;
+        if (reverseTime > 0f)
         {
-            var a = group.GetChild((target + k - 1 + n) % n).Position;
-            var b = group.GetChild((target + k) % n).Position;
-            var c = group.GetChild((target + k + 1) % n).Position;
-            float radius = TurnRadius(a, b, c);
-            float corner = MathF.Sqrt(CornerGrip * radius);
-            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * Braking * distance));
-            distance += Vector3.Distance(b, c);
+            reverseTime -= dt;
+            var local = Transform.InverseTransformPoint(planner!.Aim);
+            Hold(car!.gas, false);
+            Hold(car.brake, true);
+            Hold(left, local.X > 0f);
+            Hold(right, local.X <= 0f);
+            return true;
         }
-        return allowed;
+        bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
+        blockedTime = speed < 1f && allowed > 3f && !starting && !finished ? blockedTime + dt : 0f;
+        if (blockedTime < 1f) return false;
+        blockedTime = 0f;
+        reverseTime = 1.5f;
+        return false;
     }
 
-    /// <summary>Radius of the circle through three points on the ground; straight lines give a very large radius.</summary>
-    static float TurnRadius(Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>Presses Left or Right while the car's steering is short of the arc through the planner's aim.</summary>
+    void Steer(float speed)
     {
-        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
-        var bc = new Vector2(c.X - b.X, c.Z - b.Z);
-        var ca = new Vector2(a.X - c.X, a.Z - c.Z);
-        float cross = MathF.Abs(ab.X * bc.Y - ab.Y * bc.X);
-        if (cross < 1e-4f) return 1e5f;
-        return ab.Length() * bc.Length() * ca.Length() / (2f * cross);
+        var local = Transform.InverseTransformPoint(planner!.Aim);
+        float distanceSq = MathF.Max(1f, local.X * local.X + local.Z * local.Z);
+        float wanted = MathF.Atan(2f * 2.6f * local.X / distanceSq) * Rotations.Rad2Deg;
+        float f = Math.Clamp(speed / car!.m_lowestSteerSpeed, 0f, 1f);
+        float limit = car.m_lowSpeedSteerAngle + (car.m_highSpeedSteerAngle - car.m_lowSpeedSteerAngle) * f;
+        float share = Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
+        Hold(right, share > car.steerRamp + SteerTolerance);
+        Hold(left, share < car.steerRamp - SteerTolerance);
+    }
+
+    // A finished car may stop: past the line its front brakes stay on until its player reverses.
+    void AskForResetWhenStuck(float speed, bool finished)
+    {
+        bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
+        stuckTime = speed < 2f && !starting && !finished ? stuckTime + Time.FixedDeltaTime : 0f;
+        bool ask = stuckTime >= StuckSeconds;
+        if (ask) stuckTime = 0f;
+        if (reset is null) return;
+        if (ask) reset.OnPointerDown(Finger);
+        else if (reset.IsPressed) reset.OnPointerUp(Finger);
     }
 
     static void Hold(Controls? button, bool down)

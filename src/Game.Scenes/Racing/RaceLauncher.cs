@@ -20,6 +20,12 @@ public sealed record RaceRequest
     public int? Laps { get; init; }
     public int Opponents { get; init; } = RaceOptions.DefaultOpponents;
     public bool Autopilot { get; init; }
+
+    /// <summary>How hard the computer cars race; null races at the saved setting.</summary>
+    public Difficulty? Difficulty { get; init; }
+
+    /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
+    public int GridRotation { get; init; }
 }
 
 /// <summary>
@@ -55,6 +61,8 @@ public static class RaceLauncher
             {
                 o.Opponents = Math.Clamp(request.Opponents, 0, RaceOptions.MaxOpponents);
                 o.Autopilot = request.Autopilot;
+                o.Difficulty = request.Difficulty;
+                o.GridRotation = request.GridRotation;
             }, tagged: false);
         });
         runtime.Scenes.LoadNow(GameScenes.FirstRace + (int)request.Track);

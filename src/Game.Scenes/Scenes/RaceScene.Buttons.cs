@@ -6,6 +6,15 @@ public static partial class RaceScene
     static readonly Color GasColor = new(0.1f, 0.6f, 0.25f, 0.75f);
     static readonly Color BrakeColor = new(0.75f, 0.15f, 0.12f, 0.75f);
 
+    static readonly Color ResetColor = new(0.35f, 0.3f, 0.45f, 0.7f);
+
+    /// <summary>The key and pad that press one player's Reset button, and the key's name for the hint.</summary>
+    sealed record ResetKeys(Key[] Keys, string Hint, int Pad);
+
+    static readonly ResetKeys AloneReset = new(new[] { Key.R }, "R", 0);
+    static readonly ResetKeys FirstReset = new(new[] { Key.R }, "R", 0);
+    static readonly ResetKeys SecondReset = new(new[] { Key.RightShift }, "Right Shift", 1);
+
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
@@ -22,6 +31,12 @@ public static partial class RaceScene
         var twoP2 = ButtonSet(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
         one.canvas = oneCanvas;
         twoP1.canvas = twoCanvas;
+        scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
+        {
+            r.Alone = ResetButton(scene, oneCanvas, "1P", AloneReset);
+            r.First = ResetButton(scene, h1, "P1", FirstReset);
+            r.Second = ResetButton(scene, h2, "P2", SecondReset);
+        });
 
         scene.CreateObject("InputHandler").AddComponent<InputHandler>(h =>
         {
@@ -68,5 +83,21 @@ public static partial class RaceScene
         o.AddComponent<ButtonBinding>();
         if (kind == Control.Gas) o.AddComponent<Gas>();
         return o.AddComponent<Controls>(c => c.m_control = kind);
+    }
+
+    /// <summary>A small Reset button beside the steering buttons, its key named under its caption; pad button North (Y).</summary>
+    static Button ResetButton(Scene scene, SceneObject area, string prefix, ResetKeys keys)
+    {
+        var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(420, -90), new Vector2(130, 60), ResetColor, catchesPointers: true);
+        var o = image.SceneObject;
+        UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(130, 30), "", 22f), "controls.reset");
+        UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), keys.Hint + " / Y", 16f);
+        o.AddComponent<ButtonBinding>(b =>
+        {
+            b.Keys = keys.Keys;
+            b.GamepadIndex = keys.Pad;
+            b.GamepadButtons = new[] { GamepadButton.North };
+        });
+        return o.AddComponent<Button>();
     }
 }

@@ -1,3 +1,4 @@
+using Pellanor.Game;
 using com.Tamrel.Pellanor;
 
 namespace Pellanor.Game.Scenes;
@@ -11,13 +12,13 @@ public static partial class RaceScene
         var two = scene.CreateObject("Player2 Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!);
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!);
         }
         return (one, two);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
@@ -30,48 +31,60 @@ public static partial class RaceScene
         });
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
-        car.AddComponent<StuckCarRecovery>();
+        car.AddComponent<LapClock>();
+        car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
+        car.AddComponent<CarRescue>();
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
     }
 
-    /// <summary>Computer cars on the grid behind the players, each a different model, racing line offsets spread.</summary>
+    /// <summary>
+    /// Computer cars on the grid ahead of the players, each a different model, driven along the
+    /// racing line at the pace of the race's difficulty.
+    /// </summary>
     static void AddComputerCars(Scene scene, TrackLayout layout)
     {
         int count = Math.Min(RaceOptions.OpponentsChosen, layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
+        var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
+        float pace = DifficultyPace.TopSpeedShare(difficulty);
         for (int i = 0; i < count; i++)
         {
             var slot = layout.Grid[i];
-            var type = models[(i * 3 + 2) % models.Length];
+            var type = models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
-            float side = (i % 2 == 0 ? 1f : -1f) * (0.5f + 0.5f * (i / 2));
             car.AddComponent<CarAI>(ai =>
             {
                 CarTuningApplier.Apply(ai, rig);
                 ai.m_carPath = layout.Waypoints;
                 ai.m_distanceFromPath = layout.ComputerReachRadius;
-                ai.m_xOffset = side;
-                ai.m_zOffset = side;
                 ai.m_brake = ZoneBrakeTorque(rig);
+                ai.m_maxSpeed *= pace;
+                ai.m_magnitude *= pace;
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
-            car.AddComponent<StuckCarRecovery>();
+            car.AddComponent<LapClock>();
+            car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+            car.AddComponent<RaceLineGuide>(g =>
+            {
+                g.Layout = layout;
+                g.CornerShare = DifficultyPace.CornerShare(difficulty);
+            });
+            car.AddComponent<CarRescue>();
         }
     }
 
     /// <summary>
-    /// Brake torque per wheel for a computer car. A zone brakes a car until it stands still, so
-    /// the brakes must be strong enough to make the corners the zones were planned for, yet a car
-    /// that enters a zone slowly (after a bump, say) must not stop before the zone ends. A brake
-    /// demand of 0.55 of the wheel's load met both on all eight tracks.
+    /// Brake torque per wheel for a computer car: a demand of <see cref="DriverModel.TyreBrakeGrip"/>
+    /// of the wheel's load, what the brake zones were planned with. A zone lets go once the car
+    /// is down to its speed, so strong brakes never stop a car in one.
     /// </summary>
     static float ZoneBrakeTorque(CarRig rig)
     {
         var t = rig.Model!.Tuning;
-        return t.Mass * 9.81f / 4f * t.WheelRadius * 0.55f;
+        return t.Mass * 9.81f / 4f * t.WheelRadius * DriverModel.TyreBrakeGrip;
     }
 }

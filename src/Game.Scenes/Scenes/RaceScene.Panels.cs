@@ -100,8 +100,13 @@ public static partial class RaceScene
             u.m_nextLevelScreen = complete;
             u.m_tutorialControl = hint;
         });
+        // A second a step, and the colours of the numbers they come with: "2" orange, "1" yellow,
+        // "Go!" lime (the start cue lights it red for "3").
         scene.CreateObject("RaceManager").AddComponent<RaceManager>(r =>
-            r.m_colors = new[] { new Color(0.95f, 0.15f, 0.1f), new Color(1f, 0.8f, 0.1f), new Color(0.2f, 0.95f, 0.3f) });
+        {
+            r.m_countDownLength = 1f;
+            r.m_colors = new[] { new Color(1f, 0.55f, 0.05f), new Color(1f, 0.9f, 0.1f), new Color(0.2f, 0.95f, 0.3f) };
+        });
         _ = ui;
     }
 

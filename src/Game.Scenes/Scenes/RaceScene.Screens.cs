@@ -28,11 +28,11 @@ public static partial class RaceScene
 
         // The HUD of each mode: ready text, position and lap labels.
         var one = UiKit.Canvas(scene, "HUD 1P", 10).SceneObject;
-        var ready1P = Hud(scene, one, PlayerType.Player1);
+        var ready1P = Hud(scene, one, PlayerType.Player1, ReadyBesideLight1P);
         var twoCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
         var (h1, h2) = Halves(scene, twoCanvas);
-        var readyP1 = Hud(scene, h1, PlayerType.Player1);
-        var readyP2 = Hud(scene, h2, PlayerType.Player2);
+        var readyP1 = Hud(scene, h1, PlayerType.Player1, ReadyBesideLight2P);
+        var readyP2 = Hud(scene, h2, PlayerType.Player2, ReadyBesideLight2P);
         k.OnePlayer = one;
         k.TwoPlayers = twoCanvas;
 
@@ -60,8 +60,13 @@ public static partial class RaceScene
         return k;
     }
 
-    /// <summary>A player's ready text in the middle and the position and lap labels in the top corners.</summary>
-    static TextElement Hud(Scene scene, SceneObject area, PlayerType player)
+    // The countdown numbers stand beside the traffic light, high enough to leave the car in view:
+    // alone, the light sits above the car; in two halves it sits in the middle of the screen and
+    // each player's number stands at the light, on that player's right.
+    static readonly Vector2 ReadyBesideLight1P = new(80, -220), ReadyBesideLight2P = new(80, -130);
+
+    /// <summary>A player's ready text beside the traffic light and the position and lap labels in the top corners.</summary>
+    static TextElement Hud(Scene scene, SceneObject area, PlayerType player, Vector2 readyAt)
     {
         var pos = UiKit.Panel(scene, area, "Position", TopLeft, TopLeft, new Vector2(16, 16), new Vector2(170, 120));
         var posText = UiKit.Fill(scene, pos.SceneObject, "", 28f);
@@ -69,7 +74,7 @@ public static partial class RaceScene
         var lap = UiKit.Panel(scene, area, "Lap", TopRight, TopRight, new Vector2(-16, 16), new Vector2(150, 110));
         var lapText = UiKit.Fill(scene, lap.SceneObject, "", 28f);
         lapText.SceneObject.AddComponent<CarLapPosUI>(l => l.playerToTrack = player);
-        return UiKit.Label(scene, area, "Ready", Centre, Centre, new Vector2(0, -40), new Vector2(600, 180), "<color=white>Ready?</color>", 110f);
+        return UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150), "<color=white>Ready?</color>", 100f, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A player's end-of-race panel: the finishing message, Continue, Restart and Menu.</summary>

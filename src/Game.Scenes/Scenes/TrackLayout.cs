@@ -15,6 +15,9 @@ public sealed class TrackLayout : Component
     public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();
     public TrackPath? RacingLine { get; set; }
 
+    /// <summary>Where the track's world ends for a car; the rescue and the drivers read it.</summary>
+    public TrackBounds? Bounds { get; set; }
+
     /// <summary>Reach radius in metres for computer cars on this track (player cars use their own 72).</summary>
     public float ComputerReachRadius { get; set; } = TrackPlan.ComputerReachRadius;
 }

@@ -16,7 +16,11 @@ public static partial class TrackScenes
     {
         var plan = TrackCatalogue.PlanOf(track);
         var root = scene.CreateObject("Track " + plan.Track.Title);
-        var layout = root.AddComponent<TrackLayout>(l => l.Plan = plan);
+        var layout = root.AddComponent<TrackLayout>(l =>
+        {
+            l.Plan = plan;
+            l.Bounds = new TrackBounds(plan);
+        });
         AddSurfaces(scene, root, plan);
         AddScenery(scene, root, plan);
         AddSun(scene, plan.Track.Look);

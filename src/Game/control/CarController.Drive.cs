@@ -15,7 +15,12 @@ public sealed partial class CarController
         if (m_currentSpeed > m_maxSpeed) m_currentSpeed = m_maxSpeed;
     }
 
-    /// <summary>Front-wheel steering: a limit that narrows with speed, a steady turn-in and a faster eased return.</summary>
+    /// <summary>
+    /// Front-wheel steering: a limit that narrows with speed, a steady turn-in and a faster eased
+    /// return. Digital keys and buttons give -1, 0 or +1; the steering follows them through a
+    /// ramp, slower to turn in the faster the car goes and quick back to centre, so a tap is a
+    /// small correction and a held key a full turn. The ramped value sets the target angle.
+    /// </summary>
     protected override void CarSteer()
     {
         if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
@@ -25,7 +30,8 @@ public sealed partial class CarController
         float limit = m_lowSpeedSteerAngle + (m_highSpeedSteerAngle - m_lowSpeedSteerAngle) * f;
         float input = InputManager.Instance?.GetDirectionalInput(playerType) ?? 0f;
         steeringInput = input;
-        float target = limit * input;
+        RampSteering(input, v, dt);
+        float target = limit * steerRamp;
         float share;
         if (input != 0f)
         {
@@ -45,17 +51,50 @@ public sealed partial class CarController
         if (m_carPath is not null && m_carPath.ChildCount > 0) UpdatePathTracks();
     }
 
+    /// <summary>Moves <see cref="steerRamp"/> toward the input: out at the turn-in rate for this speed, back to centre at the return rate.</summary>
+    void RampSteering(float input, float speed, float dt)
+    {
+        bool turningIn = input != 0f && (steerRamp == 0f || MathF.Sign(steerRamp) == MathF.Sign(input));
+        float time = turningIn
+            ? steerInTime + (steerInTimeAtSpeed - steerInTime) * Math.Clamp(speed / m_lowestSteerSpeed, 0f, 1f)
+            : steerOutTime;
+        float step = time > 0f ? dt / time : 1f;
+        float goal = turningIn ? input : 0f;
+        steerRamp += Math.Clamp(goal - steerRamp, -step, step);
+    }
+
     protected override void CarUpdate() => CarBrake();
 
-    /// <summary>Rear brakes from Brake while moving; from standstill the front wheels drive backwards.</summary>
+    /// <summary>
+    /// Rear brakes from Brake while moving; from standstill the front wheels drive backwards. From
+    /// then on, while Brake stays held and the car does not roll forwards, it is
+    /// <see cref="CarEngine.reversing"/>: the rear wheels are not braked against the reverse drive,
+    /// which holds the car at <see cref="CarEngine.m_maxReverseSpeed"/> km/h backwards.
+    /// </summary>
     public void CarBrake()
     {
         if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
         if (brake is not { m_isPressed: true })
         {
+            reversing = false;
             for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].BrakeTorque = 0f;
             m_wCols[0].MotorTorque = 0f;
             m_wCols[1].MotorTorque = 0f;
+            return;
+        }
+        if (reversing && Vector3.Dot(m_rb.Velocity, Transform.Forward) > StandstillSpeed) reversing = false;
+        if (reversing)
+        {
+            for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++)
+            {
+                m_wCols[i].BrakeTorque = 0f;
+                m_wCols[i].MotorTorque = 0f;
+            }
+            // Backwards the reverse drive holds the car at its reverse limit.
+            float backwards = -Vector3.Dot(m_rb.Velocity, Transform.Forward) * 3.6f;
+            float reverse = backwards < m_maxReverseSpeed ? -m_torque : 0f;
+            m_wCols[0].MotorTorque = reverse;
+            m_wCols[1].MotorTorque = reverse;
             return;
         }
         if (m_rb.Velocity.Length() > StandstillSpeed)
@@ -71,6 +110,7 @@ public sealed partial class CarController
         else
         {
             ResetDrag();
+            reversing = true;
             m_wCols[0].BrakeTorque = 0f;
             m_wCols[1].BrakeTorque = 0f;
             m_wCols[0].MotorTorque = -m_torque;

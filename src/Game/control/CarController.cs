@@ -13,6 +13,16 @@ public sealed partial class CarController : CarEngine
     public float steeringInput;
     public bool m_runOnce;
 
+    /// <summary>Seconds a held steering key takes to reach full lock at standstill, and at the steering limit's top speed.</summary>
+    public float steerInTime = 0.15f;
+    public float steerInTimeAtSpeed = 0.45f;
+
+    /// <summary>Seconds the steering takes from full lock back to centre once let go.</summary>
+    public float steerOutTime = 0.12f;
+
+    /// <summary>The ramped steering value, -1..1, that the target angle follows.</summary>
+    public float steerRamp;
+
     public PlayerType CarPlayerControlType => playerType;
     public Controls? GGas => gas;
     public Controls? Bbrake => brake;

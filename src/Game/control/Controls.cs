@@ -1,6 +1,8 @@
 /// <summary>
 /// An on-screen player button (Left, Right, Gas or Brake): held from a pointer going down on it
 /// until a pointer goes up on it, bouncing bigger while held, and raising the button-down event.
+/// A press grows the button from the scale it rests at (its scale before the first press, one
+/// after any release), so quick taps never pile the growth up.
 /// </summary>
 public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -10,6 +12,8 @@ public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
     public float timeToScaleUp = 0.135f;
     public float timeToScaleDown = 0.5f;
     public bool m_hasScaled;
+
+    bool releasedOnce;
 
     public void OnPointerDown(PointerEventData data)
     {
@@ -21,8 +25,10 @@ public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
             Runtime.Tweens.CancelAll(SceneObject);
             return;
         }
-        var target = Transform.LocalScale * scaleSize;
-        Runtime.Tweens.ScaleTo(SceneObject, target, timeToScaleUp, Ease.OutBounce);
+        // A tap during the last release's bounce would multiply a scale still on its way down.
+        var rest = releasedOnce ? Vector3.One : Transform.LocalScale;
+        Runtime.Tweens.CancelAll(SceneObject);
+        Runtime.Tweens.ScaleTo(SceneObject, rest * scaleSize, timeToScaleUp, Ease.OutBounce);
         m_hasScaled = true;
     }
 
@@ -31,5 +37,6 @@ public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
         m_isPressed = false;
         Runtime.Tweens.ScaleTo(SceneObject, Vector3.One, timeToScaleDown, Ease.OutBounce);
         m_hasScaled = false;
+        releasedOnce = true;
     }
 }

@@ -8,14 +8,25 @@ public partial class CarAI : ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(BrakeZoneTag)) isbraking = true;
+        if (!other.CompareTag(BrakeZoneTag)) return;
+        isbraking = true;
+        zoneSpeed = WantedInZone(other);
     }
 
-    /// <summary>Once per physics step inside a zone: full brakes on all four wheels while the car still moves.</summary>
+    /// <summary>
+    /// Once per physics step inside a zone: full brakes on all four wheels while the car still
+    /// moves. A guided car brakes only while faster than the zone asks, and lets go below that.
+    /// </summary>
     public void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(BrakeZoneTag)) return;
         isbraking = true;
+        zoneSpeed = WantedInZone(other);
+        if (guide is not null && m_rb is not null && m_rb.Velocity.Length() <= zoneSpeed)
+        {
+            if (HasFourWheelColliders()) for (int i = 0; i < 4; i++) m_wCols![i].BrakeTorque = 0f;
+            return;
+        }
         if (m_rb is null || m_rb.Velocity.Length() <= StandstillSpeed) return;
         if (HasFourWheelColliders())
         {

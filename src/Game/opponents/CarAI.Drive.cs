@@ -7,16 +7,26 @@ public partial class CarAI
 
     bool reportedNoWaypoints;
 
-    /// <summary>Full torque on the powered wheels while under both speed limits and outside brake zones.</summary>
+    /// <summary>
+    /// Full torque on the powered wheels while under both speed limits and outside brake zones.
+    /// A guided car also keeps under the guide's speed, and a zone cuts its throttle only while it
+    /// is faster than the zone asks.
+    /// </summary>
     protected override void CarMove()
     {
         if (m_rb is null || m_wCols is null) return;
+        guide?.Plan();
         m_currentSpeed = MathF.Abs(MathF.Round(m_rb.Velocity.Length() * 3.6f, MidpointRounding.ToEven));
+        float v = m_rb.Velocity.Length();
         bool mayDrive = m_currentSpeed < m_maxSpeed
             && m_currentSpeed > -m_maxReverseSpeed
-            && m_rb.Velocity.Length() <= m_magnitude;
-        float torque = mayDrive && !isbraking ? m_torque : 0f;
+            && v <= m_magnitude
+            && (guide is null || v < guide.SpeedLimit);
+        bool zoneHolds = isbraking && (guide is null || v > zoneSpeed);
+        float torque = mayDrive && !zoneHolds ? m_torque : 0f;
+        if (guide is { ReversingOut: true }) torque = -m_torque * ReverseShare;
         for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].MotorTorque = torque;
+        if (guide is not null && !isbraking) BrakeToGuideSpeed(v);
         if (m_currentSpeed > m_maxSpeed) m_currentSpeed = m_maxSpeed;
     }
 
@@ -43,7 +53,8 @@ public partial class CarAI
         float sz = car.Z - origin.Z >= 0f ? 1f : -1f;
         var target = new Vector3(waypoint.X + sx * m_xOffset, car.Y, waypoint.Z + sz * m_zOffset);
 
-        if (!m_hasRaceEnded) SteerToward(Transform.InverseTransformPoint(target), MaxWaypointSteer);
+        if (guide is not null) SteerAlongGuide();
+        else if (!m_hasRaceEnded) SteerToward(Transform.InverseTransformPoint(target), MaxWaypointSteer);
 
         if (Vector3.Distance(car, waypoint) < m_distanceFromPath) AdvanceWaypoint(count);
     }

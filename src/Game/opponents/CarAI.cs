@@ -4,6 +4,8 @@ namespace com.Tamrel.Pellanor;
 /// A computer-driven car: it steers for the waypoints of its waypoint group one after the other,
 /// wrapping from the last to the first (and counting a lap there), drives its powered wheels with
 /// full torque up to its speed limits, and brakes hard inside trigger volumes tagged "BrakeTag".
+/// With a guide on its object (a racing line and the traffic around it) it steers along that line
+/// instead, keeps to the speeds the guide and the brake zones ask for, and brakes only down to them.
 /// </summary>
 public partial class CarAI : CarEngine
 {
@@ -41,6 +43,7 @@ public partial class CarAI : CarEngine
         }
         m_as = GetComponent<AudioSource>();
         StartSlip();
+        guide = GetComponent<IDriverGuide>();
         return null;
     }
 }

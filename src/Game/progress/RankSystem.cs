@@ -15,14 +15,17 @@ public sealed class RankSystem : Component
 
     readonly List<CarPathTracker> finishOrder = new();
     readonly List<float> finishTimes = new();
-    float raceStartTime = -1f;
+    readonly List<(long Step, int Joined, CarPathTracker Tracker)> newFinishers = new();
 
     public List<CarPathTracker> GetAllRacersRanks => racersRankingsList;
 
     /// <summary>Trackers that have completed the race's laps, in the order they did so.</summary>
     public IReadOnlyList<CarPathTracker> FinishOrder => finishOrder;
 
-    /// <summary>Seconds of race time (from the start) at which each car of <see cref="FinishOrder"/> completed its laps.</summary>
+    /// <summary>
+    /// Seconds of race time (whole physics steps from the start) at which each car of
+    /// <see cref="FinishOrder"/> completed its laps.
+    /// </summary>
     public IReadOnlyList<float> FinishTimes => finishTimes;
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
@@ -53,20 +56,28 @@ public sealed class RankSystem : Component
         }
     }
 
+    // Cars that completed their laps since the last frame join the finishing order by the step
+    // they did it in (from their lap clock), so the order and times do not depend on frames.
     void RecordFinishers()
     {
-        if (raceStartTime < 0f)
-        {
-            if (StartRace.Instance is not { RaceStarted: true }) return;
-            raceStartTime = Time.Time;
-        }
+        if (StartRace.Instance is not { RaceStarted: true }) return;
         int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        long now = RaceClock.Steps(Time);
+        newFinishers.Clear();
         for (int i = 0; i < racersList.Count; i++)
         {
             var t = racersList[i];
-            if (t.currentLap < laps || finishOrder.Contains(t)) continue;
-            finishOrder.Add(t);
-            finishTimes.Add(Time.Time - raceStartTime);
+            if (finishOrder.Contains(t)) continue;
+            var clock = t.GetComponent<LapClock>();
+            long step = clock is null ? (t.currentLap >= laps ? now : -1) : clock.LapEndStep(laps);
+            if (step >= 0) newFinishers.Add((step, i, t));
+        }
+        if (newFinishers.Count == 0) return;
+        newFinishers.Sort(static (a, b) => a.Step != b.Step ? a.Step.CompareTo(b.Step) : a.Joined.CompareTo(b.Joined));
+        foreach (var (step, _, tracker) in newFinishers)
+        {
+            finishOrder.Add(tracker);
+            finishTimes.Add((float)RaceClock.Seconds(Time, step));
         }
     }
 

@@ -32,6 +32,12 @@ public sealed class StartRace : Component
 
     public bool RaceStarted => raceStarted;
 
+    /// <summary>
+    /// Physics steps that had run when the race started; the step that set <see cref="RaceStarted"/>
+    /// is the race's first. -1 until then.
+    /// </summary>
+    public long StartStep { get; private set; } = -1;
+
     /// <summary>Set by the first finishing player car; nothing sets it back within a scene.</summary>
     public bool RaceEnd
     {
@@ -50,7 +56,9 @@ public sealed class StartRace : Component
         var mode = holder.playerMode;
         if (mode != PlayerMode._2PLAYERS && mode != PlayerMode._1PLAYER) yield break;
 
-        yield return Wait.Seconds(1f);
+        // The waits count physics steps, so the first step that drives is the same at any frame
+        // rate and after any stall: the 251st after the scene's first.
+        yield return Wait.PhysicsSeconds(1f);
         foreach (var text in CountdownTexts)
         {
             if (mode == PlayerMode._2PLAYERS)
@@ -59,7 +67,7 @@ public sealed class StartRace : Component
                 SetText(readyP1, text);
             }
             else SetText(_1PReady, text);
-            yield return Wait.Seconds(1f);
+            yield return Wait.PhysicsSeconds(1f);
         }
 
         if (mode == PlayerMode._2PLAYERS)
@@ -68,6 +76,7 @@ public sealed class StartRace : Component
             readyP2?.SceneObject.SetActive(false);
         }
         else _1PReady?.SceneObject.SetActive(false);
+        StartStep = Time.InPhysicsStep ? Time.PhysicsStepCount - 1 : Time.PhysicsStepCount;
         raceStarted = true;
     }
 

@@ -36,8 +36,9 @@ public class TriggerAndCollisionTests
             Assert.Equal("Exit:" + other, events[^1]);
             Assert.Equal(1, events.Count(e => e.StartsWith("Enter", StringComparison.Ordinal)));
             Assert.Equal(1, events.Count(e => e.StartsWith("Exit", StringComparison.Ordinal)));
-            // Overlap spans 2 m of travel (gate depth plus ball diameter) at 0.2 m a step: about 10 steps, all but the first are stays.
-            Assert.InRange(events.Count(e => e.StartsWith("Stay", StringComparison.Ordinal)), 8, 11);
+            // Overlap spans 2 m of travel (gate depth plus ball diameter) at 0.2 m a step: about 10 steps, each a stay, the entering one too.
+            Assert.Equal("Stay:" + other, events[1]);
+            Assert.InRange(events.Count(e => e.StartsWith("Stay", StringComparison.Ordinal)), 9, 12);
             Assert.DoesNotContain(events, e => e.StartsWith("Collision", StringComparison.Ordinal));
         }
     }

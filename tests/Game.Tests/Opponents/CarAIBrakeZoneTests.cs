@@ -26,18 +26,15 @@ public class CarAIBrakeZoneTests
     static float Brakes(CarAI car, int wheel) => car.m_wCols![wheel].BrakeTorque;
 
     [Fact]
-    public void EnterSetsTheFlag_StayBrakesAllFourWheels_ExitReleasesThem()
+    public void EnterSetsTheFlag_StayBrakesAllFourWheelsFromTheEnteringStep_ExitReleasesThem()
     {
         var (host, car) = Coasting(15f, s => CarAIRig.AddBrakeZone(s, 20f, 30f));
         using var _ = host;
         float dragStart = car.m_dragStart;
         for (int i = 0; i < 4; i++) car.m_wCols![i].MotorTorque = 500f;
 
+        // The stay comes on the entering step too: the step that sets the flag already brakes.
         Assert.True(host.StepUntil(() => car.isbraking, 200), "the car never entered the zone");
-        Assert.Equal(0f, Brakes(car, 0));
-        Assert.False(host.Log.Contains(BrakeLine));
-
-        host.Step();
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(car.m_brake, Brakes(car, i));

@@ -98,7 +98,7 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void BrakeFromStandstill_ReversesOnTheFrontWheels_UntilReleased()
+    public void BrakeFromStandstill_ReversesOnTheFrontWheels_UpToTheReverseLimit_UntilReleased()
     {
         var (host, r) = Build();
         using var _ = host;
@@ -107,21 +107,32 @@ public class CarControllerTests
         host.Step();
         Assert.Equal(-r.Car.m_torque, r.Wheel(0).MotorTorque);
         Assert.Equal(-r.Car.m_torque, r.Wheel(1).MotorTorque);
-        host.Step(50);
-        Assert.Equal(-r.Car.m_torque, r.Wheel(0).MotorTorque);
-        // Each step it creeps past 0.01 m/s the rear brakes bite again: reversing is a crawl.
-        Assert.True(r.Body.Velocity.Z < -0.1f, $"velocity {r.Body.Velocity}");
+        Assert.True(r.Car.reversing);
+        host.Step(150);
+        // Backing up, the rear wheels are not braked against the reverse drive, which holds the car near its reverse limit.
+        Assert.Equal(0f, r.Wheel(2).BrakeTorque);
+        float backwardsKmh = -r.Body.Velocity.Z * 3.6f;
+        Assert.InRange(backwardsKmh, r.Car.m_maxReverseSpeed - 3f, r.Car.m_maxReverseSpeed + 1f);
         Let(r.Brake);
         host.Step();
         Assert.Equal(0f, r.Wheel(0).MotorTorque);
         Assert.Equal(0f, r.Wheel(2).BrakeTorque);
     }
 
+    /// <summary>Takes the keyboard ramp out, so a button sets the steering target at once.</summary>
+    static void NoRamp(Rig r)
+    {
+        r.Car.steerInTime = 0f;
+        r.Car.steerInTimeAtSpeed = 0f;
+        r.Car.steerOutTime = 0f;
+    }
+
     [Fact]
-    public void Steering_TurnsInByAFifth_AndCentresByAboutSevenTenths()
+    public void WithoutTheRamp_SteeringTurnsInByAFifth_AndCentresByAboutSevenTenths()
     {
         var (host, r) = Build(floating: true);
         using var _ = host;
+        NoRamp(r);
         float limit = r.Car.m_lowSpeedSteerAngle;
         Hold(r.Left);
         host.Step();
@@ -144,6 +155,7 @@ public class CarControllerTests
     {
         var (host, r) = Build(floating: true);
         using var _ = host;
+        NoRamp(r);
         r.Car.m_lowSpeedSteerAngle = 10f;
         r.Car.m_highSpeedSteerAngle = 1f;
         r.Car.m_lowestSteerSpeed = 60f;
@@ -151,6 +163,54 @@ public class CarControllerTests
         r.Body.Velocity = new Vector3(0, 0, speed);
         host.Step();
         Assert.Equal(limit * 0.2f, r.Wheel(0).SteerAngle, 2);
+    }
+
+    [Theory]
+    // Held for a tap (two steps), a short press and a long hold, at a crawl and at speed: the
+    // share of full lock the ramp has reached. Faster, the same hold turns in less.
+    [InlineData(0f, 0.04, 0.27f)]
+    [InlineData(0f, 0.10, 0.67f)]
+    [InlineData(0f, 0.30, 1f)]
+    [InlineData(40f, 0.04, 0.09f)]
+    [InlineData(40f, 0.10, 0.22f)]
+    [InlineData(40f, 0.30, 0.67f)]
+    [InlineData(40f, 0.60, 1f)]
+    public void HeldSteering_RampsTowardFullLock_SlowerAtSpeed(float speed, double seconds, float share)
+    {
+        var (host, r) = Build(floating: true);
+        using var _ = host;
+        r.Body.Velocity = new Vector3(0, 0, speed);
+        Hold(r.Right);
+        host.StepSeconds(seconds);
+        Assert.InRange(r.Car.steerRamp, share - 0.01f, share + 0.01f);
+        // The wheels follow the ramped target, never past it.
+        float f = Math.Clamp(speed / r.Car.m_lowestSteerSpeed, 0f, 1f);
+        float limit = r.Car.m_lowSpeedSteerAngle + (r.Car.m_highSpeedSteerAngle - r.Car.m_lowSpeedSteerAngle) * f;
+        Assert.InRange(r.Wheel(0).SteerAngle, 0f, limit * share + 1e-3f);
+    }
+
+    [Fact]
+    public void LetGo_TheRampReturnsToCentreQuickly_AndTheOtherWayGoesThroughCentre()
+    {
+        var (host, r) = Build(floating: true);
+        using var _ = host;
+        Hold(r.Right);
+        host.StepSeconds(0.3);
+        Assert.Equal(1f, r.Car.steerRamp, 3);
+        Let(r.Right);
+        host.StepSeconds(0.06);
+        Assert.Equal(0.5f, r.Car.steerRamp, 2);
+        host.StepSeconds(0.06);
+        Assert.Equal(0f, r.Car.steerRamp, 3);
+        Hold(r.Right);
+        host.StepSeconds(0.3);
+        Hold(r.Left);
+        Let(r.Right);
+        // Straight back to centre at the return rate, then out to the left at the turn-in rate.
+        host.StepSeconds(0.12);
+        Assert.Equal(0f, r.Car.steerRamp, 2);
+        host.StepSeconds(0.3);
+        Assert.Equal(-1f, r.Car.steerRamp, 3);
     }
 
     [Fact]

@@ -69,6 +69,25 @@ public class ControlsTests
         finally { EventManager.OnButtonDown -= onDown; }
     }
 
+    [Fact]
+    public void QuickTaps_NeverGrowTheButtonPastOnePress()
+    {
+        var (host, b) = OneButton(Vector3.One);
+        using var _ = host;
+        float largest = 0f;
+        for (int tap = 0; tap < 20; tap++)
+        {
+            b.OnPointerDown(Pointer);
+            host.StepSeconds(0.05);
+            b.OnPointerUp(Pointer);
+            host.StepSeconds(0.05);
+            largest = MathF.Max(largest, b.Transform.LocalScale.X);
+        }
+        Assert.InRange(largest, 1f, b.scaleSize + 0.01f);
+        host.StepSeconds(0.6);
+        Assert.Equal(Vector3.One, b.Transform.LocalScale);
+    }
+
     sealed class Rig
     {
         public InputHandler Handler = null!;

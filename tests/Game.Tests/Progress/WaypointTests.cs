@@ -99,4 +99,37 @@ public class WaypointTests
         car.CheckFinish(leaving: false);
         Assert.True(StartRace.Instance!.RaceEnd);
     }
+
+    /// <summary>Notes the step a car enters a trigger volume.</summary>
+    sealed class EnterProbe : Component, ITriggerListener
+    {
+        public bool Entered;
+        public void OnTriggerEnter(Collider other) => Entered = true;
+    }
+
+    [Fact]
+    public void TheEnteringStepInsideTheStartLine_AlreadyBrakes_WithNoLapsToDrive()
+    {
+        using var host = new HeadlessHost(0.02);
+        CarController car = null!;
+        EnterProbe probe = null!;
+        host.Load(s =>
+        {
+            RaceScenes.AddPlayerMode(s, PlayerMode._1PLAYER);
+            s.CreateObject("Laps").AddComponent<RaceInfo>(r => r.numOfLaps = 0);
+            // Not started, so no drive cycle reworks the wheels after the trigger has set them.
+            s.CreateObject("StartRace").AddComponent<StartRace>();
+            Pellanor.Game.Tests.Opponents.CarAIRig.AddBrakeZone(s, 20f, 30f, tag: "StartLine");
+            var o = CarFactory.Build(s, CarType.Cheff, Vector3.Zero, Quaternion.Identity);
+            o.GetComponent<RigidBody>()!.UseGravity = false;
+            var rig = o.GetComponent<CarRig>()!;
+            car = o.AddComponent<CarController>(c => CarTuningApplier.Apply(c, rig));
+            probe = o.AddComponent<EnterProbe>();
+        });
+        host.Step();
+        car.m_rb!.Velocity = new Vector3(0f, 0f, 15f);
+        Assert.True(host.StepUntil(() => probe.Entered, 200), "the car never reached the line");
+        for (int i = 0; i < 4; i++) Assert.Equal(car.m_brake, car.m_wCols![i].BrakeTorque);
+        Assert.Equal(0.75f, car.m_rb.Drag);
+    }
 }

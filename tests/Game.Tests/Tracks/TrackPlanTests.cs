@@ -52,7 +52,7 @@ public sealed class TrackPlanTests
         {
             Assert.True(w[k] > w[k - 1], $"{name}: waypoint {k} is not after {k - 1}");
             var gap = plan.PointAt(w[k]) - plan.PointAt(w[k - 1]);
-            Assert.InRange(gap.Length(), 8f, TrackPlan.ComputerReachRadius * 2.5f);
+            Assert.InRange(gap.Length(), 8f, TrackPlan.WaypointSpacing * 2.5f);
         }
         foreach (var d in w)
         {

@@ -13,6 +13,9 @@ public static class BarrierMeshes
     /// <summary>Height of the collider wall above the road, metres.</summary>
     public const float ColliderHeight = 4f;
 
+    /// <summary>Height of a sprint's invisible end walls, metres: a car that hits one at top speed can be thrown up, never over.</summary>
+    public const float EndWallHeight = 10f;
+
     public static MeshBuilder Build(TrackPlan plan)
     {
         var line = plan.Line;

@@ -80,7 +80,8 @@ public static class CarBodyMesh
     {
         var b = new MeshBuilder();
         const int sides = 12;
-        var tyre = new Color(0.08f, 0.08f, 0.08f);
+        // A tread a little lighter than black, so a tyre reads against the body's dark trim and the road.
+        var tyre = new Color(0.13f, 0.13f, 0.14f);
         var hub = new Color(0.7f, 0.7f, 0.72f);
         float hw = width * 0.5f;
         for (int k = 0; k < sides; k++)

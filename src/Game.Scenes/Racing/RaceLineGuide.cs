@@ -1,0 +1,106 @@
+using com.Tamrel.Pellanor;
+
+namespace Pellanor.Game.Racing;
+
+/// <summary>
+/// The guide of a computer car: it drives the car by the track's racing line and the traffic
+/// around it, takes brake zones at their planned speed times its difficulty's
+/// <see cref="CornerShare"/>, and after a sprint's finish runs down to a parking place.
+/// </summary>
+public sealed class RaceLineGuide : Component, IDriverGuide
+{
+    // The steering limit: the angle that turns the car at about the tyres' grip, plus a slip
+    // the front tyres hold before they slide and smoke. Enough to turn a car back onto the line
+    // after a knock, never so much that it only ploughs on with smoking front tyres.
+    const float SteerGrip = 9.8f, SlipAllowance = 6f;
+    const float MaxSteerLimit = 30f;
+
+    // The guide's own look at the bends ahead, should a car come to one faster than its zones
+    // allow for (off its line, or pushed): sideways grip and braking it counts on, and how far it looks.
+    const float BendGrip = 7.8f, BendBraking = 7f, BendLookAhead = 150f;
+
+    // Nearly still this long while it should be driving, a car backs out for a while.
+    const float BlockedSpeed = 1f, BlockedSeconds = 1f, ReverseSeconds = 1.5f;
+    float blockedTime, reverseTime;
+
+    RaceLinePlanner? planner;
+    CarAI? car;
+    RigidBody? body;
+    LapClock? lapClock;
+    readonly List<LapClock> field = new();
+
+    /// <summary>The track the car races on; set by the race scene.</summary>
+    public TrackLayout? Layout { get; set; }
+
+    /// <summary>Share of each brake zone's planned speed the car takes it at: below 1 careful, above 1 daring.</summary>
+    public float CornerShare { get; set; } = 1f;
+
+    public Vector3 SteerTarget => planner?.Aim ?? Transform.Position + Transform.Forward;
+
+    public float SpeedLimit => speedLimit;
+    float speedLimit = float.PositiveInfinity;
+
+    public bool ReversingOut => reverseTime > 0f;
+
+    protected override IEnumerator? OnStart()
+    {
+        car = GetComponent<CarAI>();
+        body = GetComponent<RigidBody>();
+        lapClock = GetComponent<LapClock>();
+        var route = GetComponent<RouteTracker>();
+        if (Layout?.Bounds is null || Layout.Plan is null || route is null)
+        {
+            Log.Warning($"{Name} has no track to guide it; it drives by its waypoints alone.");
+            return null;
+        }
+        planner = new RaceLinePlanner(route, Layout.Bounds, Layout.Plan.RacingLine, Time);
+        var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
+        planner.SetTraffic(traffic);
+        foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);
+        return null;
+    }
+
+    public void Plan()
+    {
+        if (planner is null || body is null || car is null) return;
+        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
+        float speed = body.Velocity.Length();
+        planner.Plan(speed, finishedSprint);
+        speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * CornerShare, BendBraking, BendLookAhead));
+        WatchForBlocked(speed, finishedSprint);
+    }
+
+    /// <summary>Backs the car out once it has been held still while it wants to drive: nose against a wall, say.</summary>
+    void WatchForBlocked(float speed, bool finishedSprint)
+    {
+        float dt = Time.FixedDeltaTime;
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            return;
+        }
+        bool wantsToDrive = !finishedSprint && speedLimit > 3f && StartRace.Instance is { RaceStarted: true };
+        blockedTime = wantsToDrive && speed < BlockedSpeed ? blockedTime + dt : 0f;
+        if (blockedTime < BlockedSeconds) return;
+        blockedTime = 0f;
+        reverseTime = ReverseSeconds;
+    }
+
+    public float ZoneSpeed(Collider zone)
+    {
+        var zones = Layout?.BrakeZones;
+        var plan = Layout?.Plan;
+        if (zones is null || plan is null) return 0.01f;
+        for (int i = 0; i < zones.Length && i < plan.BrakeZones.Length; i++)
+            if (zones[i] == zone.SceneObject) return plan.BrakeZones[i].TargetSpeed * CornerShare;
+        return 0.01f;
+    }
+
+    public float SteerLimit(float speed)
+    {
+        const float wheelbase = 2.6f;
+        float turn = MathF.Atan(SteerGrip * wheelbase / MathF.Max(1f, speed * speed)) * Rotations.Rad2Deg;
+        return MathF.Min(MaxSteerLimit, turn + SlipAllowance);
+    }
+}

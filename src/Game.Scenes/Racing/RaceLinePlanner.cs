@@ -1,0 +1,93 @@
+namespace Pellanor.Game.Racing;
+
+/// <summary>
+/// Decides, each physics step, where a car should aim and how fast it may go: along the track's
+/// racing line, moved aside to pass or to keep clear of the cars around it, or following the
+/// car in front when there is no room; and after a sprint's finish, to a parking place.
+/// The computer drivers' guide and the autopilot both drive by it.
+/// </summary>
+public sealed partial class RaceLinePlanner
+{
+    /// <summary>Sideways speed in m/s at which the car moves between lanes.</summary>
+    const float LaneChangeSpeed = 3.5f;
+
+    /// <summary>How much further than the bound a car aims for each metre it is too close to the car beside it.</summary>
+    const float BesideCatchUp = 1.5f;
+
+    /// <summary>How far from the road's edges the aim may go, metres.</summary>
+    const float EdgeClearance = 1.1f;
+
+    readonly RouteTracker route;
+    readonly TrackBounds bounds;
+    readonly RacingLine line;
+    readonly Clock clock;
+    float laneShift;
+
+    public RaceLinePlanner(RouteTracker route, TrackBounds bounds, RacingLine line, Clock clock)
+    {
+        this.route = route;
+        this.bounds = bounds;
+        this.line = line;
+        this.clock = clock;
+    }
+
+    /// <summary>World point to steer at this step.</summary>
+    public Vector3 Aim { get; private set; }
+
+    /// <summary>Highest speed in m/s for this step; infinity when nothing holds the car back.</summary>
+    public float SpeedLimit { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>Whether the route is a circuit (a sprint has a finish to stop after).</summary>
+    public bool IsClosedRoute => bounds.IsClosed;
+
+    /// <summary>Metres the aim is moved off the racing line, to pass or keep clear.</summary>
+    public float LaneShift => laneShift;
+
+    /// <summary>Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s.</summary>
+    public void Plan(float speed, bool finishedSprint)
+    {
+        route.Refresh();
+        var place = route.Place;
+        SpeedLimit = float.PositiveInfinity;
+        float laneTarget = finishedSprint ? ParkingLane(place.Sample) : 0f;
+        laneTarget = AvoidTraffic(place, speed, laneTarget);
+        if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
+
+        float step = LaneChangeSpeed * clock.FixedDeltaTime;
+        laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
+
+        float ahead = Math.Clamp(8f + 0.45f * speed, 10f, 30f);
+        int at = bounds.Along(place.Sample, ahead);
+        float edge = bounds.RoadHalfWidth - EdgeClearance;
+        // The cars beside this one bound where it may aim at once, whatever the lane change is
+        // doing; a car already closer than that aims past the bound, to get back out quickly.
+        float offset = line.Offset(at) + laneShift;
+        if (besideLow > besideHigh) offset = place.Offset;
+        else
+        {
+            offset = Math.Clamp(offset, besideLow, besideHigh);
+            laneShift = offset - line.Offset(at);
+            if (place.Offset < besideLow) offset += (besideLow - place.Offset) * BesideCatchUp;
+            else if (place.Offset > besideHigh) offset -= (place.Offset - besideHigh) * BesideCatchUp;
+        }
+        offset = Math.Clamp(offset, -edge, edge);
+        Aim = bounds.PointAt(at, offset);
+    }
+
+    /// <summary>
+    /// The highest speed (m/s) from which every bend of the racing line in the next
+    /// <paramref name="lookAhead"/> metres can still be made, braking at <paramref name="braking"/>
+    /// m/s² and cornering at <paramref name="cornering"/> m/s².
+    /// </summary>
+    public float BendSpeed(float cornering, float braking, float lookAhead)
+    {
+        int from = route.Place.Sample;
+        float allowed = float.PositiveInfinity;
+        for (float d = 0f; d <= lookAhead; d += CentreLine.Spacing * 2f)
+        {
+            float corner = cornering * line.Radius(bounds.Along(from, d));
+            allowed = MathF.Min(allowed, MathF.Sqrt(corner + 2f * braking * d));
+        }
+        return allowed;
+    }
+}

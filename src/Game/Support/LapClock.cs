@@ -1,0 +1,55 @@
+using com.Tamrel.Pellanor;
+
+namespace Pellanor.Game.Support;
+
+/// <summary>Race time, counted in physics steps from the step that started the race.</summary>
+public static class RaceClock
+{
+    /// <summary>Race steps so far: 0 before the start, 1 during (and right after) the race's first step.</summary>
+    public static long Steps(Clock clock) =>
+        StartRace.Instance is { StartStep: >= 0 } race ? Math.Max(0, clock.PhysicsStepCount - race.StartStep) : 0;
+
+    /// <summary>Seconds of race time for a number of race steps.</summary>
+    public static double Seconds(Clock clock, long steps) => steps * (double)clock.FixedDeltaTime;
+}
+
+/// <summary>
+/// Times a car's laps on the race clock: in the physics step in which the car's own lap counter
+/// goes up, it notes the race step, so lap and finishing times are whole steps at any frame rate.
+/// </summary>
+public sealed class LapClock : Component
+{
+    readonly List<long> lapEnds = new();
+    CarController? player;
+    CarAI? computer;
+
+    /// <summary>Laps completed so far.</summary>
+    public int LapsCompleted => lapEnds.Count;
+
+    /// <summary>Race step at which lap <paramref name="lap"/> (1-based) was completed; -1 if it has not been.</summary>
+    public long LapEndStep(int lap) => lap >= 1 && lap <= lapEnds.Count ? lapEnds[lap - 1] : -1;
+
+    /// <summary>Seconds that lap <paramref name="lap"/> (1-based) took; NaN if it is not done.</summary>
+    public double LapSeconds(int lap)
+    {
+        long end = LapEndStep(lap);
+        if (end < 0) return double.NaN;
+        long start = lap == 1 ? 0 : lapEnds[lap - 2];
+        return RaceClock.Seconds(Time, end - start);
+    }
+
+    protected override IEnumerator? OnStart()
+    {
+        player = GetComponent<CarController>();
+        computer = GetComponent<CarAI>();
+        return null;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        int lap = player?.currentLap ?? computer?.currentLap ?? 0;
+        if (lap <= lapEnds.Count) return;
+        long now = RaceClock.Steps(Time);
+        while (lapEnds.Count < lap) lapEnds.Add(now);
+    }
+}
