@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
+    /// <summary>The race screen's layout, touch buttons and speed unit, for every race of the run.</summary>
+    public RaceScreenOptions RaceScreen { get; init; } = RaceScreenOptions.Default;
+
     /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
     public const int ScreenshotFrames = 60;
 
@@ -42,6 +45,11 @@ public sealed record AppOptions
             --opponents N        computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})
             --autopilot          a computer driver presses the player cars' buttons; with
                                  --headless the race runs to the end and prints the results
+          --layout upright|facing  two players: both halves upright, player 1 above (default), or
+                                 face to face for a touch screen laid flat (player 2 turned)
+          --touch auto|always|never  on-screen driving buttons: auto shows them on touch devices and,
+                                 on a desktop, once the race area is clicked (default auto)
+          --units kmh|mph        the speedometer's unit (default kmh)
           --screenshot FILE      save the game view as a PNG after --frames frames, then exit
           --frames N             run N frames, then exit (default with --screenshot: {ScreenshotFrames})
           --size WxH             window size in pixels (default {Defaults.Width}x{Defaults.Height})
@@ -93,6 +101,19 @@ public sealed record AppOptions
                     break;
                 case "--autopilot": o = o with { Race = (o.Race ?? new RaceRequest()) with { Autopilot = true } }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--layout":
+                    var layout = Next();
+                    if (layout is not ("upright" or "facing")) { error = "--layout needs upright or facing."; return null; }
+                    o = o with { RaceScreen = o.RaceScreen with { Layout = layout == "facing" ? SplitLayout.FaceToFace : SplitLayout.Upright } };
+                    break;
+                case "--touch":
+                    if (!Enum.TryParse<TouchButtonsMode>(Next(), true, out var touch) || !Enum.IsDefined(touch)) { error = "--touch needs auto, always or never."; return null; }
+                    o = o with { RaceScreen = o.RaceScreen with { TouchButtons = touch } };
+                    break;
+                case "--units":
+                    if (!Enum.TryParse<SpeedUnit>(Next(), true, out var units) || !Enum.IsDefined(units)) { error = "--units needs kmh or mph."; return null; }
+                    o = o with { RaceScreen = o.RaceScreen with { Units = units } };
+                    break;
                 case "--scene":
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name or build index."; return null; }

@@ -57,6 +57,7 @@ public static class Launcher
     static bool LoadFirstScene(Runtime runtime, AppOptions options)
     {
         var scenes = runtime.Scenes;
+        RaceScreenSettings.Use(runtime, options.RaceScreen);
         GameScenes.Register(scenes);
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
         if (options.Race is { } race)

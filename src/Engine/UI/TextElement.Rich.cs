@@ -7,6 +7,8 @@ public sealed partial class TextElement : IUiGraphic
     TextAnchor alignment = TextAnchor.UpperLeft;
     bool wrap = true, bold, richText = true;
     List<TextRun>? runs;
+    // The one-line layout, kept and reused: a number that changes every frame lays out for free.
+    List<TextRun>? oneLine;
     Vector2 laidOutBox;
     ITextMeasurer? laidOutWith;
 
@@ -39,6 +41,7 @@ public sealed partial class TextElement : IUiGraphic
     {
         if (runs is null || box != laidOutBox || !ReferenceEquals(measurer, laidOutWith))
         {
+            if (TryLayOutOneLine(box, measurer)) return runs!;
             var spans = richText
                 ? UI.RichText.Parse(Text, color, fontSize, bold)
                 : new List<RichSpan> { new(Text, color, fontSize, bold) };
@@ -47,6 +50,29 @@ public sealed partial class TextElement : IUiGraphic
             laidOutWith = measurer;
         }
         return runs;
+    }
+
+    /// <summary>
+    /// Plain text on one line that fits (no tags, no line break, no trailing space) is one run,
+    /// placed by the alignment; the same run object is laid out again whenever the text changes.
+    /// </summary>
+    bool TryLayOutOneLine(Vector2 box, ITextMeasurer measurer)
+    {
+        var t = Text;
+        if (t.Length == 0 || t[^1] == ' ' || t.Contains('\n') || (richText && t.Contains('<'))) return false;
+        float width = measurer.MeasureWidth(t, fontSize, bold);
+        if (wrap && width > box.X) return false;
+        float height = measurer.LineHeight(fontSize);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float left = column switch { 0 => 0, 1 => (box.X - width) * 0.5f, _ => box.X - width };
+        float top = row switch { 0 => 0, 1 => (box.Y - height) * 0.5f, _ => box.Y - height };
+        var position = new Vector2(left, top);
+        if (oneLine is null) oneLine = new List<TextRun>(1) { new(t, color, fontSize, bold, position, width) };
+        else oneLine[0].Reset(t, color, fontSize, bold, position, width);
+        runs = oneLine;
+        laidOutBox = box;
+        laidOutWith = measurer;
+        return true;
     }
 
     public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
