@@ -30,6 +30,7 @@ public static partial class RaceScene
         });
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
+        AddEntry(car, rig, player, 0);
         car.AddComponent<StuckCarRecovery>();
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
     }
@@ -59,8 +60,22 @@ public static partial class RaceScene
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
+            AddEntry(car, rig, null, i + 1);
             car.AddComponent<StuckCarRecovery>();
         }
+    }
+
+    /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber)
+    {
+        car.AddComponent<RaceEntry>(e =>
+        {
+            e.Player = player;
+            e.ComputerNumber = computerNumber;
+            e.CarTitle = rig.Model?.Title ?? car.Name;
+            e.Paint = rig.Model?.Paint ?? Color.White;
+        });
+        car.AddComponent<ProgressLog>();
     }
 
     /// <summary>

@@ -9,8 +9,13 @@ public static class GameText
     /// <summary>The table's text for <paramref name="key"/>, or <paramref name="english"/> when the table lacks it.</summary>
     public static string Get(string key, string english) => Localization.GetLocalizedValue(key) ?? english;
 
-    /// <summary>The table's pattern for <paramref name="key"/> with its "{0}" replaced by <paramref name="value"/>.</summary>
-    public static string Format(string key, string english, string value) => Get(key, english).Replace("{0}", value, StringComparison.Ordinal);
+    /// <summary>The table's pattern for <paramref name="key"/> with "{0}", "{1}" ... replaced by <paramref name="values"/> in turn.</summary>
+    public static string Format(string key, string english, params string[] values)
+    {
+        var text = Get(key, english);
+        for (int i = 0; i < values.Length; i++) text = text.Replace("{" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
+        return text;
+    }
 
     /// <summary>The suffix of a place: English 1 "st", 2 "nd", 3 "rd", every other value "th"; French 1 "er", others "e".</summary>
     public static string OrdinalSuffix(int position) => position switch
