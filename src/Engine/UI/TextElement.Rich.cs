@@ -12,6 +12,12 @@ public sealed partial class TextElement : IUiGraphic
     Vector2 laidOutBox;
     ITextMeasurer? laidOutWith;
 
+    // The last few full layouts, for the box and measurer they were made for: a label that goes
+    // back and forth between a handful of values (a place, a lap) lays each one out once.
+    const int KeptLayouts = 8;
+    (string Text, List<TextRun> Runs)[]? kept;
+    int keptCount, keptNext;
+
     /// <summary>Font size in canvas units before any &lt;size&gt; tag (default 32).</summary>
     public float FontSize { get => fontSize; set { if (value > 0 && value != fontSize) { fontSize = value; Invalidate(); } } }
 
@@ -41,15 +47,44 @@ public sealed partial class TextElement : IUiGraphic
     {
         if (runs is null || box != laidOutBox || !ReferenceEquals(measurer, laidOutWith))
         {
+            if (box != laidOutBox || !ReferenceEquals(measurer, laidOutWith)) Forget();
             if (TryLayOutOneLine(box, measurer)) return runs!;
-            var spans = richText
-                ? UI.RichText.Parse(Text, color, fontSize, bold)
-                : new List<RichSpan> { new(Text, color, fontSize, bold) };
-            runs = TextLayout.Layout(spans, box, alignment, wrap, measurer);
             laidOutBox = box;
             laidOutWith = measurer;
+            runs = Kept(Text) ?? Keep(Text, LayOut(box, measurer));
         }
         return runs;
+    }
+
+    List<TextRun> LayOut(Vector2 box, ITextMeasurer measurer)
+    {
+        var spans = richText
+            ? UI.RichText.Parse(Text, color, fontSize, bold)
+            : new List<RichSpan> { new(Text, color, fontSize, bold) };
+        return TextLayout.Layout(spans, box, alignment, wrap, measurer);
+    }
+
+    List<TextRun>? Kept(string text)
+    {
+        if (kept is null) return null;
+        for (int i = 0; i < keptCount; i++)
+            if (string.Equals(kept[i].Text, text, StringComparison.Ordinal)) return kept[i].Runs;
+        return null;
+    }
+
+    List<TextRun> Keep(string text, List<TextRun> laidOut)
+    {
+        kept ??= new (string, List<TextRun>)[KeptLayouts];
+        kept[keptNext] = (text, laidOut);
+        keptNext = (keptNext + 1) % KeptLayouts;
+        keptCount = Math.Min(keptCount + 1, KeptLayouts);
+        return laidOut;
+    }
+
+    void Forget()
+    {
+        if (kept is not null) Array.Clear(kept);
+        keptCount = keptNext = 0;
     }
 
     /// <summary>
@@ -81,7 +116,12 @@ public sealed partial class TextElement : IUiGraphic
         for (int i = 0; i < list.Count; i++) painter.DrawText(localToScreen, list[i]);
     }
 
-    void Invalidate() => runs = null;
+    // A change of look makes every kept layout wrong; a change of text only the current one.
+    void Invalidate()
+    {
+        runs = null;
+        Forget();
+    }
 
-    partial void TextChanged() => Invalidate();
+    partial void TextChanged() => runs = null;
 }

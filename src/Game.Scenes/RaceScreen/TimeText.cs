@@ -18,6 +18,9 @@ public static class TimeText
     static readonly string[] minutesSeconds = Table(MaxClockSeconds + 1, s => $"{s / 60}:{s % 60:00}");
     static readonly string[] tenths = Table(10, t => "." + t.ToString(CultureInfo.InvariantCulture));
     static readonly string[] speeds = Table(MaxSpeed + 1, v => v.ToString(CultureInfo.InvariantCulture));
+    // Gaps of up to 99.9 s either way, in tenths; longer ones are made when met and kept.
+    const int TableGapTenths = 999;
+    static readonly string[] tableGaps = Table(2 * TableGapTenths + 1, i => MakeGap(i - TableGapTenths));
     static readonly Dictionary<long, string> lapTimes = new();
     static readonly Dictionary<int, string> gaps = new();
 
@@ -65,11 +68,15 @@ public static class TimeText
     {
         if (!double.IsFinite(seconds)) return "";
         int t = (int)Math.Clamp(Math.Round(seconds * 10.0), -99999, 99999);
+        if (Math.Abs(t) <= TableGapTenths) return tableGaps[t + TableGapTenths];
         if (!gaps.TryGetValue(t, out var s))
         {
-            s = (t < 0 ? "-" : "+") + string.Create(CultureInfo.InvariantCulture, $"{Math.Abs(t) / 10}.{Math.Abs(t) % 10}");
+            s = MakeGap(t);
             gaps[t] = s;
         }
         return s;
     }
+
+    static string MakeGap(int tenths) =>
+        (tenths < 0 ? "-" : "+") + string.Create(CultureInfo.InvariantCulture, $"{Math.Abs(tenths) / 10}.{Math.Abs(tenths) % 10}");
 }

@@ -75,8 +75,15 @@ public class TextLayoutTests
         Assert.Equal("4567", run.Text);
         Assert.Equal(Lay("4567", box, anchor, wrap: false)[0].Position, run.Position);
 
-        // Tags and line breaks take the full layout.
+        // Tags and line breaks take the full layout, made once for each text the label goes back to.
         text.Text = "4\n5";
-        Assert.Equal(2, text.GetRuns(box, Measure).Count);
+        var twoLines = text.GetRuns(box, Measure);
+        Assert.Equal(2, twoLines.Count);
+        text.Text = "<size=20>6</size>";
+        Assert.NotSame(twoLines, text.GetRuns(box, Measure));
+        text.Text = "4\n5";
+        Assert.Same(twoLines, text.GetRuns(box, Measure));
+        text.Color = Color.Black;
+        Assert.NotSame(twoLines, text.GetRuns(box, Measure));
     }
 }
