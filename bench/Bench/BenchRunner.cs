@@ -20,6 +20,7 @@ public static class BenchRunner
         FrameLoopBench.RegisterAll();
         TrackBench.RegisterAll();
         UiBench.RegisterAll();
+        OverlayBench.RegisterAll();
         PhysicsBench.RegisterAll();
         RenderBench.RegisterAll();
         LocalisationSoundBench.RegisterAll();

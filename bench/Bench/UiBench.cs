@@ -16,6 +16,8 @@ public static class UiBench
         public float LineHeight(float fontSize) => fontSize * 1.2f;
         public void FillRect(in Matrix3x2 localToScreen, Vector2 size, Color color) => Calls++;
         public void DrawText(in Matrix3x2 localToScreen, TextRun run) => Calls++;
+        public void DrawPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed) => Calls++;
+        public void FillCircle(in Matrix3x2 localToScreen, Vector2 centre, float radius, Color color) => Calls++;
     }
 
     static void Run()

@@ -29,6 +29,11 @@ public sealed partial record AppOptions
     /// <summary>The interface language for this run ("en" or "fr"), over the saved one; null keeps the saved choice.</summary>
     public string? Language { get; init; }
 
+    /// <summary>The race screen's two-player layout, touch buttons and speed unit for this run, over the saved ones; null keeps each saved choice.</summary>
+    public TwoPlayerLayout? Layout { get; init; }
+    public TouchButtonsMode? TouchButtons { get; init; }
+    public SpeedUnits? Units { get; init; }
+
     /// <summary>Fullscreen (true) or windowed (false) for this run; null keeps the saved choice.</summary>
     public bool? Fullscreen { get; init; }
 

@@ -18,6 +18,9 @@ public static class StartupSettings
         if (options.Language is { } language) settings.Language = language;
         if (options.Fullscreen is { } fullscreen) settings.Fullscreen = fullscreen;
         if (options.FrameRateGiven) settings.FrameCap = options.FrameRate;
+        if (options.Layout is { } layout) settings.Layout = layout;
+        if (options.TouchButtons is { } touch) settings.TouchButtons = touch;
+        if (options.Units is { } units) settings.Speed = units;
         if (options.SizeGiven)
         {
             settings.WindowWidth = options.Width;

@@ -57,6 +57,9 @@ public class CommandLineTests
     [InlineData("--difficulty", "hard")]
     [InlineData("--laps", "2")]
     [InlineData("--race", "Map01", "--scene", "Title")]
+    [InlineData("--layout", "sideways")]
+    [InlineData("--touch", "maybe")]
+    [InlineData("--units")]
     public void BadArguments_ExitWith1_AndAMessage(params string[] args)
     {
         var run = AppProcess.Run(null, args);

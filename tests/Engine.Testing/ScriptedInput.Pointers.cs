@@ -9,7 +9,7 @@ public sealed partial class ScriptedInput
     readonly Dictionary<(int Pad, GamepadAxis Axis), float> padAxes = new();
     readonly bool[] padsConnected = new bool[InputState.MaxGamepads];
     Vector2 mousePosition;
-    bool mouseLeft, mouseRight, mouseUsed;
+    bool mouseLeft, mouseRight, mouseUsed, clickPending;
 
     /// <summary>Moves the mouse to a window position in pixels (origin top left, y down).</summary>
     public void MoveMouse(Vector2 position)
@@ -22,6 +22,13 @@ public sealed partial class ScriptedInput
     {
         mouseUsed = true;
         if (button == 0) mouseLeft = true; else if (button == 1) mouseRight = true;
+    }
+
+    /// <summary>Presses and lets go of the left button at <paramref name="position"/> before the next frame reads it: a click inside one frame.</summary>
+    public void Click(Vector2 position)
+    {
+        MoveMouse(position);
+        clickPending = true;
     }
 
     public void ReleaseMouse(int button = 0)
@@ -67,6 +74,8 @@ public sealed partial class ScriptedInput
     partial void PollExtras(InputState input)
     {
         if (mouseUsed) input.SetMouse(mousePosition, mouseLeft, mouseRight);
+        if (clickPending) input.TapMouse(0);
+        clickPending = false;
         for (int i = 0; i < fingerOrder.Count; i++) input.AddTouch(fingerOrder[i], fingers[fingerOrder[i]]);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
         {

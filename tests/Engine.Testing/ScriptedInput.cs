@@ -4,8 +4,12 @@ namespace Pellanor.Engine.Testing;
 public sealed partial class ScriptedInput : IInputSource
 {
     readonly HashSet<Key> held = new();
+    readonly List<Key> taps = new();
 
     public void Press(Key key) => held.Add(key);
+
+    /// <summary>Presses and lets go of <paramref name="key"/> before the next frame reads the keys, as a quick tap between two polls.</summary>
+    public void Tap(Key key) => taps.Add(key);
     public void Release(Key key) => held.Remove(key);
     public void ReleaseAll() => held.Clear();
     public bool IsHeld(Key key) => held.Contains(key);
@@ -17,6 +21,8 @@ public sealed partial class ScriptedInput : IInputSource
     {
         input.SetFocus(HasFocus);
         for (var k = Key.None + 1; k < Key.Count; k++) input.SetKey(k, held.Contains(k));
+        foreach (var k in taps) input.TapKey(k);
+        taps.Clear();
         PollExtras(input);
     }
 

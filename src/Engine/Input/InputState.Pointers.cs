@@ -16,6 +16,7 @@ public sealed partial class InputState
 
     readonly bool[] mouseHeld = new bool[MouseButtonCount];
     readonly bool[] mousePrevious = new bool[MouseButtonCount];
+    readonly bool[] mouseTapped = new bool[MouseButtonCount];
     readonly Touch[] touches = new Touch[MaxTouches];
     readonly int[] touchIdsNow = new int[MaxTouches];
     readonly int[] touchIdsBefore = new int[MaxTouches];
@@ -31,11 +32,13 @@ public sealed partial class InputState
     /// <summary>True while mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) is held.</summary>
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && mouseHeld[button];
 
-    /// <summary>True in the frame the mouse button went down.</summary>
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtonCount && mouseHeld[button] && !mousePrevious[button];
+    /// <summary>True in the frame the mouse button went down (a click inside the frame included).</summary>
+    public bool GetMouseButtonDown(int button) =>
+        (uint)button < MouseButtonCount && (mouseHeld[button] || mouseTapped[button]) && !mousePrevious[button];
 
-    /// <summary>True in the frame the mouse button went up.</summary>
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtonCount && !mouseHeld[button] && mousePrevious[button];
+    /// <summary>True in the frame the mouse button went up (a click inside the frame included).</summary>
+    public bool GetMouseButtonUp(int button) =>
+        (uint)button < MouseButtonCount && !mouseHeld[button] && (mousePrevious[button] || mouseTapped[button]);
 
     /// <summary>Fingers on the screen this frame, including those that ended this frame.</summary>
     public int TouchCount => touchCount;
@@ -51,6 +54,12 @@ public sealed partial class InputState
         mouseHeld[0] = left;
         mouseHeld[1] = right;
         mouseHeld[2] = middle;
+    }
+
+    /// <summary>Written by input sources while polling: mouse button <paramref name="button"/> went down since the last poll, held now or not.</summary>
+    public void TapMouse(int button)
+    {
+        if ((uint)button < MouseButtonCount) mouseTapped[button] = true;
     }
 
     /// <summary>
@@ -93,6 +102,7 @@ public sealed partial class InputState
     partial void BeginFrameExtras()
     {
         Array.Copy(mouseHeld, mousePrevious, MouseButtonCount);
+        Array.Clear(mouseTapped);
         Array.Copy(touches, previousTouches, touchCount);
         previousTouchCount = touchCount;
         Array.Copy(touchIdsNow, touchIdsBefore, touchIdsNowCount);

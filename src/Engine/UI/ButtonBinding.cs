@@ -42,15 +42,26 @@ public sealed class ButtonBinding : Component
     internal void Poll(InputState input, PointerRouter router)
     {
         bool held = AnyHeld(input);
-        if (held == IsHeld) return;
-        if (held)
+        if (held == IsHeld)
         {
-            IsHeld = true;
-            var target = Target ?? SceneObject;
-            pressed = target.IsDestroyed ? null : PointerRouter.HandlerOwner(target);
-            router.PressObject(PointerId, pressed, CentreOf(target), target);
+            // Down and up again since the last frame: pressed and let go now, so the tap still counts.
+            if (!held && AnyTapped(input))
+            {
+                Press(router);
+                Release(click: true);
+            }
+            return;
         }
+        if (held) Press(router);
         else Release(click: true);
+    }
+
+    void Press(PointerRouter router)
+    {
+        IsHeld = true;
+        var target = Target ?? SceneObject;
+        pressed = target.IsDestroyed ? null : PointerRouter.HandlerOwner(target);
+        router.PressObject(PointerId, pressed, CentreOf(target), target);
     }
 
     void Release(bool click)
@@ -68,6 +79,13 @@ public sealed class ButtonBinding : Component
         if (GamepadIndex < 0) return false;
         var pads = GamepadButtons;
         for (int i = 0; i < pads.Length; i++) if (input.GetGamepadButton(GamepadIndex, pads[i])) return true;
+        return false;
+    }
+
+    bool AnyTapped(InputState input)
+    {
+        var keys = Keys;
+        for (int i = 0; i < keys.Length; i++) if (input.GetKeyTapped(keys[i])) return true;
         return false;
     }
 

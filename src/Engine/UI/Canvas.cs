@@ -29,6 +29,12 @@ public sealed class Canvas : Component
     /// <summary>Whether pointers can hit this canvas's elements (default true).</summary>
     public bool ReceivesPointers { get; set; } = true;
 
+    /// <summary>
+    /// When false the canvas is laid out but neither drawn nor hit by pointers, while key and pad
+    /// bindings still press its elements (default true). Unlike deactivating it, nothing stops.
+    /// </summary>
+    public bool Visible { get; set; } = true;
+
     /// <summary>Window pixels per canvas unit, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -24,6 +24,15 @@ public interface IUiPainter : ITextMeasurer
 
     /// <summary>Draws one run of text with its top-left corner at the element's local point <see cref="TextRun.Position"/>.</summary>
     void DrawText(in Matrix3x2 localToScreen, TextRun run);
+
+    /// <summary>
+    /// Draws straight lines through the element's local <paramref name="points"/> (canvas units),
+    /// <paramref name="thickness"/> canvas units wide; <paramref name="closed"/> joins the last to the first.
+    /// </summary>
+    void DrawPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed);
+
+    /// <summary>Fills a disc of <paramref name="radius"/> canvas units about the element's local point <paramref name="centre"/>.</summary>
+    void FillCircle(in Matrix3x2 localToScreen, Vector2 centre, float radius, Color color);
 }
 
 /// <summary>Every glyph as wide as half its size; the measurer of hosts without fonts.</summary>

@@ -7,8 +7,16 @@ public sealed partial class TextElement : IUiGraphic
     TextAnchor alignment = TextAnchor.UpperLeft;
     bool wrap = true, bold, richText = true;
     List<TextRun>? runs;
+    // The one-line layout, kept and reused: a number that changes every frame lays out for free.
+    List<TextRun>? oneLine;
     Vector2 laidOutBox;
     ITextMeasurer? laidOutWith;
+
+    // The last few full layouts, for the box and measurer they were made for: a label that goes
+    // back and forth between a handful of values (a place, a lap) lays each one out once.
+    const int KeptLayouts = 8;
+    (string Text, List<TextRun> Runs)[]? kept;
+    int keptCount, keptNext;
 
     /// <summary>Font size in canvas units before any &lt;size&gt; tag (default 32).</summary>
     public float FontSize { get => fontSize; set { if (value > 0 && value != fontSize) { fontSize = value; Invalidate(); } } }
@@ -39,14 +47,67 @@ public sealed partial class TextElement : IUiGraphic
     {
         if (runs is null || box != laidOutBox || !ReferenceEquals(measurer, laidOutWith))
         {
-            var spans = richText
-                ? UI.RichText.Parse(Text, color, fontSize, bold)
-                : new List<RichSpan> { new(Text, color, fontSize, bold) };
-            runs = TextLayout.Layout(spans, box, alignment, wrap, measurer);
+            if (box != laidOutBox || !ReferenceEquals(measurer, laidOutWith)) Forget();
+            if (TryLayOutOneLine(box, measurer)) return runs!;
             laidOutBox = box;
             laidOutWith = measurer;
+            runs = Kept(Text) ?? Keep(Text, LayOut(box, measurer));
         }
         return runs;
+    }
+
+    List<TextRun> LayOut(Vector2 box, ITextMeasurer measurer)
+    {
+        var spans = richText
+            ? UI.RichText.Parse(Text, color, fontSize, bold)
+            : new List<RichSpan> { new(Text, color, fontSize, bold) };
+        return TextLayout.Layout(spans, box, alignment, wrap, measurer);
+    }
+
+    List<TextRun>? Kept(string text)
+    {
+        if (kept is null) return null;
+        for (int i = 0; i < keptCount; i++)
+            if (string.Equals(kept[i].Text, text, StringComparison.Ordinal)) return kept[i].Runs;
+        return null;
+    }
+
+    List<TextRun> Keep(string text, List<TextRun> laidOut)
+    {
+        kept ??= new (string, List<TextRun>)[KeptLayouts];
+        kept[keptNext] = (text, laidOut);
+        keptNext = (keptNext + 1) % KeptLayouts;
+        keptCount = Math.Min(keptCount + 1, KeptLayouts);
+        return laidOut;
+    }
+
+    void Forget()
+    {
+        if (kept is not null) Array.Clear(kept);
+        keptCount = keptNext = 0;
+    }
+
+    /// <summary>
+    /// Plain text on one line that fits (no tags, no line break, no trailing space) is one run,
+    /// placed by the alignment; the same run object is laid out again whenever the text changes.
+    /// </summary>
+    bool TryLayOutOneLine(Vector2 box, ITextMeasurer measurer)
+    {
+        var t = Text;
+        if (t.Length == 0 || t[^1] == ' ' || t.Contains('\n') || (richText && t.Contains('<'))) return false;
+        float width = measurer.MeasureWidth(t, fontSize, bold);
+        if (wrap && width > box.X) return false;
+        float height = measurer.LineHeight(fontSize);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float left = column switch { 0 => 0, 1 => (box.X - width) * 0.5f, _ => box.X - width };
+        float top = row switch { 0 => 0, 1 => (box.Y - height) * 0.5f, _ => box.Y - height };
+        var position = new Vector2(left, top);
+        if (oneLine is null) oneLine = new List<TextRun>(1) { new(t, color, fontSize, bold, position, width) };
+        else oneLine[0].Reset(t, color, fontSize, bold, position, width);
+        runs = oneLine;
+        laidOutBox = box;
+        laidOutWith = measurer;
+        return true;
     }
 
     public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
@@ -55,7 +116,12 @@ public sealed partial class TextElement : IUiGraphic
         for (int i = 0; i < list.Count; i++) painter.DrawText(localToScreen, list[i]);
     }
 
-    void Invalidate() => runs = null;
+    // A change of look makes every kept layout wrong; a change of text only the current one.
+    void Invalidate()
+    {
+        runs = null;
+        Forget();
+    }
 
-    partial void TextChanged() => Invalidate();
+    partial void TextChanged() => runs = null;
 }

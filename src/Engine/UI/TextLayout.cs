@@ -13,19 +13,27 @@ public sealed class TextRun
         Width = width;
     }
 
-    public string Text { get; }
-    public Color Color { get; }
+    public string Text { get; private set; }
+    public Color Color { get; private set; }
 
     /// <summary>Font size in canvas units.</summary>
-    public float Size { get; }
-    public bool Bold { get; }
+    public float Size { get; private set; }
+    public bool Bold { get; private set; }
 
     /// <summary>Top-left corner in the element's rectangle, canvas units.</summary>
-    public Vector2 Position { get; }
-    public float Width { get; }
+    public Vector2 Position { get; private set; }
+    public float Width { get; private set; }
 
-    /// <summary>Free for a painter to keep what it derives from the run (encoded bytes), so drawing does not allocate.</summary>
-    public object? PainterCache { get; set; }
+    /// <summary>Lays the run out again in place, for a text element whose one line changes often.</summary>
+    internal void Reset(string text, Color color, float size, bool bold, Vector2 position, float width)
+    {
+        Text = text;
+        Color = color;
+        Size = size;
+        Bold = bold;
+        Position = position;
+        Width = width;
+    }
 }
 
 /// <summary>Breaks rich spans into lines (at newlines, and at spaces when wrapping) and aligns them.</summary>

@@ -90,6 +90,7 @@ public sealed partial class UiModel
     {
         for (int i = 0; i < canvases.Count; i++)
         {
+            if (!canvases[i].Visible) continue;
             var list = canvases[i].DrawList;
             for (int j = 0; j < list.Count; j++)
             {
@@ -105,7 +106,7 @@ public sealed partial class UiModel
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled || !c.ReceivesPointers) continue;
+            if (!c.IsActiveAndEnabled || !c.ReceivesPointers || !c.Visible) continue;
             var list = c.DrawList;
             for (int j = list.Count - 1; j >= 0; j--)
             {

@@ -20,7 +20,7 @@ public static partial class RaceScene
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
     /// two-player sets share one canvas, the one the routing switches on.
     /// </summary>
-    static void AddButtons(Scene scene, RaceSettingsFollower settings)
+    static void AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas)
     {
         var oneCanvas = UiKit.Canvas(scene, "Buttons 1P", 30).SceneObject;
         var one = ButtonSet(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
@@ -38,6 +38,17 @@ public static partial class RaceScene
             r.Second = ResetButton(scene, h2, "P2", SecondReset);
         });
 
+        bool two = hintAreas.Length > 1;
+        var hints = two
+            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape), AddKeyHints(scene, hintAreas[1], twoP2, Key.P) }
+            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape) };
+        scene.CreateObject("TouchButtons").AddComponent<TouchButtons>(t =>
+        {
+            t.Mode = scene.Runtime.Settings.Current.TouchButtons;
+            t.Canvases = new[] { oneCanvas.GetComponent<Canvas>(), twoCanvas.GetComponent<Canvas>() };
+            t.KeyHints = hints;
+        });
+
         scene.CreateObject("InputHandler").AddComponent<InputHandler>(h =>
         {
             h._1playerP1 = one;
@@ -53,6 +64,30 @@ public static partial class RaceScene
             m._2p2Left = one.Left;
             m._2p2Right = one.Right;
         });
+    }
+
+    /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>
+    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause)
+    {
+        var hints = UiKit.Area(scene, area, "Key Hints", Vector2.Zero, Vector2.One);
+        var steering = HintLabel(scene, hints, new Vector2(0f, 1f), new Vector2(24, -14), TextAnchor.LowerLeft);
+        var pedals = HintLabel(scene, hints, new Vector2(1f, 1f), new Vector2(-24, -14), TextAnchor.LowerRight);
+        hints.AddComponent<KeyHintText>(k =>
+        {
+            k.Buttons = buttons;
+            k.Pause = pause;
+            k.Steering = steering;
+            k.Pedals = pedals;
+        });
+        hints.SetActive(false);
+        return hints;
+    }
+
+    static TextElement HintLabel(Scene scene, SceneObject parent, Vector2 corner, Vector2 at, TextAnchor alignment)
+    {
+        var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(360, 30), "", 19f, alignment, new Color(1f, 1f, 1f, 0.85f));
+        label.Wrap = false;
+        return label;
     }
 
     /// <summary>One player's four buttons, pressed by the keys and pad the settings give that player (alone, player 1 has both sets of keys).</summary>

@@ -4,12 +4,15 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
-    /// <summary>The one-player chase camera and the two halves of the split screen; player 2's half is upside down.</summary>
+    /// <summary>
+    /// The one-player chase camera and the two halves of the split screen: upright, player 1
+    /// above; face to face, player 1 below and player 2's half upside down.
+    /// </summary>
     static (SceneObject One, SceneObject TwoP1, SceneObject TwoP2) AddCameras(Scene scene, TrackLook look)
     {
         var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look, listener: true);
-        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", ViewportRect.BottomHalf, look, listener: true);
-        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", ViewportRect.TopHalf, look, listener: false);
+        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", FaceToFace(scene) ? ViewportRect.BottomHalf : ViewportRect.TopHalf, look, listener: true);
+        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", FaceToFace(scene) ? ViewportRect.TopHalf : ViewportRect.BottomHalf, look, listener: false);
         return (one, twoP1, twoP2);
     }
 
@@ -32,9 +35,12 @@ public static partial class RaceScene
     {
         var spawn = cars.Transform.ChildCount > 0 ? cars.Transform.GetChild(0) : cars.Transform;
         camera.Transform.Position = spawn.Position - spawn.Forward * 8f + new Vector3(0f, 4f, 0f);
-        camera.Transform.LookAt(spawn.Position, player == PlayerType.Player2 ? -Vector3.UnitY : Vector3.UnitY);
+        bool faceToFace = FaceToFace(camera.Scene);
+        bool turned = player == PlayerType.Player2 && faceToFace;
+        camera.Transform.LookAt(spawn.Position, turned ? -Vector3.UnitY : Vector3.UnitY);
         var follow = camera.AddComponent<CameraFollow>(f =>
         {
+            f.TurnPlayer2 = faceToFace;
             f.playerCars = cars.Transform;
             f.playerType = player;
             f.m_distance = 7.5f;

@@ -34,6 +34,7 @@ public static partial class RaceScene
         car.AddComponent<LapClock>();
         car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
         car.AddComponent<CarRescue>();
+        AddEntry(car, rig, player, 0);
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
     }
 
@@ -74,7 +75,21 @@ public static partial class RaceScene
                 g.CornerShare = DifficultyPace.CornerShare(difficulty);
             });
             car.AddComponent<CarRescue>();
+            AddEntry(car, rig, null, i + 1);
         }
+    }
+
+    /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber)
+    {
+        car.AddComponent<RaceEntry>(e =>
+        {
+            e.Player = player;
+            e.ComputerNumber = computerNumber;
+            e.CarTitle = rig.Model?.Title ?? car.Name;
+            e.Paint = rig.Model?.Paint ?? Color.White;
+        });
+        car.AddComponent<ProgressLog>();
     }
 
     /// <summary>

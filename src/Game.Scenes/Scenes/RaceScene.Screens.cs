@@ -5,58 +5,77 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    static readonly Vector2 TopLeft = new(0f, 0f), TopRight = new(1f, 0f), TopCentre = new(0.5f, 0f);
+    static readonly Vector2 TopCentre = new(0.5f, 0f), BottomCentre = new(0.5f, 1f);
 
     sealed class Screens
     {
         public SceneObject OnePlayer = null!, TwoPlayers = null!;
         public PauseControl Pause = null!;
+        public ResultsFlow Results = null!;
+        public TextElement?[] FinishMessages = new TextElement?[2];
+        public SceneObject[] KeyHintAreas = Array.Empty<SceneObject>();
     }
 
-    /// <summary>Player halves: the whole screen alone, or player 1 below and player 2 above, turned to face the other end.</summary>
+    static bool FaceToFace(Scene scene) => scene.Runtime.Settings.Current.Layout == TwoPlayerLayout.FaceToFace;
+
+    /// <summary>
+    /// The players' halves of a screen: upright, player 1 above and player 2 below; or face to
+    /// face, player 1 below and player 2 above, turned to face the other end of the screen.
+    /// </summary>
     static (SceneObject P1, SceneObject P2) Halves(Scene scene, SceneObject canvas)
     {
-        var p1 = UiKit.Area(scene, canvas, "Player1 Half", new Vector2(0f, 0.5f), Vector2.One);
-        var p2 = UiKit.Area(scene, canvas, "Player2 Half", Vector2.Zero, new Vector2(1f, 0.5f), 180f);
-        return (p1, p2);
+        if (FaceToFace(scene))
+        {
+            var below = UiKit.Area(scene, canvas, "Player1 Half", new Vector2(0f, 0.5f), Vector2.One);
+            var above = UiKit.Area(scene, canvas, "Player2 Half", Vector2.Zero, new Vector2(1f, 0.5f), 180f);
+            return (below, above);
+        }
+        var top = UiKit.Area(scene, canvas, "Player1 Half", Vector2.Zero, new Vector2(1f, 0.5f));
+        var bottom = UiKit.Area(scene, canvas, "Player2 Half", new Vector2(0f, 0.5f), Vector2.One);
+        return (top, bottom);
     }
 
-    static Screens AddScreens(Scene scene, TrackName track)
+    static Screens AddScreens(Scene scene, TrackName track, TrackLayout layout)
     {
         bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
         var k = new Screens();
 
-        // The HUD of each mode: ready text, position and lap labels.
+        // The overlay of each mode: the ready text, labels, clocks, standings, minimap and speed.
         var one = UiKit.Canvas(scene, "HUD 1P", 10).SceneObject;
-        var ready1P = Hud(scene, one, PlayerType.Player1, ReadyBesideLight1P);
+        var solo = RaceOverlay.Build(scene, one, PlayerType.Player1, half: false, twoPlayers: false, layout, ReadyBesideLight1P);
         var twoCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
         var (h1, h2) = Halves(scene, twoCanvas);
-        var readyP1 = Hud(scene, h1, PlayerType.Player1, ReadyBesideLight2P);
-        var readyP2 = Hud(scene, h2, PlayerType.Player2, ReadyBesideLight2P);
+        var first = RaceOverlay.Build(scene, h1, PlayerType.Player1, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
+        var second = RaceOverlay.Build(scene, h2, PlayerType.Player2, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
+        AddDivider(scene, twoCanvas);
         k.OnePlayer = one;
         k.TwoPlayers = twoCanvas;
+        k.KeyHintAreas = two ? new[] { h1, h2 } : new[] { one };
 
-        // Screens over both modes, laid out for the mode this race runs in.
-        // Above the player buttons, so panels and screens are never half hidden by them.
+        // Screens over both modes, laid out for the mode this race runs in, above the driving
+        // buttons, so panels are never half hidden by them.
         var screens = UiKit.Canvas(scene, "Race Screens", 40).SceneObject;
         SceneObject area1 = screens, area2 = screens;
         if (two) (area1, area2) = Halves(scene, screens);
 
-        var (panel1, status1) = EndPanel(scene, area1, "Race End P1", 1);
-        var (panel2, status2) = EndPanel(scene, area2, "Race End P2", 2);
+        // The results over everything but the pause panels.
+        var results = UiKit.Canvas(scene, "Race Results", 42).SceneObject;
+        SceneObject results1 = results, results2 = results;
+        if (two) (results1, results2) = Halves(scene, results);
+        k.Results = AddResults(scene, results, results1, results2, two, track, k.FinishMessages);
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
-            r.readyP1 = readyP1;
-            r.readyP2 = readyP2;
-            r._1PReady = ready1P;
-            r.p1RaceEndStatus = status1;
-            r.p2RaceEndStatus = status2;
-            r.raceEndPanel1P = panel1;
-            r.raceEndPanel2P = panel2;
+            r.readyP1 = first.Ready;
+            r.readyP2 = second.Ready;
+            r._1PReady = solo.Ready;
+            r.p1RaceEndStatus = k.FinishMessages[0];
+            r.p2RaceEndStatus = k.FinishMessages[1];
+            r.raceEndPanel1P = k.Results.FinishSignals[0];
+            r.raceEndPanel2P = k.Results.FinishSignals[1];
         });
 
-        k.Pause = AddPausePanels(scene, screens);
-        AddRaceManager(scene, screens, area1, area2, two, k.Pause, track);
+        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results);
+        AddRaceManager(scene, screens, area1, area2, two, k.Pause, k.Results);
         return k;
     }
 
@@ -65,32 +84,19 @@ public static partial class RaceScene
     // each player's number stands at the light, on that player's right.
     static readonly Vector2 ReadyBesideLight1P = new(80, -220), ReadyBesideLight2P = new(80, -130);
 
-    /// <summary>A player's ready text beside the traffic light and the position and lap labels in the top corners.</summary>
-    static TextElement Hud(Scene scene, SceneObject area, PlayerType player, Vector2 readyAt)
+    /// <summary>A dark bar with a light line across the middle, between the two halves.</summary>
+    static void AddDivider(Scene scene, SceneObject canvas)
     {
-        var pos = UiKit.Panel(scene, area, "Position", TopLeft, TopLeft, new Vector2(16, 16), new Vector2(170, 120));
-        var posText = UiKit.Fill(scene, pos.SceneObject, "", 28f);
-        posText.SceneObject.AddComponent<CarRankPosUI>(l => l.playerToTrack = player);
-        var lap = UiKit.Panel(scene, area, "Lap", TopRight, TopRight, new Vector2(-16, 16), new Vector2(150, 110));
-        var lapText = UiKit.Fill(scene, lap.SceneObject, "", 28f);
-        lapText.SceneObject.AddComponent<CarLapPosUI>(l => l.playerToTrack = player);
-        return UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150), "<color=white>Ready?</color>", 100f, TextAnchor.MiddleLeft);
-    }
-
-    /// <summary>A player's end-of-race panel: the finishing message, Continue, Restart and Menu.</summary>
-    static (SceneObject Panel, TextElement Status) EndPanel(Scene scene, SceneObject area, string name, int player)
-    {
-        // Kept off the outer edge of a half, where the two-player pause button sits.
-        var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
-        var status = UiKit.Label(scene, panel, "Status", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
-        var best = UiKit.Label(scene, panel, "New Best", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(520, 40), "", 28f);
-        best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
-        UiKit.Button(scene, panel, "Continue", new Vector2(0.5f, 1f), new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
-            () => EventManager.Instance?.HasRaceFinished(), UiKit.AccentColor, 24f, Key.Enter);
-        UiKit.Button(scene, panel, "Restart", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);
-        UiKit.Button(scene, panel, "Menu", new Vector2(0.5f, 1f), new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
-        panel.SetActive(false);
-        return (panel, status);
+        var bar = scene.CreateObject("Divider", canvas);
+        bar.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0.5f);
+            r.AnchorMax = new Vector2(1f, 0.5f);
+            r.SizeDelta = new Vector2(0f, 8f);
+        });
+        bar.AddComponent<Image>(i => { i.Color = new Color(0.03f, 0.03f, 0.05f, 1f); i.RaycastTarget = false; });
+        UiKit.Area(scene, bar, "Line", new Vector2(0f, 0.375f), new Vector2(1f, 0.625f))
+            .AddComponent<Image>(i => { i.Color = new Color(0.95f, 0.55f, 0.1f, 0.9f); i.RaycastTarget = false; });
     }
 
     // Restart and quit go through the scene's pause control, so every screen leaves the race the same way.

@@ -20,6 +20,8 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
         scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
+        // Before the cars, so each physics step is counted before any car logs its progress in it.
+        scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -31,8 +33,8 @@ public static partial class RaceScene
         var players = AddPlayerCars(scene, layout);
         AddComputerCars(scene, layout);
         var cameras = AddCameras(scene, look);
-        var screens = AddScreens(scene, track);
-        AddButtons(scene, settings);
+        var screens = AddScreens(scene, track, layout);
+        AddButtons(scene, settings, screens.KeyHintAreas);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.

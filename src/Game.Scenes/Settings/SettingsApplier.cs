@@ -12,7 +12,8 @@ public static class SettingsApplier
     /// <summary>Puts everything but the window in force; the window opens as the settings say and changes only when they do.</summary>
     public static void Apply(Runtime runtime, GameSettings s)
     {
-        Localization.language = s.Language == "en" ? Localization.Language.English : Localization.Language.French;
+        // No saved choice leaves the text table's own language (French until the player picks one).
+        if (s.Language is { } language) Localization.language = language == "en" ? Localization.Language.English : Localization.Language.French;
         var audio = runtime.Audio;
         audio.Mixer.MasterVolume = s.MasterVolume;
         audio.MusicVolume = s.MusicVolume;

@@ -1,11 +1,19 @@
 /// <summary>
 /// An on-screen player button (Left, Right, Gas or Brake): held from a pointer going down on it
 /// until a pointer goes up on it, bouncing bigger while held, and raising the button-down event.
-/// A press grows the button from the scale it rests at (its scale before the first press, one
-/// after any release), so quick taps never pile the growth up.
 /// </summary>
+/// <remarks>
+/// Two mends of the button as first designed. A press grows the button to its rest scale
+/// (1, 1, 1) times <see cref="scaleSize"/>, not to its current scale times that: a press made
+/// while the last release was still shrinking it used to grow it further each time, until a few
+/// quick taps had it over a quarter of the screen. And a press that is let go before any physics
+/// step has run (a click or key tap inside one frame) is held until one has, so the car feels it.
+/// </remarks>
 public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>The scale a released button returns to, and the one a press grows from.</summary>
+    public static readonly Vector3 RestScale = Vector3.One;
+
     public Control m_control = Control.Left;
     public bool m_isPressed;
     public float scaleSize = 1.75f;
@@ -13,11 +21,15 @@ public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
     public float timeToScaleDown = 0.5f;
     public bool m_hasScaled;
 
-    bool releasedOnce;
+    // Physics steps run since the press began, and a release that came before the first of them.
+    int stepsSincePress;
+    bool releaseHeldBack;
 
     public void OnPointerDown(PointerEventData data)
     {
         m_isPressed = true;
+        releaseHeldBack = false;
+        stepsSincePress = 0;
         EventManager.OnButtonDownM();
         if (m_hasScaled)
         {
@@ -25,18 +37,31 @@ public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
             Runtime.Tweens.CancelAll(SceneObject);
             return;
         }
-        // A tap during the last release's bounce would multiply a scale still on its way down.
-        var rest = releasedOnce ? Vector3.One : Transform.LocalScale;
+        // The release's shrink may still be running; it must not pull the held button back down.
         Runtime.Tweens.CancelAll(SceneObject);
-        Runtime.Tweens.ScaleTo(SceneObject, rest * scaleSize, timeToScaleUp, Ease.OutBounce);
+        Runtime.Tweens.ScaleTo(SceneObject, RestScale * scaleSize, timeToScaleUp, Ease.OutBounce);
         m_hasScaled = true;
     }
 
     public void OnPointerUp(PointerEventData data)
     {
-        m_isPressed = false;
-        Runtime.Tweens.ScaleTo(SceneObject, Vector3.One, timeToScaleDown, Ease.OutBounce);
+        if (stepsSincePress == 0 && m_isPressed) releaseHeldBack = true;
+        else m_isPressed = false;
+        Runtime.Tweens.ScaleTo(SceneObject, RestScale, timeToScaleDown, Ease.OutBounce);
         m_hasScaled = false;
-        releasedOnce = true;
+    }
+
+    // A held-back release lets go in the step after the first one that saw the press, so every
+    // car drives at least one whole step with it, whether it reads its buttons before or after this.
+    protected override void OnPhysicsStep()
+    {
+        if (!m_isPressed) return;
+        if (releaseHeldBack && stepsSincePress > 0)
+        {
+            m_isPressed = false;
+            releaseHeldBack = false;
+            return;
+        }
+        stepsSincePress++;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class CameraFollow
         Transform.Position = position;
 
         if (playerType == PlayerType.Player1) Transform.LookAt(carPosition, Vector3.UnitY);
-        else if (playerType == PlayerType.Player2) Transform.LookAt(carPosition, -Vector3.UnitY);
+        else if (playerType == PlayerType.Player2) Transform.LookAt(carPosition, TurnPlayer2 ? -Vector3.UnitY : Vector3.UnitY);
     }
 
     /// <summary>

@@ -3,7 +3,8 @@ namespace com.Tamrel.Pellanor;
 /// <summary>
 /// A player's chase camera: it keeps behind the car along the car's damped heading, rises or sinks
 /// toward a height above it, looks at it, and widens its field of view with the car's speed.
-/// Player 2's camera looks at its car upside down (world down as its up).
+/// Player 2's camera looks at its car upside down (world down as its up), for two players
+/// facing each other over a screen laid flat; <see cref="TurnPlayer2"/> off keeps it upright.
 /// </summary>
 public sealed partial class CameraFollow : Component
 {
@@ -27,6 +28,9 @@ public sealed partial class CameraFollow : Component
     public float fovSmoothTime = 20f;
     public float m_refFov;
     public bool m_stopCam;
+
+    /// <summary>Whether player 2's view is turned half a turn (default true); false keeps it upright, for two players before one monitor.</summary>
+    public bool TurnPlayer2 { get; set; } = true;
 
     /// <summary>While true the camera stops turning with the car.</summary>
     public bool StopCam

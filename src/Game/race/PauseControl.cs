@@ -15,14 +15,14 @@ public sealed class PauseControl : Component
         switch (playerID)
         {
             case 1:
-                SetText(p1PauseText, "You Paused.");
-                SetText(p2PauseText, "Player 1 Paused");
+                SetText(p1PauseText, GameText.Get("pause.you", "You Paused."));
+                SetText(p2PauseText, GameText.Get("pause.player1", "Player 1 Paused"));
                 p1Holder?.SetActive(true);
                 p2Holder?.SetActive(false);
                 break;
             case 2:
-                SetText(p1PauseText, "Player 2 Paused");
-                SetText(p2PauseText, "You Paused.");
+                SetText(p1PauseText, GameText.Get("pause.player2", "Player 2 Paused"));
+                SetText(p2PauseText, GameText.Get("pause.you", "You Paused."));
                 p1Holder?.SetActive(false);
                 p2Holder?.SetActive(true);
                 break;

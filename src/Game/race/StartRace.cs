@@ -7,16 +7,30 @@ public sealed class StartRace : Component
 {
     static readonly InstanceSlot<StartRace> slot = new();
 
-    static readonly string[] CountdownTexts =
+    static readonly Dictionary<Localization.Language, string[]> countdowns = new();
+
+    /// <summary>The four countdown texts: 3, 2 and 1, then "Go!" in the current language.</summary>
+    static string[] CountdownTexts
     {
-        "<color=red>3</color>",
-        "<color=orange>2</color>",
-        "<color=yellow>1</color>",
-        "<color=lime>Go!</color>",
-    };
+        get
+        {
+            if (!countdowns.TryGetValue(Localization.language, out var texts))
+            {
+                texts = new[]
+                {
+                    "<color=red>3</color>",
+                    "<color=orange>2</color>",
+                    "<color=yellow>1</color>",
+                    "<color=lime>" + GameText.Get("race.go", "Go!") + "</color>",
+                };
+                countdowns[Localization.language] = texts;
+            }
+            return texts;
+        }
+    }
 
     // The ranking writes the message every frame once the race is over; caching keeps that free.
-    static readonly Dictionary<int, string> messages = new();
+    static readonly Dictionary<(int, Localization.Language), string> messages = new();
 
     public static StartRace? Instance => slot.Value;
 
@@ -97,24 +111,21 @@ public sealed class StartRace : Component
         }
     }
 
+    /// <summary>"Race End", an empty line and "You finished " with the place, in the current language.</summary>
     public static string FinishMessage(int position)
     {
-        if (!messages.TryGetValue(position, out var message))
+        var key = (position, Localization.language);
+        if (!messages.TryGetValue(key, out var message))
         {
-            message = "Race End\n\nYou finished " + position.ToString(System.Globalization.CultureInfo.InvariantCulture) + OrdinalSuffix(position);
-            messages[position] = message;
+            string place = position.ToString(System.Globalization.CultureInfo.InvariantCulture) + OrdinalSuffix(position);
+            message = GameText.Get("finish.race_end", "Race End") + "\n\n" + GameText.Format("finish.you_finished", "You finished {0}", place);
+            messages[key] = message;
         }
         return message;
     }
 
-    /// <summary>1 "st", 2 "nd", 3 "rd", every other value (0, negatives, 11, 12, 13, 21...) "th".</summary>
-    public static string OrdinalSuffix(int position) => position switch
-    {
-        1 => "st",
-        2 => "nd",
-        3 => "rd",
-        _ => "th",
-    };
+    /// <summary>In English 1 "st", 2 "nd", 3 "rd", every other value (0, negatives, 11, 12, 13, 21...) "th"; in French "er" and "e".</summary>
+    public static string OrdinalSuffix(int position) => GameText.OrdinalSuffix(position);
 
     static void SetText(TextElement? element, string text)
     {

@@ -115,4 +115,20 @@ public class InputTests
         Assert.True(input.GetMouseButtonUp(0) && !input.GetMouseButton(0));
         Assert.False(input.GetMouseButton(9));
     }
+
+    [Fact]
+    public void TapsInsideOneFrame_ReadAsDownAndUpInThatFrame_NeverAsHeld()
+    {
+        using var host = NewHost();
+        var input = host.Runtime.Input;
+        host.Input.Tap(Key.Space);
+        host.Input.Click(new(7, 8));
+        host.Step();
+        Assert.True(input.GetKeyDown(Key.Space) && input.GetKeyUp(Key.Space) && input.GetKeyTapped(Key.Space));
+        Assert.False(input.GetKey(Key.Space));
+        Assert.True(input.GetMouseButtonDown(0) && input.GetMouseButtonUp(0) && !input.GetMouseButton(0));
+        host.Step();
+        Assert.False(input.GetKeyDown(Key.Space) || input.GetKeyUp(Key.Space) || input.GetKeyTapped(Key.Space));
+        Assert.False(input.GetMouseButtonDown(0) || input.GetMouseButtonUp(0));
+    }
 }

@@ -41,6 +41,20 @@ public class ButtonBindingTests
     }
 
     [Fact]
+    public void KeyTappedInsideOneFrame_StillPressesReleasesAndClicks()
+    {
+        var (f, log, button) = Build();
+        using var _ = f;
+        var binding = button.AddComponent<ButtonBinding>(b => b.Keys = new[] { Key.W });
+        f.Host.Step();
+        f.Input.Tap(Key.W);
+        f.Host.Step();
+        Assert.False(binding.IsHeld);
+        int id = binding.PointerId;
+        Assert.Equal(new[] { $"down Gas {id}", $"up Gas {id}", $"click Gas {id}" }, log);
+    }
+
+    [Fact]
     public void GamepadButton_OfItsPadOnly_PressesTheTarget()
     {
         var (f, log, button) = Build();

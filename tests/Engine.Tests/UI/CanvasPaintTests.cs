@@ -13,6 +13,12 @@ public class CanvasPaintTests
 
         public void DrawText(in Matrix3x2 m, TextRun run) =>
             Calls.Add($"text {run.Text} {Vector2.Transform(run.Position, m)} {UiGeometry.RotationDegrees(m):0}");
+
+        public void DrawPolyline(in Matrix3x2 m, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed) =>
+            Calls.Add($"lines {points.Length} {(closed ? "closed" : "open")}");
+
+        public void FillCircle(in Matrix3x2 m, Vector2 centre, float radius, Color color) =>
+            Calls.Add($"disc {Vector2.Transform(centre, m)} {radius}");
     }
 
     [Fact]
@@ -52,5 +58,25 @@ public class CanvasPaintTests
         f.Host.Runtime.Ui.Paint(painter);
 
         Assert.Equal("rect <1280, 720> 180", Assert.Single(painter.Calls));
+    }
+
+    [Fact]
+    public void HiddenCanvas_IsNeitherDrawnNorHit_ButItsBindingsStillPress()
+    {
+        using var f = new UiFixture();
+        var canvas = f.AddCanvas();
+        var gas = f.AddBox("Gas", canvas.SceneObject, new(0, 0), new(100, 100));
+        var button = gas.AddComponent<Button>();
+        gas.AddComponent<ButtonBinding>(b => b.Keys = new[] { Key.W });
+        canvas.Visible = false;
+        f.Host.Step();
+
+        var painter = new RecordingPainter();
+        f.Host.Runtime.Ui.Paint(painter);
+        Assert.Empty(painter.Calls);
+        Assert.Null(f.Host.Runtime.Ui.HitTest(new Vector2(50, 50)));
+        f.Input.Press(Key.W);
+        f.Host.Step();
+        Assert.True(button.IsPressed);
     }
 }

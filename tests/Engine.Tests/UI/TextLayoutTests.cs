@@ -53,4 +53,37 @@ public class TextLayoutTests
         Assert.Equal("two", Assert.Single(second).Text);
         Assert.Equal("two", text.ShownText);
     }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 42.5f, 19f)]
+    [InlineData(TextAnchor.LowerRight, 85f, 38f)]
+    public void OneLineText_IsOneRunLaidOutAgainInPlace_AtTheSamePlaceAsTheFullLayout(TextAnchor anchor, float x, float y)
+    {
+        using var f = new UiFixture();
+        var text = f.Scene.CreateObject("T").AddComponent<TextElement>(t => { t.Text = "123"; t.FontSize = 10; t.Alignment = anchor; t.Wrap = false; });
+        var box = new Vector2(100, 50);
+        var first = text.GetRuns(box, Measure);
+        var run = Assert.Single(first);
+        Assert.Equal(new Vector2(x, y), run.Position);
+        Assert.Equal(Lay("123", box, anchor, wrap: false)[0].Position, run.Position);
+
+        text.Text = "4567";
+        var second = text.GetRuns(box, Measure);
+        Assert.Same(first, second);
+        Assert.Same(run, second[0]);
+        Assert.Equal("4567", run.Text);
+        Assert.Equal(Lay("4567", box, anchor, wrap: false)[0].Position, run.Position);
+
+        // Tags and line breaks take the full layout, made once for each text the label goes back to.
+        text.Text = "4\n5";
+        var twoLines = text.GetRuns(box, Measure);
+        Assert.Equal(2, twoLines.Count);
+        text.Text = "<size=20>6</size>";
+        Assert.NotSame(twoLines, text.GetRuns(box, Measure));
+        text.Text = "4\n5";
+        Assert.Same(twoLines, text.GetRuns(box, Measure));
+        text.Color = Color.Black;
+        Assert.NotSame(twoLines, text.GetRuns(box, Measure));
+    }
 }

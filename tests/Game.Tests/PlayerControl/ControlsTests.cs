@@ -35,7 +35,8 @@ public class ControlsTests
             Assert.True(b.m_isPressed);
             Assert.Equal(1, downs);
             host.StepSeconds(0.2);
-            Assert.Equal(3.5f, b.Transform.LocalScale.X, 3);
+            // The press grows to the rest scale times 1.75, whatever scale the button had.
+            Assert.Equal(1.75f, b.Transform.LocalScale.X, 3);
 
             b.OnPointerUp(Pointer);
             Assert.False(b.m_isPressed);
@@ -69,23 +70,68 @@ public class ControlsTests
         finally { EventManager.OnButtonDown -= onDown; }
     }
 
-    [Fact]
-    public void QuickTaps_NeverGrowTheButtonPastOnePress()
+    // Down and up times in milliseconds and the number of taps; frames of 10 ms.
+    [Theory]
+    [InlineData(60, 90, 12)]
+    [InlineData(10, 10, 60)]
+    [InlineData(130, 10, 20)]
+    [InlineData(20, 250, 10)]
+    [InlineData(500, 30, 6)]
+    [InlineData(0, 10, 40)]
+    public void PressScale_NeverPassesRestTimesScaleSize_UnderAnyTapping(int downMs, int upMs, int taps)
     {
         var (host, b) = OneButton(Vector3.One);
         using var _ = host;
         float largest = 0f;
-        for (int tap = 0; tap < 20; tap++)
+        void Run(int ms)
+        {
+            for (int t = 0; t < Math.Max(1, ms / 10); t++)
+            {
+                host.Step();
+                largest = MathF.Max(largest, b.Transform.LocalScale.X);
+            }
+        }
+        for (int i = 0; i < taps; i++)
         {
             b.OnPointerDown(Pointer);
-            host.StepSeconds(0.05);
+            // A 0 ms press is let go in the frame it came, before any step.
+            if (downMs > 0) Run(downMs);
             b.OnPointerUp(Pointer);
-            host.StepSeconds(0.05);
-            largest = MathF.Max(largest, b.Transform.LocalScale.X);
+            Run(upMs);
         }
-        Assert.InRange(largest, 1f, b.scaleSize + 0.01f);
-        host.StepSeconds(0.6);
+        Run(600);
+        Assert.InRange(largest, 1f, 1.75f + 1e-4f);
         Assert.Equal(Vector3.One, b.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void PressLetGoBeforeAnyPhysicsStep_IsHeldForOneStep()
+    {
+        // 5 ms frames: a 50 Hz step comes every fourth frame.
+        var host = new TestHost(0.005);
+        using var _ = host;
+        Controls b = null!;
+        var seen = new List<bool>();
+        host.Load(s =>
+        {
+            s.CreateObject("Hub").AddComponent<EventManager>();
+            b = s.CreateObject("Gas").AddComponent<Controls>();
+            s.CreateObject("Car").AddComponent<StepProbe>(p => p.Read = () => seen.Add(b.m_isPressed));
+        });
+        host.StepSeconds(0.1);
+        seen.Clear();
+        b.OnPointerDown(Pointer);
+        b.OnPointerUp(Pointer);
+        Assert.True(b.m_isPressed);
+        host.StepSeconds(0.1);
+        Assert.Equal(new[] { true, false, false, false, false }, seen);
+    }
+
+    /// <summary>Reads a button in each physics step, as a car does.</summary>
+    sealed class StepProbe : Component
+    {
+        public Action Read = () => { };
+        protected override void OnPhysicsStep() => Read();
     }
 
     sealed class Rig

@@ -2,7 +2,7 @@ using Pellanor.Game.Tests.RaceFlow;
 
 namespace Pellanor.Game.Tests.Progress;
 
-public class LabelTests
+public class LabelTests : Localisation.InEnglish
 {
     sealed class Hud
     {

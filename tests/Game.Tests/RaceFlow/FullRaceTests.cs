@@ -5,22 +5,11 @@ namespace Pellanor.Game.Tests.RaceFlow;
 /// <summary>Whole races through the real race scenes, the player cars driven by the autopilot pressing their buttons.</summary>
 public class FullRaceTests
 {
-    const int FramesPerSecond = 50;
+    const int FramesPerSecond = RaceScreen.RaceScreenRaces.FramesPerSecond;
 
     static (TestHost Host, RankSystem Ranks, bool Ended) Run(TrackName track, PlayerMode players, int laps, int opponents, double maxSeconds)
     {
-        var host = new TestHost(1.0 / FramesPerSecond);
-        GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest
-        {
-            Track = track,
-            Players = players,
-            Laps = laps,
-            Opponents = opponents,
-            Autopilot = true,
-            Car = CarType.ForroGT,
-            Car2 = CarType.BNW,
-        });
+        var host = RaceScreen.RaceScreenRaces.Start(track, players, opponents: opponents, autopilot: true, laps: laps);
         bool endedFirst = false;
         host.StepUntil(() =>
         {

@@ -1,6 +1,6 @@
 namespace Pellanor.Game.Tests.RaceFlow;
 
-public class RaceScreensTests
+public class RaceScreensTests : Localisation.InEnglish
 {
     sealed class Screens
     {

@@ -1,6 +1,6 @@
 namespace Pellanor.Game.Tests.RaceFlow;
 
-public class StartRaceTests
+public class StartRaceTests : Localisation.InEnglish
 {
     static readonly string[] Texts = { "<color=red>3</color>", "<color=orange>2</color>", "<color=yellow>1</color>", "<color=lime>Go!</color>" };
 

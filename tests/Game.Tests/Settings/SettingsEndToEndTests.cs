@@ -67,7 +67,7 @@ public sealed class SettingsEndToEndTests : IDisposable
             var saved = await RaceRecorder.Instance!.Saved!;
             Assert.True(saved.Kept);
             Assert.True(saved.For(1)!.NewBestLap);
-            var panelBadge = Child(host.ActiveScene.Find("Race End P1")!, "New Best").GetComponent<TextElement>()!;
+            var panelBadge = Child(host.ActiveScene.Find("Finish P1")!, "New Best").GetComponent<TextElement>()!;
             host.Step(2);
             Assert.Contains("New best", panelBadge.Text);
 

@@ -29,6 +29,13 @@ public sealed class RaylibInputSource : IInputSource
         input.SetFocus(Raylib.IsWindowFocused());
         for (int k = 1; k < keyMap.Length; k++)
             if (keyMap[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
+        // The queue holds every press since the last poll, so a tap that was over before the
+        // poll still counts. (The library keeps no such record of mouse buttons.)
+        for (int device = Raylib.GetKeyPressed(); device != 0; device = Raylib.GetKeyPressed())
+        {
+            var key = FromDeviceKey((KeyboardKey)device);
+            if (key != Key.None) input.TapKey(key);
+        }
 
         input.SetMouse(Raylib.GetMousePosition() * PixelsPerScreenUnit(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
@@ -71,6 +78,12 @@ public sealed class RaylibInputSource : IInputSource
 
     /// <summary>The device key for an engine key; <see cref="KeyboardKey.Null"/> when it has none.</summary>
     public static KeyboardKey ToDeviceKey(Key key) => key is > Key.None and < Key.Count ? keyMap[(int)key] : KeyboardKey.Null;
+
+    static Key FromDeviceKey(KeyboardKey device)
+    {
+        for (int k = 1; k < keyMap.Length; k++) if (keyMap[k] == device) return (Key)k;
+        return Key.None;
+    }
 
     static KeyboardKey[] BuildKeyMap()
     {

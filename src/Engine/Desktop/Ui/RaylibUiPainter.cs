@@ -10,6 +10,10 @@ sealed class RaylibUiPainter : IUiPainter
 {
     readonly RaylibFonts fonts;
 
+    // Reused for every run and line, so drawing never allocates once they have grown to fit.
+    byte[] utf8 = new byte[256];
+    Vector2[] screenPoints = new Vector2[256];
+
     public RaylibUiPainter(RaylibFonts fonts) => this.fonts = fonts;
 
     public float MeasureWidth(string text, float fontSize, bool bold)
@@ -30,19 +34,16 @@ sealed class RaylibUiPainter : IUiPainter
 
     public unsafe void DrawText(in Matrix3x2 localToScreen, TextRun run)
     {
-        // Encoded once per run; runs live until their text or rectangle changes.
-        if (run.PainterCache is not byte[] bytes)
-        {
-            bytes = new byte[Encoding.UTF8.GetByteCount(run.Text) + 1];
-            Encoding.UTF8.GetBytes(run.Text, bytes);
-            run.PainterCache = bytes;
-        }
+        int length = Encoding.UTF8.GetMaxByteCount(run.Text.Length) + 1;
+        if (utf8.Length < length) utf8 = new byte[Math.Max(length, utf8.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(run.Text, utf8);
+        utf8[written] = 0;
         var position = Vector2.Transform(run.Position, localToScreen);
         float rotation = UiGeometry.RotationDegrees(localToScreen);
         float size = run.Size * UiGeometry.AxisScale(localToScreen).Y;
         var font = fonts.For(run.Bold);
         var color = ToRaylib(run.Color);
-        fixed (byte* p = bytes)
+        fixed (byte* p = utf8)
         {
             Raylib.DrawTextPro(font, (sbyte*)p, position, Vector2.Zero, rotation, size, fonts.Spacing * size, color);
             if (run.Bold && !fonts.HasTrueBold)
@@ -51,6 +52,24 @@ sealed class RaylibUiPainter : IUiPainter
                 Raylib.DrawTextPro(font, (sbyte*)p, position + nudge, Vector2.Zero, rotation, size, fonts.Spacing * size, color);
             }
         }
+    }
+
+    public unsafe void DrawPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed)
+    {
+        if (points.Length < 2) return;
+        int count = points.Length + (closed ? 1 : 0);
+        if (screenPoints.Length < count) screenPoints = new Vector2[Math.Max(count, screenPoints.Length * 2)];
+        for (int i = 0; i < points.Length; i++) screenPoints[i] = Vector2.Transform(points[i], localToScreen);
+        if (closed) screenPoints[points.Length] = screenPoints[0];
+        var scale = UiGeometry.AxisScale(localToScreen);
+        float width = thickness * 0.5f * (scale.X + scale.Y);
+        fixed (Vector2* p = screenPoints) Raylib.DrawSplineLinear(p, count, width, ToRaylib(color));
+    }
+
+    public void FillCircle(in Matrix3x2 localToScreen, Vector2 centre, float radius, Color color)
+    {
+        var scale = UiGeometry.AxisScale(localToScreen);
+        Raylib.DrawCircleV(Vector2.Transform(centre, localToScreen), radius * 0.5f * (scale.X + scale.Y), ToRaylib(color));
     }
 
     internal static RlColor ToRaylib(Color c) => new(

@@ -1,0 +1,65 @@
+namespace Pellanor.Game.RaceScreen;
+
+/// <summary>
+/// The key hints of one player, read from the keys bound to their buttons: steering where the
+/// Left and Right buttons would be, Gas, Brake and the pause key where the pedals would be.
+/// </summary>
+public static class KeyHints
+{
+    /// <summary>"← → / A D: steer".</summary>
+    public static string Steering(Key[] left, Key[] right)
+    {
+        var pairs = new List<string>();
+        for (int i = 0; i < Math.Max(left.Length, right.Length); i++)
+            pairs.Add(string.Join(' ', Names(i < left.Length ? left[i] : Key.None, i < right.Length ? right[i] : Key.None)));
+        return GameText.Format("hint.steer", "{0}: steer", string.Join(" / ", pairs));
+    }
+
+    /// <summary>"↑ / W: gas · ↓ / S: brake · Esc: pause".</summary>
+    public static string Pedals(Key[] gas, Key[] brake, Key pause) =>
+        GameText.Format("hint.pedals", "{0}: gas · {1}: brake · {2}: pause", Join(gas), Join(brake), Name(pause));
+
+    static string Join(Key[] keys)
+    {
+        var names = new List<string>();
+        foreach (var k in keys) names.Add(Name(k));
+        return string.Join(" / ", names);
+    }
+
+    static IEnumerable<string> Names(params Key[] keys)
+    {
+        foreach (var k in keys) if (k != Key.None) yield return Name(k);
+    }
+
+    /// <summary>A key as a keyboard shows it: arrows as arrows, letters as letters.</summary>
+    public static string Name(Key key) => key switch
+    {
+        Key.LeftArrow => "\u2190",
+        Key.RightArrow => "\u2192",
+        Key.UpArrow => "\u2191",
+        Key.DownArrow => "\u2193",
+        Key.Escape => GameText.Get("key.escape", "Esc"),
+        Key.Space => GameText.Get("key.space", "Space"),
+        Key.Enter => GameText.Get("key.enter", "Enter"),
+        _ => key.ToString(),
+    };
+}
+
+/// <summary>Writes one player's key hints from the keys bound to their buttons when the race starts.</summary>
+public sealed class KeyHintText : Component
+{
+    public DuelInput? Buttons { get; set; }
+    public Key Pause { get; set; } = Key.Escape;
+    public TextElement? Steering { get; set; }
+    public TextElement? Pedals { get; set; }
+
+    protected override IEnumerator? OnStart()
+    {
+        if (Buttons is null) return null;
+        if (Steering is not null) Steering.Text = KeyHints.Steering(KeysOf(Buttons.Left), KeysOf(Buttons.Right));
+        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(KeysOf(Buttons.Gas), KeysOf(Buttons.Brake), Pause);
+        return null;
+    }
+
+    static Key[] KeysOf(Controls? button) => button?.GetComponent<ButtonBinding>()?.Keys ?? Array.Empty<Key>();
+}

@@ -1,0 +1,104 @@
+namespace Pellanor.Game.RaceScreen;
+
+/// <summary>
+/// The track seen from above, north up, with a dot for every car in its paint and a ring round
+/// the player's own. The outline is fitted once to the track; each frame only the dots move.
+/// </summary>
+public sealed class Minimap : Component, IUiGraphic
+{
+    static readonly Color Road = new(0.92f, 0.93f, 0.96f, 0.95f);
+    static readonly Color Verge = new(0.05f, 0.06f, 0.09f, 0.9f);
+
+    /// <summary>The player whose car is ringed.</summary>
+    public PlayerType Player { get; set; }
+
+    /// <summary>Whether the outline joins its last point to its first (a circuit).</summary>
+    public bool Closed { get; set; } = true;
+
+    /// <summary>Canvas units of the dots' radius; the player's own is half as big again.</summary>
+    public float DotRadius { get; set; } = 5f;
+
+    // Track points as shares of the map's square (0..1, y down), and the same in the element's
+    // units for the size it was last drawn at.
+    Vector2[] shares = Array.Empty<Vector2>();
+    Vector2[] local = Array.Empty<Vector2>();
+    Vector2 laidOutFor;
+    Vector2 worldMin;
+    float worldToShare;
+
+    public bool RaycastTarget => false;
+
+    /// <summary>Fits the map to the track's centre line (world points), keeping its shape, with a margin all round.</summary>
+    public void SetTrack(IReadOnlyList<Vector3> centreLine, bool closed, int everyNth = 1)
+    {
+        Closed = closed;
+        everyNth = Math.Max(1, everyNth);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < centreLine.Count; i++)
+        {
+            var p = new Vector2(centreLine[i].X, centreLine[i].Z);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var span = max - min;
+        float extent = MathF.Max(1f, MathF.Max(span.X, span.Y));
+        const float margin = 0.08f;
+        worldToShare = (1f - 2f * margin) / extent;
+        // Centred in the square on its shorter side.
+        worldMin = min - (new Vector2(extent) - span) * 0.5f - new Vector2(margin / worldToShare);
+        int count = (centreLine.Count + everyNth - 1) / everyNth;
+        shares = new Vector2[count];
+        for (int i = 0; i < count; i++) shares[i] = ToShare(centreLine[i * everyNth]);
+        local = new Vector2[count];
+        laidOutFor = default;
+    }
+
+    /// <summary>Where a world position falls on the map, as shares of its square (0..1, north up).</summary>
+    public Vector2 ToShare(Vector3 world) =>
+        new((world.X - worldMin.X) * worldToShare, 1f - (world.Z - worldMin.Y) * worldToShare);
+
+    public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
+    {
+        if (shares.Length < 2 || Environment.GetEnvironmentVariable("NOMAP") is not null) return;
+        float side = MathF.Min(size.X, size.Y);
+        var origin = (size - new Vector2(side)) * 0.5f;
+        if (size != laidOutFor)
+        {
+            for (int i = 0; i < shares.Length; i++) local[i] = origin + shares[i] * side;
+            laidOutFor = size;
+        }
+        if (Environment.GetEnvironmentVariable("NOLINE") is null)
+        {
+            painter.DrawPolyline(localToScreen, local, side * 0.05f, Verge, Closed);
+            painter.DrawPolyline(localToScreen, local, side * 0.022f, Road, Closed);
+        }
+        if (Environment.GetEnvironmentVariable("NODOTS") is null)
+            PaintCars(painter, localToScreen, origin, side);
+    }
+
+    void PaintCars(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 origin, float side)
+    {
+        var ranks = RankSystem.Instance;
+        if (ranks is null) return;
+        var cars = ranks.racersList;
+        CarPathTracker? own = null;
+        // Last place first, so the leaders are drawn over the pack; the player's own car on top.
+        var ranking = ranks.GetAllRacersRanks;
+        for (int i = ranking.Count - 1; i >= 0; i--)
+        {
+            var car = ranking[i];
+            if (!car.SceneObject.ActiveInHierarchy) continue;
+            if (car.carController is { } c && c.playerType == Player) { own = car; continue; }
+            var at = origin + ToShare(car.Transform.Position) * side;
+            painter.FillCircle(localToScreen, at, DotRadius + 1.5f, Verge);
+            painter.FillCircle(localToScreen, at, DotRadius, PaintOf(car));
+        }
+        if (own is null || cars.Count == 0) return;
+        var me = origin + ToShare(own.Transform.Position) * side;
+        painter.FillCircle(localToScreen, me, DotRadius * 1.5f + 3f, Color.White);
+        painter.FillCircle(localToScreen, me, DotRadius * 1.5f, PaintOf(own));
+    }
+
+    static Color PaintOf(CarPathTracker car) => car.GetComponent<RaceEntry>()?.Paint ?? Color.White;
+}

@@ -1,0 +1,97 @@
+namespace Pellanor.Game.RaceScreen;
+
+public sealed partial class ResultsFlow
+{
+    void ShowSteps(int laps)
+    {
+        bool results = false, panelShown = false;
+        for (int p = 0; p < Players; p++)
+        {
+            var step = steps[p];
+            results |= step == EndStep.Results;
+            SetShown(Banners[p], step == EndStep.Finished);
+            bool own = step == EndStep.OwnResults || (step == EndStep.Results && FaceToFace && TwoPlayers);
+            SetShown(HalfPanels[p]?.SceneObject, own);
+            panelShown |= own;
+            if (TwoPlayers && Notices[p] is { } notice)
+            {
+                bool shown = step == EndStep.Racing && steps[1 - p] != EndStep.Racing;
+                if (shown && notice.Text.Length == 0) notice.Text = GameText.Format("results.other_finished", "{0} has finished", PlayerName((PlayerType)(1 - p)));
+                SetShown(notice.Transform.Parent?.SceneObject, shown);
+            }
+        }
+        bool full = results && !(FaceToFace && TwoPlayers);
+        SetShown(FullPanel?.SceneObject, full);
+        panelShown |= full;
+        if (!panelShown) return;
+        SetShown(HiddenUnderResults, false);
+        refreshIn -= Time.DeltaTime;
+        if (refreshIn > 0f) return;
+        refreshIn = RefreshEvery;
+        Refresh(laps);
+    }
+
+    /// <summary>Fills every shown panel from the results as they stand now.</summary>
+    void Refresh(int laps)
+    {
+        if (RankSystem.Instance is not { } ranks) return;
+        var rows = ResultsTable.Rows(ranks, laps, TwoPlayers);
+        if (FullPanel is { } full && full.SceneObject.ActiveSelf)
+        {
+            var (title, subtitle) = FinalTitles(rows);
+            full.Show(title, subtitle, rows);
+        }
+        for (int p = 0; p < Players; p++)
+        {
+            if (HalfPanels[p] is not { } half || !half.SceneObject.ActiveSelf) continue;
+            var player = (PlayerType)p;
+            var (title, subtitle) = steps[p] == EndStep.Results ? FinalTitles(rows) : OwnTitles(rows, player);
+            half.Show(title, subtitle, rows);
+        }
+    }
+
+    /// <summary>
+    /// Alone: "You won" or "You finished 4th", with the winner under it. Two players: who of them
+    /// won ("Player 2 wins"), with both places under it. After Give up: who won, and who gave up.
+    /// </summary>
+    (string Title, string Subtitle) FinalTitles(List<ResultRow> rows)
+    {
+        string winner = rows.Count > 0 ? rows[0].Driver : "";
+        if (!TwoPlayers)
+        {
+            int place = ResultsTable.PlaceOf(rows, PlayerType.Player1);
+            if (gaveUp is not null || Showing(GameOver))
+                return (GameText.Get("finish.game_over", "Game over"), rows.Count > 0 ? Wins(winner) : "");
+            if (place == 1) return (GameText.Get("results.you_won", "You won"), "");
+            return (GameText.Format("finish.you_finished", "You finished {0}", Place(place)), Wins(winner));
+        }
+        int one = ResultsTable.PlaceOf(rows, PlayerType.Player1), two = ResultsTable.PlaceOf(rows, PlayerType.Player2);
+        PlayerType best = gaveUp is { } quitter ? Other(quitter) : two > 0 && (one == 0 || two < one) ? PlayerType.Player2 : PlayerType.Player1;
+        string title = Wins(PlayerName(best));
+        string subtitle = gaveUp is { } q
+            ? GameText.Format("results.gave_up", "{0} gave up", PlayerName(q))
+            : GameText.Format("results.places", "{0}: {1}  ·  {2}: {3}", PlayerName(PlayerType.Player1), Place(one), PlayerName(PlayerType.Player2), Place(two));
+        return (title, subtitle);
+    }
+
+    /// <summary>A player who has finished while the other races on: their own place, and who they wait for.</summary>
+    static (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
+    {
+        int place = ResultsTable.PlaceOf(rows, player);
+        string title = place == 1 ? GameText.Get("results.you_won_race", "You won the race") : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
+        return (title, GameText.Format("results.waiting_for", "Waiting for {0}", PlayerName(Other(player))));
+    }
+
+    static PlayerType Other(PlayerType p) => p == PlayerType.Player1 ? PlayerType.Player2 : PlayerType.Player1;
+
+    static string PlayerName(PlayerType p) => p == PlayerType.Player1 ? GameText.Get("vehicle.player1", "Player 1") : GameText.Get("vehicle.player2", "Player 2");
+
+    static string Wins(string driver) => GameText.Format("results.wins", "{0} wins", driver);
+
+    static string Place(int place) => place <= 0 ? "-" : place.ToString(System.Globalization.CultureInfo.InvariantCulture) + GameText.OrdinalSuffix(place);
+
+    static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o is not null && !o.IsDestroyed && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Pellanor.Game.RaceScreen;
+
+/// <summary>
+/// The race screen's numbers as text. Those that change every frame (clock, speed) come from
+/// tables made once, so showing them never allocates; those that change a few times a lap
+/// (lap times, gaps) are made when they change and kept.
+/// </summary>
+public static class TimeText
+{
+    /// <summary>The longest clock shown: 99:59; longer times stay there.</summary>
+    public const int MaxClockSeconds = 100 * 60 - 1;
+
+    /// <summary>Highest speed shown; faster reads as this.</summary>
+    public const int MaxSpeed = 999;
+
+    static readonly string[] minutesSeconds = Table(MaxClockSeconds + 1, s => $"{s / 60}:{s % 60:00}");
+    static readonly string[] tenths = Table(10, t => "." + t.ToString(CultureInfo.InvariantCulture));
+    static readonly string[] speeds = Table(MaxSpeed + 1, v => v.ToString(CultureInfo.InvariantCulture));
+    // Gaps of up to 99.9 s either way, in tenths; longer ones are made when met and kept.
+    const int TableGapTenths = 999;
+    static readonly string[] tableGaps = Table(2 * TableGapTenths + 1, i => MakeGap(i - TableGapTenths));
+    static readonly Dictionary<long, string> lapTimes = new();
+    static readonly Dictionary<int, string> gaps = new();
+
+    static string[] Table(int count, Func<int, string> make)
+    {
+        var t = new string[count];
+        for (int i = 0; i < count; i++) t[i] = make(i);
+        return t;
+    }
+
+    /// <summary>Whole minutes and seconds of <paramref name="seconds"/>, "m:ss" (tenths cut off, not rounded).</summary>
+    public static string MinutesSeconds(double seconds) => minutesSeconds[Math.Clamp((int)Math.Floor(Tenths(seconds) / 10.0), 0, MaxClockSeconds)];
+
+    /// <summary>The tenths of <paramref name="seconds"/>, ".t".</summary>
+    public static string Tenth(double seconds) => tenths[(int)(Tenths(seconds) % 10)];
+
+    static long Tenths(double seconds) => double.IsFinite(seconds) && seconds > 0 ? (long)Math.Floor(seconds * 10.0 + 1e-6) : 0;
+
+    /// <summary>A whole speed, "123".</summary>
+    public static string Speed(int value) => speeds[Math.Clamp(value, 0, MaxSpeed)];
+
+    /// <summary>A lap or race time to the hundredth, "1:23.45"; "-:--.--" when there is none.</summary>
+    public static string LapTime(double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds < 0) return "-:--.--";
+        long hundredths = Math.Min((long)Math.Round(seconds * 100.0), MaxClockSeconds * 100L + 99);
+        if (!lapTimes.TryGetValue(hundredths, out var s))
+        {
+            s = string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
+            lapTimes[hundredths] = s;
+        }
+        return s;
+    }
+
+    /// <summary>A gap to the winner to the hundredth, "+3.52", or "+1:03.52" from a minute on.</summary>
+    public static string ResultGap(double seconds)
+    {
+        if (!double.IsFinite(seconds)) return "";
+        seconds = Math.Max(0, seconds);
+        return "+" + (seconds < 60 ? string.Create(CultureInfo.InvariantCulture, $"{seconds:0.00}") : LapTime(seconds));
+    }
+
+    /// <summary>A gap to the tenth with its sign, "+1.4" or "-0.8"; empty when there is none.</summary>
+    public static string Gap(double seconds)
+    {
+        if (!double.IsFinite(seconds)) return "";
+        int t = (int)Math.Clamp(Math.Round(seconds * 10.0), -99999, 99999);
+        if (Math.Abs(t) <= TableGapTenths) return tableGaps[t + TableGapTenths];
+        if (!gaps.TryGetValue(t, out var s))
+        {
+            s = MakeGap(t);
+            gaps[t] = s;
+        }
+        return s;
+    }
+
+    static string MakeGap(int tenths) =>
+        (tenths < 0 ? "-" : "+") + string.Create(CultureInfo.InvariantCulture, $"{Math.Abs(tenths) / 10}.{Math.Abs(tenths) % 10}");
+}

@@ -1,0 +1,65 @@
+namespace Pellanor.Game.Scenes;
+
+public static partial class RaceScene
+{
+    /// <summary>
+    /// The end of the race, one screen in steps: each player's finishing message, the results in
+    /// a player's half (two players) and the results over the screen. The race's end panels and
+    /// its level-complete and game-over screens are bare signal objects the flow watches.
+    /// </summary>
+    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, bool two, TrackName track, TextElement?[] messages)
+    {
+        var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene));
+        var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
+        {
+            f.TwoPlayers = two;
+            f.FaceToFace = FaceToFace(scene);
+        });
+        for (int p = 0; p < 2; p++)
+        {
+            var player = (PlayerType)p;
+            var area = p == 0 ? area1 : area2;
+            flow.FinishSignals[p] = Signal(scene, canvas, $"Race End P{p + 1}");
+            (flow.Banners[p], messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player));
+            flow.Notices[p] = OtherFinishedNotice(scene, area);
+            if (two) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
+        }
+        flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions);
+        flow.LevelComplete = Signal(scene, canvas, "Level Complete");
+        flow.GameOver = Signal(scene, canvas, "Game Over");
+        return flow;
+    }
+
+    /// <summary>An object that is only ever shown or hidden, for a component that is told to show a screen.</summary>
+    static SceneObject Signal(Scene scene, SceneObject parent, string name)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>A player's finishing message, a new best when the records saw one, and Continue (Enter), Restart and Menu.</summary>
+    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue)
+    {
+        // Kept off the outer edge of a half, where the two-player pause button sits.
+        var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
+        var message = UiKit.Label(scene, panel, "Message", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
+        var best = UiKit.Label(scene, panel, "New Best", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(520, 40), "", 28f);
+        best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
+        UiKit.Button(scene, panel, "Continue", BottomCentre, new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
+            onContinue, UiKit.AccentColor, 24f, Key.Enter);
+        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);
+        UiKit.Button(scene, panel, "Menu", BottomCentre, new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
+        panel.SetActive(false);
+        return (panel, message);
+    }
+
+    /// <summary>A slim line under the top of a half, telling a player still racing that the other has finished.</summary>
+    static TextElement OtherFinishedNotice(Scene scene, SceneObject area)
+    {
+        var panel = UiKit.Panel(scene, area, "Other Finished", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(420, 40));
+        var text = UiKit.Fill(scene, panel.SceneObject, "", 22f);
+        panel.SceneObject.SetActive(false);
+        return text;
+    }
+}
