@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
+    /// <summary>The drawn track --race names (a track file or a saved track's name), resolved when the game starts.</summary>
+    public string? DrawnTrack { get; init; }
+
     /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
     public const int ScreenshotFrames = 60;
 
@@ -33,7 +36,8 @@ public sealed record AppOptions
     public static string Usage => $"""
         Usage: Pellanor [options]
           --scene NAME|INDEX     start in this scene (default: Title; "Showcase" shows the engine)
-          --race TRACK           start a race on TRACK ({string.Join(' ', Enum.GetNames<TrackName>())})
+          --race TRACK           start a race on TRACK ({string.Join(' ', Enum.GetNames<TrackName>())}),
+                                 on a track file (FILE.json) or on a saved track by its name
             --players 1|2        one player against the computer, or two in split screen (default 1)
             --car TYPE           player 1's car ({string.Join(' ', Enum.GetNames<CarType>())};
                                  default {DefaultRace.Car})
@@ -71,8 +75,10 @@ public sealed record AppOptions
                 case "--help" or "-h" or "/?": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--race":
-                    if (!Enum.TryParse<TrackName>(Next(), true, out var track) || !Enum.IsDefined(track)) { error = "--race needs a track: " + string.Join(", ", Enum.GetNames<TrackName>()) + "."; return null; }
-                    o = o with { Race = (o.Race ?? new RaceRequest()) with { Track = track } };
+                    var trackArgument = Next();
+                    if (string.IsNullOrWhiteSpace(trackArgument)) { error = "--race needs a track: " + string.Join(", ", Enum.GetNames<TrackName>()) + ", a track file or a saved track's name."; return null; }
+                    if (Enum.TryParse<TrackName>(trackArgument, true, out var track) && Enum.IsDefined(track)) o = o with { Race = (o.Race ?? new RaceRequest()) with { Track = track }, DrawnTrack = null };
+                    else o = o with { Race = o.Race ?? new RaceRequest(), DrawnTrack = trackArgument };
                     break;
                 case "--players":
                     var players = Next();

@@ -53,6 +53,21 @@ public static class Launcher
         return host.LastScreenshotSaved == true ? 0 : 1;
     }
 
+    /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
+    static CustomTrack? DrawnTrack(Runtime runtime, string argument)
+    {
+        var found = TrackLibrary.Of(runtime).Resolve(argument);
+        if (found.Track is not { } track)
+        {
+            Console.Error.WriteLine(found.Error);
+            return null;
+        }
+        var report = TrackCheck.Run(track);
+        if (report.Raceable) return track;
+        Console.Error.WriteLine($"{argument}: the track cannot be raced yet: {string.Join(" ", report.Problems.Select(p => p.Message))}");
+        return null;
+    }
+
     /// <summary>Registers the scene list and starts the race asked for, or loads the named or numbered scene (the title by default).</summary>
     static bool LoadFirstScene(Runtime runtime, AppOptions options)
     {
@@ -61,6 +76,12 @@ public static class Launcher
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
         if (options.Race is { } race)
         {
+            if (options.DrawnTrack is { } drawn)
+            {
+                var custom = DrawnTrack(runtime, drawn);
+                if (custom is null) return false;
+                race = race with { CustomTrack = custom };
+            }
             RaceLauncher.Start(runtime, race);
             return true;
         }

@@ -53,6 +53,8 @@ public sealed partial class CentreLine
 
     static BezierPath BuildPath(TrackDescription track)
     {
+        // A drawn track keeps the controls its author placed; a catalogue track has them placed for it.
+        if (track.DrawnPath is { } drawn && BezierPath.FromSaved(drawn, track.IsClosed, false) is { } saved) return saved;
         var anchors = track.CentreLine;
         var path = new BezierPath(Vector2.Zero) { AutoSetControlPoints = true };
         path.MovePoint(0, new Vector2(anchors[0].X, anchors[0].Z));

@@ -20,6 +20,9 @@ public sealed record RaceRequest
     public int? Laps { get; init; }
     public int Opponents { get; init; } = RaceOptions.DefaultOpponents;
     public bool Autopilot { get; init; }
+
+    /// <summary>A drawn track to race instead of <see cref="Track"/>; it runs in the one scene for drawn tracks.</summary>
+    public CustomTrack? CustomTrack { get; init; }
 }
 
 /// <summary>
@@ -30,7 +33,7 @@ public static class RaceLauncher
 {
     public static void Start(Runtime runtime, RaceRequest request)
     {
-        var type = TrackCatalogue.Get(request.Track).Type;
+        var type = request.CustomTrack?.Type ?? TrackCatalogue.Get(request.Track).Type;
         int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
         runtime.Scenes.LoadNow("Race Holders", scene =>
         {
@@ -52,8 +55,9 @@ public static class RaceLauncher
                 o.Opponents = Math.Clamp(request.Opponents, 0, RaceOptions.MaxOpponents);
                 o.Autopilot = request.Autopilot;
             });
+            if (request.CustomTrack is { } custom) ChosenTrack.Choose(runtime, custom);
         });
-        runtime.Scenes.LoadNow(GameScenes.FirstRace + (int)request.Track);
+        runtime.Scenes.LoadNow(request.CustomTrack is null ? GameScenes.FirstRace + (int)request.Track : GameScenes.CustomRace);
     }
 
     static SceneObject Holder(Scene scene, string tag)

@@ -3,10 +3,12 @@ namespace Pellanor.Game.Scenes;
 public static partial class TrackScenes
 {
     /// <summary>The track seen from high above its middle, for the track selection screen and developers.</summary>
-    public static void BuildPreview(Scene scene, TrackName track)
+    public static void BuildPreview(Scene scene, TrackName track) => BuildPreview(scene, TrackCatalogue.PlanOf(track));
+
+    /// <summary>Any planned track seen from high above its middle.</summary>
+    public static void BuildPreview(Scene scene, TrackPlan plan)
     {
-        var layout = Build(scene, track);
-        var plan = layout.Plan!;
+        Build(scene, plan);
         var (min, max) = TerrainMesh.FlatBounds(plan.Line);
         var centre = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
         float span = Math.Max(max.X - min.X, max.Y - min.Y);
