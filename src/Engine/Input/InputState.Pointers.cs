@@ -100,5 +100,6 @@ public sealed partial class InputState
         touchCount = 0;
         touchIdsNowCount = 0;
         BeginFrameGamepads();
+        BeginFrameText();
     }
 }

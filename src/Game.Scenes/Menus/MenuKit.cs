@@ -27,15 +27,18 @@ public static partial class MenuKit
         public SceneObject Root => Canvas.SceneObject;
     }
 
-    /// <summary>Builds the shared parts of a menu scene; <paramref name="withCamera"/> false when the scene brings its own cameras.</summary>
-    public static Menu Begin(Scene scene, bool withCamera = true)
+    /// <summary>
+    /// Builds the shared parts of a menu scene; <paramref name="withCamera"/> false when the scene
+    /// brings its own cameras, <paramref name="backKey"/> false when Escape means something else there.
+    /// </summary>
+    public static Menu Begin(Scene scene, bool withCamera = true, bool backKey = true)
     {
         AddHolders(scene);
         AddSounds(scene);
         var haptics = scene.CreateObject("Vibration");
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
-        scene.CreateObject("Back Button").AddComponent<BackButtonUtil>();
+        if (backKey) scene.CreateObject("Back Button").AddComponent<BackButtonUtil>();
         if (withCamera)
         {
             var cam = scene.CreateObject("Menu Camera");

@@ -12,13 +12,7 @@ public enum TrackFault { TooShort, TooLong, TightBend, Crossing, NearPass, Short
 public sealed record TrackProblem(TrackFault Fault, string Message, string TextKey, object[] Args, Vector2? Where = null)
 {
     /// <summary>The message in the game's current language (the English one when the table lacks the key).</summary>
-    public string Localised()
-    {
-        var format = Localization.GetLocalizedValue(TextKey);
-        if (format is null) return Message;
-        try { return string.Format(CultureInfo.InvariantCulture, format, Args); }
-        catch (FormatException) { return Message; }
-    }
+    public string Localised() => Localization.GetLocalizedValue(TextKey) is null ? Message : LocalisedText.Format(TextKey, Message, Args);
 }
 
 /// <summary>What the live check found: the route's length, its tightest bend and every problem.</summary>

@@ -29,6 +29,10 @@ public sealed class RaylibInputSource : IInputSource
         for (int k = 1; k < keyMap.Length; k++)
             if (keyMap[k] != KeyboardKey.Null) input.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
 
+        // Characters beyond the basic plane (emoji) do not fit a char and are left out.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) input.AddTypedChar((char)c);
+
         input.SetMouse(Raylib.GetMousePosition() * PixelsPerScreenUnit(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right),
