@@ -17,6 +17,8 @@ public sealed class TestHost : HeadlessHost
         Log = capture;
         Input = input;
         Gui = gui;
+        // Never the player's own data folder: a folder of this host's own, made only if something writes to it.
+        Runtime.Devices.PersistentDataPath = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pellanor-test-" + Guid.NewGuid().ToString("N"));
     }
 
     public LogCapture Log { get; }

@@ -45,7 +45,7 @@ public static partial class TrackCheck
 
     /// <summary>
     /// Reports where the road crosses itself, or passes so near itself that the two barriers
-    /// would meet. Samples 4 m apart go into a grid of cells as wide as the distance that must stay
+    /// would meet. The samples go into a grid of cells as wide as the distance that must stay
     /// clear, so each is compared with its neighbours only.
     /// </summary>
     static void RunsIntoItself(TrackPlan plan, List<TrackProblem> problems)
@@ -55,9 +55,8 @@ public static partial class TrackCheck
         // Nearer than this along the route, two samples are on one bend, not two passes: a bend as
         // tight as allowed brings the road back no nearer than 2/π of the distance along it.
         int apart = (int)MathF.Ceiling((clear * MathF.PI * 0.5f + 10f) / CentreLine.Spacing);
-        const int step = 2;
         var cells = new Dictionary<(int, int), List<int>>();
-        for (int i = 0; i < line.Count; i += step)
+        for (int i = 0; i < line.Count; i++)
         {
             var key = Cell(line.Points[i], clear);
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
@@ -65,7 +64,7 @@ public static partial class TrackCheck
         }
         float nearest = float.MaxValue;
         int at = -1;
-        for (int i = 0; i < line.Count; i += step)
+        for (int i = 0; i < line.Count; i++)
         {
             var (cx, cz) = Cell(line.Points[i], clear);
             for (int dx = -1; dx <= 1; dx++)

@@ -50,6 +50,7 @@ public static partial class TrackFile
         if (bytes.Length > TrackLimits.MaxFileBytes) return Fail(fileName, TooLarge(bytes.Length));
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         if (bytes.IsEmpty) return Fail(fileName, "is empty");
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return Fail(fileName, "is not UTF-8 text");
         JsonDocument document;
         try
         {
@@ -62,8 +63,16 @@ public static partial class TrackFile
         }
         using (document)
         {
-            string? fault = Check(document.RootElement, out var track);
-            return fault is null ? new TrackFileResult(track, null) : Fail(fileName, fault);
+            try
+            {
+                string? fault = Check(document.RootElement, out var track);
+                return fault is null ? new TrackFileResult(track, null) : Fail(fileName, fault);
+            }
+            catch (InvalidOperationException ex)
+            {
+                // A value the checks did not foresee: refused like any other fault, never thrown.
+                return Fail(fileName, "holds a value that cannot be read (" + ex.Message + ")");
+            }
         }
     }
 
@@ -77,7 +86,7 @@ public static partial class TrackFile
         if (root.ValueKind != JsonValueKind.Object) return "is not a track file (it holds no JSON object)";
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != Format)
             return $"is not a track file (no \"format\": \"{Format}\")";
-        if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out int version) || version < 1)
+        if (!root.TryGetProperty("version", out var versionElement) || !TryInt(versionElement, out int version) || version < 1)
             return "has no valid \"version\" (a whole number, 1 or more)";
         if (version > Version)
             return $"was made by a newer version of the game (track format {version}; this game reads format {Version})";
@@ -115,7 +124,7 @@ public static partial class TrackFile
         float width = 14f;
         if (root.TryGetProperty("roadWidth", out var w))
         {
-            if (!w.TryGetDouble(out double wd) || !double.IsFinite(wd) || wd < TrackLimits.MinRoadWidth || wd > TrackLimits.MaxRoadWidth)
+            if (!TryNumber(w, out double wd) || wd < TrackLimits.MinRoadWidth || wd > TrackLimits.MaxRoadWidth)
                 return $"has a road width outside {TrackLimits.MinRoadWidth:0} to {TrackLimits.MaxRoadWidth:0} m";
             width = (float)wd;
         }
@@ -124,7 +133,7 @@ public static partial class TrackFile
             && (!Enum.TryParse(themeName, false, out theme) || !Enum.IsDefined(theme) || int.TryParse(themeName, out _)))
             return $"has an unknown theme \"{Shorten(themeName)}\" (one of {string.Join(", ", Enum.GetNames<TrackName>())})";
         int laps = 3;
-        if (root.TryGetProperty("laps", out var l) && (!l.TryGetInt32(out laps) || laps < TrackLimits.MinLaps || laps > TrackLimits.MaxLaps))
+        if (root.TryGetProperty("laps", out var l) && (!TryInt(l, out laps) || laps < TrackLimits.MinLaps || laps > TrackLimits.MaxLaps))
             return $"has laps outside {TrackLimits.MinLaps} to {TrackLimits.MaxLaps}";
         bool auto = !root.TryGetProperty("autoControls", out var a) || a.ValueKind != JsonValueKind.False;
         string? id = null;
@@ -146,9 +155,21 @@ public static partial class TrackFile
     {
         p = default;
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) return false;
-        if (!e[0].TryGetDouble(out double x) || !e[1].TryGetDouble(out double z) || !double.IsFinite(x) || !double.IsFinite(z)) return false;
+        if (!TryNumber(e[0], out double x) || !TryNumber(e[1], out double z)) return false;
         p = new Vector2((float)x, (float)z);
-        return true;
+        return float.IsFinite(p.X) && float.IsFinite(p.Y);
+    }
+
+    static bool TryNumber(JsonElement e, out double value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out value) && double.IsFinite(value);
+    }
+
+    static bool TryInt(JsonElement e, out int value)
+    {
+        value = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
     }
 
     public static bool IsValidId(string id)
