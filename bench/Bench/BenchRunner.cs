@@ -21,6 +21,7 @@ public static class BenchRunner
         MenuBench.RegisterAll();
         Prototype2DBench.RegisterAll();
         RaceBench.RegisterAll();
+        DrawnTrackBench.RegisterAll();
         var names = args.Length > 0 ? args : benches.Keys.ToArray();
         foreach (var name in names)
         {

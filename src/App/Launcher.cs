@@ -16,6 +16,13 @@ public static class Launcher
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // A drawn track that cannot be raced is a bad argument: said before any window opens.
+        if (options is { DrawnTrack: { } drawn, Race: { } race })
+        {
+            var custom = DrawnTrack(drawn);
+            if (custom is null) return 1;
+            options = options with { Race = race with { CustomTrack = custom } };
+        }
         return options.Headless ? RunHeadless(options) : RunWindowed(options);
     }
 
@@ -54,9 +61,10 @@ public static class Launcher
     }
 
     /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
-    static CustomTrack? DrawnTrack(Runtime runtime, string argument)
+    static CustomTrack? DrawnTrack(string argument)
     {
-        var found = TrackLibrary.Of(runtime).Resolve(argument);
+        string data = Platforms.DataFolder(Platforms.Current, Environment.GetEnvironmentVariable);
+        var found = new TrackLibrary(System.IO.Path.Combine(data, TrackLibrary.FolderName)).Resolve(argument);
         if (found.Track is not { } track)
         {
             Console.Error.WriteLine(found.Error);
@@ -76,12 +84,6 @@ public static class Launcher
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
         if (options.Race is { } race)
         {
-            if (options.DrawnTrack is { } drawn)
-            {
-                var custom = DrawnTrack(runtime, drawn);
-                if (custom is null) return false;
-                race = race with { CustomTrack = custom };
-            }
             RaceLauncher.Start(runtime, race);
             return true;
         }

@@ -11,9 +11,13 @@ static class AppProcess
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "Pellanor.dll");
 
     /// <param name="display">The X display to use; null runs with no display at all.</param>
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
+
+    /// <param name="environment">Variables set for the App's process (its data folder, say).</param>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         info.ArgumentList.Add(AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");

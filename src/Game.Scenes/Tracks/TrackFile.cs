@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Pellanor.Game.Tracks;
 
@@ -18,38 +22,37 @@ public static partial class TrackFile
 
     public const string Extension = ".json";
 
-    /// <summary>The file's bytes, indented for people who read or share them.</summary>
+    /// <summary>The file's bytes: indented, one point a line, so people can read, compare and share them.</summary>
     public static byte[] ToBytes(CustomTrack track)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var b = new StringBuilder();
+        b.Append("{\n");
+        b.Append("  \"format\": ").Append(Quote(Format)).Append(",\n");
+        b.Append("  \"version\": ").Append(Version).Append(",\n");
+        b.Append("  \"id\": ").Append(Quote(track.Id)).Append(",\n");
+        b.Append("  \"name\": ").Append(Quote(track.Name)).Append(",\n");
+        b.Append("  \"closed\": ").Append(track.Closed ? "true" : "false").Append(",\n");
+        b.Append("  \"roadWidth\": ").Append(Number(track.RoadWidth)).Append(",\n");
+        b.Append("  \"theme\": ").Append(Quote(track.Theme.ToString())).Append(",\n");
+        b.Append("  \"laps\": ").Append(track.Laps).Append(",\n");
+        b.Append("  \"autoControls\": ").Append(track.AutoControls ? "true" : "false").Append(",\n");
+        b.Append("  \"points\": [\n");
+        for (int i = 0; i < track.Points.Length; i++)
         {
-            w.WriteStartObject();
-            w.WriteString("format", Format);
-            w.WriteNumber("version", Version);
-            w.WriteString("id", track.Id);
-            w.WriteString("name", track.Name);
-            w.WriteBoolean("closed", track.Closed);
-            w.WriteNumber("roadWidth", Round(track.RoadWidth));
-            w.WriteString("theme", track.Theme.ToString());
-            w.WriteNumber("laps", track.Laps);
-            w.WriteBoolean("autoControls", track.AutoControls);
-            w.WriteStartArray("points");
-            foreach (var p in track.Points)
-            {
-                w.WriteStartArray();
-                w.WriteNumberValue(Round(p.X));
-                w.WriteNumberValue(Round(p.Y));
-                w.WriteEndArray();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            var p = track.Points[i];
+            b.Append("    [").Append(Number(p.X)).Append(", ").Append(Number(p.Y)).Append(i + 1 < track.Points.Length ? "],\n" : "]\n");
         }
-        return stream.ToArray();
+        b.Append("  ]\n}\n");
+        return Encoding.UTF8.GetBytes(b.ToString());
     }
 
+    // Letters of every language stay readable; quotes, backslashes and control characters are escaped.
+    static readonly JsonSerializerOptions StringOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
+
+    static string Quote(string text) => JsonSerializer.Serialize(text, StringOptions);
+
     // A centimetre is far finer than anything a track shows, and keeps files short and stable.
-    static double Round(float v) => Math.Round(v, 2);
+    static string Number(float v) => (Math.Round(v, 2) + 0.0).ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>Writes the track to <paramref name="path"/> atomically: a crash mid-write leaves the old file whole.</summary>
     public static void Write(CustomTrack track, string path) => AtomicFile.Write(path, ToBytes(track));
