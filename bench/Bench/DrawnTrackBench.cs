@@ -73,11 +73,19 @@ public static class DrawnTrackBench
 
     static void Field()
     {
-        string sample = System.IO.Path.Combine("examples", "tracks", "kestrel-loop.json");
-        var track = TrackFile.Read(sample).Track ?? throw new InvalidOperationException("Run from the repository root: " + sample);
+        var read = TrackFile.Read(Sample("kestrel-loop.json"));
+        var track = read.Track ?? throw new InvalidOperationException(read.Error);
         const int laps = 3;
         Race("drawn_kestrel", new RaceRequest { CustomTrack = track }, laps);
         Race("builtin_map01", new RaceRequest { Track = TrackName.Map01 }, laps);
+    }
+
+    /// <summary>A sample track file of the repository, found above the running bench.</summary>
+    static string Sample(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Pellanor.sln"))) return System.IO.Path.Combine(dir.FullName, "examples", "tracks", name);
+        return System.IO.Path.Combine("examples", "tracks", name);
     }
 
     static void Race(string name, RaceRequest request, int laps)

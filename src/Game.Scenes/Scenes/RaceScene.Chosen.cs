@@ -23,7 +23,8 @@ public static partial class RaceScene
     static void AddBackToEditor(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Test Drive", 45).SceneObject;
-        UiKit.Button(scene, canvas, "Back To Editor", new Vector2(0f, 1f), new Vector2(120f, -40f), new Vector2(200f, 52f), "editor.back_to_editor",
+        // Beside the pause button, clear of the steering buttons in the lower corners.
+        UiKit.Button(scene, canvas, "Back To Editor", new Vector2(0.5f, 0f), new Vector2(200f, 46f), new Vector2(220f, 52f), "editor.back_to_editor",
             () => scene.Runtime.Scenes.LoadScene(GameScenes.TrackEditor), null, 22f, Key.Tab);
     }
 }

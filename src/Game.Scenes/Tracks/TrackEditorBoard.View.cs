@@ -3,7 +3,7 @@ namespace Pellanor.Game.Tracks;
 public sealed partial class TrackEditorBoard
 {
     // Room around the track when fitting it, as a share of its size.
-    const float FitMargin = 1.35f;
+    const float FitMargin = 1.2f;
 
     /// <summary>Moves the view's centre by <paramref name="metres"/> (x, z).</summary>
     public void MoveBy(Vector2 metres)

@@ -11,10 +11,14 @@ public sealed partial class TrackEditorBoard : Component, IPointerDownHandler, I
     /// <summary>How near, in screen pixels, a pointer must come to a point or the curve to take it.</summary>
     public const float ReachPixels = 14f;
 
-    /// <summary>Nearest and farthest camera heights, metres: about 250 m to 12 km of ground across the screen.</summary>
-    public const float MinHeight = 200f, MaxHeight = 9000f;
+    /// <summary>
+    /// Nearest and farthest camera heights, metres: about 150 m to 5.5 km of ground across the
+    /// screen. The farthest stays inside the renderer's draw distance (2.4 km by default).
+    /// </summary>
+    public const float MinHeight = 60f, MaxHeight = 2200f;
 
-    const float FieldOfView = 40f;
+    // Wide, so the camera stays low for a given view; looking straight down, a wide lens does not bend the ground.
+    const float FieldOfView = 70f;
     const float PanPixelsPerSecond = 700f;
 
     public TrackEditor? Editor { get; set; }
