@@ -33,6 +33,7 @@ public static class BenchRunner
         RecordsBench.RegisterAll();
         ReliabilityBench.RegisterAll();
         FieldBench.RegisterAll();
+        DrawnTrackBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

@@ -12,8 +12,10 @@ public sealed partial record AppOptions
     {
         Value("--scene NAME|INDEX", "start in this scene (default: Title; \"Showcase\" shows the engine)",
             "--scene needs a scene name or build index.", (o, v) => o with { Scene = v }),
-        Value("--race TRACK", $"start a race on TRACK ({OptionValues.Names<TrackName>(" ")})",
-            $"--race needs a track name: {OptionValues.Names<TrackName>()}.", (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t }) : null),
+        Value("--race TRACK", $"start a race on TRACK ({OptionValues.Names<TrackName>(" ")}),\non a track file (FILE.json) or on a saved track by its name",
+            $"--race needs a track name ({OptionValues.Names<TrackName>()}), a track file or a saved track's name.",
+            (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t }) with { DrawnTrack = null }
+                : string.IsNullOrWhiteSpace(v) ? null : o.WithRace(r => r) with { DrawnTrack = v }),
         Value("  --players 1|2", "one player against the computer, or two in split screen (default 1)",
             "--players needs 1 or 2.", (o, v) => v is "1" or "2" ? o.WithRace(r => r with { Players = v == "2" ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER }) : null),
         Value("  --car TYPE", $"player 1's car ({OptionValues.Names<CarType>(" ")};\ndefault {DefaultRace.Car})",

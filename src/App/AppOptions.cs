@@ -46,6 +46,9 @@ public sealed partial record AppOptions
     /// <summary>A race to start straight away, with the choices the menus would have made.</summary>
     public RaceRequest? Race { get; init; }
 
+    /// <summary>The drawn track --race names (a track file or a saved track's name), resolved when the game starts.</summary>
+    public string? DrawnTrack { get; init; }
+
     /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
     public const int ScreenshotFrames = 60;
 

@@ -19,6 +19,13 @@ public static class Launcher
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // A drawn track that cannot be raced is a bad argument: said before any window opens.
+        if (options is { DrawnTrack: { } drawn, Race: { } race })
+        {
+            var custom = DrawnTrack(drawn);
+            if (custom is null) return 1;
+            options = options with { Race = race with { CustomTrack = custom } };
+        }
         using var log = new AppLog(options.Verbose);
         try
         {
@@ -70,6 +77,22 @@ public static class Launcher
         host.Runtime.CaptureScreenshot(options.ScreenshotPath);
         host.RunOneFrame();
         return host.LastScreenshotSaved == true ? 0 : 1;
+    }
+
+    /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
+    static CustomTrack? DrawnTrack(string argument)
+    {
+        string data = Platforms.DataFolder(Platforms.Current, Environment.GetEnvironmentVariable);
+        var found = new TrackLibrary(System.IO.Path.Combine(data, TrackLibrary.FolderName)).Resolve(argument);
+        if (found.Track is not { } track)
+        {
+            Console.Error.WriteLine(found.Error);
+            return null;
+        }
+        var report = TrackCheck.Run(track);
+        if (report.Raceable) return track;
+        Console.Error.WriteLine($"{argument}: the track cannot be raced yet: {string.Join(" ", report.Problems.Select(p => p.Message))}");
+        return null;
     }
 
     /// <summary>Registers the scene list and starts the race asked for, or loads the named or numbered scene (the title by default).</summary>

@@ -12,21 +12,27 @@ static class AppProcess
     static string AppDll => Path.Combine(AppContext.BaseDirectory, "Pellanor.dll");
 
     /// <param name="display">The X display to use; null runs with no display at all.</param>
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, new Dictionary<string, string>(), args);
+
+    /// <param name="environment">Variables set for the App's process (its data folder, say).</param>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
-        // Each run keeps its settings, records and log file in a folder of its own, never the player's.
-        string data = Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N"));
+        // Each run keeps its settings, records and log file in a folder of its own, never the
+        // player's: the one the caller gives, else a fresh one removed afterwards.
+        bool own = !environment.ContainsKey("XDG_DATA_HOME");
+        string data = own ? Path.Combine(Path.GetTempPath(), "pellanor-app-" + Guid.NewGuid().ToString("N")) : environment["XDG_DATA_HOME"];
         info.Environment["XDG_DATA_HOME"] = data;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         try { return Wait(info, args, data); }
         finally
         {
-            try { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
+            try { if (own && Directory.Exists(data)) Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
     }

@@ -5,9 +5,7 @@ public class OptionParsingTests
 {
     [Theory]
     // Names only by name: no numbers, no lists, no near misses.
-    [InlineData("--race 3", "--race needs a track name: Map01, Map02")]
-    [InlineData("--race Map02,Map03", "--race needs a track name")]
-    [InlineData("--race 0x1", "--race needs a track name")]
+    [InlineData("--race \t", "--race needs a track name (Map01, Map02")]
     [InlineData("--race Map01 --car Cheff,BNW", "--car needs a car name: Cheff, Exploror")]
     [InlineData("--race Map01 --car 5", "--car needs a car name")]
     [InlineData("--race Map01 --car2 -1", "--car2 needs a car name")]
@@ -37,6 +35,19 @@ public class OptionParsingTests
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.StartsWith(reasonStart, error);
+    }
+
+    [Theory]
+    [InlineData("3")]
+    [InlineData("Map02,Map03")]
+    [InlineData("0x1")]
+    [InlineData("tracks/ring.json")]
+    public void Race_NotABuiltInName_IsADrawnTrack_NeverABuiltInByNumberOrList(string value)
+    {
+        var o = AppOptions.Parse(new[] { "--race", value }, out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal(value, o.DrawnTrack);
+        Assert.Equal(new RaceRequest().Track, o.Race!.Track);
     }
 
     [Fact]

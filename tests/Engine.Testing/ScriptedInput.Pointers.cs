@@ -71,8 +71,17 @@ public sealed partial class ScriptedInput
         if ((uint)pad < InputState.MaxGamepads) padsConnected[pad] = true;
     }
 
+    readonly Queue<char> typing = new();
+
+    /// <summary>Types <paramref name="text"/> as if from the keyboard; one frame's poll takes up to a frame's worth of it.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) typing.Enqueue(c);
+    }
+
     partial void PollExtras(InputState input)
     {
+        for (int i = 0; i < InputState.MaxTypedPerFrame && typing.Count > 0; i++) input.AddTypedChar(typing.Dequeue());
         if (mouseUsed) input.SetMouse(mousePosition, mouseLeft, mouseRight);
         if (clickPending) input.TapMouse(0);
         clickPending = false;

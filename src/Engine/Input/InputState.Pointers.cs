@@ -110,5 +110,6 @@ public sealed partial class InputState
         touchCount = 0;
         touchIdsNowCount = 0;
         BeginFrameGamepads();
+        BeginFrameText();
     }
 }

@@ -53,13 +53,11 @@ public sealed partial class CentreLine
 
     static BezierPath BuildPath(TrackDescription track)
     {
-        var anchors = track.CentreLine;
-        var path = new BezierPath(Vector2.Zero) { AutoSetControlPoints = true };
-        path.MovePoint(0, new Vector2(anchors[0].X, anchors[0].Z));
-        path.MovePoint(3, new Vector2(anchors[1].X, anchors[1].Z));
-        for (int i = 2; i < anchors.Length; i++) path.AddSegment(new Vector2(anchors[i].X, anchors[i].Z));
-        path.IsClosed = track.IsClosed;
-        return path;
+        // A drawn track keeps the controls its author placed; a catalogue track has them placed for it.
+        if (track.DrawnPath is { } drawn && BezierPath.FromSaved(drawn, track.IsClosed, false) is { } saved) return saved;
+        var flat = new Vector2[track.CentreLine.Length];
+        for (int i = 0; i < flat.Length; i++) flat[i] = new Vector2(track.CentreLine[i].X, track.CentreLine[i].Z);
+        return TrackShapes.PathThrough(flat, track.IsClosed);
     }
 
     void ComputeFrames()

@@ -37,6 +37,7 @@ public sealed record TrackLook
 /// </summary>
 public sealed record TrackDescription
 {
+    /// <summary>Which built-in track this is; a drawn track names the built-in whose look and scenery it borrows.</summary>
     public required TrackName Name { get; init; }
     public required string Title { get; init; }
     public required TrackType Type { get; init; }
@@ -61,4 +62,21 @@ public sealed record TrackDescription
     public int DefaultLaps { get; init; } = 2;
 
     public bool IsClosed => Type != TrackType.Sprint;
+
+    /// <summary>
+    /// A drawn track's identity (its file's id), or null for a built-in track. Records and
+    /// ghosts are kept under <see cref="Key"/>, so two drawn tracks never share them.
+    /// </summary>
+    public string? CustomId { get; init; }
+
+    public bool IsCustom => CustomId is not null;
+
+    /// <summary>The track's identity for records: the built-in's name, or "custom:" and the drawn track's id.</summary>
+    public string Key => CustomId is null ? Name.ToString() : "custom:" + CustomId;
+
+    /// <summary>
+    /// The drawn centre line with its control points (anchor, control, control, anchor, ...), or
+    /// null when the controls are placed automatically through <see cref="CentreLine"/>'s anchors.
+    /// </summary>
+    public Vector2[]? DrawnPath { get; init; }
 }

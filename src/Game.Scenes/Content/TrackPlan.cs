@@ -54,8 +54,11 @@ public sealed partial class TrackPlan
         }
         Waypoints = PlanWaypoints();
         Spawns = PlanSpawns();
-        BrakeZones = PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels);
+        brakeZones = new Lazy<BrakeZone[]>(() => PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels));
     }
+
+    // Planned on first use: a preview or the editor's check needs the route, not the simulated zones.
+    readonly Lazy<BrakeZone[]> brakeZones;
 
     public TrackDescription Track { get; }
     public CentreLine Line { get; }
@@ -75,7 +78,8 @@ public sealed partial class TrackPlan
     public float[] Waypoints { get; }
     /// <summary>Player 1, player 2, then the computer grid front to back, as (route distance, lateral offset to the right).</summary>
     public (float Distance, float Offset)[] Spawns { get; }
-    public BrakeZone[] BrakeZones { get; }
+    /// <summary>Where computer cars brake, planned by driving every car model along the route (on first use).</summary>
+    public BrakeZone[] BrakeZones => brakeZones.Value;
 
     /// <summary>Half width in metres from the centre line to the barrier's inner face.</summary>
     public float BarrierOffset => Track.RoadWidth * 0.5f + KerbWidth + Track.RunOffWidth;

@@ -1,3 +1,5 @@
+using BezierPath = com.Tamrel.Pellanor.Path;
+
 namespace Pellanor.Game.Content;
 
 /// <summary>Ways to write a centre line compactly in the track catalogue.</summary>
@@ -23,6 +25,17 @@ public static class TrackShapes
             points[i] = new CentrePoint(radius * r * sx * MathF.Cos(theta), radius * r * sz * MathF.Sin(theta), h);
         }
         return points;
+    }
+
+    /// <summary>A Bézier path through <paramref name="anchors"/> (flat x, z) with its control points placed automatically.</summary>
+    public static BezierPath PathThrough(IReadOnlyList<Vector2> anchors, bool closed)
+    {
+        var path = new BezierPath(Vector2.Zero) { AutoSetControlPoints = true };
+        path.MovePoint(0, anchors[0]);
+        path.MovePoint(3, anchors[1]);
+        for (int i = 2; i < anchors.Count; i++) path.AddSegment(anchors[i]);
+        path.IsClosed = closed;
+        return path;
     }
 
     /// <summary>

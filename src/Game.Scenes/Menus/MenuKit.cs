@@ -29,7 +29,7 @@ public static partial class MenuKit
 
     /// <summary>
     /// Builds the shared parts of a menu scene; <paramref name="withCamera"/> false when the scene
-    /// brings its own cameras, <paramref name="backKey"/> false when it handles Escape itself.
+    /// brings its own cameras, <paramref name="backKey"/> false when Escape means something else there.
     /// </summary>
     public static Menu Begin(Scene scene, bool withCamera = true, bool backKey = true)
     {

@@ -77,6 +77,13 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>Whether <paramref name="hit"/> (an element under a pointer) is <paramref name="element"/> or lies inside it.</summary>
+    public static bool IsWithin(SceneObject? hit, SceneObject element)
+    {
+        for (var o = hit; o is not null; o = o.Parent) if (ReferenceEquals(o, element)) return true;
+        return false;
+    }
+
     /// <summary>A clickable button captioned from the text table; <paramref name="onClick"/> runs on each click.</summary>
     public static Button Button(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
         string captionKey, Action onClick, Color? color = null, float fontSize = 30f, params Key[] keys)

@@ -26,6 +26,9 @@ public sealed record RaceRequest
 
     /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
     public int GridRotation { get; init; }
+
+    /// <summary>A drawn track to race instead of <see cref="Track"/>; it runs in the one scene for drawn tracks.</summary>
+    public CustomTrack? CustomTrack { get; init; }
 }
 
 /// <summary>
@@ -38,7 +41,7 @@ public static class RaceLauncher
 {
     public static void Start(Runtime runtime, RaceRequest request)
     {
-        var type = TrackCatalogue.Get(request.Track).Type;
+        var type = request.CustomTrack?.Type ?? TrackCatalogue.Get(request.Track).Type;
         int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
         // A race started over a paused one starts running, as after the pause screen's restart.
         runtime.Time.TimeScale = 1f;
@@ -64,8 +67,9 @@ public static class RaceLauncher
                 o.Difficulty = request.Difficulty;
                 o.GridRotation = request.GridRotation;
             }, tagged: false);
+            if (request.CustomTrack is { } custom) ChosenTrack.Choose(runtime, custom);
         });
-        runtime.Scenes.LoadNow(GameScenes.FirstRace + (int)request.Track);
+        runtime.Scenes.LoadNow(request.CustomTrack is null ? GameScenes.FirstRace + (int)request.Track : GameScenes.CustomRace);
     }
 
     /// <summary>Fills the kept holder, or makes one (tagged with its name when the holder counts its tag).</summary>

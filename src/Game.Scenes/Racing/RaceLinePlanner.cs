@@ -11,6 +11,9 @@ public sealed partial class RaceLinePlanner
     /// <summary>Sideways speed in m/s at which the car moves between lanes.</summary>
     const float LaneChangeSpeed = 3.5f;
 
+    /// <summary>Furthest ahead along the racing line a car aims, metres (at speed; closer when slow).</summary>
+    public const float MaxAimDistance = 30f;
+
     /// <summary>How much further than the bound a car aims for each metre it is too close to the car beside it.</summary>
     const float BesideCatchUp = 1.5f;
 
@@ -56,7 +59,7 @@ public sealed partial class RaceLinePlanner
         float step = LaneChangeSpeed * clock.FixedDeltaTime;
         laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
 
-        float ahead = Math.Clamp(8f + 0.45f * speed, 10f, 30f);
+        float ahead = Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
         int at = bounds.Along(place.Sample, ahead);
         float edge = bounds.RoadHalfWidth - EdgeClearance;
         // The cars beside this one bound where it may aim at once, whatever the lane change is

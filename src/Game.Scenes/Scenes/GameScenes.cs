@@ -2,7 +2,8 @@ namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// The scene list, in build-index order: menus 0-5, the eight race scenes 6-13, "Test" 14,
-/// then the 2D prototypes, the path editor, the settings screen and the developer showcases.
+/// then the 2D prototypes, the path editor, the settings screen, the track editor, the race on a
+/// drawn track, the drawn track's preview and the developer showcases.
 /// </summary>
 public static class GameScenes
 {
@@ -14,6 +15,11 @@ public static class GameScenes
     public const int TrackSelect = 5;
     public const int FirstRace = 6;
     public const int Test = 14;
+    public const int TrackEditor = 19;
+
+    /// <summary>The one race scene for every drawn track: it races the track <see cref="ChosenTrack"/> holds.</summary>
+    public const int CustomRace = 20;
+    public const int TrackPreview = 21;
 
     /// <summary>Race scene names by build index 6-13, in <c>TrackName</c> order.</summary>
     public static readonly string[] RaceSceneNames = { "Map01", "Map02", "Map03", "Track1", "Track2", "Track3", "Track9", "Track10" };
@@ -33,6 +39,9 @@ public static class GameScenes
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);
         scenes.Add(SettingsScene.Name, SettingsScene.Build);
+        scenes.Add("TrackEditor", TrackEditorScene.Build);
+        scenes.Add("CustomRace", RaceScene.BuildChosen);
+        scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
         RegisterDeveloperScenes(scenes);
     }
 

@@ -4,7 +4,7 @@ namespace Pellanor.Game.Scenes;
 
 public sealed partial class PathEditorTool
 {
-    const int StepsPerSegment = 24;
+    const int StepsPerSegment = PathPicking.StepsPerSegment;
     const float CurveWidth = 0.035f;
 
     static readonly Color HandleColor = new(0.55f, 0.58f, 0.62f);
@@ -17,36 +17,6 @@ public sealed partial class PathEditorTool
         drawing = new Mesh { Name = "Path Drawing" };
         var o = SceneObject.Scene.CreateObject("Path Drawing", SceneObject);
         o.AddComponent<MeshRenderer>(r => { r.Mesh = drawing; r.SharedMaterial = new Material { Name = "Path Drawing", Lit = false }; });
-    }
-
-    static int NearestSegment(com.Tamrel.Pellanor.Path path, Vector2 pointer)
-    {
-        int best = -1;
-        float bestDistance = SegmentHoverDistance;
-        for (int s = 0; s < path.NumSegments; s++)
-        {
-            // Read in place: this runs every frame, and the path's own segment getter allocates.
-            var a = path[s * 3];
-            var b = path[s * 3 + 1];
-            var c = path[s * 3 + 2];
-            var d3 = path[(s * 3 + 3) % path.NumPoints];
-            var previous = a;
-            for (int i = 1; i <= StepsPerSegment; i++)
-            {
-                var q = Bezier.EvaluateCubic(a, b, c, d3, i / (float)StepsPerSegment);
-                float d = DistanceToSegment(pointer, previous, q);
-                if (d < bestDistance) { bestDistance = d; best = s; }
-                previous = q;
-            }
-        }
-        return best;
-    }
-
-    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return (a + ab * t - p).Length();
     }
 
     void Redraw(com.Tamrel.Pellanor.Path path)

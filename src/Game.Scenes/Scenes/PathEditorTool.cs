@@ -44,7 +44,7 @@ public sealed partial class PathEditorTool : Component
         var pointer = PointerOnPlane();
         HandleKeys(path);
         HandleMouse(path, pointer);
-        int hover = dragged < 0 ? NearestSegment(path, pointer) : -1;
+        int hover = dragged < 0 ? PathPicking.NearestSegment(path, pointer, SegmentHoverDistance) : -1;
         if (hover != hoveredSegment) { hoveredSegment = hover; dirty = true; }
         if (dirty) Redraw(path);
     }
@@ -83,23 +83,9 @@ public sealed partial class PathEditorTool : Component
     }
 
     /// <summary>The point under the pointer (anchors before controls), or -1.</summary>
-    int PickPoint(com.Tamrel.Pellanor.Path path, Vector2 pointer)
-    {
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < path.NumPoints; i++)
-        {
-            bool anchor = i % 3 == 0;
-            if (!anchor && (!creator!.m_displayControlPoints || path.AutoSetControlPoints)) continue;
-            float reach = (anchor ? creator!.m_anchorDiameter : creator!.m_controlDiameter) * PickScale;
-            float d = (path[i] - pointer).Length();
-            if (d > reach) continue;
-            // Anchors win ties, so a control lying on its anchor never hides it.
-            float score = anchor ? d * 0.5f : d;
-            if (score < bestDistance) { bestDistance = score; best = i; }
-        }
-        return best;
-    }
+    int PickPoint(com.Tamrel.Pellanor.Path path, Vector2 pointer) =>
+        PathPicking.NearestPoint(path, pointer, creator!.m_anchorDiameter * PickScale, creator.m_controlDiameter * PickScale,
+            creator.m_displayControlPoints && !path.AutoSetControlPoints);
 
     /// <summary>The pointer's position on the plane z = 0, seen through the view camera.</summary>
     Vector2 PointerOnPlane()

@@ -106,6 +106,12 @@ public static partial class RaceScene
 
     static void NextTrack(Scene scene, TrackName track)
     {
+        // A drawn track has no fixed place in the list: the player picks the next one.
+        if (scene.FindComponent<TrackLayout>()?.Plan?.Track.IsCustom == true)
+        {
+            scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
+            return;
+        }
         int next = ((int)track + 1) % GameScenes.RaceSceneNames.Length;
         scene.Runtime.Scenes.LoadScene(GameScenes.FirstRace + next);
     }

@@ -7,9 +7,13 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public static partial class RaceScene
 {
-    public static void Build(Scene scene, TrackName track)
+    public static void Build(Scene scene, TrackName track) => Build(scene, TrackCatalogue.PlanOf(track));
+
+    /// <summary>A race on any planned track, built-in or drawn.</summary>
+    public static void Build(Scene scene, TrackPlan plan)
     {
-        var layout = TrackScenes.Build(scene, track);
+        var track = plan.Track.Name;
+        var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
 

@@ -12,9 +12,11 @@ public static partial class TrackScenes
     public static void BuildWorld(Scene scene, TrackName track) => Build(scene, track);
 
     /// <summary>Builds the world and returns its layout component.</summary>
-    public static TrackLayout Build(Scene scene, TrackName track)
+    public static TrackLayout Build(Scene scene, TrackName track) => Build(scene, TrackCatalogue.PlanOf(track));
+
+    /// <summary>Builds the world of any planned track, built-in or drawn, and returns its layout component.</summary>
+    public static TrackLayout Build(Scene scene, TrackPlan plan)
     {
-        var plan = TrackCatalogue.PlanOf(track);
         var root = scene.CreateObject("Track " + plan.Track.Title);
         var layout = root.AddComponent<TrackLayout>(l =>
         {

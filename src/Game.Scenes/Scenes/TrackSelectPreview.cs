@@ -12,25 +12,32 @@ public static class TrackSelectPreview
     static readonly Vector2 CardSize = new(700f, 380f);
     static readonly Vector2 MapBox = new(620f, 184f);
 
-    public static SceneObject Build(Scene scene, SceneObject parent, TrackDescription track)
+    public static SceneObject Build(Scene scene, SceneObject parent, TrackDescription track) =>
+        Build(scene, parent, TrackCatalogue.PlanOf(track.Name), GameScenes.FirstRace + (int)track.Name);
+
+    /// <summary>The card of any planned track, built-in or drawn, whose race scene has build index <paramref name="raceScene"/>.</summary>
+    public static SceneObject Build(Scene scene, SceneObject parent, TrackPlan plan, int raceScene)
     {
-        var card = UiKit.Panel(scene, parent, "Preview " + track.Name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, MenuKit.Band).SceneObject;
+        var track = plan.Track;
+        var card = UiKit.Panel(scene, parent, "Preview " + (track.IsCustom ? track.Key : track.Name.ToString()), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, MenuKit.Band).SceneObject;
         card.AddComponent<MapID>(m =>
         {
             m.trackName = track.Name;
             m.trackType = track.Type;
-            m.trackScene = GameScenes.FirstRace + (int)track.Name;
+            m.trackScene = raceScene;
             m.numOfLaps = track.DefaultLaps;
         });
         var color = track.Type == TrackType.Sprint ? MenuKit.Player1 : MenuKit.Primary;
         UiKit.Panel(scene, card, "Accent", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CardSize.X, 8f), color);
         var title = UiKit.Label(scene, card, "Title", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 20f), new Vector2(460f, 52f), track.Title, 40f, TextAnchor.MiddleLeft, MenuKit.Ink);
         title.Bold = true;
+        // A drawn track's name is the player's own text, shown as typed.
+        title.RichText = !track.IsCustom;
         var kind = UiKit.Panel(scene, card, "Kind", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 26f), new Vector2(170f, 40f), MenuKit.Shade(color, 0.8f));
         UiKit.Localised(UiKit.Fill(scene, kind.SceneObject, "", 24f, MenuKit.Ink), track.Type == TrackType.Sprint ? "track.sprint" : "track.circuit");
         Records(scene, card, track);
         var map = UiKit.Panel(scene, card, "Map", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), MapBox + new Vector2(40f, 30f), new Color(0.04f, 0.05f, 0.09f, 1f)).SceneObject;
-        DrawLine(scene, map, track, color);
+        DrawLine(scene, map, plan, color);
         card.SetActive(false);
         return card;
     }
@@ -38,6 +45,8 @@ public static class TrackSelectPreview
     /// <summary>Two lines under the title: the track's length and races run, then its best time and best lap.</summary>
     static void Records(Scene scene, SceneObject card, TrackDescription track)
     {
+        // The records are kept per built-in track; a drawn track has none yet.
+        if (track.IsCustom) return;
         var facts = UiKit.Label(scene, card, "Facts", Vector2.Zero, Vector2.Zero, new Vector2(28f, 78f), new Vector2(640f, 30f), "", 22f, TextAnchor.MiddleLeft, MenuKit.SoftInk);
         var bests = UiKit.Label(scene, card, "Bests", Vector2.Zero, Vector2.Zero, new Vector2(28f, 110f), new Vector2(640f, 32f), "", 24f, TextAnchor.MiddleLeft, MenuKit.Ink);
         var plan = TrackCatalogue.PlanOf(track.Name);
@@ -50,9 +59,9 @@ public static class TrackSelectPreview
         });
     }
 
-    static void DrawLine(Scene scene, SceneObject map, TrackDescription track, Color color)
+    static void DrawLine(Scene scene, SceneObject map, TrackPlan plan, Color color)
     {
-        var plan = TrackCatalogue.PlanOf(track.Name);
+        var track = plan.Track;
         var points = new Vector2[Segments + 1];
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -7,7 +7,7 @@ namespace Pellanor.Game.Scenes;
 /// offered), Left and Right to browse, the lap control for circuits and Go. The back key does
 /// nothing here; the on-screen Back button returns to the race modes.
 /// </summary>
-public static class TrackSelectScene
+public static partial class TrackSelectScene
 {
     public static void Build(Scene scene)
     {
@@ -18,18 +18,24 @@ public static class TrackSelectScene
         var maps = UiKit.Area(scene, root, "Maps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         maps.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 330f);
         foreach (var track in TrackCatalogue.All) TrackSelectPreview.Build(scene, maps, track);
+        var mine = UiKit.Area(scene, root, "My Maps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        mine.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 330f);
+        var entries = MyTrackCards(scene, mine);
 
         var lapSetter = LapControl(menu, root, out var lapButton);
         var manager = root.AddComponent<TrackSelectManager>(m => { m.maps = maps.Transform; m.lapSetter = lapSetter; });
+        // After the manager, so it starts after it and may swap the list the manager made.
+        var list = root.AddComponent<MyTracksList>(l => { l.Manager = manager; l.BuiltIn = maps.Transform; l.Mine = mine.Transform; l.Entries = entries; });
 
         var buttons = menu.Navigation.Buttons;
         MenuKit.IconButton(menu, root, "Left", new Vector2(0.5f, 0f), new Vector2(-420f, 330f), new Vector2(86f, 120f), "<", MenuKit.Secondary, manager.SelectLeft);
         MenuKit.IconButton(menu, root, "Right", new Vector2(0.5f, 0f), new Vector2(420f, 330f), new Vector2(86f, 120f), ">", MenuKit.Secondary, manager.SelectRight);
-        MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, manager.SelectTrack);
+        MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, list.Go);
         // The keyboard walks left, right, laps, then Go.
         buttons.Remove(lapButton);
         buttons.Insert(2, lapButton);
         MenuKit.BackButton(menu, GameScenes.RaceMode);
+        AddMyTracks(menu, list, mine);
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 

@@ -19,6 +19,23 @@ public class InputTests
         Assert.True(input.GetKeyUp(Key.Space) && !input.GetKey(Key.Space));
     }
 
+    [Fact]
+    public void TypedText_LastsOneFrame_SkipsControlCharacters_AndACapsAFlood()
+    {
+        using var host = NewHost();
+        var input = host.Runtime.Input;
+        host.Input.Type("Été\u0007!");
+        host.Step();
+        Assert.Equal("Été!", input.TypedText.ToString());
+        host.Step();
+        Assert.Equal("", input.TypedText.ToString());
+        host.Input.Type(new string('x', InputState.MaxTypedPerFrame + 5));
+        host.Step();
+        Assert.Equal(InputState.MaxTypedPerFrame, input.TypedText.Length);
+        host.Step();
+        Assert.Equal(5, input.TypedText.Length);
+    }
+
     [Theory]
     [InlineData(new[] { Key.D }, 1f, 0f)]
     [InlineData(new[] { Key.LeftArrow }, -1f, 0f)]

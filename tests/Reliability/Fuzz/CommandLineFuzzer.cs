@@ -52,7 +52,11 @@ public sealed class CommandLineFuzzer : Fuzzer
             string value = args[++i];
             if (value.StartsWith("--", StringComparison.Ordinal) || AppOptions.Find(value) is not null) return $"option word '{value}' taken as the value of {option.Name}";
             if (ValueProblem(option.Name, value) is { } problem) return problem;
+            if (option.Name == "--race" && !Enum.GetNames<TrackName>().Any(n => n.Equals(value, StringComparison.OrdinalIgnoreCase)) && o.DrawnTrack != value)
+                return $"track '{value}' is not a track's name, yet no drawn track is looked up by it";
         }
+        // A value that names no built-in track is a drawn track, looked up by file or name at start.
+        if (o.DrawnTrack is { } drawn && Enum.GetNames<TrackName>().Any(n => n.Equals(drawn, StringComparison.OrdinalIgnoreCase))) return $"built-in track '{drawn}' taken as a drawn one";
         if (o.Race is { } r)
         {
             if (!Enum.IsDefined(r.Track) || !Enum.IsDefined(r.Car) || !Enum.IsDefined(r.Car2)) return "a race with an undefined track or car";
@@ -67,7 +71,6 @@ public sealed class CommandLineFuzzer : Fuzzer
         bool digits = value.Length > 0 && value.All(char.IsAsciiDigit);
         return option switch
         {
-            "--race" when !Enum.GetNames<TrackName>().Any(n => n.Equals(value, StringComparison.OrdinalIgnoreCase)) => $"track '{value}' is not a track's name",
             "--car" or "--car2" when !Enum.GetNames<CarType>().Any(n => n.Equals(value, StringComparison.OrdinalIgnoreCase)) => $"car '{value}' is not a car's name",
             "--laps" or "--opponents" or "--frames" or "--fps" when !digits => $"{option} took '{value}', which is not plain digits",
             "--players" when value is not ("1" or "2") => $"--players took '{value}'",

@@ -37,6 +37,10 @@ public sealed class RaylibInputSource : IInputSource
             if (key != Key.None) input.TapKey(key);
         }
 
+        // Characters beyond the basic plane (emoji) do not fit a char and are left out.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= char.MaxValue) input.AddTypedChar((char)c);
+
         input.SetMouse(Raylib.GetMousePosition() * PixelsPerScreenUnit(),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right),

@@ -39,7 +39,7 @@ public static class SceneryMeshes
             {
                 float offset = side * (clear + 2f + (float)random.NextDouble() * 40f);
                 var p = plan.PointAt(d, offset);
-                if (near.Find(p.X, p.Z, out _) < clear) continue;
+                if (near.Find(p.X, p.Z, out _, clear) < clear) continue;
                 float size = 0.8f + (float)random.NextDouble() * 0.7f;
                 var leaves = Color.Lerp(foliage, Color.Black, (float)random.NextDouble() * 0.25f);
                 var ground = p - new Vector3(0f, 0.6f, 0f);
@@ -59,7 +59,7 @@ public static class SceneryMeshes
         {
             int side = n % 2 == 0 ? 1 : -1;
             var p = plan.PointAt(d, side * offset);
-            if (near.Find(p.X, p.Z, out _) < offset - 0.5f) continue;
+            if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;
             var inward = -plan.Line.Right[plan.IndexAt(d)] * side;
             s.Solid.Box(p + new Vector3(0f, 3.5f, 0f), new Vector3(0.12f, 3.5f, 0.12f), pole);
             var arm = p + inward * 1.2f + new Vector3(0f, 6.9f, 0f);

@@ -10,6 +10,8 @@ public static class TerrainMesh
     const float Margin = 320f;
     const float BelowRoad = 0.6f;
     const float HillHeight = 22f;
+    // Metres over which the ground rises from the flat zone into the hills.
+    const float SlopeLength = 160f;
 
     public static MeshBuilder Build(TrackPlan plan)
     {
@@ -26,8 +28,9 @@ public static class TerrainMesh
             for (int x = 0; x <= nx; x++)
             {
                 float wx = min.X + x * Cell, wz = min.Y + z * Cell;
-                float d = near.Find(wx, wz, out float roadHeight);
-                float t = Math.Clamp((d - flatZone) / 160f, 0f, 1f);
+                // Past the flat zone and the slope up from it, the ground no longer depends on the road.
+                float d = near.Find(wx, wz, out float roadHeight, flatZone + SlopeLength);
+                float t = Math.Clamp((d - flatZone) / SlopeLength, 0f, 1f);
                 t = t * t * (3f - 2f * t);
                 float hills = baseHeight + HillHeight * t * (0.6f + 0.4f * MathF.Sin(wx * 0.004f) * MathF.Cos(wz * 0.005f))
                     + 6f * t * MathF.Sin(wx * 0.013f + wz * 0.007f);
@@ -88,8 +91,13 @@ public sealed class NearestRoad
 
     static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / Bucket), (int)MathF.Floor(z / Bucket));
 
-    /// <summary>Flat distance to the nearest sample, searching outward ring by ring; returns that sample's height too.</summary>
-    public float Find(float x, float z, out float height)
+    /// <summary>
+    /// Flat distance to the nearest sample, searching outward ring by ring; returns that sample's
+    /// height too. The search stops once nothing nearer than <paramref name="within"/> metres can
+    /// remain, and then returns a distance of at least <paramref name="within"/>: callers that only
+    /// ask "is the road near?" need not search a whole empty field.
+    /// </summary>
+    public float Find(float x, float z, out float height, float within = float.MaxValue)
     {
         var (kx, kz) = Key(x, z);
         float bestSq = float.MaxValue;
@@ -97,9 +105,11 @@ public sealed class NearestRoad
         for (int ring = 0; ring < 64; ring++)
         {
             for (int dz = -ring; dz <= ring; dz++)
-                for (int dx = -ring; dx <= ring; dx++)
+            {
+                // Only the ring's edge: whole rows at its top and bottom, the two end cells between.
+                int step = dz == -ring || dz == ring ? 1 : Math.Max(1, 2 * ring);
+                for (int dx = -ring; dx <= ring; dx += step)
                 {
-                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != ring) continue;
                     if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
                     foreach (int i in list)
                     {
@@ -108,10 +118,12 @@ public sealed class NearestRoad
                         if (sq < bestSq) { bestSq = sq; best = i; }
                     }
                 }
+            }
             // Anything in a further ring is at least ring·Bucket away.
-            if (bestSq < (ring * Bucket) * (ring * Bucket)) break;
+            float reach = ring * Bucket;
+            if (bestSq < reach * reach || reach >= within) break;
         }
         height = line.Points[best].Y;
-        return bestSq == float.MaxValue ? float.MaxValue : MathF.Sqrt(bestSq);
+        return bestSq == float.MaxValue ? within : MathF.Sqrt(bestSq);
     }
 }

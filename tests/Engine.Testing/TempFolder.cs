@@ -1,7 +1,7 @@
-namespace Pellanor.Game.Tests.Settings;
+namespace Pellanor.Engine.Testing;
 
-/// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
-internal sealed class TempFolder : IDisposable
+/// <summary>A fresh folder under the system's temporary folder, removed with everything in it on dispose.</summary>
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
@@ -17,6 +17,7 @@ internal sealed class TempFolder : IDisposable
     {
         try
         {
+            // Files a test made read-only would stop the delete.
             foreach (var f in Directory.EnumerateFileSystemEntries(Path, "*", SearchOption.AllDirectories))
                 System.IO.File.SetAttributes(f, FileAttributes.Normal);
             Directory.Delete(Path, recursive: true);

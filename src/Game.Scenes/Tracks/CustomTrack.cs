@@ -1,0 +1,66 @@
+namespace Pellanor.Game.Tracks;
+
+/// <summary>
+/// A drawn track as its author left it: the Bézier centre line with its control points, flat
+/// (x, z) in metres, and the few choices around it. The editor edits it, the track file stores
+/// it, and <see cref="ToDescription"/> hands it to the same builder as the built-in tracks.
+/// </summary>
+public sealed record CustomTrack
+{
+    /// <summary>Identity kept for the track's whole life (records and ghosts hang on it); a short lower-case hex word.</summary>
+    public required string Id { get; init; }
+    public string Name { get; init; } = "My track";
+
+    /// <summary>True for a circuit (a loop raced for laps), false for a sprint from one end to the other.</summary>
+    public bool Closed { get; init; } = true;
+
+    /// <summary>Asphalt width in metres, <see cref="TrackLimits.MinRoadWidth"/> to <see cref="TrackLimits.MaxRoadWidth"/>.</summary>
+    public float RoadWidth { get; init; } = 14f;
+
+    /// <summary>The built-in track whose look (time of day, sky, fog, colours) and scenery this one borrows.</summary>
+    public TrackName Theme { get; init; } = TrackName.Map01;
+
+    /// <summary>Laps the track selection offers first.</summary>
+    public int Laps { get; init; } = 3;
+
+    /// <summary>Whether the editor places the control points itself; kept so the track reopens as it was left.</summary>
+    public bool AutoControls { get; init; } = true;
+
+    /// <summary>The path's points in order: anchor, control, control, anchor, ... (see <see cref="com.Tamrel.Pellanor.Path"/>).</summary>
+    public required Vector2[] Points { get; init; }
+
+    public TrackType Type => Closed ? TrackType.Circuit : TrackType.Sprint;
+
+    public int AnchorCount => Closed ? Points.Length / 3 : Points.Length / 3 + 1;
+
+    /// <summary>A new random identity.</summary>
+    public static string NewId() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+
+    /// <summary>The track as the builder takes it: its theme's look and scenery, flat, under its own key.</summary>
+    public TrackDescription ToDescription()
+    {
+        var theme = TrackCatalogue.Get(Theme);
+        var anchors = new CentrePoint[AnchorCount];
+        for (int i = 0; i < anchors.Length; i++) anchors[i] = new CentrePoint(Points[i * 3].X, Points[i * 3].Y, 0f);
+        return new TrackDescription
+        {
+            Name = Theme,
+            Title = Name,
+            Type = Type,
+            CentreLine = anchors,
+            DrawnPath = (Vector2[])Points.Clone(),
+            RoadWidth = RoadWidth,
+            RunOffWidth = theme.RunOffWidth,
+            Look = theme.Look,
+            SceneryDensity = theme.SceneryDensity,
+            DefaultLaps = Laps,
+            CustomId = Id,
+        };
+    }
+
+    /// <summary>True when both describe the same track: same identity, choices and points.</summary>
+    public bool SameAs(CustomTrack other) =>
+        Id == other.Id && Name == other.Name && Closed == other.Closed && RoadWidth == other.RoadWidth
+        && Theme == other.Theme && Laps == other.Laps && AutoControls == other.AutoControls
+        && Points.AsSpan().SequenceEqual(other.Points);
+}

@@ -1,0 +1,61 @@
+using Xunit.Abstractions;
+
+namespace Pellanor.Game.Tests.Tracks;
+
+/// <summary>The drawn sample track, raced like a built-in one: the whole field, through the same race scene and launcher.</summary>
+public class DrawnTrackRaceTests
+{
+    const int FramesPerSecond = 50;
+    readonly ITestOutputHelper output;
+
+    public DrawnTrackRaceTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>The repository's sample track files.</summary>
+    internal static string Sample(string name)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "Pellanor.sln"))) return System.IO.Path.Combine(dir.FullName, "examples", "tracks", name);
+        throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void SampleFile_ReadsAndPassesTheCheck()
+    {
+        var read = TrackFile.Read(Sample("kestrel-loop.json"));
+        Assert.True(read.Ok, read.Error);
+        var report = TrackCheck.Run(read.Track!);
+        Assert.True(report.Raceable, string.Join(" | ", report.Problems.Select(p => p.Message)));
+    }
+
+    [Fact]
+    public void DrawnCircuit_IsRacedToTheEnd_ByAFullField()
+    {
+        var track = TrackFile.Read(Sample("kestrel-loop.json")).Track!;
+        using var host = new TestHost(1.0 / FramesPerSecond);
+        GameScenes.Register(host.Runtime.Scenes);
+        const int laps = 2;
+        RaceLauncher.Start(host.Runtime, new RaceRequest
+        {
+            CustomTrack = track,
+            Players = PlayerMode._2PLAYERS,
+            Laps = laps,
+            Opponents = RaceOptions.MaxOpponents,
+            Autopilot = true,
+            Car = CarType.ForroGT,
+            Car2 = CarType.BNW,
+        });
+        Assert.Equal(GameScenes.CustomRace, host.Runtime.Scenes.ActiveBuildIndex);
+        bool over = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), 600 * FramesPerSecond);
+        var ranks = RankSystem.Instance!;
+        string results = string.Join("\n", RaceResults.Lines(ranks));
+        var cars = host.ActiveScene.FindComponents<CarRescue>().Where(r => r.SceneObject.ActiveInHierarchy).ToList();
+        int rescues = cars.Sum(c => c.Rescues);
+        output.WriteLine(results);
+        output.WriteLine($"rescues: {rescues} over {cars.Count * laps} car-laps ({rescues / (double)(cars.Count * laps):0.000} per car-lap)");
+        Assert.True(over, results);
+        Assert.Equal(2 + RaceOptions.MaxOpponents, ranks.racersList.Count);
+        Assert.True(RaceResults.AllFinished(ranks), results);
+        Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
+    }
+}
