@@ -38,6 +38,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// Small things (barriers, kerbs, lamp heads) that are a pixel or two tall from afar: not
+    /// drawn beyond <see cref="RenderOptions.DetailDistance"/>. Default false.
+    /// </summary>
+    public bool Detail { get; set; }
+
     /// <summary>Set by the renderer while this renderer is drawn as part of a static batch.</summary>
     internal bool InStaticBatch { get; set; }
 

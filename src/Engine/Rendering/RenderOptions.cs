@@ -8,6 +8,7 @@ public sealed class RenderOptions
 {
     float renderScale = 1f;
     float drawDistance = 2400f;
+    float detailDistance = 450f;
 
     /// <summary>
     /// Fraction of each camera's viewport, per side, that the world is drawn at before it is
@@ -25,6 +26,16 @@ public sealed class RenderOptions
     {
         get => drawDistance;
         set => drawDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 2400f;
+    }
+
+    /// <summary>
+    /// Metres beyond which renderers marked <see cref="MeshRenderer.Detail"/> are not drawn: a
+    /// metre-high barrier there spans a pixel or two. 50 or more, default 450.
+    /// </summary>
+    public float DetailDistance
+    {
+        get => detailDistance;
+        set => detailDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 450f;
     }
 
     /// <summary>Whether particle systems are drawn (they still simulate). Default true.</summary>

@@ -17,8 +17,9 @@ public static partial class TrackScenes
         var plan = TrackCatalogue.PlanOf(track);
         var root = scene.CreateObject("Track " + plan.Track.Title);
         var layout = root.AddComponent<TrackLayout>(l => l.Plan = plan);
-        AddSurfaces(scene, root, plan);
-        AddScenery(scene, root, plan);
+        var surface = Surface("Track " + plan.Track.Title);
+        AddSurfaces(scene, root, plan, surface);
+        AddScenery(scene, root, plan, surface);
         AddSun(scene, plan.Track.Look);
         AddWaypoints(scene, plan, layout);
         AddRacingLine(scene, plan, layout);
@@ -28,53 +29,67 @@ public static partial class TrackScenes
         return layout;
     }
 
-    /// <summary>Pieces of the track's meshes are this many metres across, so cameras draw only what is around them.</summary>
-    const float ChunkSize = 400f;
+    /// <summary>
+    /// Pieces of the track's meshes are this many metres across. They never move, so the renderer
+    /// merges the pieces of one square that share a material into one draw and skips the squares a
+    /// camera does not see.
+    /// </summary>
+    const float ChunkSize = 125f;
 
-    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "")
+    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "", bool detail = false)
     {
         var o = scene.CreateObject(name, parent);
         o.Tag = tag;
         foreach (var piece in MeshChunks.Split(mesh, ChunkSize))
-            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r => { r.Mesh = piece; r.SharedMaterial = material; });
+            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = piece;
+                r.SharedMaterial = material;
+                r.Static = true;
+                r.Detail = detail;
+            });
         return o;
     }
 
-    static Material Surface(string name, bool lit = true) => new() { Name = name, Color = Color.White, Lit = lit };
+    /// <summary>
+    /// Every surface of a track is coloured by its vertices, so one material serves them all and
+    /// the renderer can merge road, barriers, terrain and scenery of a square into one draw.
+    /// </summary>
+    static Material Surface(string name) => new() { Name = name, Color = Color.White, Lit = true };
 
-    static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan)
+    static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = RoadMeshes.Build(plan);
         var solid = CollisionMeshes.Build(plan);
-        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"));
-        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"));
-        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"));
+        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"), surface);
+        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"), surface);
+        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface);
 
-        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), Surface("Barrier"));
+        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, detail: true);
         var wallObject = scene.CreateObject("Barrier Walls", root);
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
         var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
-        AddGround(scene, root, "Terrain", "", terrain, terrain);
+        AddGround(scene, root, "Terrain", "", terrain, terrain, surface);
     }
 
-    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid)
+    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid, Material surface)
     {
         if (drawn.TriangleCount == 0) return;
-        var o = Renderable(scene, root, name, drawn, Surface(name), tag);
+        var o = Renderable(scene, root, name, drawn, surface, tag);
         if (solid.TriangleCount > 0) o.AddComponent<MeshCollider>(c => c.Mesh = solid);
     }
 
-    static void AddScenery(Scene scene, SceneObject root, TrackPlan plan)
+    static void AddScenery(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = SceneryMeshes.Build(plan);
-        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), Surface("Scenery"));
+        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), surface);
         if (s.Lights.TriangleCount > 0)
         {
             var lit = plan.Track.Look.LampsLit;
             var m = new Material { Name = "Lamp Heads", Color = Color.White, Lit = !lit, Emission = lit ? new Color(1f, 0.9f, 0.6f) : Color.Black };
-            Renderable(scene, root, "Lamp Heads", s.Lights.ToMesh("Lamp Heads"), m);
+            Renderable(scene, root, "Lamp Heads", s.Lights.ToMesh("Lamp Heads"), m, detail: true);
         }
     }
 

@@ -13,6 +13,7 @@ sealed unsafe partial class RaylibRenderer
             var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
             if (!frustum.Intersects(b.Bounds.Centre, b.Bounds.Radius)) continue;
+            if (b.Detail && Vector3.Distance(b.Bounds.Centre, eye) - b.Bounds.Radius > detailDistance) continue;
             if (!meshes.TryGet(b.Mesh, out var gpu, out _)) continue;
             BindMaterial(b.Material);
             Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
@@ -72,7 +73,9 @@ sealed unsafe partial class RaylibRenderer
         var centre = Vector3.Transform(bounds.Centre, model);
         float radius = bounds.Radius * MaxScale(model);
         if (!frustum.Intersects(centre, radius)) return;
-        if (radius * pixelsPerRadian < SmallestDrawnPixels * Vector3.Distance(centre, eye)) return;
+        float distance = Vector3.Distance(centre, eye);
+        if (radius * pixelsPerRadian < SmallestDrawnPixels * distance) return;
+        if (r.Detail && distance - radius > detailDistance) return;
         BindMaterial(mat);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToGl(model));
         drawCalls++;

@@ -28,6 +28,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     const float SmallestDrawnPixels = 3f;
     Vector3 eye;
     float pixelsPerRadian;
+    float detailDistance;
     int drawCalls;
 
     public RaylibRenderer(Log log)
@@ -107,6 +108,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, FarClip(cam, runtime.Render));
         frustum = new Frustum(view * projection);
         eye = cam.Transform.Position;
+        detailDistance = runtime.Render.Options.DetailDistance;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));

@@ -11,12 +11,16 @@ sealed class StaticBatcher
     const int MaxBatchVertices = 60000;
 
     /// <summary>Edge of the ground squares batches are split by, metres: a few per track, so culling pays for the extra draws.</summary>
-    const float AreaSize = 500f;
+    const float AreaSize = 250f;
+
+    /// <summary>Detail is cut finer, so what lies beyond the detail distance is left out close to that distance.</summary>
+    const float DetailAreaSize = 125f;
 
     public sealed class Batch
     {
         public Material Material = null!;
         public int Layer;
+        public bool Detail;
         public readonly Mesh Mesh = new() { Name = "Static batch" };
 
         /// <summary>World-space bounding sphere.</summary>
@@ -44,14 +48,15 @@ sealed class StaticBatcher
         foreach (var m in members) m.Renderer.InStaticBatch = false;
         members.Clear();
 
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
-        var order = new List<(Material, int, int, int)>();
+        var groups = new Dictionary<(Material, int, bool, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, bool, int, int)>();
         foreach (var r in world.Renderers)
         {
             if (!IsBatched(r)) continue;
             var (min, max) = r.Mesh!.Bounds();
             var centre = Vector3.Transform((min + max) * 0.5f, r.Transform.LocalToWorld);
-            var key = (r.DrawMaterial!, r.SceneObject.Layer, (int)MathF.Round(centre.X / AreaSize), (int)MathF.Round(centre.Z / AreaSize));
+            float size = r.Detail ? DetailAreaSize : AreaSize;
+            var key = (r.DrawMaterial!, r.SceneObject.Layer, r.Detail, (int)MathF.Round(centre.X / size), (int)MathF.Round(centre.Z / size));
             members.Add((r, r.DrawMaterial!));
             r.InStaticBatch = true;
             if (!groups.TryGetValue(key, out var list))
@@ -61,7 +66,7 @@ sealed class StaticBatcher
             }
             list.Add(r);
         }
-        foreach (var key in order) Build(key.Item1, key.Item2, groups[key]);
+        foreach (var key in order) Build(key.Item1, key.Item2, key.Item3, groups[key]);
     }
 
     /// <summary>A static renderer may still change its material (or make its own instance); that regroups the batches.</summary>
@@ -81,7 +86,7 @@ sealed class StaticBatcher
         return false;
     }
 
-    void Build(Material material, int layer, List<MeshRenderer> renderers)
+    void Build(Material material, int layer, bool detail, List<MeshRenderer> renderers)
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
         var c = new List<Color>(); var t = new List<int>();
@@ -90,7 +95,7 @@ sealed class StaticBatcher
             var mesh = r.Mesh!;
             int count = mesh.Vertices.Length;
             if (count == 0 || count > MaxBatchVertices) continue;
-            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
+            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, detail, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
             var m = r.Transform.LocalToWorld;
             Matrix4x4.Invert(m, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
@@ -114,13 +119,13 @@ sealed class StaticBatcher
                 t.Add(baseIndex + (flipped ? tris[i + 1] : tris[i + 2]));
             }
         }
-        Emit(material, layer, v, n, uv, c, t);
+        Emit(material, layer, detail, v, n, uv, c, t);
     }
 
-    void Emit(Material material, int layer, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
+    void Emit(Material material, int layer, bool detail, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
     {
         if (v.Count == 0) return;
-        var b = new Batch { Material = material, Layer = layer };
+        var b = new Batch { Material = material, Layer = layer, Detail = detail };
         b.Mesh.Vertices = v.ToArray();
         b.Mesh.Normals = n.ToArray();
         b.Mesh.Uvs = uv.ToArray();
