@@ -39,10 +39,11 @@ public sealed class MeshRenderer : Component
     public bool Static { get; set; }
 
     /// <summary>
-    /// Small things (barriers, kerbs, lamp heads) that are a pixel or two tall from afar: not
-    /// drawn beyond <see cref="RenderOptions.DetailDistance"/>. Default false.
+    /// Level of detail: whether this renderer is drawn at every distance, only within
+    /// <see cref="RenderOptions.DetailDistance"/> of the camera, or only beyond it (a coarse
+    /// stand-in for a near one). Default <see cref="DetailBand.Always"/>.
     /// </summary>
-    public bool Detail { get; set; }
+    public DetailBand Band { get; set; }
 
     /// <summary>Set by the renderer while this renderer is drawn as part of a static batch.</summary>
     internal bool InStaticBatch { get; set; }
@@ -54,4 +55,12 @@ public sealed class MeshRenderer : Component
         Runtime.Render.Remove(this);
         InStaticBatch = false;
     }
+}
+
+/// <summary>The distances at which a renderer is drawn; see <see cref="MeshRenderer.Band"/>.</summary>
+public enum DetailBand
+{
+    Always,
+    Near,
+    Far,
 }

@@ -8,7 +8,7 @@ public sealed class RenderOptions
 {
     float renderScale = 1f;
     float drawDistance = 2400f;
-    float detailDistance = 450f;
+    float detailDistance = 250f;
 
     /// <summary>
     /// Fraction of each camera's viewport, per side, that the world is drawn at before it is
@@ -29,13 +29,14 @@ public sealed class RenderOptions
     }
 
     /// <summary>
-    /// Metres beyond which renderers marked <see cref="MeshRenderer.Detail"/> are not drawn: a
-    /// metre-high barrier there spans a pixel or two. 50 or more, default 450.
+    /// Metres from the camera where static scenery switches from its near renderers to its far,
+    /// coarser ones (<see cref="MeshRenderer.Band"/>), decided per ground square: a metre-high
+    /// barrier there spans two or three pixels. 50 or more, default 250.
     /// </summary>
     public float DetailDistance
     {
         get => detailDistance;
-        set => detailDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 450f;
+        set => detailDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 250f;
     }
 
     /// <summary>Whether particle systems are drawn (they still simulate). Default true.</summary>

@@ -36,7 +36,7 @@ public static partial class TrackScenes
     /// </summary>
     const float ChunkSize = 125f;
 
-    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "", bool detail = false)
+    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "", DetailBand band = DetailBand.Always)
     {
         var o = scene.CreateObject(name, parent);
         o.Tag = tag;
@@ -46,7 +46,7 @@ public static partial class TrackScenes
                 r.Mesh = piece;
                 r.SharedMaterial = material;
                 r.Static = true;
-                r.Detail = detail;
+                r.Band = band;
             });
         return o;
     }
@@ -61,11 +61,15 @@ public static partial class TrackScenes
     {
         var s = RoadMeshes.Build(plan);
         var solid = CollisionMeshes.Build(plan);
-        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"), surface);
-        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"), surface);
-        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface);
+        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
 
-        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, detail: true);
+        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, band: DetailBand.Near);
+        var far = FarTrackMeshes.Build(plan);
+        Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
+        var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };
+        Renderable(scene, root, "Far Barriers", far.Barriers.ToMesh("Far Barriers"), walls, band: DetailBand.Far);
         var wallObject = scene.CreateObject("Barrier Walls", root);
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
@@ -74,10 +78,10 @@ public static partial class TrackScenes
         AddGround(scene, root, "Terrain", "", terrain, terrain, surface);
     }
 
-    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid, Material surface)
+    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid, Material surface, DetailBand band = DetailBand.Always)
     {
         if (drawn.TriangleCount == 0) return;
-        var o = Renderable(scene, root, name, drawn, surface, tag);
+        var o = Renderable(scene, root, name, drawn, surface, tag, band);
         if (solid.TriangleCount > 0) o.AddComponent<MeshCollider>(c => c.Mesh = solid);
     }
 
@@ -85,11 +89,16 @@ public static partial class TrackScenes
     {
         var s = SceneryMeshes.Build(plan);
         Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), surface);
+        if (s.Trees.TriangleCount > 0)
+        {
+            Renderable(scene, root, "Trees", s.Trees.ToMesh("Trees"), surface, band: DetailBand.Near);
+            Renderable(scene, root, "Far Trees", s.FarTrees.ToMesh("Far Trees"), surface, band: DetailBand.Far);
+        }
         if (s.Lights.TriangleCount > 0)
         {
             var lit = plan.Track.Look.LampsLit;
             var m = new Material { Name = "Lamp Heads", Color = Color.White, Lit = !lit, Emission = lit ? new Color(1f, 0.9f, 0.6f) : Color.Black };
-            Renderable(scene, root, "Lamp Heads", s.Lights.ToMesh("Lamp Heads"), m, detail: true);
+            Renderable(scene, root, "Lamp Heads", s.Lights.ToMesh("Lamp Heads"), m);
         }
     }
 

@@ -64,6 +64,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         drawCalls = 0;
         batcher.Refresh(world);
+        ReleaseAfterSceneLoad(runtime);
         world.SortCameras();
 
         var cameras = world.Cameras;
@@ -85,6 +86,8 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         meshes.EndFrame();
         ForgetScaledTargets(world);
         world.LastDrawCalls = drawCalls;
+        world.GpuMeshCount = meshes.Count;
+        world.GpuTextureCount = textures.Count;
         world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -115,6 +118,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         SetLightUniforms(runtime.Render.Sun, cam.Transform.Position);
+        boundMaterial = null;
         DrawMeshes(runtime.Render, cam);
         DrawEffects(runtime.Render, cam);
         Rlgl.DrawRenderBatchActive();
