@@ -70,13 +70,18 @@ public static class BenchRunner
     }
 
     /// <summary>The most memory this process has held resident, in MB (Linux; 0 elsewhere).</summary>
-    public static double PeakResidentMegabytes()
+    public static double PeakResidentMegabytes() => StatusMegabytes("VmHWM:");
+
+    /// <summary>The memory this process holds resident now, in MB (Linux; 0 elsewhere).</summary>
+    public static double ResidentMegabytes() => StatusMegabytes("VmRSS:");
+
+    static double StatusMegabytes(string field)
     {
         const string status = "/proc/self/status";
         if (!File.Exists(status)) return 0;
         foreach (var line in File.ReadLines(status))
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return double.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
         return 0;
     }
 

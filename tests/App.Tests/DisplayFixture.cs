@@ -38,7 +38,7 @@ public sealed class DisplayFixture : IDisposable
     public string Name => display?.Name ?? throw new InvalidOperationException(Problem);
     public string? Problem { get; }
 
-    /// <summary>Points this process at the display, for a window opened in the test itself.</summary>
+    /// <summary>Points this process at the display, for windows opened in the test itself.</summary>
     public void ApplyToProcess() => display?.ApplyToProcess();
 
     public void Dispose() => display?.Dispose();

@@ -6,17 +6,16 @@ public sealed partial class WindowHost
 {
     bool audioOpen;
 
+    /// <summary>
+    /// Opens the default output through the sound library, which finds the sound server or
+    /// card itself (PulseAudio, PipeWire, ALSA, ...); only when it finds none does the game
+    /// play silently, and it says so once.
+    /// </summary>
     void OpenAudio(bool silent)
     {
-        if (!silent && !SoundSystemPresent())
-        {
-            Runtime.Audio.SilenceReported();
-            Runtime.Log.Info("No audio device: sound plays silently.");
-            return;
-        }
         if (!silent)
         {
-            Raylib.InitAudioDevice();
+            using (new QuietStandardError()) Raylib.InitAudioDevice();
             audioOpen = Raylib.IsAudioDeviceReady();
         }
         if (audioOpen)
@@ -26,20 +25,6 @@ public sealed partial class WindowHost
         }
         Runtime.Audio.SilenceReported();
         Runtime.Log.Info(silent ? "Audio is off: sound plays silently." : "No audio device: sound plays silently.");
-    }
-
-    /// <summary>
-    /// Whether this machine has anything to play sound on. Asking the device layer on a machine
-    /// without one makes the system's sound library print a page of errors, so look first.
-    /// </summary>
-    static bool SoundSystemPresent()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
-        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return !string.IsNullOrEmpty(runtimeDir)
-            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     void CloseAudio()

@@ -17,6 +17,9 @@ public sealed class Material
     /// <summary>Light the surface emits on its own, added after lighting (0 = none).</summary>
     public Color Emission { get; set; } = Color.Black;
 
+    /// <summary>Drawn from both sides (no back-face culling), for single walls seen from either side. Default false.</summary>
+    public bool DoubleSided { get; set; }
+
     /// <summary>Program of a full-screen image pass; ignored by mesh drawing, which uses the lit shader. Default none.</summary>
     public Shader? Shader { get; set; }
 

@@ -70,6 +70,22 @@ public sealed class MeshBuilder
         Triangle(a, c, d, color);
     }
 
+    /// <summary>
+    /// A flat quad a-b-c-d (clockwise seen from the front) of four vertices of its own: two
+    /// thirds of the vertices of <see cref="Quad(Vector3, Vector3, Vector3, Vector3, Color)"/>, with
+    /// one normal for both halves, for quads that are flat or nearly so.
+    /// </summary>
+    public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int i = Vertex(a, n, Vector2.Zero, color);
+        Vertex(b, n, Vector2.Zero, color);
+        Vertex(c, n, Vector2.Zero, color);
+        Vertex(d, n, Vector2.Zero, color);
+        Quad(i, i + 1, i + 2, i + 3);
+    }
+
     /// <summary>A flat-shaded box in the given frame: centre, half sizes in metres, and the frame's rotation.</summary>
     public void Box(Vector3 centre, Vector3 half, Color color, Quaternion rotation)
     {
@@ -79,12 +95,12 @@ public sealed class MeshBuilder
             var local = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
             c[i] = centre + Vector3.Transform(local, rotation);
         }
-        Quad(c[4], c[5], c[7], c[6], color); // front +Z
-        Quad(c[1], c[0], c[2], c[3], color); // back -Z
-        Quad(c[5], c[1], c[3], c[7], color); // right +X
-        Quad(c[0], c[4], c[6], c[2], color); // left -X
-        Quad(c[2], c[6], c[7], c[3], color); // top +Y
-        Quad(c[0], c[1], c[5], c[4], color); // bottom -Y
+        FlatQuad(c[4], c[5], c[7], c[6], color); // front +Z
+        FlatQuad(c[1], c[0], c[2], c[3], color); // back -Z
+        FlatQuad(c[5], c[1], c[3], c[7], color); // right +X
+        FlatQuad(c[0], c[4], c[6], c[2], color); // left -X
+        FlatQuad(c[2], c[6], c[7], c[3], color); // top +Y
+        FlatQuad(c[0], c[1], c[5], c[4], color); // bottom -Y
     }
 
     public void Box(Vector3 centre, Vector3 half, Color color) => Box(centre, half, color, Quaternion.Identity);

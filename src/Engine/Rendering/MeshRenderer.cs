@@ -38,6 +38,13 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// Level of detail: whether this renderer is drawn at every distance, only within
+    /// <see cref="RenderOptions.DetailDistance"/> of the camera, or only beyond it (a coarse
+    /// stand-in for a near one). Default <see cref="DetailBand.Always"/>.
+    /// </summary>
+    public DetailBand Band { get; set; }
+
     /// <summary>Set by the renderer while this renderer is drawn as part of a static batch.</summary>
     internal bool InStaticBatch { get; set; }
 
@@ -48,4 +55,12 @@ public sealed class MeshRenderer : Component
         Runtime.Render.Remove(this);
         InStaticBatch = false;
     }
+}
+
+/// <summary>The distances at which a renderer is drawn; see <see cref="MeshRenderer.Band"/>.</summary>
+public enum DetailBand
+{
+    Always,
+    Near,
+    Far,
 }

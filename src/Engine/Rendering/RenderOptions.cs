@@ -8,6 +8,7 @@ public sealed class RenderOptions
 {
     float renderScale = 1f;
     float drawDistance = 2400f;
+    float detailDistance = 250f;
 
     /// <summary>
     /// Fraction of each camera's viewport, per side, that the world is drawn at before it is
@@ -25,6 +26,17 @@ public sealed class RenderOptions
     {
         get => drawDistance;
         set => drawDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 2400f;
+    }
+
+    /// <summary>
+    /// Metres from the camera where static scenery switches from its near renderers to its far,
+    /// coarser ones (<see cref="MeshRenderer.Band"/>), decided per ground square: a metre-high
+    /// barrier there spans two or three pixels. 50 or more, default 250.
+    /// </summary>
+    public float DetailDistance
+    {
+        get => detailDistance;
+        set => detailDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 250f;
     }
 
     /// <summary>Whether particle systems are drawn (they still simulate). Default true.</summary>

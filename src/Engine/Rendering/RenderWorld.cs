@@ -32,6 +32,12 @@ public sealed class RenderWorld
     /// <summary>Draw calls the last frame took; the renderer writes it, tools and benchmarks read it.</summary>
     public int LastDrawCalls { get; set; }
 
+    /// <summary>Meshes the renderer holds a GPU copy of after the last frame; tests and benchmarks read it.</summary>
+    public int GpuMeshCount { get; set; }
+
+    /// <summary>Textures the renderer holds a GPU copy of after the last frame.</summary>
+    public int GpuTextureCount { get; set; }
+
     /// <summary>Milliseconds of CPU the last 3D pass took, submission to OpenGL included.</summary>
     public double LastPassMilliseconds { get; set; }
 

@@ -25,6 +25,9 @@ public sealed partial class SceneManager : IDisposable
 
     public bool IsLoadPending => pending is not null;
 
+    /// <summary>Scene loads performed so far; caches of the hosts compare it to know when to let go of the last scene's data.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Appends a scene to the list; its build index is its position.</summary>
     public int Add(string name, Action<Scene> build)
     {
@@ -90,6 +93,7 @@ public sealed partial class SceneManager : IDisposable
         var old = ActiveScene;
         old.UnloadInto(next);
         ActiveScene = next;
+        LoadCount++;
         next.Build(p.Build);
     }
 

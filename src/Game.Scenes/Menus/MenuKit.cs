@@ -86,8 +86,8 @@ public static partial class MenuKit
         ui.AddComponent<UISoundManager>(m => { m.audioSource = click; m.clip01 = sounds.Get(SoundBank.Click); m.clip02 = sounds.Get(SoundBank.Whoosh); });
 
         var music = scene.CreateObject("Music");
-        var source = music.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.3f; a.Group = SoundGroup.Music; });
-        music.AddComponent<SoundManager>(m => { m.audioSource = source; m.clip01 = sounds.Get(SoundBank.Music); });
-        music.AddComponent<MenuMusic>();
+        var kept = MenuMusicSource.For(scene);
+        music.AddComponent<SoundManager>(m => { m.audioSource = kept.Audio; m.clip01 = sounds.Get(SoundBank.Music); });
+        music.AddComponent<MenuMusic>(m => m.Source = kept);
     }
 }

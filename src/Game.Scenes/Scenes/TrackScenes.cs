@@ -23,8 +23,9 @@ public static partial class TrackScenes
             l.Plan = plan;
             l.Bounds = new TrackBounds(plan);
         });
-        AddSurfaces(scene, root, plan);
-        AddScenery(scene, root, plan);
+        var surface = Surface("Track " + plan.Track.Title);
+        AddSurfaces(scene, root, plan, surface);
+        AddScenery(scene, root, plan, surface);
         AddSun(scene, plan.Track.Look);
         AddWaypoints(scene, plan, layout);
         AddRacingLine(scene, plan, layout);
@@ -34,48 +35,71 @@ public static partial class TrackScenes
         return layout;
     }
 
-    /// <summary>Pieces of the track's meshes are this many metres across, so cameras draw only what is around them.</summary>
-    const float ChunkSize = 400f;
+    /// <summary>
+    /// Pieces of the track's meshes are this many metres across. They never move, so the renderer
+    /// merges the pieces of one square that share a material into one draw and skips the squares a
+    /// camera does not see.
+    /// </summary>
+    const float ChunkSize = 125f;
 
-    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "")
+    static SceneObject Renderable(Scene scene, SceneObject parent, string name, Mesh mesh, Material material, string tag = "", DetailBand band = DetailBand.Always)
     {
         var o = scene.CreateObject(name, parent);
         o.Tag = tag;
         foreach (var piece in MeshChunks.Split(mesh, ChunkSize))
-            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r => { r.Mesh = piece; r.SharedMaterial = material; });
+            scene.CreateObject(piece.Name, o).AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = piece;
+                r.SharedMaterial = material;
+                r.Static = true;
+                r.Band = band;
+            });
         return o;
     }
 
-    static Material Surface(string name, bool lit = true) => new() { Name = name, Color = Color.White, Lit = lit };
+    /// <summary>
+    /// Every surface of a track is coloured by its vertices, so one material serves them all and
+    /// the renderer can merge road, barriers, terrain and scenery of a square into one draw.
+    /// </summary>
+    static Material Surface(string name) => new() { Name = name, Color = Color.White, Lit = true };
 
-    static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan)
+    static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = RoadMeshes.Build(plan);
         var solid = CollisionMeshes.Build(plan);
-        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"));
-        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"));
-        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"));
+        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
 
-        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), Surface("Barrier"));
+        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, band: DetailBand.Near);
+        var far = FarTrackMeshes.Build(plan);
+        Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
+        var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };
+        Renderable(scene, root, "Far Barriers", far.Barriers.ToMesh("Far Barriers"), walls, band: DetailBand.Far);
         var wallObject = scene.CreateObject("Barrier Walls", root);
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
         var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
-        AddGround(scene, root, "Terrain", "", terrain, terrain);
+        AddGround(scene, root, "Terrain", "", terrain, terrain, surface);
     }
 
-    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid)
+    static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid, Material surface, DetailBand band = DetailBand.Always)
     {
         if (drawn.TriangleCount == 0) return;
-        var o = Renderable(scene, root, name, drawn, Surface(name), tag);
+        var o = Renderable(scene, root, name, drawn, surface, tag, band);
         if (solid.TriangleCount > 0) o.AddComponent<MeshCollider>(c => c.Mesh = solid);
     }
 
-    static void AddScenery(Scene scene, SceneObject root, TrackPlan plan)
+    static void AddScenery(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = SceneryMeshes.Build(plan);
-        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), Surface("Scenery"));
+        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), surface);
+        if (s.Trees.TriangleCount > 0)
+        {
+            Renderable(scene, root, "Trees", s.Trees.ToMesh("Trees"), surface, band: DetailBand.Near);
+            Renderable(scene, root, "Far Trees", s.FarTrees.ToMesh("Far Trees"), surface, band: DetailBand.Far);
+        }
         if (s.Lights.TriangleCount > 0)
         {
             var lit = plan.Track.Look.LampsLit;

@@ -65,4 +65,35 @@ public class StaticBatcherTests
             Assert.True(Vector3.Dot(face, m.Normals[i0]) > 0);
         }
     }
+
+    [Fact]
+    public void NearAndFarLevelsOfOneSquare_ExactlyOneIsDrawn_FromAnyDistance()
+    {
+        using var host = new TestHost();
+        var shared = new Material();
+        host.Load(scene =>
+        {
+            foreach (var band in new[] { DetailBand.Near, DetailBand.Far, DetailBand.Always })
+            {
+                var o = scene.CreateObject(band.ToString());
+                o.Transform.Position = new Vector3(60f, 0f, -30f);
+                o.AddComponent<MeshRenderer>(r => { r.Mesh = MeshShapes.Box(Vector3.One); r.SharedMaterial = shared; r.Static = true; r.Band = band; });
+            }
+        });
+        var batcher = new StaticBatcher(new GpuMeshCache(host.Runtime.Log));
+        batcher.Refresh(host.Runtime.Render);
+        Assert.Equal(3, batcher.Batches.Count);
+        var near = batcher.Batches.Single(b => b.Band == DetailBand.Near);
+        var far = batcher.Batches.Single(b => b.Band == DetailBand.Far);
+        var always = batcher.Batches.Single(b => b.Band == DetailBand.Always);
+        const float detail = 250f;
+        for (float d = 0f; d < 2000f; d += 7.3f)
+        {
+            var eye = new Vector3(60f + d, 30f, -30f + d * 0.5f);
+            Assert.True(StaticBatcher.InBand(near, eye, detail) != StaticBatcher.InBand(far, eye, detail), $"one level of detail at {d} m");
+            Assert.True(StaticBatcher.InBand(always, eye, detail));
+        }
+        Assert.True(StaticBatcher.InBand(near, new Vector3(60f, 0f, -30f), detail));
+        Assert.True(StaticBatcher.InBand(far, new Vector3(5000f, 0f, 0f), detail));
+    }
 }

@@ -29,8 +29,11 @@ sealed unsafe class GpuMeshCache : IDisposable
         public int LastUsedFrame;
     }
 
-    /// <summary>A mesh not drawn for this many frames gives its GPU copy back (scene loads, destroyed objects).</summary>
+    /// <summary>A mesh not drawn for this many frames gives its GPU copy back (destroyed objects, meshes swapped out).</summary>
     const int EvictAfterFrames = 300;
+
+    /// <summary>More copies than this and those not drawn this frame are let go at once, whatever their age.</summary>
+    public const int MaxEntries = 4096;
 
     readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> evictions = new();
@@ -65,9 +68,23 @@ sealed unsafe class GpuMeshCache : IDisposable
     public void EndFrame()
     {
         frame++;
-        if (frame % EvictAfterFrames != 0) return;
+        bool over = entries.Count > MaxEntries;
+        if (frame % EvictAfterFrames != 0 && !over) return;
+        int age = over ? 0 : EvictAfterFrames;
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsedFrame > EvictAfterFrames) evictions.Add(mesh);
+            if (frame - e.LastUsedFrame > age) evictions.Add(mesh);
+        for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
+        evictions.Clear();
+    }
+
+    /// <summary>GPU copies held now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Frees the copies of every mesh <paramref name="keep"/> does not hold: after a scene load, what the new scene does not draw.</summary>
+    public void RetainOnly(HashSet<Mesh> keep)
+    {
+        foreach (var mesh in entries.Keys)
+            if (!keep.Contains(mesh)) evictions.Add(mesh);
         for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
         evictions.Clear();
     }

@@ -1,8 +1,10 @@
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>
-/// The one lit program every mesh is drawn with. Light is worked out per vertex and fog per
-/// pixel: software OpenGL spends its time in the fragment stage, so that stage stays tiny.
+/// The one lit program every mesh is drawn with. Light is worked out per vertex and folded into
+/// the vertex colour, and fog per pixel (a long road triangle would otherwise fog as a whole):
+/// software OpenGL sets up and interpolates every value handed on for every triangle and pixel,
+/// so the fewer there are the cheaper both stages run.
 /// </summary>
 static class LitShaderSource
 {
@@ -22,15 +24,14 @@ static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = max(dot(n, -sunDirection), 0.0);
-            fragLight = mix(vec3(1.0), ambientColor + sunColor * diffuse, lit);
+            vec3 light = mix(vec3(1.0), ambientColor + sunColor * diffuse, lit);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,7 +41,6 @@ static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -52,9 +52,8 @@ static class LitShaderSource
         void main()
         {
             vec4 baseColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 c = baseColor.rgb * fragLight + emission;
             float f = fogAmount * clamp((distance(fragPosition, cameraPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, f), baseColor.a);
+            finalColor = vec4(mix(baseColor.rgb + emission, fogColor, f), baseColor.a);
         }
         """;
 }

@@ -13,6 +13,7 @@ sealed unsafe partial class RaylibRenderer
             var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
             if (!frustum.Intersects(b.Bounds.Centre, b.Bounds.Radius)) continue;
+            if (!StaticBatcher.InBand(b, eye, detailDistance)) continue;
             if (!meshes.TryGet(b.Mesh, out var gpu, out _)) continue;
             BindMaterial(b.Material);
             Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
@@ -21,8 +22,16 @@ sealed unsafe partial class RaylibRenderer
         // Opaque surfaces first, so see-through ones blend over what lies behind them, farthest first.
         DrawOpaque(world, cam);
         DrawTransparent(cam);
+        if (cullingOff)
+        {
+            Rlgl.EnableBackfaceCulling();
+            cullingOff = false;
+        }
     }
 
+    bool cullingOff;
+    Material? boundMaterial;
+    Pellanor.Engine.Primitives.Color boundColor;
     readonly List<MeshRenderer> transparent = new();
     float[] transparentDepths = new float[16];
 
@@ -72,7 +81,9 @@ sealed unsafe partial class RaylibRenderer
         var centre = Vector3.Transform(bounds.Centre, model);
         float radius = bounds.Radius * MaxScale(model);
         if (!frustum.Intersects(centre, radius)) return;
-        if (radius * pixelsPerRadian < SmallestDrawnPixels * Vector3.Distance(centre, eye)) return;
+        float distance = Vector3.Distance(centre, eye);
+        if (radius * pixelsPerRadian < SmallestDrawnPixels * distance) return;
+        if (r.Band != DetailBand.Always && (distance - radius <= detailDistance) != (r.Band == DetailBand.Near)) return;
         BindMaterial(mat);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToGl(model));
         drawCalls++;
@@ -89,6 +100,17 @@ sealed unsafe partial class RaylibRenderer
 
     void BindMaterial(Material mat)
     {
+        // Batches of one material follow each other; setting the same values again costs each draw.
+        if (ReferenceEquals(mat, boundMaterial) && mat.Color == boundColor) return;
+        boundMaterial = mat;
+        boundColor = mat.Color;
+        if (mat.DoubleSided != cullingOff)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            cullingOff = mat.DoubleSided;
+        }
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.Texture);
         Raylib.SetShaderValue(lit, locLit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);

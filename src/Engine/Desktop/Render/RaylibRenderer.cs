@@ -28,6 +28,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     const float SmallestDrawnPixels = 3f;
     Vector3 eye;
     float pixelsPerRadian;
+    float detailDistance;
     int drawCalls;
 
     public RaylibRenderer(Log log)
@@ -63,6 +64,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         drawCalls = 0;
         batcher.Refresh(world);
+        ReleaseAfterSceneLoad(runtime);
         world.SortCameras();
 
         var cameras = world.Cameras;
@@ -84,6 +86,8 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         meshes.EndFrame();
         ForgetScaledTargets(world);
         world.LastDrawCalls = drawCalls;
+        world.GpuMeshCount = meshes.Count;
+        world.GpuTextureCount = textures.Count;
         world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
@@ -107,12 +111,14 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, FarClip(cam, runtime.Render));
         frustum = new Frustum(view * projection);
         eye = cam.Transform.Position;
+        detailDistance = runtime.Render.Options.DetailDistance;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         SetLightUniforms(runtime.Render.Sun, cam.Transform.Position);
+        boundMaterial = null;
         DrawMeshes(runtime.Render, cam);
         DrawEffects(runtime.Render, cam);
         Rlgl.DrawRenderBatchActive();

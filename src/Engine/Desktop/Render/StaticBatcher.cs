@@ -13,10 +13,17 @@ sealed class StaticBatcher
     /// <summary>Edge of the ground squares batches are split by, metres: a few per track, so culling pays for the extra draws.</summary>
     const float AreaSize = 500f;
 
+    /// <summary>Renderers with a level of detail are cut finer, so near and far switch close to the detail distance.</summary>
+    const float BandAreaSize = 250f;
+
     public sealed class Batch
     {
         public Material Material = null!;
         public int Layer;
+        public DetailBand Band;
+
+        /// <summary>The ground square the batch belongs to (X and Z, metres); the level of detail is chosen per square.</summary>
+        public Vector2 AreaMin, AreaMax;
         public readonly Mesh Mesh = new() { Name = "Static batch" };
 
         /// <summary>World-space bounding sphere.</summary>
@@ -32,6 +39,17 @@ sealed class StaticBatcher
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    static float SquareSize(DetailBand band) => band == DetailBand.Always ? AreaSize : BandAreaSize;
+
+    /// <summary>Whether a batch's level of detail is the one drawn from <paramref name="eye"/>: near squares are those within the detail distance.</summary>
+    public static bool InBand(Batch b, Vector3 eye, float detailDistance)
+    {
+        if (b.Band == DetailBand.Always) return true;
+        var flat = new Vector2(eye.X, eye.Z);
+        bool near = Vector2.DistanceSquared(flat, Vector2.Clamp(flat, b.AreaMin, b.AreaMax)) <= detailDistance * detailDistance;
+        return near == (b.Band == DetailBand.Near);
+    }
+
     /// <summary>True for renderers that belong in a batch.</summary>
     public static bool IsBatched(MeshRenderer r) => r.Static && r.Mesh is not null && r.DrawMaterial is not null;
 
@@ -44,14 +62,15 @@ sealed class StaticBatcher
         foreach (var m in members) m.Renderer.InStaticBatch = false;
         members.Clear();
 
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
-        var order = new List<(Material, int, int, int)>();
+        var groups = new Dictionary<(Material, int, DetailBand, int, int), List<MeshRenderer>>();
+        var order = new List<(Material, int, DetailBand, int, int)>();
         foreach (var r in world.Renderers)
         {
             if (!IsBatched(r)) continue;
             var (min, max) = r.Mesh!.Bounds();
             var centre = Vector3.Transform((min + max) * 0.5f, r.Transform.LocalToWorld);
-            var key = (r.DrawMaterial!, r.SceneObject.Layer, (int)MathF.Round(centre.X / AreaSize), (int)MathF.Round(centre.Z / AreaSize));
+            float size = SquareSize(r.Band);
+            var key = (r.DrawMaterial!, r.SceneObject.Layer, r.Band, (int)MathF.Round(centre.X / size), (int)MathF.Round(centre.Z / size));
             members.Add((r, r.DrawMaterial!));
             r.InStaticBatch = true;
             if (!groups.TryGetValue(key, out var list))
@@ -61,7 +80,11 @@ sealed class StaticBatcher
             }
             list.Add(r);
         }
-        foreach (var key in order) Build(key.Item1, key.Item2, groups[key]);
+        foreach (var key in order)
+        {
+            var middle = new Vector2(key.Item4, key.Item5) * SquareSize(key.Item3);
+            Build(key.Item1, key.Item2, key.Item3, middle, groups[key]);
+        }
     }
 
     /// <summary>A static renderer may still change its material (or make its own instance); that regroups the batches.</summary>
@@ -81,7 +104,7 @@ sealed class StaticBatcher
         return false;
     }
 
-    void Build(Material material, int layer, List<MeshRenderer> renderers)
+    void Build(Material material, int layer, DetailBand band, Vector2 middle, List<MeshRenderer> renderers)
     {
         var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
         var c = new List<Color>(); var t = new List<int>();
@@ -90,7 +113,7 @@ sealed class StaticBatcher
             var mesh = r.Mesh!;
             int count = mesh.Vertices.Length;
             if (count == 0 || count > MaxBatchVertices) continue;
-            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
+            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, band, middle, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
             var m = r.Transform.LocalToWorld;
             Matrix4x4.Invert(m, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
@@ -114,13 +137,14 @@ sealed class StaticBatcher
                 t.Add(baseIndex + (flipped ? tris[i + 1] : tris[i + 2]));
             }
         }
-        Emit(material, layer, v, n, uv, c, t);
+        Emit(material, layer, band, middle, v, n, uv, c, t);
     }
 
-    void Emit(Material material, int layer, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
+    void Emit(Material material, int layer, DetailBand band, Vector2 middle, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
     {
         if (v.Count == 0) return;
-        var b = new Batch { Material = material, Layer = layer };
+        var half = new Vector2(SquareSize(band) * 0.5f);
+        var b = new Batch { Material = material, Layer = layer, Band = band, AreaMin = middle - half, AreaMax = middle + half };
         b.Mesh.Vertices = v.ToArray();
         b.Mesh.Normals = n.ToArray();
         b.Mesh.Uvs = uv.ToArray();

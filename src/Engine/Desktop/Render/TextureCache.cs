@@ -28,6 +28,24 @@ sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>GPU copies held now.</summary>
+    public int Count => entries.Count;
+
+    /// <summary>Frees the copies of every texture <paramref name="keep"/> does not hold.</summary>
+    public void RetainOnly(HashSet<Texture> keep)
+    {
+        foreach (var texture in entries.Keys)
+            if (!keep.Contains(texture)) released.Add(texture);
+        foreach (var texture in released)
+        {
+            Raylib.UnloadTexture(entries[texture].Gpu);
+            entries.Remove(texture);
+        }
+        released.Clear();
+    }
+
+    readonly List<Texture> released = new();
+
     static Texture2D Upload(Texture texture)
     {
         fixed (byte* p = texture.Rgba)

@@ -7,8 +7,8 @@ namespace Pellanor.Game.Content.Meshes;
 /// </summary>
 public static class BarrierMeshes
 {
-    const float VisibleHeight = 1.1f;
-    const float Skirt = 4f;
+    public const float VisibleHeight = 1.1f;
+    public const float Skirt = 4f;
     const float Thickness = 0.4f;
     /// <summary>Height of the collider wall above the road, metres.</summary>
     public const float ColliderHeight = 4f;

@@ -9,6 +9,10 @@ public static class SceneryMeshes
     public sealed class Scenery
     {
         public MeshBuilder Solid { get; } = new();
+        /// <summary>Trees, drawn near the camera.</summary>
+        public MeshBuilder Trees { get; } = new();
+        /// <summary>The same trees as four-sided cones without trunks, drawn beyond the detail distance.</summary>
+        public MeshBuilder FarTrees { get; } = new();
         /// <summary>Lamp heads, drawn unlit so they glow at dusk and night.</summary>
         public MeshBuilder Lights { get; } = new();
     }
@@ -20,14 +24,14 @@ public static class SceneryMeshes
         var s = new Scenery();
         var random = new System.Random(1000 + (int)plan.Track.Name);
         var near = new NearestRoad(plan.Line);
-        Trees(plan, s.Solid, random, near);
+        Trees(plan, s, random, near);
         Lamps(plan, s, near);
         Stands(plan, s.Solid);
         Gantry(plan, s.Solid);
         return s;
     }
 
-    static void Trees(TrackPlan plan, MeshBuilder b, System.Random random, NearestRoad near)
+    static void Trees(TrackPlan plan, Scenery s, System.Random random, NearestRoad near)
     {
         if (plan.Track.SceneryDensity <= 0f) return;
         float step = 100f / plan.Track.SceneryDensity;
@@ -43,9 +47,11 @@ public static class SceneryMeshes
                 float size = 0.8f + (float)random.NextDouble() * 0.7f;
                 var leaves = Color.Lerp(foliage, Color.Black, (float)random.NextDouble() * 0.25f);
                 var ground = p - new Vector3(0f, 0.6f, 0f);
-                b.Box(ground + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.25f, 1.2f, 0.25f) * size, trunk);
-                b.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 6, leaves);
-                b.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
+                s.Trees.Box(ground + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.25f, 1.2f, 0.25f) * size, trunk);
+                s.Trees.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 6, leaves);
+                s.Trees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
+                s.FarTrees.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 4, leaves);
+                s.FarTrees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 4, leaves);
             }
     }
 

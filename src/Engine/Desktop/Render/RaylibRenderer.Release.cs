@@ -1,0 +1,60 @@
+namespace Pellanor.Engine.Desktop;
+
+sealed partial class RaylibRenderer
+{
+    readonly HashSet<Mesh> liveMeshes = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Texture> liveTextures = new(ReferenceEqualityComparer.Instance);
+    readonly List<ImagePass> deadPasses = new();
+    int releasedAtLoad;
+
+    /// <summary>
+    /// After a scene load, gives back the GPU copies of every mesh, texture and image-pass target
+    /// that nothing still drawn uses, so quick scene changes never pile up GPU memory; what
+    /// survived the load keeps its copies.
+    /// </summary>
+    void ReleaseAfterSceneLoad(Runtime runtime)
+    {
+        int loads = runtime.Scenes.LoadCount;
+        if (loads == releasedAtLoad) return;
+        releasedAtLoad = loads;
+        var world = runtime.Render;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not null) liveMeshes.Add(r.Mesh);
+            if (r.DrawMaterial?.Texture is { } t) liveTextures.Add(t);
+        }
+        var batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            liveMeshes.Add(batches[i].Mesh);
+            if (batches[i].Material.Texture is { } t) liveTextures.Add(t);
+        }
+        var systems = world.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].Material?.Texture is { } t) liveTextures.Add(t);
+        meshes.RetainOnly(liveMeshes);
+        textures.RetainOnly(liveTextures);
+        liveMeshes.Clear();
+        liveTextures.Clear();
+        ForgetPassTargets(world);
+    }
+
+    void ForgetPassTargets(RenderWorld world)
+    {
+        foreach (var pass in passTargets.Keys)
+        {
+            bool live = false;
+            for (int i = 0; i < world.ImagePasses.Count && !live; i++) live = world.ImagePasses[i] == pass;
+            if (!live) deadPasses.Add(pass);
+        }
+        foreach (var pass in deadPasses)
+        {
+            var target = passTargets[pass];
+            if (target.Width > 0) Raylib_cs.Raylib.UnloadRenderTexture(target.Texture);
+            passTargets.Remove(pass);
+        }
+        deadPasses.Clear();
+    }
+}
