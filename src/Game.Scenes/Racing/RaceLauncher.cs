@@ -27,6 +27,12 @@ public sealed record RaceRequest
     /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
     public int GridRotation { get; init; }
 
+    /// <summary>The game mode the race belongs to (duel, quick race or a championship's round).</summary>
+    public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
+
+    /// <summary>The race's rules beyond circuit or sprint (time attack, an elimination); null races the track's own kind.</summary>
+    public RaceModes? RaceMode { get; init; }
+
     /// <summary>A drawn track to race instead of <see cref="Track"/>; it runs in the one scene for drawn tracks.</summary>
     public CustomTrack? CustomTrack { get; init; }
 }
@@ -48,11 +54,11 @@ public static class RaceLauncher
         runtime.Scenes.LoadNow("Race Holders", scene =>
         {
             Holder(scene, "PlayerMode", PlayerModeSelect.Instance, p => p.playerMode = request.Players);
-            Holder(scene, "GameMode", GameMode.Instance, g => g.gameModeType = GameModeTypes.QuickRace);
+            Holder(scene, "GameMode", GameMode.Instance, g => g.gameModeType = request.GameMode);
             Holder(scene, "RaceMode", RaceMode.Instance, r =>
             {
                 r.raceTrackType = type;
-                r.raceMode = type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit;
+                r.raceMode = request.RaceMode ?? (type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit);
             });
             Holder(scene, "SelectedVehicle", SelectedVehicle.Instance, v =>
             {
