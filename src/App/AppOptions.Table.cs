@@ -30,14 +30,14 @@ public sealed partial record AppOptions
             $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
-        Value("--layout upright|facing", "two players: both halves upright, player 1 above, or face to\nface for a touch screen laid flat (player 2 turned); default: the saved setting",
+        Value("--layout HOW", "two players: upright (both halves upright, player 1 above) or\nfacing (a touch screen laid flat, player 2 turned); default: the saved setting",
             "--layout needs upright or facing.", (o, v) => v.ToLowerInvariant() switch
             {
                 "upright" => o with { Layout = TwoPlayerLayout.Upright },
                 "facing" => o with { Layout = TwoPlayerLayout.FaceToFace },
                 _ => null,
             }),
-        Value("--touch auto|always|never", "on-screen driving buttons: auto shows them on touch devices and, on\na desktop, once the race area is clicked; default: the saved setting",
+        Value("--touch WHEN", "on-screen driving buttons: auto (on touch devices, and on a desktop\nonce the race area is clicked), always or never; default: the saved setting",
             "--touch needs auto, always or never.", (o, v) => OptionValues.Name<TouchButtonsMode>(v) is { } t ? o with { TouchButtons = t } : null),
         Value("--units kmh|mph", "the speedometer's unit; default: the saved setting",
             "--units needs kmh or mph.", (o, v) => v.ToLowerInvariant() switch

@@ -15,9 +15,9 @@ public static class KeyHints
         return GameText.Format("hint.steer", "{0}: steer", string.Join(" / ", pairs));
     }
 
-    /// <summary>"↑ / W: gas · ↓ / S: brake · Esc: pause".</summary>
-    public static string Pedals(Key[] gas, Key[] brake, Key pause) =>
-        GameText.Format("hint.pedals", "{0}: gas · {1}: brake · {2}: pause", Join(gas), Join(brake), Name(pause));
+    /// <summary>"↑ / W: gas · ↓ / S: brake · R: reset · Esc: pause".</summary>
+    public static string Pedals(Key[] gas, Key[] brake, Key pause, Key[] reset) =>
+        GameText.Format("hint.pedals", "{0}: gas · {1}: brake · {3}: reset · {2}: pause", Join(gas), Join(brake), Name(pause), Join(reset));
 
     static string Join(Key[] keys)
     {
@@ -41,6 +41,7 @@ public static class KeyHints
         Key.Escape => GameText.Get("key.escape", "Esc"),
         Key.Space => GameText.Get("key.space", "Space"),
         Key.Enter => GameText.Get("key.enter", "Enter"),
+        Key.RightShift => GameText.Get("key.right_shift", "Right Shift"),
         _ => key.ToString(),
     };
 }
@@ -50,6 +51,7 @@ public sealed class KeyHintText : Component
 {
     public DuelInput? Buttons { get; set; }
     public Key Pause { get; set; } = Key.Escape;
+    public Key[] Reset { get; set; } = Array.Empty<Key>();
     public TextElement? Steering { get; set; }
     public TextElement? Pedals { get; set; }
 
@@ -57,7 +59,7 @@ public sealed class KeyHintText : Component
     {
         if (Buttons is null) return null;
         if (Steering is not null) Steering.Text = KeyHints.Steering(KeysOf(Buttons.Left), KeysOf(Buttons.Right));
-        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(KeysOf(Buttons.Gas), KeysOf(Buttons.Brake), Pause);
+        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(KeysOf(Buttons.Gas), KeysOf(Buttons.Brake), Pause, Reset);
         return null;
     }
 

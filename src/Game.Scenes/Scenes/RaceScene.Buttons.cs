@@ -40,8 +40,8 @@ public static partial class RaceScene
 
         bool two = hintAreas.Length > 1;
         var hints = two
-            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape), AddKeyHints(scene, hintAreas[1], twoP2, Key.P) }
-            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape) };
+            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape, FirstReset), AddKeyHints(scene, hintAreas[1], twoP2, Key.P, SecondReset) }
+            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape, AloneReset) };
         scene.CreateObject("TouchButtons").AddComponent<TouchButtons>(t =>
         {
             t.Mode = scene.Runtime.Settings.Current.TouchButtons;
@@ -67,7 +67,7 @@ public static partial class RaceScene
     }
 
     /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>
-    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause)
+    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause, ResetKeys reset)
     {
         var hints = UiKit.Area(scene, area, "Key Hints", Vector2.Zero, Vector2.One);
         var steering = HintLabel(scene, hints, new Vector2(0f, 1f), new Vector2(24, -14), TextAnchor.LowerLeft);
@@ -76,6 +76,7 @@ public static partial class RaceScene
         {
             k.Buttons = buttons;
             k.Pause = pause;
+            k.Reset = reset.Keys;
             k.Steering = steering;
             k.Pedals = pedals;
         });
@@ -85,7 +86,7 @@ public static partial class RaceScene
 
     static TextElement HintLabel(Scene scene, SceneObject parent, Vector2 corner, Vector2 at, TextAnchor alignment)
     {
-        var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(360, 30), "", 19f, alignment, new Color(1f, 1f, 1f, 0.85f));
+        var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(600, 30), "", 19f, alignment, new Color(1f, 1f, 1f, 0.85f));
         label.Wrap = false;
         return label;
     }
