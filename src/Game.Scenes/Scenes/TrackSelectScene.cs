@@ -30,10 +30,14 @@ public static partial class TrackSelectScene
         var buttons = menu.Navigation.Buttons;
         MenuKit.IconButton(menu, root, "Left", new Vector2(0.5f, 0f), new Vector2(-420f, 330f), new Vector2(86f, 120f), "<", MenuKit.Secondary, manager.SelectLeft);
         MenuKit.IconButton(menu, root, "Right", new Vector2(0.5f, 0f), new Vector2(420f, 330f), new Vector2(86f, 120f), ">", MenuKit.Secondary, manager.SelectRight);
-        MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, list.Go);
-        // The keyboard walks left, right, laps, then Go.
+        var go = MenuKit.Button(menu, root, "Go", new Vector2(0.5f, 0f), new Vector2(300f, 600f), new Vector2(260f, 76f), "track.go", MenuKit.Primary, 36f, list.Go);
+        // The keyboard starts on Go, where Left and Right browse the tracks and Enter races the
+        // one shown; Down walks on to the laps, then the arrows.
+        go.SceneObject.AddComponent<MenuAdjuster>(a => a.Adjust = d => (d > 0 ? (Action)manager.SelectRight : manager.SelectLeft)());
+        buttons.Remove(go);
+        buttons.Insert(0, go);
         buttons.Remove(lapButton);
-        buttons.Insert(2, lapButton);
+        buttons.Insert(1, lapButton);
         MenuKit.BackButton(menu, GameScenes.RaceMode);
         AddMyTracks(menu, list, mine);
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);

@@ -5,13 +5,15 @@ public static partial class VehicleSelectScene
     static SceneObject OnePlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
     {
         var canvas = MenuKit.MenuCanvas(menu.Scene, "1P Canvas", -1).SceneObject;
+        // Select comes first, so Enter picks the car shown and Left and Right browse from it.
+        var select = MenuKit.Button(menu, canvas, "1P Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 72f), "vehicle.select", MenuKit.Primary, 34f, screen.Select1P1Car);
+        Browses(select, screen.ChangeP1Left, screen.ChangeP1Right);
         var left = Arrow(menu, canvas, "1P Left", new Vector2(-480f, 0f), Control.Left, "<", screen.ChangeP1Left);
         var right = Arrow(menu, canvas, "1P Right", new Vector2(480f, 0f), Control.Right, ">", screen.ChangeP1Right);
         screen._1pLeft = left;
         screen._1pRight = right;
         CarName(menu, canvas, screen, PlayerType.Player1, 540f);
         Figures(menu, canvas, screen, PlayerType.Player1, new Vector2(410f, 200f));
-        MenuKit.Button(menu, canvas, "1P Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 72f), "vehicle.select", MenuKit.Primary, 34f, screen.Select1P1Car);
         screen._1PReady = ReadyMarker(menu, canvas, "1P Ready", new Vector2(0f, 130f));
         return canvas;
     }
@@ -37,18 +39,23 @@ public static partial class VehicleSelectScene
             tagText.Bold = true;
             UiKit.Localised(tagText, first ? "vehicle.player1" : "vehicle.player2");
             string prefix = first ? "P1 " : "P2 ";
+            var select = MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
+                first ? screen.SelectP1Car : screen.SelectP2Car);
+            Browses(select, first ? screen.ChangeP1Left : screen.ChangeP2Left, first ? screen.ChangeP1Right : screen.ChangeP2Right);
             var left = Arrow(menu, half, prefix + "Left", new Vector2(-240f, 0f), Control.Left, "<", first ? screen.ChangeP1Left : screen.ChangeP2Left);
             var right = Arrow(menu, half, prefix + "Right", new Vector2(240f, 0f), Control.Right, ">", first ? screen.ChangeP1Right : screen.ChangeP2Right);
             CarName(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, 540f);
             Figures(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, new Vector2(0f, 194f));
-            MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
-                first ? screen.SelectP1Car : screen.SelectP2Car);
             var ready = ReadyMarker(menu, half, prefix + "Ready", new Vector2(0f, 130f));
             if (first) { screen.p1Left = left; screen.p1Right = right; screen.ReadyP1 = ready; }
             else { screen.p2Left = left; screen.p2Right = right; screen.ReadyP2 = ready; }
         }
         return canvas;
     }
+
+    /// <summary>Left and Right on a highlighted Select button show the previous or next car.</summary>
+    static void Browses(Button select, Action previous, Action next) =>
+        select.SceneObject.AddComponent<MenuAdjuster>(a => a.Adjust = d => (d > 0 ? next : previous)());
 
     /// <summary>
     /// A browsing arrow: an on-screen player button (it bounces while held and raises the

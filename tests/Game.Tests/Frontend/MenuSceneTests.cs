@@ -133,6 +133,14 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal(one, s.Find("1P Background")!.ActiveSelf);
         Assert.Equal(!one, s.Find("P2 Background")!.ActiveSelf);
         var nav = s.FindComponent<MenuNavigation>()!;
-        Assert.Equal(one ? "1P Left" : "P1 Left", nav.Buttons[nav.Highlighted].Name);
+        // Enter picks the car shown; Left and Right browse without leaving the Select button.
+        Assert.Equal(one ? "1P Select" : "P1 Select", nav.Buttons[nav.Highlighted].Name);
+        var shown = s.FindComponent<DisplayCarName>()!.Text!.Text;
+        host.Input.Press(Key.RightArrow);
+        host.Step();
+        host.Input.Release(Key.RightArrow);
+        host.Step(30);
+        Assert.Equal(one ? "1P Select" : "P1 Select", nav.Buttons[nav.Highlighted].Name);
+        Assert.NotEqual(shown, s.FindComponent<DisplayCarName>()!.Text!.Text);
     }
 }

@@ -36,20 +36,22 @@ public sealed class MenusNeverTrapTests : IDisposable
         host.Step();
         var nav = host.ActiveScene.FindComponent<MenuNavigation>()!;
         string Highlighted() => nav.Buttons[nav.Highlighted].Name;
-        Assert.Equal("Left", Highlighted());
+        Assert.Equal("Go", Highlighted());
         // Where the mouse rests at first is no choice; moving it is.
         host.Input.MoveMouse(new Vector2(5f, 5f));
         host.Step();
-        Assert.Equal("Left", Highlighted());
-
-        host.Input.MoveMouse(host.ActiveScene.Find("Go")!.GetComponent<RectTransform>()!.ScreenCenter);
-        host.Step();
         Assert.Equal("Go", Highlighted());
+
+        host.Input.MoveMouse(host.ActiveScene.Find("Left")!.GetComponent<RectTransform>()!.ScreenCenter);
+        host.Step();
+        Assert.Equal("Left", Highlighted());
 
         MenuFixtures.ClickButton(host, "Right");
         Assert.Equal("Right", Highlighted());
+        host.Input.Press(Key.LeftShift);
         MenuFixtures.Tap(host, Key.Tab);
-        Assert.Equal("Lap Count", Highlighted());
+        host.Input.Release(Key.LeftShift);
+        Assert.Equal("Left", Highlighted());
     }
 
     [Fact]
