@@ -2,19 +2,16 @@ namespace Pellanor.Game.Records;
 
 /// <summary>
 /// Keeps a race in the records once it is decided: when every player car has completed the
-/// race's laps, or when the scene is left after the race has ended. It notes each car's lap
-/// times as its lap count goes up, then hands the whole race to the records' writer thread,
-/// so the frame that ends the race does no disk work.
+/// race's laps, or when the scene is left after the race has ended. Lap times come from each
+/// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
+/// writer thread, so the frame that ends the race does no disk work. Races on drawn tracks are
+/// not kept: the records are per built-in track.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
     static readonly InstanceSlot<RaceRecorder> slot = new();
 
     public static RaceRecorder? Instance => slot.Value;
-
-    readonly Dictionary<CarPathTracker, List<double>> laps = new();
-    readonly Dictionary<CarPathTracker, double> lastLapAt = new();
-    double startedAt = -1;
 
     /// <summary>The race's write, once it is handed over: what it changed in the records.</summary>
     public Task<RaceSaved>? Saved { get; private set; }
@@ -35,35 +32,12 @@ public sealed class RaceRecorder : Component
         var race = StartRace.Instance;
         var ranks = RankSystem.Instance;
         if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
-        if (startedAt < 0) startedAt = Time.TimeAsDouble;
-        NoteLaps(ranks);
         if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
     }
 
     protected override void OnDisabled()
     {
         if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
-    }
-
-    void NoteLaps(RankSystem ranks)
-    {
-        var racers = ranks.racersList;
-        for (int i = 0; i < racers.Count; i++)
-        {
-            var t = racers[i];
-            if (!laps.TryGetValue(t, out var list))
-            {
-                laps[t] = list = new List<double>(4);
-                lastLapAt[t] = startedAt;
-            }
-            if (t.currentLap <= list.Count) continue;
-            double now = Time.TimeAsDouble;
-            // A lap count that jumps by more than one (a long frame) shares the time out evenly.
-            int gained = t.currentLap - list.Count;
-            double each = (now - lastLapAt[t]) / gained;
-            for (int k = 0; k < gained; k++) list.Add(Math.Round(each, 3));
-            lastLapAt[t] = now;
-        }
     }
 
     static bool EveryPlayerFinished(RankSystem ranks)
@@ -79,6 +53,7 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
+        if (TrackOf(SceneObject.Scene.Name) is null) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -95,20 +70,19 @@ public sealed class RaceRecorder : Component
             var id = t.GetComponent<CarID>();
             if (id is null) continue;
             int finished = IndexOf(ranks.FinishOrder, t);
-            var lapTimes = laps.TryGetValue(t, out var l) ? l : new List<double>();
-            if (lapTimes.Count > raceLaps) lapTimes = lapTimes.GetRange(0, raceLaps);
+            var lapTimes = LapTimes(t.GetComponent<LapClock>(), raceLaps);
             cars.Add(new CarResult
             {
                 Place = cars.Count + 1,
                 Car = id.carType,
                 Player = t.carController is { } c ? (int)c.playerType + 1 : 0,
                 FinishSeconds = finished >= 0 ? Math.Round(ranks.FinishTimes[finished], 3) : null,
-                LapSeconds = lapTimes.ToArray(),
+                LapSeconds = lapTimes,
             });
         }
         return new RaceRecord
         {
-            Track = TrackOf(SceneObject.Scene.Name),
+            Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
             GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
@@ -117,7 +91,16 @@ public sealed class RaceRecorder : Component
         };
     }
 
-    static TrackName TrackOf(string sceneName) => Enum.TryParse<TrackName>(sceneName, out var t) ? t : TrackName.Map01;
+    /// <summary>The built-in track a race scene is named after, or null for the drawn tracks' scene.</summary>
+    static TrackName? TrackOf(string sceneName) => Enum.TryParse<TrackName>(sceneName, out var t) && Enum.IsDefined(t) ? t : null;
+
+    static double[] LapTimes(LapClock? clock, int raceLaps)
+    {
+        if (clock is null) return Array.Empty<double>();
+        var times = new double[Math.Min(clock.LapsCompleted, raceLaps)];
+        for (int lap = 1; lap <= times.Length; lap++) times[lap - 1] = Math.Round(clock.LapSeconds(lap), 3);
+        return times;
+    }
 
     static bool Contains(IReadOnlyList<CarPathTracker> list, CarPathTracker t) => IndexOf(list, t) >= 0;
 
