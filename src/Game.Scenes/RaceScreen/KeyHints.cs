@@ -46,7 +46,10 @@ public static class KeyHints
     };
 }
 
-/// <summary>Writes one player's key hints from the keys bound to their buttons when the race starts.</summary>
+/// <summary>
+/// Writes one player's key hints from the keys bound to their buttons, at the start and again
+/// whenever a binding changes (the settings can be opened mid-race).
+/// </summary>
 public sealed class KeyHintText : Component
 {
     public DuelInput? Buttons { get; set; }
@@ -55,12 +58,28 @@ public sealed class KeyHintText : Component
     public TextElement? Steering { get; set; }
     public TextElement? Pedals { get; set; }
 
+    // The key lists last written; the settings give a button a new list when its keys change.
+    Key[]? left, right, gas, brake;
+
     protected override IEnumerator? OnStart()
     {
-        if (Buttons is null) return null;
-        if (Steering is not null) Steering.Text = KeyHints.Steering(KeysOf(Buttons.Left), KeysOf(Buttons.Right));
-        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(KeysOf(Buttons.Gas), KeysOf(Buttons.Brake), Pause, Reset);
+        Write();
         return null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Buttons is null) return;
+        if (!ReferenceEquals(left, KeysOf(Buttons.Left)) || !ReferenceEquals(right, KeysOf(Buttons.Right))
+            || !ReferenceEquals(gas, KeysOf(Buttons.Gas)) || !ReferenceEquals(brake, KeysOf(Buttons.Brake))) Write();
+    }
+
+    void Write()
+    {
+        if (Buttons is null) return;
+        (left, right, gas, brake) = (KeysOf(Buttons.Left), KeysOf(Buttons.Right), KeysOf(Buttons.Gas), KeysOf(Buttons.Brake));
+        if (Steering is not null) Steering.Text = KeyHints.Steering(left, right);
+        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(gas, brake, Pause, Reset);
     }
 
     static Key[] KeysOf(Controls? button) => button?.GetComponent<ButtonBinding>()?.Keys ?? Array.Empty<Key>();

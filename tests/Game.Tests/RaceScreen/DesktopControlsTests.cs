@@ -17,6 +17,10 @@ public class DesktopControlsTests
         Assert.False(buttons.Visible);
         Assert.True(hints.ActiveInHierarchy);
         Assert.Contains(RaceScreenRaces.VisibleTexts(host), t => t.ShownText.Contains("W / ↑", StringComparison.Ordinal));
+        // A key changed in the settings mid-race shows in the hints at once.
+        host.Runtime.Settings.Change(s => s.Player1.Gas.Key = Key.K);
+        host.Step();
+        Assert.Contains(RaceScreenRaces.VisibleTexts(host), t => t.ShownText.Contains("K / ↑", StringComparison.Ordinal));
 
         // A click on the road, clear of every panel, brings the buttons for good.
         host.Input.Click(new Vector2(640, 420));
