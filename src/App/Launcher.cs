@@ -118,6 +118,7 @@ public static class Launcher
     {
         var scenes = runtime.Scenes;
         GameScenes.Register(scenes);
+        ServicePlacement.Install(runtime);
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)

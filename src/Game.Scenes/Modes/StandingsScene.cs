@@ -44,7 +44,7 @@ public static class StandingsScene
             tableTop = 390f;
         }
         Table(scene, root, state.Standings, two, tableTop, state.Finished ? 26f : 40f);
-        Line(scene, root, "Rounds", 590f, RoundsLine(state), 22f, MenuKit.SoftInk).RichText = true;
+        Line(scene, root, "Rounds", 568f, RoundsLine(state), 22f, MenuKit.SoftInk).RichText = true;
 
         var size = new Vector2(280f, 64f);
         if (!state.Finished)
