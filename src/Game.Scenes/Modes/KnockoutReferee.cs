@@ -103,7 +103,7 @@ public sealed partial class KnockoutReferee : Component
         ProgressLog? last = null;
         foreach (var car in still) if (last is null || !Behind(last, car)) last = car;
         if (last is null) return;
-        Eliminate(last, last.LapsDone + 1, now, GameText.Format("modes.out_at", "Out at {0}", TimeText.MinutesSeconds(RaceTimes.Seconds(now))));
+        Eliminate(last, last.LapsDone + 1, now, GameText.Format("modes.out_at", "Out at {0}", TimeText.MinutesSeconds(Math.Round(RaceTimes.Seconds(now)))));
     }
 
     /// <summary>Whether <paramref name="a"/> is behind <paramref name="b"/>: fewer waypoints passed, or the last one passed later; later on the grid when level.</summary>
@@ -141,10 +141,19 @@ public sealed partial class KnockoutReferee : Component
             var o = outs[i].Car.SceneObject;
             parking[i]++;
             if (parking[i] > ParkSteps) { o.SetActive(false); continue; }
+            // The driver is gone but the wheels keep its last throttle: cut it and brake.
+            if (o.GetComponent<CarRig>() is { } rig)
+                foreach (var wheel in rig.WheelColliders)
+                {
+                    wheel.MotorTorque = 0f;
+                    wheel.BrakeTorque = 3000f;
+                }
             if (o.GetComponent<RigidBody>() is { } body)
             {
                 body.Velocity *= Slowing;
                 body.AngularVelocity *= Slowing;
+                // With its driver off the engine no longer reads its own speed, which the speedometer shows.
+                if (o.GetComponent<CarEngine>() is { } engine) engine.m_currentSpeed = body.Velocity.Length() * 3.6f;
             }
         }
     }

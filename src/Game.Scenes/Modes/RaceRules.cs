@@ -26,14 +26,27 @@ public static class RaceRules
             // A lap knockout is over when one car is left, one lap per car out; a time knockout
             // is over by the clock alone, so its laps never run out first.
             if (RaceInfo.Instance is { } info) info.numOfLaps = mode == RaceModes.LapKnockout ? cars - 1 : RaceRequest.MaxLaps;
+            AddNotice(scene, two);
         }
         if (rules is null) return;
         var canvas = UiKit.Canvas(scene, "Rules", 41).SceneObject;
-        var panel = UiKit.Panel(scene, canvas, "Rules Line", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, two ? 100 : -110), new Vector2(1100, 56),
+        var panel = UiKit.Panel(scene, canvas, "Rules Line", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, two ? 100 : -110), new Vector2(800, 56),
             new Color(0.03f, 0.04f, 0.07f, 0.82f)).SceneObject;
         var text = UiKit.Fill(scene, panel, rules, 26f);
         text.Wrap = false;
         panel.AddComponent<HideAfterStart>();
+    }
+
+    /// <summary>The line that says who is out, high in the middle (between the halves for two players).</summary>
+    static void AddNotice(Scene scene, bool two)
+    {
+        var canvas = UiKit.Canvas(scene, "Knockouts", 41).SceneObject;
+        var panel = UiKit.Panel(scene, canvas, "Knockout Notice", new Vector2(0.5f, two ? 0.5f : 0f), new Vector2(0.5f, 0.5f), new Vector2(0, two ? 0 : 170), new Vector2(760, 50),
+            new Color(0.45f, 0.08f, 0.08f, 0.88f)).SceneObject;
+        var text = UiKit.Fill(scene, panel, "", 26f);
+        text.Bold = true;
+        panel.SetActive(false);
+        canvas.AddComponent<KnockoutNotice>(n => n.Text = text);
     }
 
     /// <summary>The rules line for the race, or null when it runs by the track's own rules alone.</summary>

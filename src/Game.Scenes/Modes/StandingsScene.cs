@@ -21,7 +21,8 @@ public static class StandingsScene
     public static void Build(Scene scene)
     {
         var runtime = scene.Runtime;
-        var state = Championship.Active(runtime) ?? Championship.Resume(runtime);
+        // Opened on its own, it shows the championship left unfinished, else the last one's podium.
+        var state = Championship.Active(runtime) ?? Championship.Resume(runtime) ?? runtime.Records.Database.LatestChampionship();
         var menu = MenuKit.Begin(scene);
         var root = menu.Root;
         if (state is null)

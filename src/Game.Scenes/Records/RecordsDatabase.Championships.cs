@@ -114,7 +114,12 @@ public sealed partial class RecordsDatabase
     }
 
     /// <summary>The most recently started championship that still has rounds to run, or null.</summary>
-    public ChampionshipState? UnfinishedChampionship()
+    public ChampionshipState? UnfinishedChampionship() => Latest("WHERE finished_at IS NULL");
+
+    /// <summary>The most recently started championship, finished or not, or null.</summary>
+    public ChampionshipState? LatestChampionship() => Latest("");
+
+    ChampionshipState? Latest(string where)
     {
         long id = 0;
         if (connection is null) return null;
@@ -122,7 +127,7 @@ public sealed partial class RecordsDatabase
         {
             try
             {
-                using var cmd = Command(null, "SELECT id FROM championships WHERE finished_at IS NULL ORDER BY started_at DESC, id DESC LIMIT 1;");
+                using var cmd = Command(null, $"SELECT id FROM championships {where} ORDER BY started_at DESC, id DESC LIMIT 1;");
                 if (cmd.ExecuteScalar() is long found) id = found;
             }
             catch (SqliteException ex)

@@ -26,6 +26,7 @@ public sealed class AdBreak : Component, IAdsLoadListener, IAdsShowListener
     SceneObject? overlay;
     TextElement? countdown;
     float shownFor;
+    int secondsShown = -1;
 
     /// <summary>Adverts shown in this run.</summary>
     public int Shown { get; private set; }
@@ -64,7 +65,11 @@ public sealed class AdBreak : Component, IAdsLoadListener, IAdsShowListener
         {
             shownFor += Time.UnscaledDeltaTime;
             if (shownFor >= MaxSeconds || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) Close();
-            else if (countdown is not null) countdown.Text = GameText.Format("ads.closes_in", "Closes in {0} s", Seconds(MaxSeconds - shownFor));
+            else if (countdown is not null && SecondsLeft != secondsShown)
+            {
+                secondsShown = SecondsLeft;
+                countdown.Text = GameText.Format("ads.closes_in", "Closes in {0} s", secondsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
             return;
         }
         var scene = Runtime.Scenes.ActiveScene;
@@ -85,6 +90,7 @@ public sealed class AdBreak : Component, IAdsLoadListener, IAdsShowListener
         Shown++;
         overlay = HouseAdvert.Build(scene, Close, out countdown);
         shownFor = 0f;
+        secondsShown = -1;
         if (Time.TimeScale > 0f)
         {
             Time.TimeScale = 0f;
@@ -102,7 +108,7 @@ public sealed class AdBreak : Component, IAdsLoadListener, IAdsShowListener
         stoppedClock = false;
     }
 
-    static string Seconds(float s) => Math.Max(1, (int)MathF.Ceiling(s)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    int SecondsLeft => Math.Max(1, (int)MathF.Ceiling(MaxSeconds - shownFor));
 
     public void OnAdLoaded(string placementId) => loaded = true;
 

@@ -47,7 +47,7 @@ public class KnockoutTests
             var stillIn = k.Field.Where(c => c != o.Car && k.Outs.All(e => e.Car != c || e.Step > o.Step));
             // No car still in had passed fewer waypoints by then.
             Assert.All(stillIn, c => Assert.True(PassesBy(c, o.Step) >= PassesBy(o.Car, o.Step)));
-            Assert.Equal(GameText.Format("modes.out_at", "", TimeText.MinutesSeconds(RaceTimes.Seconds(o.Step))), o.Note);
+            Assert.Equal(GameText.Format("modes.out_at", "", TimeText.MinutesSeconds(Math.Round(RaceTimes.Seconds(o.Step)))), o.Note);
         }
         Assert.NotNull(k.Winner);
     }
