@@ -29,6 +29,9 @@ public sealed partial class KnockoutReferee : Component
 
     public RaceModes Mode { get; set; } = RaceModes.LapKnockout;
 
+    /// <summary>The laps chosen before the knockout set its own, given back when the race is left.</summary>
+    public int LapsAsked { get; set; } = 1;
+
     readonly List<ProgressLog> cars = new(8);
     readonly List<ProgressLog> still = new(8);
     readonly List<Elimination> outs = new(8);
@@ -46,6 +49,12 @@ public sealed partial class KnockoutReferee : Component
     public bool Decided => Winner is not null;
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    // The menus show and keep the laps the player chose, not the knockout's.
+    protected override void OnDisabled()
+    {
+        if (RaceInfo.Instance is { } info) info.numOfLaps = LapsAsked;
+    }
 
     /// <summary>Whether the player's race is over: out, or the knockout decided.</summary>
     public static bool PlayerDone(PlayerType player) => Instance is { } k && (k.Decided || k.IsOut(player));

@@ -22,10 +22,11 @@ public static class RaceRules
         if (round is { } r) scene.CreateObject("ChampionshipRound").AddComponent<ChampionshipRound>(c => c.Round = r.Round);
         if (IsKnockout(mode) && cars >= 2)
         {
-            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => k.Mode = mode!.Value);
             // A lap knockout is over when one car is left, one lap per car out; a time knockout
             // is over by the clock alone, so its laps never run out first.
+            int asked = RaceInfo.Instance?.numOfLaps ?? 1;
             if (RaceInfo.Instance is { } info) info.numOfLaps = mode == RaceModes.LapKnockout ? cars - 1 : RaceRequest.MaxLaps;
+            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = mode!.Value; k.LapsAsked = asked; });
             AddNotice(scene, two);
         }
         if (rules is null) return;

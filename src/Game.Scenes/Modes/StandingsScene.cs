@@ -23,7 +23,8 @@ public static class StandingsScene
         var runtime = scene.Runtime;
         // Opened on its own, it shows the championship left unfinished, else the last one's podium.
         var state = Championship.Active(runtime) ?? Championship.Resume(runtime) ?? runtime.Records.Database.LatestChampionship();
-        var menu = MenuKit.Begin(scene);
+        // The back key would step to the scene before this one in the list, which is no menu.
+        var menu = MenuKit.Begin(scene, backKey: false);
         var root = menu.Root;
         if (state is null)
         {

@@ -30,6 +30,9 @@ public class KnockoutTests
         Assert.Equal(4, rows.Count);
         Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
         Assert.True(KnockoutReferee.PlayerDone(PlayerType.Player1));
+
+        host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
+        Assert.Equal(9, RaceInfo.Instance!.numOfLaps);
     }
 
     [Fact]
