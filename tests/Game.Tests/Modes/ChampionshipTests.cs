@@ -65,4 +65,19 @@ public class ChampionshipTests
         host.Step();
         Assert.Null(host.ActiveScene.FindComponent<ChampionshipRound>());
     }
+
+    [Fact]
+    public void WithoutRecords_NoChampionshipStarts_AndTheStandingsSaySo()
+    {
+        using var data = new TempFolder();
+        string notAFolder = data.File("records-here");
+        File.WriteAllText(notAFolder, "a file where the data folder should be");
+        using var host = ModeRaces.Host(notAFolder);
+
+        Assert.Null(Championship.Begin(host.Runtime, TwoCircuits));
+        Assert.False(Championship.StartNextRound(host.Runtime));
+        host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+        host.Step();
+        Assert.Contains(GameText.Get("modes.no_championship", ""), host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text));
+    }
 }
