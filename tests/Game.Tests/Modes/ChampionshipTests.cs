@@ -51,6 +51,9 @@ public class ChampionshipTests
         Assert.True(Championship.StartNextRound(host.Runtime, autopilot: true));
         host.Step();
         Assert.Equal((1, 2), Championship.RoundOf(host.Runtime));
+        // The results lead on to the standings, not to another track.
+        Assert.NotNull(host.ActiveScene.Find("modes.standings"));
+        Assert.Null(host.ActiveScene.Find("finish.next_track"));
         ModeRaces.RunToTheEnd(host);
         var order = RankSystem.Instance!.GetAllRacersRanks.Select(t => Championship.DriverOf(t)!.Driver).ToList();
 
