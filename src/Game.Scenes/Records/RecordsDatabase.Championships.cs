@@ -138,7 +138,7 @@ public sealed partial class RecordsDatabase
         return id == 0 ? null : ReadChampionship(id);
     }
 
-    /// <summary>A championship with its standings, leader first (ties by driver: computers by grid slot, then the players); null when unknown or unreadable.</summary>
+    /// <summary>A championship with its standings, leader first (level on points, the players first, then the computer cars by grid slot); null when unknown or unreadable.</summary>
     public ChampionshipState? ReadChampionship(long id)
     {
         if (connection is null) return null;
@@ -168,7 +168,7 @@ public sealed partial class RecordsDatabase
                     }
                 }
                 var standings = new List<StandingLine>();
-                using (var cmd = Command(null, "SELECT driver, car, player, points, rounds FROM championship_standings WHERE championship_id = $id ORDER BY points DESC, driver;"))
+                using (var cmd = Command(null, "SELECT driver, car, player, points, rounds FROM championship_standings WHERE championship_id = $id ORDER BY points DESC, player = 0, driver;"))
                 {
                     cmd.Parameters.AddWithValue("$id", id);
                     using var r = cmd.ExecuteReader();
