@@ -28,6 +28,23 @@ public sealed partial record AppOptions
             $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}.", (o, v) => OptionValues.Whole(v, 0, RaceOptions.MaxOpponents) is { } n ? o.WithRace(r => r with { Opponents = n }) : null),
         Value("  --difficulty LEVEL", $"how hard the computer cars race: {OptionValues.Names<Difficulty>("|").ToLowerInvariant()}\n(default: the saved setting, normal at first)",
             $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
+        Value("  --mode MODE", "duel|quick|marathon: one against one, a quick race with the field, or\na championship over every track of TRACK's kind (default quick)",
+            "--mode needs duel, quick or marathon.", (o, v) => v.ToLowerInvariant() switch
+            {
+                "duel" => o.WithRace(r => r with { GameMode = GameModeTypes.Duel }),
+                "quick" => o.WithRace(r => r with { GameMode = GameModeTypes.QuickRace }),
+                "marathon" => o.WithRace(r => r with { GameMode = GameModeTypes.Marathon }),
+                _ => null,
+            }),
+        Value("  --race-type TYPE", "normal|timeattack|lapelimination|timeelimination: the race's rules\n(default normal: the track's own circuit or sprint)",
+            "--race-type needs normal, timeattack, lapelimination or timeelimination.", (o, v) => v.ToLowerInvariant() switch
+            {
+                "normal" => o.WithRace(r => r with { RaceMode = null }),
+                "timeattack" => o.WithRace(r => r with { RaceMode = RaceModes.TimeAttack }),
+                "lapelimination" => o.WithRace(r => r with { RaceMode = RaceModes.LapKnockout }),
+                "timeelimination" => o.WithRace(r => r with { RaceMode = RaceModes.TimeKnockout }),
+                _ => null,
+            }),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
         Value("--layout HOW", "two players: upright (both halves upright, player 1 above) or\nfacing (a touch screen laid flat, player 2 turned); default: the saved setting",

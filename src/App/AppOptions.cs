@@ -111,6 +111,7 @@ public sealed partial record AppOptions
         error = "";
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
         if (o.Race is not null && !given.Contains("--race")) { error = RaceOptionNames() + " need --race TRACK."; return null; }
+        if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, TrackCatalogue.Get(race.Track).Type, false, given.Contains("--opponents")) is { } clash) { error = clash; return null; }
         bool framesGiven = given.Contains("--frames");
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
         if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };

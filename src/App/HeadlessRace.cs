@@ -2,13 +2,41 @@ using System.Diagnostics;
 
 namespace Pellanor.App;
 
-/// <summary>Runs a race started with --autopilot headless until every car has finished, then prints the results.</summary>
+/// <summary>
+/// Runs a race started with --autopilot headless until it is over under its mode's rules, then
+/// prints the results; a championship runs every round, printing the standings after each.
+/// </summary>
 public static class HeadlessRace
 {
     /// <summary>A race that has not ended after this much game time is stopped and reported as it stands.</summary>
     const double MaxRaceSeconds = 30 * 60;
 
     public static int RunToTheEnd(HeadlessHost host)
+    {
+        int code = RunOne(host);
+        while (code == 0 && Championship.Active(host.Runtime) is { } championship)
+        {
+            // Leaving the race for the standings counts its round, as the Next button does.
+            host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+            var state = Championship.Active(host.Runtime) ?? championship;
+            foreach (var line in ModeResults.Standings(state)) Console.WriteLine(line);
+            if (state.Finished)
+            {
+                Console.WriteLine($"Championship over: {state.Standings[0].Name(state.Plan.Players == PlayerMode._2PLAYERS)} wins with {state.Standings[0].Points} points.");
+                break;
+            }
+            if (state.RoundsDone == championship.RoundsDone)
+            {
+                Console.Error.WriteLine("The round could not be counted in the records; the championship stops here.");
+                return 1;
+            }
+            Championship.StartNextRound(host.Runtime, autopilot: true);
+            code = RunOne(host);
+        }
+        return code;
+    }
+
+    static int RunOne(HeadlessHost host)
     {
         // The first frame builds the track; its time is reported apart from the race's.
         var build = Stopwatch.StartNew();
@@ -17,7 +45,7 @@ public static class HeadlessRace
         double simulatedBefore = host.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
-        bool done = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), maxFrames);
+        bool done = host.StepUntil(() => ModeResults.Over(RankSystem.Instance), maxFrames);
         wall.Stop();
         var ranks = RankSystem.Instance;
         if (ranks is null)
@@ -25,7 +53,8 @@ public static class HeadlessRace
             Console.Error.WriteLine("The race scene has no ranking; nothing to report.");
             return 1;
         }
-        foreach (var line in RaceResults.Lines(ranks)) Console.WriteLine(line);
+        if (Championship.RoundOf(host.Runtime) is { } round) Console.WriteLine($"Round {round.Round} of {round.Rounds}: {host.Runtime.Scenes.ActiveScene.Name}");
+        foreach (var line in ModeResults.Lines(ranks)) Console.WriteLine(line);
         double simulated = host.Time.TimeAsDouble;
         double raced = simulated - simulatedBefore;
         Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");

@@ -25,6 +25,11 @@ public static class Launcher
             var custom = DrawnTrack(drawn);
             if (custom is null) return 1;
             options = options with { Race = race with { CustomTrack = custom } };
+            if (ModeChoice.Problem(race, custom.Type, true, opponentsGiven: false) is { } clash)
+            {
+                Console.Error.WriteLine(clash);
+                return 1;
+            }
         }
         using var log = new AppLog(options.Verbose);
         try
@@ -95,12 +100,27 @@ public static class Launcher
         return null;
     }
 
+    /// <summary>A new championship over every track of the asked track's kind, started at its first round.</summary>
+    static bool StartChampionship(Runtime runtime, RaceRequest race)
+    {
+        var type = TrackCatalogue.Get(race.Track).Type;
+        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2);
+        if (Championship.Begin(runtime, plan) is null)
+        {
+            Console.Error.WriteLine("The championship cannot be kept in the records (see the log); it was not started.");
+            return false;
+        }
+        return Championship.StartNextRound(runtime, race.Autopilot);
+    }
+
     /// <summary>Registers the scene list and starts the race asked for, or loads the named or numbered scene (the title by default).</summary>
     static bool LoadFirstScene(Runtime runtime, AppOptions options)
     {
         var scenes = runtime.Scenes;
         GameScenes.Register(scenes);
+        ServicePlacement.Install(runtime);
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
+        if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
             RaceLauncher.Start(runtime, race);

@@ -26,7 +26,7 @@ public class OptionParsingTests
     [InlineData("--size 1280x720x3", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
     [InlineData("--race Map01 --players 3", "--players needs 1 or 2.")]
-    [InlineData("--laps 2", "--players, --car, --car2, --laps, --opponents, --difficulty and --autopilot need --race TRACK.")]
+    [InlineData("--laps 2", "--players, --car, --car2, --laps, --opponents, --difficulty, --mode, --race-type and --autopilot need --race TRACK.")]
     [InlineData("--race Map01 --scene Title", "--race and --scene cannot be combined.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--Race Map01", "Unknown option '--Race'. Try --help.")]

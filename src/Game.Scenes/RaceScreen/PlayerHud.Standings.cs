@@ -41,7 +41,8 @@ public sealed partial class PlayerHud
             }
             if (gap is null) continue;
             var otherLog = i == me ? null : other.GetComponent<ProgressLog>();
-            gap.Text = otherLog is null ? "" : TimeText.Gap(i < me ? RaceTimes.Gap(otherLog, log) : -RaceTimes.Gap(log, otherLog));
+            bool knockedOut = otherLog is not null && KnockoutReferee.Instance?.OutOf(otherLog) is not null;
+            gap.Text = otherLog is null ? "" : knockedOut ? GameText.Get("results.out", "out") : TimeText.Gap(i < me ? RaceTimes.Gap(otherLog, log) : -RaceTimes.Gap(log, otherLog));
             gap.Color = i < me ? AheadGap : BehindGap;
         }
     }

@@ -59,6 +59,9 @@ public sealed partial class ResultsFlow
         string winner = rows.Count > 0 ? rows[0].Driver : "";
         if (!TwoPlayers)
         {
+            // Out of a knockout that goes on: nobody has won yet.
+            if (KnockoutReferee.Instance is { Decided: false })
+                return (GameText.Get("modes.you_are_out_title", "You are out"), GameText.Get("modes.knockout_goes_on", "The knockout goes on without you"));
             int place = ResultsTable.PlaceOf(rows, PlayerType.Player1);
             if (gaveUp is not null || Showing(GameOver))
                 return (GameText.Get("finish.game_over", "Game over"), rows.Count > 0 ? Wins(winner) : "");

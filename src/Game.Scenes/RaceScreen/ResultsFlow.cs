@@ -101,6 +101,7 @@ public sealed partial class ResultsFlow : Component
     bool Finished(int p, int laps)
     {
         if (!Showing(FinishSignals[p])) return false;
+        if (KnockoutReferee.PlayerDone((PlayerType)p)) return true;
         var log = PlayerLog((PlayerType)p);
         return log is null || log.LapsDone >= laps;
     }

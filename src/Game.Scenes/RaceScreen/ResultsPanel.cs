@@ -27,8 +27,8 @@ public sealed class ResultsPanel : Component
     public TextElement? Subtitle { get; set; }
     public TextElement[,] Cells { get; set; } = new TextElement[0, 0];
 
-    /// <summary>What the buttons do.</summary>
-    public sealed record Actions(Action Restart, Action NextTrack, Action Menu);
+    /// <summary>What the buttons do, and the middle one's caption (a championship's leads to its standings).</summary>
+    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track");
 
     public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions)
     {
@@ -64,7 +64,7 @@ public sealed class ResultsPanel : Component
         var buttons = new (string Key, Action Act, Color? Tint)[]
         {
             ("pause.restart", actions.Restart, null),
-            ("finish.next_track", actions.NextTrack, UiKit.AccentColor),
+            (actions.NextKey, actions.NextTrack, UiKit.AccentColor),
             ("pause.menu", actions.Menu, null),
         };
         var buttonSize = compact ? new Vector2(170, 44) : new Vector2(200, 64);

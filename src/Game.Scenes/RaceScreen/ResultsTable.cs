@@ -13,6 +13,7 @@ public static class ResultsTable
 {
     public static List<ResultRow> Rows(RankSystem ranks, int laps, bool twoPlayers)
     {
+        if (KnockoutReferee.Instance is { } knockout) return KnockoutResults.Rows(ranks, knockout, twoPlayers);
         var ranking = ranks.GetAllRacersRanks;
         var finished = new List<(double Time, int Rank, CarPathTracker Car)>();
         var running = new List<CarPathTracker>();
@@ -37,7 +38,7 @@ public static class ResultsTable
         return rows;
     }
 
-    static ResultRow Row(int place, CarPathTracker car, bool twoPlayers, string time, string gap, bool finished)
+    internal static ResultRow Row(int place, CarPathTracker car, bool twoPlayers, string time, string gap, bool finished)
     {
         var entry = car.GetComponent<RaceEntry>();
         var log = car.GetComponent<ProgressLog>();

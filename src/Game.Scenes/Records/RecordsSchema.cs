@@ -83,6 +83,17 @@ public static class RecordsSchema
             recorded_at TEXT NOT NULL);
         CREATE INDEX ghosts_by_track ON ghosts (track, car, lap_seconds);
         """,
+        // 3: what a championship needs to be resumed: its kind of track, laps, field and cars, and which rounds are done.
+        """
+        ALTER TABLE championships ADD COLUMN track_type TEXT NOT NULL DEFAULT 'Circuit';
+        ALTER TABLE championships ADD COLUMN laps INTEGER NOT NULL DEFAULT 3;
+        ALTER TABLE championships ADD COLUMN players INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE championships ADD COLUMN opponents INTEGER NOT NULL DEFAULT 5;
+        ALTER TABLE championships ADD COLUMN car1 TEXT NOT NULL DEFAULT 'Cheff';
+        ALTER TABLE championships ADD COLUMN car2 TEXT NOT NULL DEFAULT 'BNW';
+        ALTER TABLE championship_rounds ADD COLUMN completed_at TEXT;
+        CREATE INDEX championships_unfinished ON championships (finished_at, started_at);
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>

@@ -2,7 +2,7 @@ using Pellanor.Game;
 
 namespace Pellanor.Game.Scenes;
 
-/// <summary>Build index 3: Duel, Quick Race or Marathon, then on to the race mode.</summary>
+/// <summary>Build index 3: Duel, Quick Race or Marathon, then on to the race mode; or back into a championship left unfinished.</summary>
 public static class GameModeScene
 {
     public static void Build(Scene scene)
@@ -15,7 +15,15 @@ public static class GameModeScene
         MenuKit.Card(menu, "Duel", new Vector2(-390f, 20f), "game_mode.duel", "game_mode.duel_hint", MenuKit.Player2, 0, modes.SetGameModeAsDuel, next);
         MenuKit.Card(menu, "Quick Race", new Vector2(0f, 20f), "game_mode.quick_race", "game_mode.quick_race_hint", MenuKit.Primary, 0, modes.SetGameModeAsQuickRace, next);
         MenuKit.Card(menu, "Marathon", new Vector2(390f, 20f), "game_mode.marathon", "game_mode.marathon_hint", MenuKit.Player1, 0, modes.SetGameModeAsMarathon, next);
+        if (Championship.Unfinished(scene.Runtime) is { } left)
+        {
+            var resume = MenuKit.ButtonBase(menu, root, "Resume Championship", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(620f, 64f), MenuKit.Primary,
+                new Action[] { () => ChampionshipStart.Resume(scene.Runtime) });
+            UiKit.Fill(scene, resume.SceneObject, GameText.Format("modes.resume", "Resume championship: round {0} of {1}", Number(left.RoundsDone + 1), Number(left.Rounds)), 26f, MenuKit.Ink).Bold = true;
+        }
         MenuKit.BackButton(menu, GameScenes.VehicleSelect);
         MenuKit.Hint(menu, MenuKit.KeysHint);
     }
+
+    static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

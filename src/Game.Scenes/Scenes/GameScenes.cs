@@ -3,7 +3,7 @@ namespace Pellanor.Game.Scenes;
 /// <summary>
 /// The scene list, in build-index order: menus 0-5, the eight race scenes 6-13, "Test" 14,
 /// then the 2D prototypes, the path editor, the settings screen, the track editor, the race on a
-/// drawn track, the drawn track's preview and the developer showcases.
+/// drawn track, the drawn track's preview, a championship's standings and the developer showcases.
 /// </summary>
 public static class GameScenes
 {
@@ -20,6 +20,9 @@ public static class GameScenes
     /// <summary>The one race scene for every drawn track: it races the track <see cref="ChosenTrack"/> holds.</summary>
     public const int CustomRace = 20;
     public const int TrackPreview = 21;
+
+    /// <summary>A championship's standings between rounds, and its podium after the last.</summary>
+    public const int Standings = 22;
 
     /// <summary>Race scene names by build index 6-13, in <c>TrackName</c> order.</summary>
     public static readonly string[] RaceSceneNames = { "Map01", "Map02", "Map03", "Track1", "Track2", "Track3", "Track9", "Track10" };
@@ -42,6 +45,7 @@ public static class GameScenes
         scenes.Add("TrackEditor", TrackEditorScene.Build);
         scenes.Add("CustomRace", RaceScene.BuildChosen);
         scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
+        scenes.Add("Standings", StandingsScene.Build);
         RegisterDeveloperScenes(scenes);
     }
 

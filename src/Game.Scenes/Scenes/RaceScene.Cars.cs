@@ -40,11 +40,12 @@ public static partial class RaceScene
 
     /// <summary>
     /// Computer cars on the grid ahead of the players, each a different model, driven along the
-    /// racing line at the pace of the race's difficulty.
+    /// racing line at the pace of the race's difficulty. Returns how many there are.
     /// </summary>
-    static void AddComputerCars(Scene scene, TrackLayout layout)
+    static int AddComputerCars(Scene scene, TrackLayout layout)
     {
-        int count = Math.Min(RaceOptions.OpponentsChosen, layout.Grid.Length);
+        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+        int count = Math.Min(DuelField.Opponents(RaceOptions.OpponentsChosen, two), layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
@@ -52,7 +53,8 @@ public static partial class RaceScene
         for (int i = 0; i < count; i++)
         {
             var slot = layout.Grid[i];
-            var type = models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
+            var type = DuelField.IsDuel ? DuelField.Rival(SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff)
+                : models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
@@ -77,6 +79,7 @@ public static partial class RaceScene
             car.AddComponent<CarRescue>();
             AddEntry(car, rig, null, i + 1);
         }
+        return count;
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>

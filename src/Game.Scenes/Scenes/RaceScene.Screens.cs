@@ -106,6 +106,12 @@ public static partial class RaceScene
 
     static void NextTrack(Scene scene, TrackName track)
     {
+        // A championship's next track is its next round, which the standings lead on to.
+        if (scene.FindComponent<ChampionshipRound>() is not null)
+        {
+            scene.Runtime.Scenes.LoadScene(GameScenes.Standings);
+            return;
+        }
         // A drawn track has no fixed place in the list: the player picks the next one.
         if (scene.FindComponent<TrackLayout>()?.Plan?.Track.IsCustom == true)
         {

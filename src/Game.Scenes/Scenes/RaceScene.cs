@@ -35,7 +35,8 @@ public static partial class RaceScene
         AddSound(scene, sounds);
 
         var players = AddPlayerCars(scene, layout);
-        AddComputerCars(scene, layout);
+        int computers = AddComputerCars(scene, layout);
+        RaceRules.Attach(scene, computers + (PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS ? 2 : 1), plan.Track);
         var cameras = AddCameras(scene, look);
         var screens = AddScreens(scene, track, layout);
         AddButtons(scene, settings, screens.KeyHintAreas);

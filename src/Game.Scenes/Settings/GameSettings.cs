@@ -66,6 +66,9 @@ public sealed class GameSettings
     /// <summary>How far behind the car the chase camera rides, as a share of its usual distance, 0.7..1.5 (default 1).</summary>
     public float CameraDistance { get; set; } = 1f;
 
+    /// <summary>Whether the game's own advert shows between two races (default on).</summary>
+    public bool HouseAdverts { get; set; } = true;
+
     public PlayerControls Player1 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player1);
 
     public PlayerControls Player2 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player2);

@@ -1,0 +1,35 @@
+namespace Pellanor.Game.Modes;
+
+/// <summary>Says on the race screen who has just been knocked out, and when, for a few seconds.</summary>
+public sealed class KnockoutNotice : Component
+{
+    const float ShownFor = 3.5f;
+
+    public TextElement? Text { get; set; }
+
+    int told;
+    float hideAt = -1f;
+
+    protected override void OnFrame()
+    {
+        if (KnockoutReferee.Instance is not { } k || Text is null) return;
+        var panel = Text.Transform.Parent?.SceneObject;
+        if (k.Outs.Count > told)
+        {
+            told = k.Outs.Count;
+            var o = k.Outs[told - 1];
+            bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+            var entry = o.Car.GetComponent<RaceEntry>();
+            Text.Text = entry is { Player: PlayerType.Player1 } && !two
+                ? GameText.Format("modes.you_are_out", "You are out · {0}", o.Note)
+                : GameText.Format("modes.is_out", "{0} is out · {1}", entry?.DriverName(two) ?? o.Car.SceneObject.Name, o.Note);
+            hideAt = Time.Time + ShownFor;
+            panel?.SetActive(true);
+        }
+        else if (hideAt >= 0f && Time.Time >= hideAt)
+        {
+            hideAt = -1f;
+            panel?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace Pellanor.Game.Modes;
+
+/// <summary>A race's outcome under its mode's rules, for the headless runs.</summary>
+public static class ModeResults
+{
+    /// <summary>True once the race is over: a knockout when one car is left, any other race when every car has finished.</summary>
+    public static bool Over(RankSystem? ranks) => KnockoutReferee.Instance is { } k ? k.Decided : RaceResults.RaceOver(ranks);
+
+    /// <summary>One line per car: a knockout's order with when each car went out, else the finishing order with laps and times.</summary>
+    public static List<string> Lines(RankSystem ranks)
+    {
+        if (KnockoutReferee.Instance is not { } knockout) return RaceResults.Lines(ranks);
+        var lines = new List<string>();
+        foreach (var (car, note, _) in KnockoutResults.Order(ranks, knockout))
+            lines.Add($"{lines.Count + 1,2}. {car.Name,-34} {note}");
+        return lines;
+    }
+
+    /// <summary>The standings of a championship, one line per driver, leader first.</summary>
+    public static List<string> Standings(ChampionshipState state)
+    {
+        bool two = state.Plan.Players == PlayerMode._2PLAYERS;
+        var lines = new List<string> { $"Standings after round {state.RoundsDone} of {state.Rounds}:" };
+        for (int i = 0; i < state.Standings.Count; i++)
+        {
+            var s = state.Standings[i];
+            lines.Add($"{i + 1,2}. {s.Name(two),-12} {CarCatalogue.Get(s.Car).Title,-16} {s.Points,3} pts");
+        }
+        return lines;
+    }
+}
