@@ -26,6 +26,7 @@ public static partial class RaceScene
         scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
         // Before the cars, so each physics step is counted before any car logs its progress in it.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
+        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {

@@ -1,0 +1,76 @@
+namespace Pellanor.Game.Replays;
+
+/// <summary>
+/// Ghosts cut from a race's replay: each player car's quickest lap, and its whole race once
+/// finished, each a replay of that one car alone, kept in the records when it beats the ghost
+/// kept for that track and car.
+/// </summary>
+public static class GhostKeeper
+{
+    /// <summary>Hands every player car's best lap and whole race to the records, off the frame loop.</summary>
+    public static void Offer(Runtime runtime, Replay replay)
+    {
+        var ghosts = new List<(CarType Car, GhostKind Kind, double Seconds, byte[] Bytes)>();
+        for (int c = 0; c < replay.CarCount; c++)
+        {
+            var car = replay.Race.Cars[c];
+            if (car.Player == 0) continue;
+            if (BestLap(car) is { } lap) ghosts.Add((car.Model, GhostKind.Lap, lap.Steps * (double)replay.Race.StepSeconds, Cut(replay, c, lap.Start, lap.Steps)));
+            if (car.FinishStep > 0) ghosts.Add((car.Model, GhostKind.Race, car.FinishStep * (double)replay.Race.StepSeconds, Cut(replay, c, 0, car.FinishStep)));
+        }
+        if (ghosts.Count == 0) return;
+        var records = runtime.Records;
+        string track = replay.Race.Track;
+        int laps = replay.Race.Laps;
+        double rate = 1.0 / replay.Race.StepSeconds;
+        runtime.Replays.InBackground(() =>
+        {
+            foreach (var g in ghosts) records.Database.SaveGhost(track, g.Car, g.Kind, laps, g.Seconds, rate, g.Bytes);
+        });
+    }
+
+    /// <summary>The kept ghost of its kind for <paramref name="track"/> and <paramref name="car"/>, read; null without one or when it cannot be read.</summary>
+    public static Replay? Load(Runtime runtime, string track, CarType car, GhostKind kind, int laps)
+    {
+        if (runtime.Records.Database.Ghost(track, car, kind, laps) is not { } record) return null;
+        string source = $"the best {(kind == GhostKind.Lap ? "lap" : "race")} ghost of {car} on {track}";
+        try { return ReplayFile.Decode(record.Samples, source); }
+        catch (ReplayFormatException ex)
+        {
+            runtime.Log.Warning($"{ex.Message}; racing without it.");
+            return null;
+        }
+    }
+
+    /// <summary>The car's quickest completed lap: the race step it began at and its length in steps.</summary>
+    public static (int Start, int Steps)? BestLap(ReplayCar car)
+    {
+        (int Start, int Steps)? best = null;
+        for (int l = 0; l < car.LapEnds.Length; l++)
+        {
+            int start = l == 0 ? 0 : car.LapEnds[l - 1];
+            int steps = car.LapEnds[l] - start;
+            if (steps > 0 && (best is null || steps < best.Value.Steps)) best = (start, steps);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Car <paramref name="car"/> alone from race step <paramref name="start"/> for
+    /// <paramref name="steps"/> steps, its splits counted from there: a replay whose step k is
+    /// the pose k steps into the cut.
+    /// </summary>
+    public static byte[] Cut(Replay replay, int car, int start, int steps)
+    {
+        var source = replay.Race.Cars[car];
+        var tape = new ReplayTape(1, steps + 1);
+        for (int k = 0; k <= steps; k++)
+        {
+            tape.BeginStep(ReplayButtons.None, ReplayButtons.None);
+            tape.AddPose(0, replay.Position(start + k, car), replay.Rotation(start + k, car));
+        }
+        var splits = source.Splits.Where(s => s > start && s <= start + steps).Select(s => s - start).ToArray();
+        var ghost = new ReplayCar { Model = source.Model, Player = source.Player, FinishStep = steps, LapEnds = new[] { steps }, Splits = splits };
+        return ReplayFile.Encode(replay.Race with { Cars = new[] { ghost } }, tape);
+    }
+}
