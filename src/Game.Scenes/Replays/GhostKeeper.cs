@@ -15,19 +15,21 @@ public static class GhostKeeper
         {
             var car = replay.Race.Cars[c];
             if (car.Player == 0) continue;
-            if (BestLap(car) is { } lap) ghosts.Add((car.Model, GhostKind.Lap, lap.Steps * (double)replay.Race.StepSeconds, Cut(replay, c, lap.Start, lap.Steps)));
-            if (car.FinishStep > 0) ghosts.Add((car.Model, GhostKind.Race, car.FinishStep * (double)replay.Race.StepSeconds, Cut(replay, c, 0, car.FinishStep)));
+            if (BestLap(car) is { } lap) ghosts.Add((car.Model, GhostKind.Lap, Seconds(replay, lap.Steps), Cut(replay, c, lap.Start, lap.Steps)));
+            if (car.FinishStep > 0) ghosts.Add((car.Model, GhostKind.Race, Seconds(replay, car.FinishStep), Cut(replay, c, 0, car.FinishStep)));
         }
         if (ghosts.Count == 0) return;
-        var records = runtime.Records;
         string track = replay.Race.Track;
         int laps = replay.Race.Laps;
         double rate = 1.0 / replay.Race.StepSeconds;
-        runtime.Replays.InBackground(() =>
+        runtime.Records.Write(db =>
         {
-            foreach (var g in ghosts) records.Database.SaveGhost(track, g.Car, g.Kind, laps, g.Seconds, rate, g.Bytes);
+            foreach (var g in ghosts) db.SaveGhost(track, g.Car, g.Kind, laps, g.Seconds, rate, g.Bytes);
         });
     }
+
+    // The step length is a float: 0.02 s read as a double is not quite 0.02.
+    static double Seconds(Replay replay, int steps) => Math.Round(steps * (double)replay.Race.StepSeconds, 3);
 
     /// <summary>The kept ghost of its kind for <paramref name="track"/> and <paramref name="car"/>, read; null without one or when it cannot be read.</summary>
     public static Replay? Load(Runtime runtime, string track, CarType car, GhostKind kind, int laps)

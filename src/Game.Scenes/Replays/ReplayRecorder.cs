@@ -62,6 +62,19 @@ public sealed class ReplayRecorder : Component
         if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
     }
 
+    /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
+    public static void WatchNow(Scene scene)
+    {
+        var recorder = Instance;
+        if (recorder is { Recorded: null, tape.Steps: > 0 }) recorder.Finish();
+        if (scene.Runtime.Replays.Last is null)
+        {
+            scene.Runtime.Log.Warning("There is no replay of this race to watch.");
+            return;
+        }
+        scene.Runtime.Scenes.LoadScene(ReplayScene.Name);
+    }
+
     protected override void OnDisabled()
     {
         if (Recorded is null && tape is { Steps: > 0 }) Finish();
@@ -167,12 +180,11 @@ public sealed class ReplayRecorder : Component
                 Splits = e.Splits.ToArray(),
             };
         }
-        var layout = SceneObject.Scene.FindComponent<TrackLayout>();
-        var custom = layout?.Plan?.Track.IsCustom == true ? ChosenTrack.Instance?.Track : null;
+        var track = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track;
         return new ReplayRace
         {
-            Track = custom?.Id ?? SceneObject.Scene.Name,
-            DrawnTrack = custom is not null,
+            Track = track?.Key ?? SceneObject.Scene.Name,
+            DrawnTrack = track?.IsCustom == true,
             Laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1),
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Difficulty = RaceOptions.DifficultyChosen(Runtime.Settings.Current.Difficulty),

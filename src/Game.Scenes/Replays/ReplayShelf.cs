@@ -4,7 +4,7 @@ namespace Pellanor.Game.Replays;
 /// The last race's replay for this run, in memory for the viewer and on disk as
 /// replays/last.replay in the data folder, written through a temporary file off the frame loop.
 /// </summary>
-public sealed class ReplayShelf
+public sealed class ReplayShelf : IDisposable
 {
     public const string FolderName = "replays";
     public const string LastFileName = "last.replay";
@@ -36,7 +36,7 @@ public sealed class ReplayShelf
     }
 
     /// <summary>Runs <paramref name="work"/> off the frame loop, after what was queued before it.</summary>
-    public void InBackground(Action work)
+    void InBackground(Action work)
     {
         lock (this)
             pending = pending.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default);
@@ -45,13 +45,15 @@ public sealed class ReplayShelf
     /// <summary>Shows <paramref name="replay"/> in the viewer next, without saving it.</summary>
     public void Show(Replay replay) => Last = replay;
 
-    /// <summary>Waits for the replay and ghosts being written, if any.</summary>
+    /// <summary>Waits for the replay being written, if any.</summary>
     public void Flush()
     {
         Task last;
         lock (this) last = pending;
         last.Wait();
     }
+
+    public void Dispose() => Flush();
 }
 
 /// <summary>Reaches a runtime's replay shelf.</summary>

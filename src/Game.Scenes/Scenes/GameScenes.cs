@@ -43,6 +43,7 @@ public static class GameScenes
         scenes.Add("CustomRace", RaceScene.BuildChosen);
         scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
         RegisterDeveloperScenes(scenes);
+        scenes.Add(ReplayScene.Name, ReplayScene.Build);
     }
 
     /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>

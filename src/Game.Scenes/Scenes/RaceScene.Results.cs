@@ -9,7 +9,7 @@ public static partial class RaceScene
     /// </summary>
     static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, bool two, TrackName track, TextElement?[] messages)
     {
-        var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene));
+        var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene), () => ReplayRecorder.WatchNow(scene));
         var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
         {
             f.TwoPlayers = two;
