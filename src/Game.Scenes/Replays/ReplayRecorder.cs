@@ -43,6 +43,9 @@ public sealed class ReplayRecorder : Component
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
 
+    /// <summary>The race steps at which <paramref name="player"/>'s car has reached each waypoint so far (empty before the start).</summary>
+    public IReadOnlyList<int> SplitsOf(PlayerType player) => PlayerEntry(player)?.Splits ?? (IReadOnlyList<int>)Array.Empty<int>();
+
     protected override void OnPhysicsStep()
     {
         if (Recorded is not null || StartRace.Instance is not { RaceStarted: true }) return;

@@ -33,7 +33,8 @@ public static class RaceModeScene
         for (int i = 0; i < later.Length; i++)
         {
             var position = new Vector2((i - 2) * 236f, 590f);
-            MenuKit.Button(menu, root, later[i].Name, new Vector2(0.5f, 0f), position, new Vector2(222f, 64f), later[i].Key, MenuKit.Muted, 21f, later[i].Set, prompt.ShowPrompt);
+            bool ready = later[i].Name == "Time Attack";
+            MenuKit.Button(menu, root, later[i].Name, new Vector2(0.5f, 0f), position, new Vector2(222f, 64f), later[i].Key, ready ? MenuKit.Secondary : MenuKit.Muted, 21f, later[i].Set, ready ? next : prompt.ShowPrompt);
         }
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();

@@ -44,7 +44,7 @@ public static partial class RaceScene
     /// </summary>
     static void AddComputerCars(Scene scene, TrackLayout layout)
     {
-        int count = Math.Min(RaceOptions.OpponentsChosen, layout.Grid.Length);
+        int count = TimeAttack.Chosen ? 0 : Math.Min(RaceOptions.OpponentsChosen, layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);

@@ -13,6 +13,7 @@ public static partial class RaceScene
     public static void Build(Scene scene, TrackPlan plan)
     {
         var track = plan.Track.Name;
+        TimeAttack.Prepare();
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
@@ -60,6 +61,7 @@ public static partial class RaceScene
         settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
         scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
+        if (TimeAttack.Chosen) TimeAttack.AddTo(scene);
     }
 
     static void AddSound(Scene scene, SoundBank sounds)
