@@ -34,6 +34,7 @@ public static class BenchRunner
         ReliabilityBench.RegisterAll();
         FieldBench.RegisterAll();
         DrawnTrackBench.RegisterAll();
+        ReplayBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

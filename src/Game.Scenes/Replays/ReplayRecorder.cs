@@ -46,12 +46,15 @@ public sealed class ReplayRecorder : Component
     /// <summary>The race steps at which <paramref name="player"/>'s car has reached each waypoint so far (empty before the start).</summary>
     public IReadOnlyList<int> SplitsOf(PlayerType player) => PlayerEntry(player)?.Splits ?? (IReadOnlyList<int>)Array.Empty<int>();
 
-    protected override void OnPhysicsStep()
+    protected override void OnPhysicsStep() => RecordStep();
+
+    /// <summary>Records the step being run (the component does so in each physics step); false when there was nothing to record.</summary>
+    public bool RecordStep()
     {
-        if (Recorded is not null || StartRace.Instance is not { RaceStarted: true }) return;
+        if (Recorded is not null || StartRace.Instance is not { RaceStarted: true }) return false;
         long step = RaceClock.Steps(Time);
-        if (step < 1) return;
-        if (tape is null && !Begin()) return;
+        if (step < 1) return false;
+        if (tape is null && !Begin()) return false;
         if (Follow is not null) Press((int)step - 1);
         tape!.BeginStep(ButtonsOf(PlayerType.Player1), ButtonsOf(PlayerType.Player2));
         for (int i = 0; i < cars.Count; i++)
@@ -63,6 +66,7 @@ public sealed class ReplayRecorder : Component
         }
         if (overFor < 0 && RaceResults.RaceOver(RankSystem.Instance)) overFor = 0;
         if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
+        return true;
     }
 
     /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>

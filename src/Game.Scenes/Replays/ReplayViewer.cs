@@ -111,8 +111,8 @@ public sealed class ReplayViewer : Component
         var flat = new Vector3(car.Forward.X, 0f, car.Forward.Z);
         flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         var wanted = car.Position - flat * 8f + new Vector3(0f, 3.2f, 0f);
-        // A short chase lag, the same at any frame rate; a jump (a new car, a skip) is taken at once.
-        float k = 1f - MathF.Exp(-8f * Time.UnscaledDeltaTime);
+        // A short chase lag in replay time, the same at any frame rate and speed; a jump (a new car, a skip) is taken at once.
+        float k = 1f - MathF.Exp(-8f * Time.UnscaledDeltaTime * (Playing ? MathF.Max(1f, Speed) : 1f));
         Camera.Position = Vector3.Distance(Camera.Position, wanted) > 30f ? wanted : Vector3.Lerp(Camera.Position, wanted, k);
         Camera.LookAt(car.Position + new Vector3(0f, 1f, 0f) + flat * 4f);
     }
@@ -148,6 +148,7 @@ public sealed class ReplayViewer : Component
     static string RaceTitle(ReplayRace race)
     {
         string track = race.BuiltInTrack is { } t ? TrackCatalogue.Get(t).Title : race.Track;
-        return GameText.Format("replay.subtitle", "{0}, {1} laps", track, race.Laps.ToString(CultureInfo.InvariantCulture));
+        return race.Laps == 1 ? GameText.Format("replay.subtitle_one_lap", "{0}, 1 lap", track)
+            : GameText.Format("replay.subtitle", "{0}, {1} laps", track, race.Laps.ToString(CultureInfo.InvariantCulture));
     }
 }
