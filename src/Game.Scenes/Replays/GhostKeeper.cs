@@ -7,10 +7,28 @@ namespace Pellanor.Game.Replays;
 /// </summary>
 public static class GhostKeeper
 {
-    /// <summary>Hands every player car's best lap and whole race to the records, off the frame loop.</summary>
-    public static void Offer(Runtime runtime, Replay replay)
+    /// <summary>Cuts every player car's best lap and whole race from a race's replay and hands them to the records, all on the records' writer.</summary>
+    public static void Offer(Runtime runtime, byte[] race)
     {
-        var ghosts = new List<(CarType Car, GhostKind Kind, double Seconds, byte[] Bytes)>();
+        var log = runtime.Log;
+        runtime.Records.Write(db =>
+        {
+            try
+            {
+                var replay = ReplayFile.Decode(race, "the race just run");
+                foreach (var g in Cuts(replay)) db.SaveGhost(replay.Race.Track, g.Car, g.Kind, replay.Race.Laps, g.Seconds, 1.0 / replay.Race.StepSeconds, g.Bytes);
+            }
+            catch (ReplayFormatException ex)
+            {
+                log.Error($"No ghosts from this race: {ex.Message}");
+            }
+        });
+    }
+
+    /// <summary>Each player car's quickest lap, and its whole race once finished, each as a ghost.</summary>
+    public static List<(CarType Car, GhostKind Kind, double Seconds, byte[] Bytes)> Cuts(Replay replay)
+    {
+        var ghosts = new List<(CarType, GhostKind, double, byte[])>();
         for (int c = 0; c < replay.CarCount; c++)
         {
             var car = replay.Race.Cars[c];
@@ -18,14 +36,7 @@ public static class GhostKeeper
             if (BestLap(car) is { } lap) ghosts.Add((car.Model, GhostKind.Lap, Seconds(replay, lap.Steps), Cut(replay, c, lap.Start, lap.Steps)));
             if (car.FinishStep > 0) ghosts.Add((car.Model, GhostKind.Race, Seconds(replay, car.FinishStep), Cut(replay, c, 0, car.FinishStep)));
         }
-        if (ghosts.Count == 0) return;
-        string track = replay.Race.Track;
-        int laps = replay.Race.Laps;
-        double rate = 1.0 / replay.Race.StepSeconds;
-        runtime.Records.Write(db =>
-        {
-            foreach (var g in ghosts) db.SaveGhost(track, g.Car, g.Kind, laps, g.Seconds, rate, g.Bytes);
-        });
+        return ghosts;
     }
 
     // The step length is a float: 0.02 s read as a double is not quite 0.02.

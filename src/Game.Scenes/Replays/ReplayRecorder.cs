@@ -154,18 +154,9 @@ public sealed class ReplayRecorder : Component
 
     void Finish()
     {
-        var race = Describe();
-        Recorded = ReplayFile.Encode(race, tape!);
-        try
-        {
-            Runtime.Replays.Keep(Recorded);
-            GhostKeeper.Offer(Runtime, Runtime.Replays.Last!);
-        }
-        catch (ReplayFormatException ex)
-        {
-            // The game wrote it a moment ago: a fault here is the game's own.
-            Log.Error($"The race's replay did not read back: {ex.Message}");
-        }
+        Recorded = ReplayFile.Encode(Describe(), tape!);
+        Runtime.Replays.Keep(Recorded);
+        GhostKeeper.Offer(Runtime, Recorded);
     }
 
     ReplayRace Describe()

@@ -16,7 +16,7 @@ public static class ReplayScene
     {
         var runtime = scene.Runtime;
         var replay = runtime.Replays.Last;
-        var plan = replay is null ? null : PlanOf(replay.Race);
+        var plan = replay is null ? null : PlanOf(runtime, replay.Race);
         if (replay is null || plan is null)
         {
             runtime.Log.Error(replay is null ? "The replay viewer was opened with no replay to show; back to the title."
@@ -41,11 +41,15 @@ public static class ReplayScene
         AddControls(scene, viewer, replay);
     }
 
-    /// <summary>The track a replay ran on: a built-in one, or the drawn track chosen now if it is that one.</summary>
-    static TrackPlan? PlanOf(ReplayRace race)
+    /// <summary>The track a replay ran on: a built-in one, or a drawn one found among the player's tracks (and chosen, for a restart).</summary>
+    static TrackPlan? PlanOf(Runtime runtime, ReplayRace race)
     {
         if (race.BuiltInTrack is { } track) return TrackCatalogue.PlanOf(track);
-        return race.DrawnTrack && ChosenTrack.Instance?.Plan is { } plan && plan.Track.Key == race.Track ? plan : null;
+        if (!race.DrawnTrack) return null;
+        if (ChosenTrack.Instance?.Plan is { } chosen && chosen.Track.Key == race.Track) return chosen;
+        foreach (var entry in TrackLibrary.Of(runtime).LoadAll())
+            if (entry.Track is { } drawn && "custom:" + drawn.Id == race.Track) return ChosenTrack.Choose(runtime, drawn).Plan;
+        return null;
     }
 
     static void AddControls(Scene scene, ReplayViewer viewer, Replay replay)

@@ -14,15 +14,31 @@ public sealed class ReplayShelf : IDisposable
 
     public ReplayShelf(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>The race just run (or the file asked for on the command line); null before any.</summary>
-    public Replay? Last { get; private set; }
+    byte[]? lastBytes;
+    Replay? last;
+
+    /// <summary>The race just run (or the file asked for on the command line), read when first asked for; null before any.</summary>
+    public Replay? Last
+    {
+        get
+        {
+            if (last is null && lastBytes is { } bytes)
+            {
+                lastBytes = null;
+                try { last = ReplayFile.Decode(bytes, "the race just run"); }
+                catch (ReplayFormatException ex) { runtime.Log.Error($"The race's replay did not read back: {ex.Message}"); }
+            }
+            return last;
+        }
+    }
 
     public string LastPath => Path.Combine(runtime.Devices.PersistentDataPath, FolderName, LastFileName);
 
     /// <summary>Keeps <paramref name="bytes"/> as the last replay and writes them to disk in the background.</summary>
     public void Keep(byte[] bytes)
     {
-        Last = ReplayFile.Decode(bytes, "the race just run");
+        lastBytes = bytes;
+        last = null;
         string path = LastPath;
         var log = runtime.Log;
         InBackground(() =>
@@ -43,7 +59,11 @@ public sealed class ReplayShelf : IDisposable
     }
 
     /// <summary>Shows <paramref name="replay"/> in the viewer next, without saving it.</summary>
-    public void Show(Replay replay) => Last = replay;
+    public void Show(Replay replay)
+    {
+        lastBytes = null;
+        last = replay;
+    }
 
     /// <summary>Waits for the replay being written, if any.</summary>
     public void Flush()
