@@ -72,6 +72,13 @@ public sealed class ReplayRecorder : Component
     /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
     public static void WatchNow(Scene scene)
     {
+        // A player who finished first must not end the race of the other, who is still driving.
+        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true } flow
+            && (flow.StepOf(PlayerType.Player1) == ResultsFlow.EndStep.Racing || flow.StepOf(PlayerType.Player2) == ResultsFlow.EndStep.Racing))
+        {
+            scene.Runtime.Log.Info("The replay can be watched once both players have finished.");
+            return;
+        }
         var recorder = Instance;
         if (recorder is { Recorded: null, tape.Steps: > 0 }) recorder.Finish();
         if (scene.Runtime.Replays.Last is null)

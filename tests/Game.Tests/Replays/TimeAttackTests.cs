@@ -60,6 +60,14 @@ public class TimeAttackTests
         Assert.True(second.Result is { NewBest: false, GapToBest: 0.0 }, second.Result?.ToString());
         Assert.Equal(result.Seconds, second.Result!.BestBefore);
         Assert.Contains(TimeText.LapTime(result.Seconds), second.ResultLine);
+        Assert.Contains("+0.00", second.ResultLine);
+
+        // The results screen says the time attack's result in place of places.
+        var panel = host.ActiveScene.FindComponent<ResultsFlow>()!.FullPanel!;
+        Assert.True(host.StepUntil(() => panel.SceneObject.ActiveSelf, 10 * 50), "the results never showed");
+        host.Step(20);
+        Assert.Equal(GameText.Get("timeattack.title", "Time attack"), panel.Title!.Text);
+        Assert.Equal(second.ResultLine, panel.Subtitle!.Text);
     }
 
     static double RaceTimes(TestHost host) =>
