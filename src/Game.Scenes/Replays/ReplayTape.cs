@@ -21,6 +21,7 @@ public sealed class ReplayTape
     byte[] poses;
     byte[] inputs;
     int poseLength;
+    bool full;
 
     /// <param name="cars">Cars recorded in each step.</param>
     /// <param name="expectedSteps">Steps to make room for at once (a long race's worth).</param>
@@ -47,7 +48,9 @@ public sealed class ReplayTape
     /// <summary>Starts a step: the players' buttons in it. Then <see cref="AddPose"/> once for each car, in order.</summary>
     public void BeginStep(ReplayButtons player1, ReplayButtons player2)
     {
-        if (Steps >= ReplayFile.MaxSteps) return;
+        // A full tape keeps what it has: the file's limit, never a half-written step.
+        full = Steps >= ReplayFile.MaxSteps;
+        if (full) return;
         int at = Steps * ReplayFile.PlayerSlots;
         if (at + ReplayFile.PlayerSlots > inputs.Length) Array.Resize(ref inputs, inputs.Length * 2);
         inputs[at] = (byte)player1;
@@ -57,7 +60,7 @@ public sealed class ReplayTape
 
     public void AddPose(int car, Vector3 position, Quaternion rotation)
     {
-        if (Steps > ReplayFile.MaxSteps) return;
+        if (full) return;
         if (poseLength + ReplayFile.MaxPoseBytes > poses.Length) Array.Resize(ref poses, poses.Length * 2);
         int p = car * 3;
         bool first = Steps == 1;

@@ -34,7 +34,7 @@ public sealed class ReplayViewer : Component
     public float Share => Replay is { Steps: > 1 } r ? (float)(Step / (r.Steps - 1)) : 0f;
 
     long shownHundredths = -1;
-    int shownCar = -1;
+    int shownCar = -1, shownSpeed = -1;
     bool shownPlaying;
 
     public void TogglePlay()
@@ -120,9 +120,10 @@ public sealed class ReplayViewer : Component
     void WriteLabels(Replay replay)
     {
         long hundredths = (long)(Step * replay.Race.StepSeconds * 100);
-        if (Clock is not null && hundredths != shownHundredths)
+        if (Clock is not null && (hundredths != shownHundredths || shownSpeed != SpeedIndex))
         {
             shownHundredths = hundredths;
+            shownSpeed = SpeedIndex;
             Clock.Text = $"{RaceTime.Format(hundredths / 100.0)} / {RaceTime.Format(replay.Seconds)}   x{Speed.ToString("0.##", CultureInfo.InvariantCulture)}";
         }
         if (CarName is not null && shownCar != Watched)
@@ -136,14 +137,7 @@ public sealed class ReplayViewer : Component
             shownPlaying = Playing;
             PlayCaption.Text = Playing ? GameText.Get("replay.pause", "Pause") : GameText.Get("replay.play", "Play");
         }
-        if (Clock is not null && shownSpeed != SpeedIndex)
-        {
-            shownSpeed = SpeedIndex;
-            shownHundredths = -1;
-        }
     }
-
-    int shownSpeed = -1;
 
     static string RaceTitle(ReplayRace race)
     {
