@@ -11,6 +11,9 @@ public static class ReplayBench
 {
     public static void RegisterAll() => BenchRunner.Register("replay", Run);
 
+    // Where the ghost loop's sum goes, so the loop is not optimised away.
+    static Vector3 Sink;
+
     static void Run()
     {
         var (race, recorderBytesPerStep) = RealRace();
@@ -40,6 +43,17 @@ public static class ReplayBench
         BenchRunner.Metric("replay.file_size", race.Length / 1024.0, "KB");
         BenchRunner.Metric("replay.file_per_car_minute", race.Length / 1024.0 / carMinutes, "KB");
         BenchRunner.Metric("replay.read_file", read.Elapsed.TotalMilliseconds / 10, "ms");
+        // A ghost stands at its pose between two steps once a frame and once a step.
+        var ghost = new Stopwatch();
+        long ghostBefore = GC.GetAllocatedBytesForCurrentThread();
+        ghost.Start();
+        var sum = Vector3.Zero;
+        for (int s = 0; s < steps; s++) sum += replay.PoseAt(s + 0.5, 0).Position;
+        ghost.Stop();
+        Sink = sum;
+        long ghostAllocated = GC.GetAllocatedBytesForCurrentThread() - ghostBefore;
+        BenchRunner.Metric("replay.ghost_pose_per_step", ghost.Elapsed.TotalMilliseconds * 1000.0 / steps, "us");
+        BenchRunner.Metric("replay.ghost_bytes_per_step", (double)ghostAllocated / steps, "B");
         var lap = GhostKeeper.BestLap(replay.Race.Cars[0]);
         if (lap is { } l) BenchRunner.Metric("replay.best_lap_ghost", GhostKeeper.Cut(replay, 0, l.Start, l.Steps).Length / 1024.0, "KB");
     }
