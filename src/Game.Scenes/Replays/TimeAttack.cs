@@ -57,6 +57,8 @@ public sealed partial class TimeAttack : Component
         laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1);
         foreach (var c in SceneObject.Scene.FindComponents<CarController>())
             if (c.playerType == PlayerType.Player1) clock = c.GetComponent<LapClock>();
+        // A restart straight after a finish races the ghosts that finish just left.
+        Runtime.Records.Flush();
         var lap = GhostKeeper.Load(Runtime, track, car, GhostKind.Lap, laps);
         var race = GhostKeeper.Load(Runtime, track, car, GhostKind.Race, laps);
         bestLap = Seconds(lap);

@@ -25,7 +25,6 @@ public class TimeAttackTests
             if (TimeAttack.Instance is { Result: null } a) gaps.Add(a.RaceGap);
             return ReplayRecorder.Instance?.Recorded is not null;
         }, 400 * 50), "The time attack never ended.");
-        host.Runtime.Records.Flush();
         return (TimeAttack.Instance!, gaps);
     }
 
