@@ -114,8 +114,7 @@ public class ReplayFileTests
         var bytes = spoil(Encoded());
         var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Decode(bytes, "race.replay"));
         Assert.StartsWith("race.replay: ", ex.Message);
-        Assert.Contains(fault, ex.Message, StringComparison.Ordinal);
-        Assert.False(string.IsNullOrEmpty(name));
+        Assert.True(ex.Message.Contains(fault, StringComparison.Ordinal), $"{name}: \"{ex.Message}\" does not say \"{fault}\"");
     }
 
     [Fact]
