@@ -35,6 +35,7 @@ public static class BenchRunner
         FieldBench.RegisterAll();
         DrawnTrackBench.RegisterAll();
         ModesBench.RegisterAll();
+        ReplayBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

@@ -7,6 +7,9 @@ public sealed partial record AppOptions
     static readonly RaceRequest DefaultRace = new();
     static readonly AppOptions Defaults = new();
 
+    /// <summary>A replay file to play in the viewer instead of starting at the title.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Every option, in the order --help lists them: one line each.</summary>
     internal static readonly CommandOption[] Table =
     {
@@ -47,6 +50,8 @@ public sealed partial record AppOptions
             }),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
+        Value("--replay FILE", "play a saved replay (the last race is kept as replays/last.replay\nin the data folder)",
+            "--replay needs a replay file.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { ReplayPath = v }),
         Value("--layout HOW", "two players: upright (both halves upright, player 1 above) or\nfacing (a touch screen laid flat, player 2 turned); default: the saved setting",
             "--layout needs upright or facing.", (o, v) => v.ToLowerInvariant() switch
             {

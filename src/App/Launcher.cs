@@ -31,10 +31,21 @@ public static class Launcher
                 return 1;
             }
         }
+        // An unreadable replay is a bad argument too.
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayFile.Read(replayPath); }
+            catch (ReplayFormatException ex)
+            {
+                Console.Error.WriteLine($"The replay cannot be played: {ex.Message}");
+                return 1;
+            }
+        }
         using var log = new AppLog(options.Verbose);
         try
         {
-            return options.Headless ? RunHeadless(options, log) : RunWindowed(options, log);
+            return options.Headless ? RunHeadless(options, log, replay) : RunWindowed(options, log, replay);
         }
         catch (Exception ex)
         {
@@ -43,7 +54,7 @@ public static class Launcher
         }
     }
 
-    static int RunHeadless(AppOptions options, AppLog log)
+    static int RunHeadless(AppOptions options, AppLog log, Replay? replay)
     {
         string data = StartupSettings.DataFolder(options);
         log.OpenFile(data);
@@ -51,14 +62,14 @@ public static class Launcher
         using var host = new HeadlessHost(log: log.Log);
         host.RunUnwatched();
         StartupSettings.Install(host.Runtime, data, saved, options);
-        if (!LoadFirstScene(host.Runtime, options)) return 1;
+        if (!LoadFirstScene(host.Runtime, options, replay)) return 1;
         if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);
         Console.WriteLine($"Ran {host.Time.FrameCount} frames, {host.Time.Time:0.00} s of game time.");
         return 0;
     }
 
-    static int RunWindowed(AppOptions options, AppLog log)
+    static int RunWindowed(AppOptions options, AppLog log, Replay? replay)
     {
         string data = StartupSettings.DataFolder(options);
         log.OpenFile(data);
@@ -71,7 +82,7 @@ public static class Launcher
             return 2;
         }
         StartupSettings.Install(host.Runtime, data, saved, options);
-        if (!LoadFirstScene(host.Runtime, options)) return 1;
+        if (!LoadFirstScene(host.Runtime, options, replay)) return 1;
         if (options.ScreenshotPath is null)
         {
             host.Run(options.Frames);
@@ -114,12 +125,18 @@ public static class Launcher
     }
 
     /// <summary>Registers the scene list and starts the race asked for, or loads the named or numbered scene (the title by default).</summary>
-    static bool LoadFirstScene(Runtime runtime, AppOptions options)
+    static bool LoadFirstScene(Runtime runtime, AppOptions options, Replay? replay)
     {
         var scenes = runtime.Scenes;
         GameScenes.Register(scenes);
         ServicePlacement.Install(runtime);
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
+        if (replay is not null)
+        {
+            runtime.Replays.Show(replay);
+            scenes.LoadNow(ReplayScene.Name);
+            return true;
+        }
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {

@@ -27,8 +27,8 @@ public sealed class ResultsPanel : Component
     public TextElement? Subtitle { get; set; }
     public TextElement[,] Cells { get; set; } = new TextElement[0, 0];
 
-    /// <summary>What the buttons do, and the middle one's caption (a championship's leads to its standings).</summary>
-    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track");
+    /// <summary>What the buttons do, and the middle one's caption (a championship's leads to its standings); without <paramref name="WatchReplay"/> there is no replay button.</summary>
+    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track", Action? WatchReplay = null);
 
     public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions)
     {
@@ -67,9 +67,10 @@ public sealed class ResultsPanel : Component
             (actions.NextKey, actions.NextTrack, UiKit.AccentColor),
             ("pause.menu", actions.Menu, null),
         };
+        if (actions.WatchReplay is { } watch) buttons = [buttons[0], ("replay.watch", watch, null), buttons[1], buttons[2]];
         var buttonSize = compact ? new Vector2(170, 44) : new Vector2(200, 64);
         for (int i = 0; i < buttons.Length; i++)
-            UiKit.Button(scene, panel, buttons[i].Key, new Vector2(0.5f, 1f), new Vector2((i - 1) * (buttonSize.X + 30), compact ? -30 : -52), buttonSize,
+            UiKit.Button(scene, panel, buttons[i].Key, new Vector2(0.5f, 1f), new Vector2((i - (buttons.Length - 1) / 2f) * (buttonSize.X + 30), compact ? -30 : -52), buttonSize,
                 buttons[i].Key, buttons[i].Act, buttons[i].Tint, compact ? 22f : 28f);
         panel.SetActive(false);
         return results;

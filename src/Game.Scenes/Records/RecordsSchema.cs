@@ -94,6 +94,13 @@ public static class RecordsSchema
         ALTER TABLE championship_rounds ADD COLUMN completed_at TEXT;
         CREATE INDEX championships_unfinished ON championships (finished_at, started_at);
         """,
+        // 4: one ghost per track, car and kind: the best lap, and the best race for each lap count.
+        """
+        DELETE FROM ghosts WHERE id NOT IN (SELECT MIN(id) FROM ghosts GROUP BY track, car);
+        ALTER TABLE ghosts ADD COLUMN kind TEXT NOT NULL DEFAULT 'lap' CHECK (kind IN ('lap', 'race'));
+        ALTER TABLE ghosts ADD COLUMN laps INTEGER NOT NULL DEFAULT 0;
+        CREATE UNIQUE INDEX ghosts_best ON ghosts (track, car, kind, laps);
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>

@@ -24,6 +24,14 @@ public sealed class RecordsService : IDisposable
         return db.SaveRace(r);
     }, (Database, race));
 
+    /// <summary>Queues other writes (ghosts) behind the races, on the same writer.</summary>
+    public Task Write(Action<RecordsDatabase> write) => Queue(static state =>
+    {
+        var (db, w) = ((RecordsDatabase, Action<RecordsDatabase>))state!;
+        w(db);
+        return RaceSaved.NotKept;
+    }, (Database, write));
+
     Task<RaceSaved> Queue(Func<object?, RaceSaved> write, object? state)
     {
         lock (queueGate)

@@ -47,6 +47,7 @@ public static class GameScenes
         scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
         scenes.Add("Standings", StandingsScene.Build);
         RegisterDeveloperScenes(scenes);
+        scenes.Add(ReplayScene.Name, ReplayScene.Build);
     }
 
     /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>

@@ -4,7 +4,7 @@ namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// Build index 4: Circuit and Sprint lead on to the track screen (in a marathon, to the new
-/// championship's standings); the knockouts lead to the circuits; the race modes that have no
+/// championship's standings); time attack leads to the track screen and the knockouts to the circuits; the race modes that have no
 /// rules of their own yet store their choice and show the coming-soon notice. The back key does
 /// nothing here, so the on-screen Back button is the way back to the game modes.
 /// </summary>
@@ -27,14 +27,13 @@ public static class RaceModeScene
         Knockouts(menu, modes, marathon, next);
         (string Name, string Key, Action Set)[] later =
         {
-            ("Time Attack", "race_mode.time_attack", modes.SetTimeTrial),
             ("Speed Bomb", "race_mode.speed_bomb", modes.SetSpeedBomb),
             ("Cone Avoidance", "race_mode.cone_avoidance", modes.SetConeAvoidance),
         };
         UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 566f), new Vector2(600f, 30f), "", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
         for (int i = 0; i < later.Length; i++)
         {
-            var position = new Vector2((i - 1) * 236f, 614f);
+            var position = new Vector2((i - (later.Length - 1) / 2f) * 236f, 614f);
             MenuKit.Button(menu, root, later[i].Name, new Vector2(0.5f, 0f), position, new Vector2(222f, 64f), later[i].Key, MenuKit.Muted, 21f, later[i].Set, prompt.ShowPrompt);
         }
         // Drawn last so it lies over the buttons while it shows.
@@ -44,20 +43,22 @@ public static class RaceModeScene
     }
 
     /// <summary>
-    /// Lap and time knockout, both on the circuits. A marathon runs normal races, so there they
-    /// only say so.
+    /// Time attack (any track, alone against the clock and the ghosts), and lap and time
+    /// knockout, both on the circuits. A marathon runs normal races, so there they only say so.
     /// </summary>
     static void Knockouts(MenuKit.Menu menu, RaceModeButtons modes, bool marathon, Action next)
     {
         var scene = menu.Scene;
-        var size = new Vector2(360f, 72f);
+        var size = new Vector2(340f, 72f);
         var anchor = new Vector2(0.5f, 0f);
         Action circuits = () => { if (RaceMode.Instance is { } r) r.raceTrackType = TrackType.Circuit; };
         var marathonNote = UiKit.Label(scene, menu.Root, "Knockout Note", anchor, new Vector2(0.5f, 0.5f), new Vector2(0f, 534f), new Vector2(900f, 30f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk);
         Action onward = marathon ? () => marathonNote.Text = GameText.Get("modes.marathon_normal_only", "A marathon runs normal races: choose Circuit or Sprint") : next;
-        MenuKit.Button(menu, menu.Root, "Lap Knockout", anchor, new Vector2(-200f, 482f), size, "race_mode.lap_knockout", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
+        MenuKit.Button(menu, menu.Root, "Time Attack", anchor, new Vector2(-380f, 482f), size, "race_mode.time_attack", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
+            marathon ? onward : modes.SetTimeTrial, onward);
+        MenuKit.Button(menu, menu.Root, "Lap Knockout", anchor, new Vector2(0f, 482f), size, "race_mode.lap_knockout", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
             marathon ? onward : modes.SetLapKnockout, onward);
-        MenuKit.Button(menu, menu.Root, "Time Knockout", anchor, new Vector2(200f, 482f), size, "race_mode.time_knockout", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
+        MenuKit.Button(menu, menu.Root, "Time Knockout", anchor, new Vector2(380f, 482f), size, "race_mode.time_knockout", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
             marathon ? onward : modes.SetTimeKnockout, circuits, onward);
     }
 

@@ -45,7 +45,7 @@ public static partial class RaceScene
     static int AddComputerCars(Scene scene, TrackLayout layout)
     {
         bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        int count = Math.Min(DuelField.Opponents(RaceOptions.OpponentsChosen, two), layout.Grid.Length);
+        int count = TimeAttack.Chosen ? 0 : Math.Min(DuelField.Opponents(RaceOptions.OpponentsChosen, two), layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);

@@ -10,7 +10,7 @@ public static partial class RaceScene
     static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, bool two, TrackName track, TextElement?[] messages)
     {
         var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene),
-            scene.FindComponent<ChampionshipRound>() is null ? "finish.next_track" : "modes.standings");
+            scene.FindComponent<ChampionshipRound>() is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
         var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
         {
             f.TwoPlayers = two;

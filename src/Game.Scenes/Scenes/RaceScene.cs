@@ -13,6 +13,7 @@ public static partial class RaceScene
     public static void Build(Scene scene, TrackPlan plan)
     {
         var track = plan.Track.Name;
+        TimeAttack.Prepare();
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
@@ -26,6 +27,7 @@ public static partial class RaceScene
         scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
         // Before the cars, so each physics step is counted before any car logs its progress in it.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
+        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -60,6 +62,7 @@ public static partial class RaceScene
         settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
         scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
+        if (TimeAttack.Chosen) TimeAttack.AddTo(scene);
     }
 
     static void AddSound(Scene scene, SoundBank sounds)

@@ -1,0 +1,127 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Pellanor.Game.Replays;
+
+/// <summary>
+/// The replay file: "PLRY", a version, the race (track, rules, cars with their lap ends and
+/// waypoint splits, step length), the delta-coded poses, the run-length-coded buttons, and a
+/// CRC-32 of all before it. Reading checks the size, the magic, the version and the CRC before
+/// anything else, and every count against its limit before making room for it, so a damaged or
+/// hostile file is refused at once with what is wrong, never a crash or a long stall.
+/// </summary>
+public static partial class ReplayFile
+{
+    public const ushort Version = 1;
+    public const int MaxCars = 16;
+
+    /// <summary>Two hours at 50 steps a second.</summary>
+    public const int MaxSteps = 50 * 60 * 60 * 2;
+
+    /// <summary>Button slots per step: two players, whether or not the second raced.</summary>
+    public const int PlayerSlots = 2;
+
+    /// <summary>Longest pose of one car in one step: seven numbers.</summary>
+    public const int MaxPoseBytes = 7 * VarInt.MaxBytes;
+
+    /// <summary>Largest file read: well over two hours of a full field, which takes a few megabytes.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    const int MaxTrackBytes = 200;
+    static ReadOnlySpan<byte> Magic => "PLRY"u8;
+
+    /// <summary>The file's bytes for <paramref name="race"/> with what <paramref name="tape"/> recorded.</summary>
+    public static byte[] Encode(ReplayRace race, ReplayTape tape)
+    {
+        if (race.Cars.Count != tape.Cars) throw new ArgumentException($"the race has {race.Cars.Count} cars but the tape recorded {tape.Cars}", nameof(race));
+        using var output = new MemoryStream(tape.PoseBytes.Length + 1024);
+        var w = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write(Version);
+        var track = Encoding.UTF8.GetBytes(race.Track);
+        if (track.Length > MaxTrackBytes) throw new ArgumentException($"a track key is at most {MaxTrackBytes} bytes", nameof(race));
+        w.Write((byte)(race.DrawnTrack ? 1 : 0));
+        w.Write((byte)track.Length);
+        w.Write(track);
+        w.Write((byte)Math.Clamp(race.Laps, 1, 255));
+        w.Write((byte)race.RaceMode);
+        w.Write((byte)race.Difficulty);
+        w.Write((byte)Math.Clamp(race.Opponents, 0, 255));
+        w.Write((byte)Math.Clamp(race.GridRotation, 0, 255));
+        w.Write(race.StepSeconds);
+        w.Write((byte)race.Cars.Count);
+        var scratch = new byte[VarInt.MaxBytes];
+        foreach (var car in race.Cars)
+        {
+            w.Write((byte)car.Model);
+            w.Write((byte)car.Player);
+            w.Write(car.FinishStep);
+            WriteSteps(w, scratch, car.LapEnds);
+            WriteSteps(w, scratch, car.Splits);
+        }
+        w.Write(tape.Steps);
+        w.Write(tape.PoseBytes.Length);
+        var runs = RunLengths(tape.InputBytes);
+        w.Write(runs.Length);
+        w.Write(tape.PoseBytes);
+        w.Write(runs);
+        w.Flush();
+        uint crc = Crc32.Of(output.GetBuffer().AsSpan(0, (int)output.Length));
+        w.Write(crc);
+        w.Flush();
+        return output.ToArray();
+    }
+
+    /// <summary>Writes the replay to <paramref name="path"/> through a temporary file, so a crash never leaves half a replay.</summary>
+    public static void Save(string path, byte[] bytes)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+        AtomicFile.Write(path, bytes);
+    }
+
+    /// <summary>Reads the replay at <paramref name="path"/>; a file that cannot be read or is not a sound replay throws <see cref="ReplayFormatException"/>.</summary>
+    public static Replay Read(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayFormatException(path, "there is no such file");
+            if (info.Length > MaxFileBytes) throw new ReplayFormatException(path, $"the file is {info.Length / (1024 * 1024)} MB, larger than any replay ({MaxFileBytes / (1024 * 1024)} MB)");
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFormatException(path, $"the file cannot be read ({ex.Message})");
+        }
+        return Decode(bytes, path);
+    }
+
+    static void WriteSteps(BinaryWriter w, byte[] scratch, int[] steps)
+    {
+        w.Write(scratch, 0, VarInt.Write(scratch, 0, steps.Length));
+        int before = 0;
+        foreach (int s in steps)
+        {
+            w.Write(scratch, 0, VarInt.Write(scratch, 0, s - before));
+            before = s;
+        }
+    }
+
+    /// <summary>The buttons as (run length, value) pairs: a player holds a button for many steps.</summary>
+    static byte[] RunLengths(ReadOnlySpan<byte> inputs)
+    {
+        var runs = new List<byte>(256);
+        var scratch = new byte[VarInt.MaxBytes];
+        for (int i = 0; i < inputs.Length;)
+        {
+            int j = i;
+            while (j < inputs.Length && inputs[j] == inputs[i]) j++;
+            int n = VarInt.Write(scratch, 0, j - i);
+            for (int k = 0; k < n; k++) runs.Add(scratch[k]);
+            runs.Add(inputs[i]);
+            i = j;
+        }
+        return runs.ToArray();
+    }
+}

@@ -1,0 +1,202 @@
+namespace Pellanor.Game.Replays;
+
+/// <summary>
+/// Records the race as it runs: from the start, at the beginning of every race step, each car's
+/// pose and the players' buttons, which is what the cars' drive cycles read in that step; with
+/// each car's waypoint splits and lap ends. A moment after the race is over (or when the scene
+/// is left) the replay is kept as the last one and the players' ghosts are offered to the
+/// records. Made before the cars, so its step runs first. Given a replay to follow, it presses
+/// the players' buttons as they were pressed instead, which races the same race again.
+/// </summary>
+public sealed class ReplayRecorder : Component
+{
+    static readonly InstanceSlot<ReplayRecorder> slot = new();
+    static readonly PointerEventData Finger = new();
+
+    /// <summary>Steps recorded after the race is over, so the replay shows the cars over the line.</summary>
+    public int StepsAfterTheEnd { get; set; } = 150;
+
+    /// <summary>A replay whose buttons this race presses, step for step; null to let the players drive.</summary>
+    public Replay? Follow { get; set; }
+
+    public static ReplayRecorder? Instance => slot.Value;
+
+    /// <summary>The recorded race's bytes, once it is done; null while it is still recording.</summary>
+    public byte[]? Recorded { get; private set; }
+
+    readonly List<Entry> cars = new();
+    ReplayTape? tape;
+    int overFor = -1;
+
+    sealed class Entry(RaceEntry race, CarEngine engine)
+    {
+        public readonly RaceEntry Race = race;
+        public readonly CarEngine Engine = engine;
+        public readonly CarPathTracker? Tracker = race.GetComponent<CarPathTracker>();
+        public readonly LapClock? Laps = race.GetComponent<LapClock>();
+        public readonly CarController? Player = race.GetComponent<CarController>();
+        public readonly List<int> Splits = new(1024);
+        public int Waypoint = -1, Lap = -1;
+        public Controls? Left, Right;
+        public Button? Reset;
+    }
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    /// <summary>The race steps at which <paramref name="player"/>'s car has reached each waypoint so far (empty before the start).</summary>
+    public IReadOnlyList<int> SplitsOf(PlayerType player) => PlayerEntry(player)?.Splits ?? (IReadOnlyList<int>)Array.Empty<int>();
+
+    protected override void OnPhysicsStep() => RecordStep();
+
+    /// <summary>Records the step being run (the component does so in each physics step); false when there was nothing to record.</summary>
+    public bool RecordStep()
+    {
+        if (Recorded is not null || StartRace.Instance is not { RaceStarted: true }) return false;
+        long step = RaceClock.Steps(Time);
+        if (step < 1) return false;
+        if (tape is null && !Begin()) return false;
+        if (Follow is not null) Press((int)step - 1);
+        tape!.BeginStep(ButtonsOf(PlayerType.Player1), ButtonsOf(PlayerType.Player2));
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var e = cars[i];
+            var body = e.Engine.m_rb!;
+            tape.AddPose(i, body.Position, body.Rotation);
+            NoteSplit(e, (int)step);
+        }
+        if (overFor < 0 && RaceResults.RaceOver(RankSystem.Instance)) overFor = 0;
+        if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
+        return true;
+    }
+
+    /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
+    public static void WatchNow(Scene scene)
+    {
+        // A player who finished first must not end the race of the other, who is still driving.
+        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true } flow
+            && (flow.StepOf(PlayerType.Player1) == ResultsFlow.EndStep.Racing || flow.StepOf(PlayerType.Player2) == ResultsFlow.EndStep.Racing))
+        {
+            scene.Runtime.Log.Info("The replay can be watched once both players have finished.");
+            return;
+        }
+        var recorder = Instance;
+        if (recorder is { Recorded: null, tape.Steps: > 0 }) recorder.Finish();
+        if (scene.Runtime.Replays.Last is null)
+        {
+            scene.Runtime.Log.Warning("There is no replay of this race to watch.");
+            return;
+        }
+        scene.Runtime.Scenes.LoadScene(ReplayScene.Name);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Recorded is null && tape is { Steps: > 0 }) Finish();
+    }
+
+    bool Begin()
+    {
+        foreach (var race in SceneObject.Scene.FindComponents<RaceEntry>())
+            if (race.GetComponent<CarEngine>() is { m_rb: not null } engine) cars.Add(new Entry(race, engine));
+        if (cars.Count == 0) return false;
+        // Players first, then the computer cars by number: the order the viewer offers them.
+        cars.Sort((a, b) => Order(a).CompareTo(Order(b)));
+        if (cars.Count > ReplayFile.MaxCars) cars.RemoveRange(ReplayFile.MaxCars, cars.Count - ReplayFile.MaxCars);
+        foreach (var e in cars)
+        {
+            if (e.Player is null) continue;
+            (e.Left, e.Right) = InputManager.Instance?.GetSteeringButtons(e.Player.playerType) ?? (null, null);
+            e.Reset = e.Race.GetComponent<CarRescue>()?.ResetButton;
+        }
+        tape = new ReplayTape(cars.Count);
+        return true;
+    }
+
+    static int Order(Entry e) => e.Race.Player is { } p ? (int)p : 10 + e.Race.ComputerNumber;
+
+    Entry? PlayerEntry(PlayerType player)
+    {
+        foreach (var e in cars) if (e.Race.Player == player) return e;
+        return null;
+    }
+
+    ReplayButtons ButtonsOf(PlayerType player)
+    {
+        if (PlayerEntry(player) is not { Player: { } car } e) return ReplayButtons.None;
+        var b = ReplayButtons.None;
+        if (e.Left is { m_isPressed: true }) b |= ReplayButtons.Left;
+        if (e.Right is { m_isPressed: true }) b |= ReplayButtons.Right;
+        if (car.gas is { m_isPressed: true }) b |= ReplayButtons.Gas;
+        if (car.brake is { m_isPressed: true }) b |= ReplayButtons.Brake;
+        if ((e.Reset ??= e.Race.GetComponent<CarRescue>()?.ResetButton) is { IsPressed: true }) b |= ReplayButtons.Reset;
+        return b;
+    }
+
+    void Press(int step)
+    {
+        for (int p = 0; p < ReplayFile.PlayerSlots; p++)
+        {
+            if (PlayerEntry((PlayerType)p) is not { Player: { } car } e) continue;
+            var b = (ReplayButtons)Follow!.Buttons(step, p);
+            if (e.Left is not null) e.Left.m_isPressed = (b & ReplayButtons.Left) != 0;
+            if (e.Right is not null) e.Right.m_isPressed = (b & ReplayButtons.Right) != 0;
+            if (car.gas is not null) car.gas.m_isPressed = (b & ReplayButtons.Gas) != 0;
+            if (car.brake is not null) car.brake.m_isPressed = (b & ReplayButtons.Brake) != 0;
+            var reset = e.Reset ??= e.Race.GetComponent<CarRescue>()?.ResetButton;
+            bool down = (b & ReplayButtons.Reset) != 0;
+            if (reset is null || reset.IsPressed == down) continue;
+            if (down) reset.OnPointerDown(Finger);
+            else reset.OnPointerUp(Finger);
+        }
+    }
+
+    static void NoteSplit(Entry e, int step)
+    {
+        if (e.Tracker is not { } t) return;
+        if (t.currentCheckpoint == e.Waypoint && t.currentLap == e.Lap) return;
+        if (e.Waypoint >= 0) e.Splits.Add(step);
+        e.Waypoint = t.currentCheckpoint;
+        e.Lap = t.currentLap;
+    }
+
+    void Finish()
+    {
+        Recorded = ReplayFile.Encode(Describe(), tape!);
+        Runtime.Replays.Keep(Recorded);
+        GhostKeeper.Offer(Runtime, Recorded);
+    }
+
+    ReplayRace Describe()
+    {
+        var list = new ReplayCar[cars.Count];
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var e = cars[i];
+            int laps = e.Laps?.LapsCompleted ?? 0;
+            var ends = new int[laps];
+            for (int l = 0; l < laps; l++) ends[l] = (int)e.Laps!.LapEndStep(l + 1);
+            int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
+            list[i] = new ReplayCar
+            {
+                Model = e.Race.GetComponent<CarID>()?.carType ?? CarType.Cheff,
+                Player = e.Race.Player is { } p ? (int)p + 1 : 0,
+                FinishStep = laps >= raceLaps ? ends[raceLaps - 1] : -1,
+                LapEnds = ends,
+                Splits = e.Splits.ToArray(),
+            };
+        }
+        var track = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track;
+        return new ReplayRace
+        {
+            Track = track?.Key ?? SceneObject.Scene.Name,
+            DrawnTrack = track?.IsCustom == true,
+            Laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1),
+            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
+            Difficulty = RaceOptions.DifficultyChosen(Runtime.Settings.Current.Difficulty),
+            Opponents = cars.Count(e => e.Race.Player is null),
+            GridRotation = RaceOptions.GridRotationChosen,
+            StepSeconds = Time.FixedDeltaTime,
+            Cars = list,
+        };
+    }
+}

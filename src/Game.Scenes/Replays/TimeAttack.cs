@@ -1,0 +1,126 @@
+namespace Pellanor.Game.Replays;
+
+/// <summary>What a time attack came to: the time, the best it was measured against, and whether it beat it.</summary>
+public sealed record TimeAttackResult(double Seconds, double? BestBefore, double? BestLap, double? BestLapBefore)
+{
+    /// <summary>Seconds behind (positive) or ahead of (negative) the best race kept before; null with none kept.</summary>
+    public double? GapToBest => BestBefore is { } b ? Math.Round(Seconds - b, 3) : null;
+
+    public bool NewBest => BestBefore is not { } b || Seconds < b;
+
+    public bool NewBestLap => BestLap is { } l && (BestLapBefore is not { } b || l < b);
+}
+
+/// <summary>
+/// Time attack: one player alone against the clock, with the ghosts of the best lap (starting
+/// again with each lap) and of the best race on this track in this car, see-through and
+/// untouchable. At each waypoint the gap to each ghost at that point shows; at the finish the
+/// time, the gap to the best and whether it is a new best.
+/// </summary>
+public sealed partial class TimeAttack : Component
+{
+    static readonly InstanceSlot<TimeAttack> slot = new();
+
+    public static TimeAttack? Instance => slot.Value;
+
+    /// <summary>True when the race about to be built is a time attack.</summary>
+    public static bool Chosen => RaceMode.Instance?.raceMode == RaceModes.TimeAttack;
+
+    public static readonly Color LapGhostTint = new(0.55f, 0.8f, 1f, 0.42f);
+    public static readonly Color RaceGhostTint = new(1f, 0.78f, 0.4f, 0.42f);
+
+    public GhostCar? LapGhost { get; private set; }
+    public GhostCar? RaceGhost { get; private set; }
+
+    /// <summary>Seconds behind (positive) or ahead of each ghost at the last waypoint reached; NaN before one or without the ghost.</summary>
+    public double LapGap { get; private set; } = double.NaN;
+    public double RaceGap { get; private set; } = double.NaN;
+
+    /// <summary>The outcome, once the player has finished.</summary>
+    public TimeAttackResult? Result { get; private set; }
+
+    internal TextElement? LapGapText, RaceGapText;
+    internal ResultsPanel? Results;
+
+    CarType car;
+    string track = "";
+    int laps = 1, splitsSeen, lapSplitsStart, lapsSeen;
+    double? bestRace, bestLap;
+    LapClock? clock;
+
+    protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    protected override IEnumerator? OnStart()
+    {
+        car = SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff;
+        track = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track.Key ?? SceneObject.Scene.Name;
+        laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1);
+        foreach (var c in SceneObject.Scene.FindComponents<CarController>())
+            if (c.playerType == PlayerType.Player1) clock = c.GetComponent<LapClock>();
+        // A restart straight after a finish races the ghosts that finish just left.
+        Runtime.Records.Flush();
+        var lap = GhostKeeper.Load(Runtime, track, car, GhostKind.Lap, laps);
+        var race = GhostKeeper.Load(Runtime, track, car, GhostKind.Race, laps);
+        bestLap = Seconds(lap);
+        bestRace = Seconds(race);
+        LapGhost = Ghost("Best Lap Ghost", lap, LapGhostTint);
+        RaceGhost = Ghost("Best Race Ghost", race, RaceGhostTint);
+        return null;
+    }
+
+    static double? Seconds(Replay? ghost) =>
+        ghost is { } g && g.Race.Cars[0].FinishStep > 0 ? Math.Round(g.Race.Cars[0].FinishStep * (double)g.Race.StepSeconds, 3) : null;
+
+    GhostCar? Ghost(string name, Replay? ghost, Color tint)
+    {
+        if (ghost is null) return null;
+        var shell = ShellCar.Build(SceneObject.Scene, ghost.Race.Cars[0].Model, name, tint);
+        var (position, rotation) = ghost.PoseAt(0, 0);
+        shell.Transform.Position = position;
+        shell.Transform.Rotation = rotation;
+        return shell.AddComponent<GhostCar>(g => g.Ghost = ghost);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (clock is null || StartRace.Instance is not { RaceStarted: true }) return;
+        if (clock.LapsCompleted > lapsSeen)
+        {
+            lapsSeen = clock.LapsCompleted;
+            // The lap ghost sets off again with each new lap, until the last is done.
+            if (LapGhost is not null && lapsSeen < laps) LapGhost.StartStep = clock.LapEndStep(lapsSeen);
+            lapSplitsStart = splitsSeen;
+            if (lapsSeen >= laps && Result is null) Finish();
+        }
+        var splits = ReplayRecorder.Instance?.SplitsOf(PlayerType.Player1);
+        if (splits is null || splits.Count <= splitsSeen) return;
+        splitsSeen = splits.Count;
+        int step = splits[splitsSeen - 1];
+        RaceGap = Gap(RaceGhost, splitsSeen - 1, step);
+        LapGap = Gap(LapGhost, splitsSeen - 1 - lapSplitsStart, step - (LapGhost?.StartStep ?? 0));
+    }
+
+    /// <summary>How far behind the ghost reached its split <paramref name="index"/> the player is, who reached it at <paramref name="step"/>.</summary>
+    static double Gap(GhostCar? ghost, int index, long step)
+    {
+        if (ghost?.Ghost is not { } g) return double.NaN;
+        var splits = g.Race.Cars[0].Splits;
+        if (index < 0 || index >= splits.Length) return double.NaN;
+        return (step - splits[index]) * (double)g.Race.StepSeconds;
+    }
+
+    void Finish()
+    {
+        double dt = Time.FixedDeltaTime;
+        double seconds = Math.Round(clock!.LapEndStep(laps) * dt, 3);
+        double? quickest = null;
+        for (int l = 1; l <= laps; l++)
+        {
+            double s = Math.Round((clock.LapEndStep(l) - (l == 1 ? 0 : clock.LapEndStep(l - 1))) * dt, 3);
+            if (quickest is null || s < quickest) quickest = s;
+        }
+        Result = new TimeAttackResult(seconds, bestRace, quickest, bestLap);
+        ResultLine = Describe(Result);
+        Log.Info($"Time attack on {track} in {car}: {RaceTime.Format(seconds)}{(Result.GapToBest is { } g ? $", {TimeText.Gap(g)} to the best" : "")}{(Result.NewBest ? ", a new best" : "")}.");
+    }
+}
