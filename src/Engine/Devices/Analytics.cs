@@ -40,7 +40,7 @@ public sealed class LogAnalytics : IAnalytics
     public DependencyStatus Status { get; set; } = DependencyStatus.Available;
 
     public void CheckAndFixDependencies(Action<DependencyStatus> completed) => completed?.Invoke(Status);
-    public void SetCollectionEnabled(bool enabled) => log.Info($"Analytics collection {(enabled ? "on" : "off")}.");
-    public void LogEvent(string name) => log.Info($"Analytics event: {name}");
-    public void SetSessionTimeout(TimeSpan duration) => log.Info($"Analytics session timeout: {duration:hh\\:mm\\:ss}");
+    public void SetCollectionEnabled(bool enabled) => log.Diagnostic($"Analytics collection {(enabled ? "on" : "off")}.", LogLevel.Info);
+    public void LogEvent(string name) => log.Diagnostic($"Analytics event: {name}", LogLevel.Info);
+    public void SetSessionTimeout(TimeSpan duration) => log.Diagnostic($"Analytics session timeout: {duration:hh\\:mm\\:ss}", LogLevel.Info);
 }
