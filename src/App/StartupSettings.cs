@@ -15,7 +15,9 @@ public static class StartupSettings
     /// <summary>The command line's choices for this run, laid over the saved settings and never saved.</summary>
     public static void Override(GameSettings settings, AppOptions options)
     {
+        // A headless run prints its results beside the log's English lines, so it speaks English unless asked.
         if (options.Language is { } language) settings.Language = language;
+        else if (options.Headless) settings.Language = "en";
         if (options.Fullscreen is { } fullscreen) settings.Fullscreen = fullscreen;
         if (options.FrameRateGiven) settings.FrameCap = options.FrameRate;
         if (options.Layout is { } layout) settings.Layout = layout;
