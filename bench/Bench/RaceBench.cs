@@ -83,11 +83,12 @@ public static class RaceBench
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         const int measured = 1200;
-        double passMs = 0;
+        double passMs = 0, triangles = 0;
         for (int i = 0; i < measured; i++)
         {
             host.RunOneFrame();
             passMs += host.Runtime.Render.LastPassMilliseconds;
+            triangles += host.Runtime.Render.LastDrawnTriangles;
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
         string mode = players == 2 ? "race_window_2p" : "race_window_1p";
@@ -95,6 +96,7 @@ public static class RaceBench
         BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
         BenchRunner.Metric(mode + "_3d_pass_cpu_ms_per_frame", passMs / measured, "ms");
         BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
+        BenchRunner.Metric(mode + "_triangles", triangles / measured, "triangles");
         BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
         BenchRunner.Metric(mode + "_rss_peak", BenchRunner.PeakResidentMegabytes(), "MB");
     }

@@ -142,7 +142,25 @@ sealed unsafe class GpuMeshCache : IDisposable
             idx[t * 3 + 2] = (ushort)b;
         }
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        ReleaseCpuCopy(ref gpu);
         return true;
+    }
+
+    /// <summary>
+    /// Once in OpenGL's buffers the window library's own copy of the vertices is never read
+    /// again, and under software OpenGL the buffers are in main memory too. The indices stay:
+    /// their presence is what makes the mesh draw indexed.
+    /// </summary>
+    static void ReleaseCpuCopy(ref RlMesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices);
+        Raylib_cs.Raylib.MemFree(gpu.Normals);
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
+        Raylib_cs.Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     public void Dispose()
