@@ -77,6 +77,9 @@ public static class RaceBench
             Console.WriteLine($"race-window skipped: {error}");
             return;
         }
+        // The settings' preset, High unless "--quality N" (0 Low to 3 Ultra) asks for another.
+        var quality = (Pellanor.Game.Settings.QualityPreset)BenchRunner.Option("quality", (int)Pellanor.Game.Settings.QualityPreset.High);
+        Pellanor.Game.Settings.QualityLevels.Of(quality).ApplyTo(host.Runtime.Render.Options);
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3, players));
         host.Run(8 * 60);
