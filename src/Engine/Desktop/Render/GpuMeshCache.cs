@@ -27,6 +27,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         public bool Valid;
         public MeshBounds Bounds;
         public int LastUsedFrame;
+        public bool Pinned;
     }
 
     /// <summary>A mesh not drawn for this many frames gives its GPU copy back (destroyed objects, meshes swapped out).</summary>
@@ -72,7 +73,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         if (frame % EvictAfterFrames != 0 && !over) return;
         int age = over ? 0 : EvictAfterFrames;
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsedFrame > age) evictions.Add(mesh);
+            if (!e.Pinned && frame - e.LastUsedFrame > age) evictions.Add(mesh);
         for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
         evictions.Clear();
     }
@@ -87,6 +88,15 @@ sealed unsafe class GpuMeshCache : IDisposable
             if (!keep.Contains(mesh)) evictions.Add(mesh);
         for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
         evictions.Clear();
+    }
+
+    /// <summary>
+    /// Keeps an uploaded mesh's copy however long it goes undrawn, until <see cref="Forget"/> or a
+    /// scene load that no longer draws it: for meshes whose own arrays are let go once uploaded.
+    /// </summary>
+    public void Pin(Mesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e)) e.Pinned = true;
     }
 
     /// <summary>Frees the GPU copy of a mesh that will not be drawn again.</summary>

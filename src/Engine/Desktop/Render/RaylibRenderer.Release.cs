@@ -26,6 +26,26 @@ sealed partial class RaylibRenderer
     /// </summary>
     static void GiveBackBuildMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    int uploadedBuild;
+
+    /// <summary>
+    /// Uploads every batch as soon as it is built, so a square coming into view mid-race costs
+    /// no upload, and keeps only the GPU copy.
+    /// </summary>
+    void UploadBatches()
+    {
+        if (batcher.BuildCount == uploadedBuild) return;
+        uploadedBuild = batcher.BuildCount;
+        var batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var mesh = batches[i].Mesh;
+            if (mesh.VertexCount == 0 || !meshes.TryGet(mesh, out _, out _)) continue;
+            meshes.Pin(mesh);
+            StaticBatcher.ReleaseArrays(batches[i]);
+        }
+    }
+
     /// <summary>
     /// After a scene load, gives back the GPU copies of every mesh, texture and image-pass target
     /// that nothing still drawn uses, so quick scene changes never pile up GPU memory; what

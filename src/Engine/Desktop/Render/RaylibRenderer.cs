@@ -66,6 +66,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         drawCalls = 0;
         drawnTriangles = 0;
         batcher.Refresh(world);
+        UploadBatches();
         ReleaseAfterSceneLoad(runtime);
         GiveBackAfterFirstStep(runtime);
         world.SortCameras();

@@ -43,6 +43,22 @@ sealed class StaticBatcher
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>Goes up each time the batches are built anew.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>
+    /// Lets go of a batch's own arrays once its mesh is uploaded and pinned: the batches of a
+    /// track hold a second copy of all its scenery, which only the upload reads.
+    /// </summary>
+    public static void ReleaseArrays(Batch b)
+    {
+        b.Mesh.Vertices = [];
+        b.Mesh.Normals = [];
+        b.Mesh.Uvs = [];
+        b.Mesh.Colors = [];
+        b.Mesh.Triangles = [];
+    }
+
     static float SquareSize(DetailBand band) => band == DetailBand.Always ? AreaSize : BandAreaSize;
 
     /// <summary>Whether a batch's level of detail is the one drawn from <paramref name="eye"/>: near squares are those within the detail distance.</summary>
@@ -61,6 +77,7 @@ sealed class StaticBatcher
     {
         if (builtForVersion == world.RendererSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
         builtForVersion = world.RendererSetVersion;
+        BuildCount++;
         foreach (var b in batches) meshes.Forget(b.Mesh);
         batches.Clear();
         foreach (var m in members) m.Renderer.InStaticBatch = false;
