@@ -51,28 +51,12 @@ public static class BarrierMeshes
     /// </summary>
     static void VisibleRun(MeshBuilder b, CentreLine line, int start, int end, float offset, float facing, Color color)
     {
-        if (InLine(line, start, end, offset))
+        if (line.InLine(start, end, offset, StraightTolerance))
         {
             Wall(b, line, start, line.Index(end), offset, facing, VisibleHeight, -Skirt, color, true);
             return;
         }
         for (int i = start; i < end; i++) Wall(b, line, i, line.Index(i + 1), offset, facing, VisibleHeight, -Skirt, color, true);
-    }
-
-    static bool InLine(CentreLine line, int start, int end, float offset)
-    {
-        Vector3 At(int i) => line.Points[i] + line.Right[i] * offset;
-        var a = At(start);
-        var ab = At(line.Index(end)) - a;
-        float length2 = ab.LengthSquared();
-        if (length2 < 1e-6f) return false;
-        for (int k = start + 1; k < end; k++)
-        {
-            var p = At(k);
-            float t = Math.Clamp(Vector3.Dot(p - a, ab) / length2, 0f, 1f);
-            if (Vector3.DistanceSquared(p, a + ab * t) > StraightTolerance * StraightTolerance) return false;
-        }
-        return true;
     }
 
     /// <summary>The invisible collider walls at ±<paramref name="offset"/> between samples i and j, facing the road.</summary>
