@@ -28,7 +28,15 @@ sealed unsafe class GpuMeshCache : IDisposable
         public MeshBounds Bounds;
         public int LastUsedFrame;
         public bool Pinned;
+        public int VertexCount, IndexCount;
+        public bool HasNormals, HasUvs, HasColors;
     }
+
+    // Raylib's buffer slots.
+    const int PositionBuffer = 0, UvBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+
+    Raylib_cs.Color[] colorScratch = [];
+    ushort[] indexScratch = [];
 
     /// <summary>A mesh not drawn for this many frames gives its GPU copy back (destroyed objects, meshes swapped out).</summary>
     const int EvictAfterFrames = 300;
@@ -54,8 +62,12 @@ sealed unsafe class GpuMeshCache : IDisposable
         }
         if (e.Version != mesh.Version)
         {
-            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
-            e.Valid = Upload(mesh, out e.Gpu);
+            if (!(e.Valid && SameLayout(e, mesh) && UpdateInPlace(e, mesh)))
+            {
+                if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+                e.Valid = Upload(mesh, out e.Gpu);
+                NoteLayout(e, mesh);
+            }
             e.Version = mesh.Version;
             e.Bounds = MeshBounds.Of(mesh);
         }
@@ -63,6 +75,54 @@ sealed unsafe class GpuMeshCache : IDisposable
         gpu = e.Gpu;
         bounds = e.Bounds;
         return e.Valid;
+    }
+
+    static bool SameLayout(Entry e, Mesh mesh) =>
+        e.VertexCount == mesh.Vertices.Length && e.IndexCount == mesh.Triangles.Length
+        && e.HasNormals == (mesh.Normals.Length == e.VertexCount) && e.HasUvs == (mesh.Uvs.Length == e.VertexCount)
+        && e.HasColors == (mesh.Colors.Length == e.VertexCount);
+
+    static void NoteLayout(Entry e, Mesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        e.VertexCount = n;
+        e.IndexCount = mesh.Triangles.Length;
+        e.HasNormals = mesh.Normals.Length == n;
+        e.HasUvs = mesh.Uvs.Length == n;
+        e.HasColors = mesh.Colors.Length == n;
+    }
+
+    /// <summary>
+    /// Meshes that change every frame (skid marks) keep their size: writing into the buffers
+    /// they have costs far less than making new ones, and allocates nothing. False when an index
+    /// is out of range, so the full upload reports it.
+    /// </summary>
+    bool UpdateInPlace(Entry e, Mesh mesh)
+    {
+        int n = e.VertexCount;
+        var tris = mesh.Triangles;
+        int indices = tris.Length / 3 * 3;
+        if (indexScratch.Length < indices) indexScratch = new ushort[indices];
+        for (int t = 0; t < indices; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= n || (uint)b >= n || (uint)c >= n) return false;
+            indexScratch[t] = (ushort)a;
+            indexScratch[t + 1] = (ushort)c;
+            indexScratch[t + 2] = (ushort)b;
+        }
+        var gpu = e.Gpu;
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu, PositionBuffer, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+        if (e.HasNormals) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, NormalBuffer, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+        if (e.HasUvs) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, UvBuffer, (ReadOnlySpan<Vector2>)mesh.Uvs, 0);
+        if (e.HasColors)
+        {
+            if (colorScratch.Length < n) colorScratch = new Raylib_cs.Color[n];
+            for (int i = 0; i < n; i++) colorScratch[i] = RaylibConvert.ToRaylib(mesh.Colors[i]);
+            Raylib_cs.Raylib.UpdateMeshBuffer(gpu, ColorBuffer, (ReadOnlySpan<Raylib_cs.Color>)colorScratch.AsSpan(0, n), 0);
+        }
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu, IndexBuffer, (ReadOnlySpan<ushort>)indexScratch.AsSpan(0, indices), 0);
+        return true;
     }
 
     /// <summary>Counts a drawn frame and now and then frees the copies of meshes no longer drawn.</summary>
