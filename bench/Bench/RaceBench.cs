@@ -77,17 +77,21 @@ public static class RaceBench
             Console.WriteLine($"race-window skipped: {error}");
             return;
         }
+        // The settings' preset, High unless "--quality N" (0 Low to 3 Ultra) asks for another.
+        var quality = (Pellanor.Game.Settings.QualityPreset)BenchRunner.Option("quality", (int)Pellanor.Game.Settings.QualityPreset.High);
+        Pellanor.Game.Settings.QualityLevels.Of(quality).ApplyTo(host.Runtime.Render.Options);
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3, players));
         host.Run(8 * 60);
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         const int measured = 1200;
-        double passMs = 0;
+        double passMs = 0, triangles = 0;
         for (int i = 0; i < measured; i++)
         {
             host.RunOneFrame();
             passMs += host.Runtime.Render.LastPassMilliseconds;
+            triangles += host.Runtime.Render.LastDrawnTriangles;
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
         string mode = players == 2 ? "race_window_2p" : "race_window_1p";
@@ -95,6 +99,7 @@ public static class RaceBench
         BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
         BenchRunner.Metric(mode + "_3d_pass_cpu_ms_per_frame", passMs / measured, "ms");
         BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
+        BenchRunner.Metric(mode + "_triangles", triangles / measured, "triangles");
         BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
         BenchRunner.Metric(mode + "_rss_peak", BenchRunner.PeakResidentMegabytes(), "MB");
     }

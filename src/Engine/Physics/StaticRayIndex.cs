@@ -31,8 +31,8 @@ sealed class StaticRayIndex
     /// <summary>Indexes the triangles of <paramref name="colliders"/>; any other static shape leaves the index incomplete.</summary>
     public void Rebuild(List<Collider> colliders)
     {
-        var tris = new List<JTriangle>();
-        var ownerList = new List<Collider>();
+        // Counted first, so the arrays are made once at their size: a track has tens of thousands of triangles.
+        int count = 0;
         Complete = true;
         for (int c = 0; c < colliders.Count; c++)
         {
@@ -40,19 +40,26 @@ sealed class StaticRayIndex
             if (body is null) continue;
             for (int s = 0; s < body.Shapes.Count; s++)
             {
-                if (body.Shapes[s] is not TriangleShape shape || !IsAtOrigin(body))
-                {
-                    Complete = false;
-                    continue;
-                }
-                ref readonly var t = ref shape.Mesh.Indices[shape.Index];
-                var v = shape.Mesh.Vertices;
-                tris.Add(new JTriangle(v[t.IndexA], v[t.IndexB], v[t.IndexC]));
-                ownerList.Add(colliders[c]);
+                if (body.Shapes[s] is TriangleShape && IsAtOrigin(body)) count++;
+                else Complete = false;
             }
         }
-        triangles = tris.ToArray();
-        owners = ownerList.ToArray();
+        triangles = new JTriangle[count];
+        owners = new Collider[count];
+        int at = 0;
+        for (int c = 0; c < colliders.Count; c++)
+        {
+            var body = colliders[c].StaticBody;
+            if (body is null || !IsAtOrigin(body)) continue;
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                if (body.Shapes[s] is not TriangleShape shape) continue;
+                ref readonly var t = ref shape.Mesh.Indices[shape.Index];
+                var v = shape.Mesh.Vertices;
+                triangles[at] = new JTriangle(v[t.IndexA], v[t.IndexB], v[t.IndexC]);
+                owners[at++] = colliders[c];
+            }
+        }
         bounds = new FlatBounds[triangles.Length];
         for (int i = 0; i < triangles.Length; i++) bounds[i] = new FlatBounds(triangles[i]);
         BuildGrid();

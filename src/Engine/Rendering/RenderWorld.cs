@@ -32,6 +32,9 @@ public sealed class RenderWorld
     /// <summary>Draw calls the last frame took; the renderer writes it, tools and benchmarks read it.</summary>
     public int LastDrawCalls { get; set; }
 
+    /// <summary>Mesh triangles the last frame handed to OpenGL, every camera together; under software OpenGL our own thread transforms each one.</summary>
+    public int LastDrawnTriangles { get; set; }
+
     /// <summary>Meshes the renderer holds a GPU copy of after the last frame; tests and benchmarks read it.</summary>
     public int GpuMeshCount { get; set; }
 

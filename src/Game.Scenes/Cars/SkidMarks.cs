@@ -44,15 +44,12 @@ public sealed partial class SkidMarks : Component
     {
         Capacity = Math.Max(1, Capacity);
         vertices = new Vector3[Capacity * 4];
-        var triangles = new int[Capacity * 12];
+        var triangles = new int[Capacity * 6];
         for (int q = 0; q < Capacity; q++)
         {
-            int v = q * 4, t = q * 12;
-            // Both windings, so a mark laid while reversing shows from above too.
+            int v = q * 4, t = q * 6;
             triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 3;
             triangles[t + 3] = v; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
-            triangles[t + 6] = v; triangles[t + 7] = v + 3; triangles[t + 8] = v + 2;
-            triangles[t + 9] = v; triangles[t + 10] = v + 1; triangles[t + 11] = v + 3;
         }
         var normals = new Vector3[vertices.Length];
         Array.Fill(normals, Vector3.UnitY);
@@ -60,7 +57,9 @@ public sealed partial class SkidMarks : Component
         strips = new WheelStrip[Wheels.Length];
         // The mesh holds world positions, so its renderer sits at the origin rather than on the car.
         holder = SceneObject.Scene.CreateObject("Skid Marks " + Name);
-        var material = new Material { Name = "Skid Mark", Color = Color };
+        // Drawn from both sides, so a mark laid while reversing shows from above too: one winding
+        // instead of two halves what every camera transforms for every car's marks.
+        var material = new Material { Name = "Skid Mark", Color = Color, DoubleSided = true };
         holder.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; r.CastShadows = false; });
         return null;
     }

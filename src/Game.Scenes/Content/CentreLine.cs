@@ -48,6 +48,27 @@ public sealed partial class CentreLine
     /// <summary>Wraps an index on a loop, clamps it on an open route.</summary>
     public int Index(int i) => IsClosed ? ((i % Count) + Count) % Count : Math.Clamp(i, 0, Count - 1);
 
+    /// <summary>
+    /// Whether the samples strictly between <paramref name="start"/> and <paramref name="end"/>,
+    /// moved <paramref name="offset"/> metres to the right, lie within <paramref name="tolerance"/>
+    /// metres of the straight line from the first to the last: where one long panel can stand for
+    /// many short ones.
+    /// </summary>
+    public bool InLine(int start, int end, float offset, float tolerance)
+    {
+        var a = Points[Index(start)] + Right[Index(start)] * offset;
+        var ab = Points[Index(end)] + Right[Index(end)] * offset - a;
+        float length2 = ab.LengthSquared();
+        if (length2 < 1e-6f) return false;
+        for (int k = start + 1; k < end; k++)
+        {
+            var p = Points[Index(k)] + Right[Index(k)] * offset;
+            float t = Math.Clamp(Vector3.Dot(p - a, ab) / length2, 0f, 1f);
+            if (Vector3.DistanceSquared(p, a + ab * t) > tolerance * tolerance) return false;
+        }
+        return true;
+    }
+
     /// <summary>Corner radius in metres at sample i (infinite on a straight).</summary>
     public float Radius(int i) => MathF.Abs(Curvature[i]) < 1e-5f ? float.PositiveInfinity : 1f / MathF.Abs(Curvature[i]);
 

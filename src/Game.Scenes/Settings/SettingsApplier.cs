@@ -19,8 +19,6 @@ public static class SettingsApplier
         audio.MusicVolume = s.MusicVolume;
         audio.EffectsVolume = s.EffectsVolume;
         runtime.Devices.TargetFrameRate = s.FrameCap > 0 ? s.FrameCap : -1;
-        var quality = QualityLevels.Of(s.Quality);
-        runtime.Render.Options.DrawDistance = quality.DrawDistance;
-        runtime.Render.Options.Trails = quality.Trails;
+        QualityLevels.Of(s.Quality).ApplyTo(runtime.Render.Options);
     }
 }

@@ -27,7 +27,16 @@ sealed unsafe class GpuMeshCache : IDisposable
         public bool Valid;
         public MeshBounds Bounds;
         public int LastUsedFrame;
+        public bool Pinned;
+        public int VertexCount, IndexCount;
+        public bool HasNormals, HasUvs, HasColors;
     }
+
+    // Raylib's buffer slots.
+    const int PositionBuffer = 0, UvBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+
+    Raylib_cs.Color[] colorScratch = [];
+    ushort[] indexScratch = [];
 
     /// <summary>A mesh not drawn for this many frames gives its GPU copy back (destroyed objects, meshes swapped out).</summary>
     const int EvictAfterFrames = 300;
@@ -53,8 +62,12 @@ sealed unsafe class GpuMeshCache : IDisposable
         }
         if (e.Version != mesh.Version)
         {
-            if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
-            e.Valid = Upload(mesh, out e.Gpu);
+            if (!(e.Valid && SameLayout(e, mesh) && UpdateInPlace(e, mesh)))
+            {
+                if (e.Valid) Raylib_cs.Raylib.UnloadMesh(e.Gpu);
+                e.Valid = Upload(mesh, out e.Gpu);
+                NoteLayout(e, mesh);
+            }
             e.Version = mesh.Version;
             e.Bounds = MeshBounds.Of(mesh);
         }
@@ -62,6 +75,54 @@ sealed unsafe class GpuMeshCache : IDisposable
         gpu = e.Gpu;
         bounds = e.Bounds;
         return e.Valid;
+    }
+
+    static bool SameLayout(Entry e, Mesh mesh) =>
+        e.VertexCount == mesh.Vertices.Length && e.IndexCount == mesh.Triangles.Length
+        && e.HasNormals == (mesh.Normals.Length == e.VertexCount) && e.HasUvs == (mesh.Uvs.Length == e.VertexCount)
+        && e.HasColors == (mesh.Colors.Length == e.VertexCount);
+
+    static void NoteLayout(Entry e, Mesh mesh)
+    {
+        int n = mesh.Vertices.Length;
+        e.VertexCount = n;
+        e.IndexCount = mesh.Triangles.Length;
+        e.HasNormals = mesh.Normals.Length == n;
+        e.HasUvs = mesh.Uvs.Length == n;
+        e.HasColors = mesh.Colors.Length == n;
+    }
+
+    /// <summary>
+    /// Meshes that change every frame (skid marks) keep their size: writing into the buffers
+    /// they have costs far less than making new ones, and allocates nothing. False when an index
+    /// is out of range, so the full upload reports it.
+    /// </summary>
+    bool UpdateInPlace(Entry e, Mesh mesh)
+    {
+        int n = e.VertexCount;
+        var tris = mesh.Triangles;
+        int indices = tris.Length / 3 * 3;
+        if (indexScratch.Length < indices) indexScratch = new ushort[indices];
+        for (int t = 0; t < indices; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= n || (uint)b >= n || (uint)c >= n) return false;
+            indexScratch[t] = (ushort)a;
+            indexScratch[t + 1] = (ushort)c;
+            indexScratch[t + 2] = (ushort)b;
+        }
+        var gpu = e.Gpu;
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu, PositionBuffer, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+        if (e.HasNormals) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, NormalBuffer, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+        if (e.HasUvs) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, UvBuffer, (ReadOnlySpan<Vector2>)mesh.Uvs, 0);
+        if (e.HasColors)
+        {
+            if (colorScratch.Length < n) colorScratch = new Raylib_cs.Color[n];
+            for (int i = 0; i < n; i++) colorScratch[i] = RaylibConvert.ToRaylib(mesh.Colors[i]);
+            Raylib_cs.Raylib.UpdateMeshBuffer(gpu, ColorBuffer, (ReadOnlySpan<Raylib_cs.Color>)colorScratch.AsSpan(0, n), 0);
+        }
+        Raylib_cs.Raylib.UpdateMeshBuffer(gpu, IndexBuffer, (ReadOnlySpan<ushort>)indexScratch.AsSpan(0, indices), 0);
+        return true;
     }
 
     /// <summary>Counts a drawn frame and now and then frees the copies of meshes no longer drawn.</summary>
@@ -72,7 +133,7 @@ sealed unsafe class GpuMeshCache : IDisposable
         if (frame % EvictAfterFrames != 0 && !over) return;
         int age = over ? 0 : EvictAfterFrames;
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsedFrame > age) evictions.Add(mesh);
+            if (!e.Pinned && frame - e.LastUsedFrame > age) evictions.Add(mesh);
         for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
         evictions.Clear();
     }
@@ -87,6 +148,15 @@ sealed unsafe class GpuMeshCache : IDisposable
             if (!keep.Contains(mesh)) evictions.Add(mesh);
         for (int i = 0; i < evictions.Count; i++) Forget(evictions[i]);
         evictions.Clear();
+    }
+
+    /// <summary>
+    /// Keeps an uploaded mesh's copy however long it goes undrawn, until <see cref="Forget"/> or a
+    /// scene load that no longer draws it: for meshes whose own arrays are let go once uploaded.
+    /// </summary>
+    public void Pin(Mesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e)) e.Pinned = true;
     }
 
     /// <summary>Frees the GPU copy of a mesh that will not be drawn again.</summary>
@@ -142,7 +212,25 @@ sealed unsafe class GpuMeshCache : IDisposable
             idx[t * 3 + 2] = (ushort)b;
         }
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        ReleaseCpuCopy(ref gpu);
         return true;
+    }
+
+    /// <summary>
+    /// Once in OpenGL's buffers the window library's own copy of the vertices is never read
+    /// again, and under software OpenGL the buffers are in main memory too. The indices stay:
+    /// their presence is what makes the mesh draw indexed.
+    /// </summary>
+    static void ReleaseCpuCopy(ref RlMesh gpu)
+    {
+        Raylib_cs.Raylib.MemFree(gpu.Vertices);
+        Raylib_cs.Raylib.MemFree(gpu.Normals);
+        Raylib_cs.Raylib.MemFree(gpu.TexCoords);
+        Raylib_cs.Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     public void Dispose()

@@ -18,6 +18,7 @@ sealed unsafe partial class RaylibRenderer
             BindMaterial(b.Material);
             Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
             drawCalls++;
+            drawnTriangles += gpu.TriangleCount;
         }
         // Opaque surfaces first, so see-through ones blend over what lies behind them, farthest first.
         DrawOpaque(world, cam);
@@ -87,6 +88,7 @@ sealed unsafe partial class RaylibRenderer
         BindMaterial(mat);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToGl(model));
         drawCalls++;
+        drawnTriangles += gpu.TriangleCount;
     }
 
     /// <summary>The largest stretch the matrix gives any axis, so a bounding sphere stays around its mesh.</summary>

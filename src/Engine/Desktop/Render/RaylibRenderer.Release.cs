@@ -6,6 +6,45 @@ sealed partial class RaylibRenderer
     readonly HashSet<Texture> liveTextures = new(ReferenceEqualityComparer.Instance);
     readonly List<ImagePass> deadPasses = new();
     int releasedAtLoad;
+    long collectAfterStep = -1;
+
+    /// <summary>
+    /// A scene's physics builds its shapes and ray index on its first step, leaving as much
+    /// garbage again; collected once that step has run.
+    /// </summary>
+    void GiveBackAfterFirstStep(Runtime runtime)
+    {
+        if (collectAfterStep < 0 || runtime.Time.PhysicsStepCount <= collectAfterStep) return;
+        collectAfterStep = -1;
+        GiveBackBuildMemory();
+    }
+
+    /// <summary>
+    /// Building a track leaves tens of megabytes of garbage the collector would keep for later;
+    /// handing those pages back before the GPU copies are made keeps the peak a race reaches
+    /// lower. Once per scene load, when a pause goes unnoticed.
+    /// </summary>
+    static void GiveBackBuildMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    int uploadedBuild;
+
+    /// <summary>
+    /// Uploads every batch as soon as it is built, so a square coming into view mid-race costs
+    /// no upload, and keeps only the GPU copy.
+    /// </summary>
+    void UploadBatches()
+    {
+        if (batcher.BuildCount == uploadedBuild) return;
+        uploadedBuild = batcher.BuildCount;
+        var batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var mesh = batches[i].Mesh;
+            if (mesh.VertexCount == 0 || !meshes.TryGet(mesh, out _, out _)) continue;
+            meshes.Pin(mesh);
+            StaticBatcher.ReleaseArrays(batches[i]);
+        }
+    }
 
     /// <summary>
     /// After a scene load, gives back the GPU copies of every mesh, texture and image-pass target
@@ -39,6 +78,8 @@ sealed partial class RaylibRenderer
         liveMeshes.Clear();
         liveTextures.Clear();
         ForgetPassTargets(world);
+        GiveBackBuildMemory();
+        collectAfterStep = runtime.Time.PhysicsStepCount;
     }
 
     void ForgetPassTargets(RenderWorld world)

@@ -30,6 +30,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     float pixelsPerRadian;
     float detailDistance;
     int drawCalls;
+    int drawnTriangles;
 
     public RaylibRenderer(Log log)
     {
@@ -63,8 +64,11 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         drawCalls = 0;
+        drawnTriangles = 0;
         batcher.Refresh(world);
+        UploadBatches();
         ReleaseAfterSceneLoad(runtime);
+        GiveBackAfterFirstStep(runtime);
         world.SortCameras();
 
         var cameras = world.Cameras;
@@ -86,6 +90,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         meshes.EndFrame();
         ForgetScaledTargets(world);
         world.LastDrawCalls = drawCalls;
+        world.LastDrawnTriangles = drawnTriangles;
         world.GpuMeshCount = meshes.Count;
         world.GpuTextureCount = textures.Count;
         world.LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -10,11 +10,15 @@ sealed class StaticBatcher
 {
     const int MaxBatchVertices = 60000;
 
-    /// <summary>Edge of the ground squares batches are split by, metres: a few per track, so culling pays for the extra draws.</summary>
-    const float AreaSize = 500f;
+    /// <summary>
+    /// Edge of the ground squares batches are split by, metres. Software OpenGL transforms every
+    /// triangle handed to it on our own thread, seen or not, so a camera is better off skipping
+    /// squares beside it than saving the few draws bigger squares would.
+    /// </summary>
+    const float AreaSize = 250f;
 
-    /// <summary>Renderers with a level of detail are cut finer, so near and far switch close to the detail distance.</summary>
-    const float BandAreaSize = 250f;
+    /// <summary>Renderers with a level of detail are cut finer, as fine as the track's pieces, so near and far switch close to the detail distance.</summary>
+    const float BandAreaSize = 125f;
 
     public sealed class Batch
     {
@@ -39,6 +43,22 @@ sealed class StaticBatcher
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>Goes up each time the batches are built anew.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>
+    /// Lets go of a batch's own arrays once its mesh is uploaded and pinned: the batches of a
+    /// track hold a second copy of all its scenery, which only the upload reads.
+    /// </summary>
+    public static void ReleaseArrays(Batch b)
+    {
+        b.Mesh.Vertices = [];
+        b.Mesh.Normals = [];
+        b.Mesh.Uvs = [];
+        b.Mesh.Colors = [];
+        b.Mesh.Triangles = [];
+    }
+
     static float SquareSize(DetailBand band) => band == DetailBand.Always ? AreaSize : BandAreaSize;
 
     /// <summary>Whether a batch's level of detail is the one drawn from <paramref name="eye"/>: near squares are those within the detail distance.</summary>
@@ -57,6 +77,7 @@ sealed class StaticBatcher
     {
         if (builtForVersion == world.RendererSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
         builtForVersion = world.RendererSetVersion;
+        BuildCount++;
         foreach (var b in batches) meshes.Forget(b.Mesh);
         batches.Clear();
         foreach (var m in members) m.Renderer.InStaticBatch = false;
@@ -106,50 +127,67 @@ sealed class StaticBatcher
 
     void Build(Material material, int layer, DetailBand band, Vector2 middle, List<MeshRenderer> renderers)
     {
-        var v = new List<Vector3>(); var n = new List<Vector3>(); var uv = new List<Vector2>();
-        var c = new List<Color>(); var t = new List<int>();
-        foreach (var r in renderers)
+        int first = 0;
+        while (first < renderers.Count)
         {
+            // Arrays of the exact size, counted first: growing lists for a whole track left tens of megabytes behind.
+            int vertices = 0, indices = 0, last = first;
+            for (; last < renderers.Count; last++)
+            {
+                var mesh = renderers[last].Mesh!;
+                int count = mesh.Vertices.Length;
+                if (count == 0 || count > MaxBatchVertices) continue;
+                if (vertices + count > MaxBatchVertices) break;
+                vertices += count;
+                indices += mesh.Triangles.Length / 3 * 3;
+            }
+            Emit(material, layer, band, middle, renderers, first, last, vertices, indices);
+            first = last;
+        }
+    }
+
+    void Emit(Material material, int layer, DetailBand band, Vector2 middle, List<MeshRenderer> renderers, int first, int last, int vertexCount, int indexCount)
+    {
+        if (vertexCount == 0) return;
+        var v = new Vector3[vertexCount]; var n = new Vector3[vertexCount]; var uv = new Vector2[vertexCount];
+        var c = new Color[vertexCount]; var t = new int[indexCount];
+        int at = 0, ti = 0;
+        for (int k = first; k < last; k++)
+        {
+            var r = renderers[k];
             var mesh = r.Mesh!;
             int count = mesh.Vertices.Length;
             if (count == 0 || count > MaxBatchVertices) continue;
-            if (v.Count + count > MaxBatchVertices) { Emit(material, layer, band, middle, v, n, uv, c, t); v = new(); n = new(); uv = new(); c = new(); t = new(); }
             var m = r.Transform.LocalToWorld;
             Matrix4x4.Invert(m, out var inv);
             var normalMatrix = Matrix4x4.Transpose(inv);
-            int baseIndex = v.Count;
             bool hasN = mesh.Normals.Length == count, hasUv = mesh.Uvs.Length == count, hasC = mesh.Colors.Length == count;
             for (int i = 0; i < count; i++)
             {
-                v.Add(Vector3.Transform(mesh.Vertices[i], m));
+                v[at + i] = Vector3.Transform(mesh.Vertices[i], m);
                 var normal = Vector3.TransformNormal(hasN ? mesh.Normals[i] : Vector3.UnitY, normalMatrix);
-                n.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
-                uv.Add(hasUv ? mesh.Uvs[i] : Vector2.Zero);
-                c.Add(hasC ? mesh.Colors[i] : Color.White);
+                n[at + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                uv[at + i] = hasUv ? mesh.Uvs[i] : Vector2.Zero;
+                c[at + i] = hasC ? mesh.Colors[i] : Color.White;
             }
             // A mirroring scale turns the winding over; turn it back so culling keeps the outside.
             bool flipped = m.GetDeterminant() < 0f;
             var tris = mesh.Triangles;
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
-                t.Add(baseIndex + tris[i]);
-                t.Add(baseIndex + (flipped ? tris[i + 2] : tris[i + 1]));
-                t.Add(baseIndex + (flipped ? tris[i + 1] : tris[i + 2]));
+                t[ti++] = at + tris[i];
+                t[ti++] = at + (flipped ? tris[i + 2] : tris[i + 1]);
+                t[ti++] = at + (flipped ? tris[i + 1] : tris[i + 2]);
             }
+            at += count;
         }
-        Emit(material, layer, band, middle, v, n, uv, c, t);
-    }
-
-    void Emit(Material material, int layer, DetailBand band, Vector2 middle, List<Vector3> v, List<Vector3> n, List<Vector2> uv, List<Color> c, List<int> t)
-    {
-        if (v.Count == 0) return;
         var half = new Vector2(SquareSize(band) * 0.5f);
         var b = new Batch { Material = material, Layer = layer, Band = band, AreaMin = middle - half, AreaMax = middle + half };
-        b.Mesh.Vertices = v.ToArray();
-        b.Mesh.Normals = n.ToArray();
-        b.Mesh.Uvs = uv.ToArray();
-        b.Mesh.Colors = c.ToArray();
-        b.Mesh.Triangles = t.ToArray();
+        b.Mesh.Vertices = v;
+        b.Mesh.Normals = n;
+        b.Mesh.Uvs = uv;
+        b.Mesh.Colors = c;
+        b.Mesh.Triangles = t;
         b.Mesh.MarkChanged();
         b.Bounds = MeshBounds.Of(b.Mesh);
         batches.Add(b);

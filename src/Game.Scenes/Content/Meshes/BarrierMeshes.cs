@@ -24,12 +24,12 @@ public static class BarrierMeshes
         var light = plan.Track.Look.Barrier;
         var dark = Color.Lerp(light, new Color(0.8f, 0.1f, 0.1f), 0.7f);
         int segments = line.IsClosed ? line.Count : line.Count - 1;
-        for (int i = 0; i < segments; i++)
+        for (int start = 0; start < segments; start += Stripe)
         {
-            int j = line.Index(i + 1);
-            var color = (i / 3) % 2 == 0 ? light : dark;
-            Wall(visible, line, i, j, -o, +1f, VisibleHeight, -Skirt, color, true);
-            Wall(visible, line, i, j, o, -1f, VisibleHeight, -Skirt, color, true);
+            int end = Math.Min(start + Stripe, segments);
+            var color = (start / Stripe) % 2 == 0 ? light : dark;
+            VisibleRun(visible, line, start, end, -o, +1f, color);
+            VisibleRun(visible, line, start, end, o, -1f, color);
         }
         if (!line.IsClosed)
         {
@@ -37,6 +37,26 @@ public static class BarrierMeshes
             EndWall(visible, line, line.Count - 1, -1f, o, 1.6f, -Skirt, light);
         }
         return visible;
+    }
+
+    /// <summary>Samples of the centre line one colour stripe of the barrier covers.</summary>
+    const int Stripe = 3;
+
+    /// <summary>How far, metres, a barrier may stray from the samples where one panel stands for a stripe's three.</summary>
+    const float StraightTolerance = 0.05f;
+
+    /// <summary>
+    /// One stripe of visible wall: a single panel where the samples it spans lie in a line (the
+    /// straights), else one per sample. Barriers are the most triangles a camera draws.
+    /// </summary>
+    static void VisibleRun(MeshBuilder b, CentreLine line, int start, int end, float offset, float facing, Color color)
+    {
+        if (line.InLine(start, end, offset, StraightTolerance))
+        {
+            Wall(b, line, start, line.Index(end), offset, facing, VisibleHeight, -Skirt, color, true);
+            return;
+        }
+        for (int i = start; i < end; i++) Wall(b, line, i, line.Index(i + 1), offset, facing, VisibleHeight, -Skirt, color, true);
     }
 
     /// <summary>The invisible collider walls at ±<paramref name="offset"/> between samples i and j, facing the road.</summary>

@@ -24,19 +24,45 @@ public static class RoadMeshes
         var white = new Color(0.92f, 0.92f, 0.92f);
         int segments = line.IsClosed ? line.Count : line.Count - 1;
         int startLine = plan.IndexAt(plan.StartLineDistance);
-        for (int i = 0; i < segments; i++)
+        (MeshBuilder, Color) Road(int i) => line.IsDirt[i] ? (s.Dirt, look.Dirt) : (s.Asphalt, i == startLine ? white : Shade(look.Asphalt, i));
+        Color Kerb(int i) => (i / KerbStripeSamples) % 2 == 0 ? look.Kerb : white;
+        float[] edges = [-barrier, -kerbOut, -half, half, kerbOut, barrier];
+        int start = 0;
+        while (start < segments)
         {
-            int j = line.Index(i + 1);
-            bool dirt = line.IsDirt[i];
-            var road = dirt ? look.Dirt : (i == startLine ? white : Shade(look.Asphalt, i));
-            Ribbon(dirt ? s.Dirt : s.Asphalt, line, i, j, -half, half, road);
-            var kerb = (i / KerbStripeSamples) % 2 == 0 ? look.Kerb : white;
-            Ribbon(s.Kerbs, line, i, j, -kerbOut, -half, kerb);
-            Ribbon(s.Kerbs, line, i, j, half, kerbOut, kerb);
-            Ribbon(s.Dirt, line, i, j, -barrier, -kerbOut, look.Dirt);
-            Ribbon(s.Dirt, line, i, j, kerbOut, barrier, look.Dirt);
+            // Every strip of a panel spans the same samples, so neighbouring strips share their
+            // edge's vertices and no crack opens between them.
+            int end = start + 1;
+            while (end < segments && end - start < MaxRunSamples && Road(end) == Road(start) && Kerb(end) == Kerb(start) && InLine(line, start, end + 1, edges))
+                end++;
+            int j = line.Index(end);
+            var (target, road) = Road(start);
+            Ribbon(target, line, start, j, -half, half, road);
+            Ribbon(s.Kerbs, line, start, j, -kerbOut, -half, Kerb(start));
+            Ribbon(s.Kerbs, line, start, j, half, kerbOut, Kerb(start));
+            Ribbon(s.Dirt, line, start, j, -barrier, -kerbOut, look.Dirt);
+            Ribbon(s.Dirt, line, start, j, kerbOut, barrier, look.Dirt);
+            start = end;
         }
         return s;
+    }
+
+    /// <summary>Most samples one drawn panel of road may span.</summary>
+    const int MaxRunSamples = 8;
+
+    /// <summary>How far, metres, a panel's edges may stray from the samples it spans.</summary>
+    const float StraightTolerance = 0.02f;
+
+    /// <summary>
+    /// Whether a panel from sample <paramref name="start"/> to <paramref name="end"/> can stand
+    /// for the samples between: the straights then cost a few triangles instead of two per
+    /// sample and strip. The collider surfaces keep one panel per sample.
+    /// </summary>
+    static bool InLine(CentreLine line, int start, int end, float[] edges)
+    {
+        foreach (float offset in edges)
+            if (!line.InLine(start, end, offset, StraightTolerance)) return false;
+        return true;
     }
 
     // A faint banding every 10 m makes speed readable on a plain grey road.
