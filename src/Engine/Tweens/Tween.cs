@@ -3,11 +3,12 @@ namespace Pellanor.Engine.Tweens;
 /// <summary>Whether a tween plays once or goes back and forth without end.</summary>
 public enum TweenLoop { Once, PingPong }
 
-/// <summary>A running change of an object's local scale over time; see <see cref="TweenSystem"/>.</summary>
-public sealed class Tween
+/// <summary>
+/// A running change of an object's local scale over time; see <see cref="TweenSystem"/>. Held by
+/// the system alone and used again once it ends, so a button pressed every step allocates nothing.
+/// </summary>
+internal sealed class Tween
 {
-    internal Tween() { }
-
     public SceneObject Target { get; private set; } = null!;
     public Vector3 From { get; private set; }
     public Vector3 To { get; private set; }
@@ -40,6 +41,13 @@ public sealed class Tween
 
     /// <summary>Stops the tween where it is; the object keeps its present scale.</summary>
     public void Cancel() => IsRunning = false;
+
+    /// <summary>Lets go of the target, so a spare tween keeps no destroyed scene alive.</summary>
+    internal Tween Release()
+    {
+        Target = null!;
+        return this;
+    }
 
     /// <summary>Moves the tween on by <paramref name="dt"/> scaled seconds and writes the scale.</summary>
     internal void Advance(float dt)

@@ -8,6 +8,7 @@ namespace Pellanor.Engine.Tweens;
 public sealed class TweenSystem : IFrameSystem
 {
     readonly List<Tween> running = new();
+    readonly Stack<Tween> spare = new();
     readonly Runtime runtime;
 
     TweenSystem(Runtime runtime) => this.runtime = runtime;
@@ -25,31 +26,30 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>
     /// Scales <paramref name="target"/> from its present local scale to <paramref name="size"/>
     /// over <paramref name="seconds"/> of game time along <paramref name="ease"/>, once or back and
-    /// forth without end. A time of 0 or less sets the size at once. Returns null for bad input.
+    /// forth without end. A time of 0 or less sets the size at once. Returns false for bad input
+    /// (logged), true otherwise.
     /// </summary>
-    public Tween? ScaleTo(SceneObject target, Vector3 size, float seconds, Ease ease = Ease.Linear, TweenLoop loop = TweenLoop.Once)
+    public bool ScaleTo(SceneObject target, Vector3 size, float seconds, Ease ease = Ease.Linear, TweenLoop loop = TweenLoop.Once)
     {
         if (target is null || target.IsDestroyed)
         {
             runtime.Log.Warning("Scale tween ignored: its object is missing or destroyed.");
-            return null;
+            return false;
         }
         if (!float.IsFinite(size.X) || !float.IsFinite(size.Y) || !float.IsFinite(size.Z) || float.IsNaN(seconds))
         {
             runtime.Log.Warning($"Scale tween of '{target.Name}' ignored: size {size} over {seconds} s is not a number.");
-            return null;
+            return false;
         }
-        // Handles are never reused, so a caller's Cancel cannot reach a later tween.
-        var tween = new Tween();
-        tween.Begin(target, size, seconds, ease, loop);
         if (seconds <= 0f)
         {
             target.Transform.LocalScale = size;
-            tween.Cancel();
-            return tween;
+            return true;
         }
+        var tween = spare.Count > 0 ? spare.Pop() : new Tween();
+        tween.Begin(target, size, seconds, ease, loop);
         running.Add(tween);
-        return tween;
+        return true;
     }
 
     /// <summary>Cancels every running tween of <paramref name="target"/>; returns how many there were.</summary>
@@ -85,6 +85,7 @@ public sealed class TweenSystem : IFrameSystem
         {
             var t = running[i];
             if (t.IsRunning) running[w++] = t;
+            else spare.Push(t.Release());
         }
         running.RemoveRange(w, running.Count - w);
     }

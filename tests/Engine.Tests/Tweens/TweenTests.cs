@@ -82,7 +82,7 @@ public class TweenTests
         var o = host.ActiveScene.CreateObject("O");
         var tweens = host.Runtime.Tweens;
 
-        Assert.Null(tweens.ScaleTo(o, new Vector3(float.NaN), 1f));
+        Assert.False(tweens.ScaleTo(o, new Vector3(float.NaN), 1f));
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("is not a number"));
         tweens.ScaleTo(o, new Vector3(4f), 0f);
         AssertScale(new Vector3(4f), o);
