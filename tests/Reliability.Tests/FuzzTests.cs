@@ -66,6 +66,7 @@ public class FuzzTests
     [InlineData("https://example.com/\u202Etxt.exe", "https://example.com/%E2%80%AEtxt.exe")]
     [InlineData("https://example.com/$(reboot)", "https://example.com/$(reboot)")]
     [InlineData("https://example.com/`id`", "https://example.com/`id`")]
+    [InlineData("https://example.com/%s%51", "https://example.com/%25s%51")]
     public void AddressCheck_CallsTheOldAcceptancesUnsafe(string input, string passedOn) =>
         Assert.NotNull(AddressFuzzer.Unsafe(input, passedOn));
 

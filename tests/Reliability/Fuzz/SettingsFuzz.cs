@@ -11,19 +11,25 @@ public static class SettingsFuzz
 {
     public static FileFuzzer Fuzzer()
     {
-        // One folder per process, emptied after each input: a refused file is moved aside, and
-        // thousands of those in one folder would make each new name slower to find.
-        string folder = Directory.CreateTempSubdirectory("pellanor-fuzz-settings-").FullName;
+        // The folder is made and removed around each input: a refused file is moved aside, a run
+        // leaves nothing behind, and no pile of kept-aside files slows the search for a new name.
+        string folder = Path.Combine(Path.GetTempPath(), $"pellanor-fuzz-settings-{Environment.ProcessId}");
         string path = SettingsFile.PathIn(folder);
         var log = new Log(new LogRing());
         return new FileFuzzer("settings", Seeds(), text =>
         {
-            File.WriteAllText(path, text, new UTF8Encoding(false));
-            var settings = SettingsFile.Load(path, log);
-            // A refused file is moved aside; one still in its place was taken.
-            bool taken = File.Exists(path);
-            foreach (var file in Directory.EnumerateFiles(folder)) File.Delete(file);
-            return new FileReading(taken, Unsafe(settings));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                File.WriteAllText(path, text, new UTF8Encoding(false));
+                var settings = SettingsFile.Load(path, log);
+                // A refused file is moved aside; one still in its place was taken.
+                return new FileReading(File.Exists(path), Unsafe(settings));
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         });
     }
 
