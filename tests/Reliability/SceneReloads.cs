@@ -22,7 +22,7 @@ public static class SceneReloads
         host.Runtime.Devices.PersistentDataPath = Directory.CreateTempSubdirectory("pellanor-reload-").FullName;
         try
         {
-            return Loop("reload", host.Runtime, loads, () => host.Step(FramesPerScene), progress);
+            return Loop("reload", host.Runtime, loads, () => host.Step(FramesPerScene), fixedFrameTime: true, progress);
         }
         finally
         {
@@ -40,7 +40,7 @@ public static class SceneReloads
         host.Runtime.Devices.PersistentDataPath = data;
         try
         {
-            return Loop("reload_window", host.Runtime, loads, () => { for (int i = 0; i < FramesPerScene; i++) host.RunOneFrame(); }, progress);
+            return Loop("reload_window", host.Runtime, loads, () => { for (int i = 0; i < FramesPerScene; i++) host.RunOneFrame(); }, fixedFrameTime: false, progress);
         }
         finally
         {
@@ -48,7 +48,7 @@ public static class SceneReloads
         }
     }
 
-    static Metrics Loop(string prefix, Runtime runtime, int loads, Action runFrames, TextWriter? progress)
+    static Metrics Loop(string prefix, Runtime runtime, int loads, Action runFrames, bool fixedFrameTime, TextWriter? progress)
     {
         var metrics = new Metrics();
         var scenes = runtime.Scenes;
@@ -72,7 +72,7 @@ public static class SceneReloads
             gpuMeshesMax = Math.Max(gpuMeshesMax, now.GpuMeshes);
             gpuTexturesMax = Math.Max(gpuTexturesMax, now.GpuTextures);
             if (i / scenes.SceneCount == 1) held[index] = now;
-            else if (held[index] is { } before && now.Exceeds(before))
+            else if (held[index] is { } before && now.Exceeds(before, fixedFrameTime))
             {
                 grownLoads++;
                 firstGrowth ??= $"{scenes.NameOf(index)} held {now} on load {i + 1}, {before} before";

@@ -14,8 +14,12 @@ public readonly record struct SceneResources(int Renderers, int Particles, int T
             runtime.Audio.Mixer.Voices.Count, w.GpuMeshCount, w.GpuTextureCount);
     }
 
-    /// <summary>True when any count is above <paramref name="before"/>'s.</summary>
-    public bool Exceeds(SceneResources before) =>
-        Renderers > before.Renderers || Particles > before.Particles || Trails > before.Trails || Cameras > before.Cameras
-        || ImagePasses > before.ImagePasses || Voices > before.Voices || GpuMeshes > before.GpuMeshes || GpuTextures > before.GpuTextures;
+    /// <summary>
+    /// True when any count is above <paramref name="before"/>'s. Particle systems and voices come
+    /// and go with the time the frames take, so they are compared only when that time is fixed.
+    /// </summary>
+    public bool Exceeds(SceneResources before, bool fixedFrameTime = true) =>
+        Renderers > before.Renderers || Trails > before.Trails || Cameras > before.Cameras || ImagePasses > before.ImagePasses
+        || GpuMeshes > before.GpuMeshes || GpuTextures > before.GpuTextures
+        || fixedFrameTime && (Particles > before.Particles || Voices > before.Voices);
 }
