@@ -52,7 +52,6 @@ public static class ReliabilityBench
             result.AddTo(metrics);
             foreach (var example in result.Examples) Console.WriteLine($"# {fuzzer.Target}: {example}");
         }
-        if (FileFuzzTargets.All.Count == 0) Console.WriteLine("# no file readers in this tree yet (settings, tracks): nothing to fuzz there");
         Print(metrics);
     }
 

@@ -1,5 +1,8 @@
 using Pellanor.App;
 using Pellanor.Game;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Tracks;
+using System.Numerics;
 
 namespace Pellanor.Reliability.Tests;
 
@@ -10,6 +13,8 @@ public class FuzzTests
     [InlineData("cli", 20_000)]
     [InlineData("localisation", 5_000)]
     [InlineData("address", 20_000)]
+    [InlineData("settings", 5_000)]
+    [InlineData("track", 5_000)]
     public void Fuzzer_FindsNoExceptionAndNoUnsafeAcceptance(string target, int inputs)
     {
         var fuzzer = FuzzAll.Fuzzers().Single(f => f.Target == target);
@@ -27,7 +32,7 @@ public class FuzzTests
         var fuzzer = new FileFuzzer("sample", new[] { "{\"version\": 1, \"volume\": 0.8, \"name\": \"a\"}" }, text =>
         {
             seen.Add(text);
-            return text.Contains("NaN", StringComparison.Ordinal) ? "took NaN" : null;
+            return new FileReading(true, text.Contains("NaN", StringComparison.Ordinal) ? "took NaN" : null);
         });
 
         var result = fuzzer.Run(seed: 3, inputs: 2000);
@@ -61,6 +66,42 @@ public class FuzzTests
     [InlineData("https://example.com/\u202Etxt.exe", "https://example.com/%E2%80%AEtxt.exe")]
     [InlineData("https://example.com/$(reboot)", "https://example.com/$(reboot)")]
     [InlineData("https://example.com/`id`", "https://example.com/`id`")]
+    [InlineData("https://example.com/%s%51", "https://example.com/%25s%51")]
     public void AddressCheck_CallsTheOldAcceptancesUnsafe(string input, string passedOn) =>
         Assert.NotNull(AddressFuzzer.Unsafe(input, passedOn));
+
+    public static TheoryData<string, GameSettings> UnsafeSettings() => new()
+    {
+        { "NaN volume", new GameSettings { MusicVolume = float.NaN } },
+        { "loud", new GameSettings { MasterVolume = 4f } },
+        { "tiny window", new GameSettings { WindowWidth = 3 } },
+        { "undefined quality", new GameSettings { Quality = (QualityPreset)9 } },
+        { "language", new GameSettings { Language = "xx" } },
+        { "camera", new GameSettings { CameraDistance = float.PositiveInfinity } },
+        { "reserved key", new GameSettings { Player1 = new PlayerControls { Gas = new ControlBinding(Key.Escape, GamepadButton.South) } } },
+        { "gamepad", new GameSettings { Player2 = new PlayerControls { Gamepad = 7 } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsafeSettings))]
+    public void SettingsCheck_CallsUnsanitisedValuesUnsafe(string fault, GameSettings settings)
+    {
+        Assert.True(SettingsFuzz.Unsafe(settings) is not null, fault);
+        Assert.Null(SettingsFuzz.Unsafe(settings.Sanitise()));
+    }
+
+    [Fact]
+    public void TrackCheck_CallsOutOfBoundsTracksUnsafe()
+    {
+        var good = MyTracksSession.Starter(true);
+        var nan = (Vector2[])good.Points.Clone();
+        nan[4] = new Vector2(float.NaN, 0);
+
+        Assert.Null(TrackFileFuzz.Unsafe(good));
+        Assert.All(new[]
+        {
+            good with { Points = nan }, good with { RoadWidth = 2f }, good with { Laps = 0 }, good with { Theme = (TrackName)99 },
+            good with { Name = "a\u0007b" }, good with { Id = "../x" }, good with { Points = good.Points[..^1] },
+        }, t => Assert.NotNull(TrackFileFuzz.Unsafe(t)));
+    }
 }

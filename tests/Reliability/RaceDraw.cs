@@ -2,18 +2,33 @@ using Pellanor.Game;
 
 namespace Pellanor.Reliability;
 
-/// <summary>One race of a soak, drawn from its random source: the tracks come in turn, the rest by chance.</summary>
+/// <summary>
+/// One race of a soak, drawn from its random source: the tracks come in turn (the built-in ones,
+/// then a drawn circuit and a drawn sprint), the rest by chance.
+/// </summary>
 public sealed record RaceDraw(RaceRequest Request, double FrameTime)
 {
     static readonly double[] FrameTimes = { 1.0 / 30, 1.0 / 50, 1.0 / 60, 1.0 / 144 };
+
+    // Fixed identities, so every race on them adds to the same records.
+    static readonly CustomTrack[] Drawn =
+    {
+        MyTracksSession.Starter(true, "Soak circuit") with { Id = "soak-circuit" },
+        MyTracksSession.Starter(false, "Soak sprint") with { Id = "soak-sprint", Theme = TrackName.Track3 },
+    };
+
+    /// <summary>Tracks in one turn of the rotation.</summary>
+    public static int TrackCount => Enum.GetValues<TrackName>().Length + Drawn.Length;
 
     public static RaceDraw For(int raceIndex, Random random)
     {
         var tracks = Enum.GetValues<TrackName>();
         var cars = Enum.GetValues<CarType>();
+        int turn = raceIndex % TrackCount;
         var request = new RaceRequest
         {
-            Track = tracks[raceIndex % tracks.Length],
+            Track = turn < tracks.Length ? tracks[turn] : Drawn[turn - tracks.Length].Theme,
+            CustomTrack = turn < tracks.Length ? null : Drawn[turn - tracks.Length],
             Players = random.Next(2) == 0 ? PlayerMode._1PLAYER : PlayerMode._2PLAYERS,
             Car = cars[random.Next(cars.Length)],
             Car2 = cars[random.Next(cars.Length)],
@@ -26,5 +41,5 @@ public sealed record RaceDraw(RaceRequest Request, double FrameTime)
     }
 
     public override string ToString() =>
-        $"{Request.Track} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
+        $"{Request.CustomTrack?.Name ?? Request.Track.ToString()} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
 }

@@ -22,7 +22,7 @@ public static class SceneReloads
         host.Runtime.Devices.PersistentDataPath = Directory.CreateTempSubdirectory("pellanor-reload-").FullName;
         try
         {
-            return Loop("reload", host.Runtime, loads, () => host.Step(FramesPerScene), progress);
+            return Loop("reload", host.Runtime, loads, () => host.Step(FramesPerScene), fixedFrameTime: true, progress);
         }
         finally
         {
@@ -40,7 +40,7 @@ public static class SceneReloads
         host.Runtime.Devices.PersistentDataPath = data;
         try
         {
-            return Loop("reload_window", host.Runtime, loads, () => { for (int i = 0; i < FramesPerScene; i++) host.RunOneFrame(); }, progress);
+            return Loop("reload_window", host.Runtime, loads, () => { for (int i = 0; i < FramesPerScene; i++) host.RunOneFrame(); }, fixedFrameTime: false, progress);
         }
         finally
         {
@@ -48,7 +48,7 @@ public static class SceneReloads
         }
     }
 
-    static Metrics Loop(string prefix, Runtime runtime, int loads, Action runFrames, TextWriter? progress)
+    static Metrics Loop(string prefix, Runtime runtime, int loads, Action runFrames, bool fixedFrameTime, TextWriter? progress)
     {
         var metrics = new Metrics();
         var scenes = runtime.Scenes;
@@ -57,12 +57,26 @@ public static class SceneReloads
         var failures = new LogWatch();
         runtime.Log.AddSink(failures);
         double rssBaseline = 0, heapBaseline = 0;
+        // Each scene's holdings on its second load (the first may still carry what the one
+        // before it started, such as the music); no later load of it may hold more.
+        var held = new SceneResources?[scenes.SceneCount];
+        int grownLoads = 0, gpuMeshesMax = 0, gpuTexturesMax = 0;
+        string? firstGrowth = null;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < loads; i++)
         {
             int index = i % scenes.SceneCount;
             scenes.LoadNow(index);
             runFrames();
+            var now = SceneResources.Of(runtime);
+            gpuMeshesMax = Math.Max(gpuMeshesMax, now.GpuMeshes);
+            gpuTexturesMax = Math.Max(gpuTexturesMax, now.GpuTextures);
+            if (i / scenes.SceneCount == 1) held[index] = now;
+            else if (held[index] is { } before && now.Exceeds(before, fixedFrameTime))
+            {
+                grownLoads++;
+                firstGrowth ??= $"{scenes.NameOf(index)} held {now} on load {i + 1}, {before} before";
+            }
             if (i + 1 == Baseline)
             {
                 rssBaseline = ProcessMemory.ResidentMegabytes();
@@ -78,9 +92,13 @@ public static class SceneReloads
         metrics.Set(prefix + "_rss_growth", rssBaseline > 0 ? (rss / rssBaseline - 1) * 100 : 0, "%");
         metrics.Set(prefix + "_heap_after_10", heapBaseline, "MB");
         metrics.Set(prefix + "_heap_end", heap, "MB");
+        metrics.Set(prefix + "_gpu_meshes_max", gpuMeshesMax, "meshes");
+        metrics.Set(prefix + "_gpu_textures_max", gpuTexturesMax, "textures");
+        metrics.Set(prefix + "_scene_loads_holding_more", grownLoads, "loads");
         metrics.Set(prefix + "_exceptions", exceptions.Count, "count");
         metrics.Set(prefix + "_callback_failures", failures.Failures, "count");
         runtime.Log.RemoveSink(failures);
+        if (firstGrowth is not null) progress?.WriteLine("# " + firstGrowth);
         return metrics;
     }
 }

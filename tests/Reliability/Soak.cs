@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Pellanor.Reliability;
 
 /// <summary>
-/// Races back to back in one headless runtime, every track in turn, for a given wall time: half
+/// Races back to back in one headless runtime, every track in turn (drawn ones too), for a given wall time: half
 /// of them driven to the end by the autopilot, half on random keys (stopped at a bound), at
 /// frame rates from 30 to 144 per second. Reports memory, log size, exceptions, hangs, numbers
 /// that stopped being finite and cars out of the world.
@@ -11,7 +11,7 @@ namespace Pellanor.Reliability;
 public static class Soak
 {
     /// <summary>Races first run before the heap is sampled: one of every track, so every plan and pool exists.</summary>
-    static int WarmUpRaces => Enum.GetValues<TrackName>().Length;
+    static int WarmUpRaces => RaceDraw.TrackCount;
 
     /// <summary>The figures of a run, and the first exceptions and failure lines it saw (empty when all went well).</summary>
     public sealed record Result(Metrics Metrics, IReadOnlyList<string> Trouble);
@@ -34,7 +34,7 @@ public static class Soak
         var heapAfterRace = new List<double>();
         int races = 0, finished = 0, stoppedAtBound = 0, autopilotUnfinished = 0, hangs = 0;
         long frames = 0;
-        double simulated = 0, rssMax = 0, rssStart = ProcessMemory.ResidentMegabytes();
+        double simulated = 0, rssMax = 0, rssAfterWarmUp = 0, rssAfterLastRace = 0, rssStart = ProcessMemory.ResidentMegabytes();
         var wall = Stopwatch.StartNew();
         using var watchdog = new Watchdog(TimeSpan.FromSeconds(options.MaxFrameWallSeconds), () => Report().ToString());
 
@@ -56,6 +56,8 @@ public static class Soak
             if (races > WarmUpRaces)
             {
                 heapAfterRace.Add(ProcessMemory.HeapMegabytes());
+                if (heapAfterRace.Count == 1) rssAfterWarmUp = ProcessMemory.ResidentMegabytes();
+                rssAfterLastRace = ProcessMemory.ResidentMegabytes();
                 progress?.WriteLine($"  {(outcome.Finished ? "finished" : outcome.Hung ? "hung" : "stopped")}, heap {heapAfterRace[^1]:0.000} MB");
             }
             rssMax = Math.Max(rssMax, ProcessMemory.ResidentMegabytes());
@@ -78,6 +80,9 @@ public static class Soak
             metrics.Set("soak_rss_start", rssStart, "MB");
             metrics.Set("soak_rss_end", ProcessMemory.ResidentMegabytes(), "MB");
             metrics.Set("soak_rss_max", Math.Max(rssMax, rssStart), "MB");
+            metrics.Set("soak_rss_after_warmup", rssAfterWarmUp, "MB");
+            // Measured, like the warm-up figure, just after a full collection on the title screen.
+            metrics.Set("soak_rss_growth", rssAfterWarmUp > 0 ? (rssAfterLastRace / rssAfterWarmUp - 1) * 100 : 0, "%");
             metrics.Set("soak_heap_after_warmup", heapAfterRace.Count > 0 ? heapAfterRace[0] : 0, "MB");
             metrics.Set("soak_heap_end", heapAfterRace.Count > 0 ? heapAfterRace[^1] : 0, "MB");
             metrics.Set("soak_heap_growth_per_race", ProcessMemory.Slope(heapAfterRace) * 1024, "KB");
@@ -99,8 +104,8 @@ public static class Soak
     {
         host.FrameTime = draw.FrameTime;
         keys.Reset();
-        world.StartRace(draw.Request.Track);
         RaceLauncher.Start(host.Runtime, draw.Request);
+        world.StartRace(host.ActiveScene);
         int players = draw.Request.Players == PlayerMode._2PLAYERS ? 2 : 1;
         int maxFrames = (int)((draw.Request.Autopilot ? options.MaxAutopilotRaceGameSeconds : options.MaxRaceGameSeconds) / draw.FrameTime);
         int framesPerCheck = Math.Max(1, (int)Math.Round(1 / draw.FrameTime));

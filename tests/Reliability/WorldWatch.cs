@@ -19,7 +19,9 @@ public sealed class WorldWatch
     public int NonFiniteBodies { get; private set; }
     public int CarsOutOfTheWorld { get; private set; }
 
-    public void StartRace(TrackName track) => plan = TrackCatalogue.PlanOf(track);
+    /// <summary>Takes the track of the race <paramref name="scene"/> holds, built-in or drawn.</summary>
+    public void StartRace(Scene scene) =>
+        plan = scene.FindComponent<TrackLayout>()?.Plan ?? throw new InvalidOperationException($"scene {scene.Name} holds no track to watch");
 
     /// <summary>Forgets the race's bodies and cars, so the watch keeps no unloaded scene alive.</summary>
     public void EndRace()

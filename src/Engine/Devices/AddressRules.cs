@@ -46,6 +46,9 @@ public static class AddressRules
             return null;
         }
         string? canonical = Serialise(uri);
+        // Beside a stray '%', the parser leaves escaped letters ("%51") as they are, and decodes
+        // them once that '%' has been escaped; the second pass gives the form that reads back as itself.
+        if (canonical is not null && Uri.TryCreate(canonical, UriKind.Absolute, out var again)) canonical = Serialise(again);
         if (canonical is null) { reason = "the address cannot be written in plain URL characters"; return null; }
         if (canonical.Length > MaxLength) { reason = $"addresses longer than {MaxLength} characters are not opened"; return null; }
         return canonical;

@@ -24,6 +24,13 @@ public static class TimeText
     static readonly Dictionary<long, string> lapTimes = new();
     static readonly Dictionary<int, string> gaps = new();
 
+    /// <summary>
+    /// Most texts each of those kept tables holds. A race shows a few dozen; a process racing
+    /// for hours (stuck cars make a new gap every tenth) would otherwise keep every one it met,
+    /// so a full table starts again.
+    /// </summary>
+    public const int MaxKeptTexts = 2048;
+
     static string[] Table(int count, Func<int, string> make)
     {
         var t = new string[count];
@@ -50,6 +57,7 @@ public static class TimeText
         if (!lapTimes.TryGetValue(hundredths, out var s))
         {
             s = string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
+            if (lapTimes.Count >= MaxKeptTexts) lapTimes.Clear();
             lapTimes[hundredths] = s;
         }
         return s;
@@ -72,6 +80,7 @@ public static class TimeText
         if (!gaps.TryGetValue(t, out var s))
         {
             s = MakeGap(t);
+            if (gaps.Count >= MaxKeptTexts) gaps.Clear();
             gaps[t] = s;
         }
         return s;

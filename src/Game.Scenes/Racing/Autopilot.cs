@@ -65,12 +65,15 @@ public sealed class Autopilot : Component
         planner.Plan(speed, finishedSprint);
 
         float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
-        if (BackingOut(speed, allowed, car.currentLap >= laps)) return;
+        // The last lap counts at the last waypoint, short of the line; a car spun or stuck
+        // between the two must still back out or be reset, or the race never ends.
+        bool pastLine = car.currentLap >= laps && StartRace.Instance is { RaceEnd: true };
+        if (BackingOut(speed, allowed, pastLine)) return;
         Steer(speed);
         bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);
         Hold(car.brake, tooFast);
         Hold(car.gas, !tooFast && speed < allowed);
-        AskForResetWhenStuck(speed, car.currentLap >= laps);
+        AskForResetWhenStuck(speed, pastLine);
     }
 
     /// <summary>
@@ -107,6 +110,9 @@ public sealed class Autopilot : Component
         float f = Math.Clamp(speed / car!.m_lowestSteerSpeed, 0f, 1f);
         float limit = car.m_lowSpeedSteerAngle + (car.m_highSpeedSteerAngle - car.m_lowSpeedSteerAngle) * f;
         float share = Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
+        // The arc toward an aim straight behind is straight ahead: a car spun round would drive
+        // on the wrong way, so it turns at full lock instead.
+        if (local.Z < 0f) share = local.X >= 0f ? 1f : -1f;
         Hold(right, share > car.steerRamp + SteerTolerance);
         Hold(left, share < car.steerRamp - SteerTolerance);
     }

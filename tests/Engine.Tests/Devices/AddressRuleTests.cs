@@ -17,6 +17,7 @@ public class AddressRuleTests
     [InlineData("https://bücher.de/ü", "https://xn--bcher-kva.de/%C3%BC")]
     [InlineData("https://[::1]:8080/x", "https://[::1]:8080/x")]
     [InlineData("https://example.com/?q=a;b", "https://example.com/?q=a;b")]
+    [InlineData("https://example.com/%s%51", "https://example.com/%25sQ")]
     // Characters a script would read inside quotes travel percent-encoded.
     [InlineData("https://example.com/$(reboot)", "https://example.com/%24(reboot)")]
     [InlineData("https://example.com/`id`'x'!", "https://example.com/%60id%60%27x%27%21")]

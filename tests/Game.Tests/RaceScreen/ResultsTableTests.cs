@@ -95,4 +95,19 @@ public class ResultsTableTests : Localisation.InEnglish
         Assert.Equal(live, TimeText.Gap(seconds));
         Assert.Equal(result, TimeText.ResultGap(seconds));
     }
+
+    [Fact]
+    public void KeptTimeTexts_StayRightPastTheirLimit()
+    {
+        // Long gaps and lap times are kept as met; more than the limit starts the table again.
+        for (int i = 0; i < TimeText.MaxKeptTexts * 2; i++)
+        {
+            TimeText.Gap(100 + i / 10.0);
+            TimeText.LapTime(i / 100.0);
+        }
+
+        Assert.Equal("+250.3", TimeText.Gap(250.3));
+        Assert.Equal("-1000.0", TimeText.Gap(-1000));
+        Assert.Equal("0:40.95", TimeText.LapTime(40.95));
+    }
 }

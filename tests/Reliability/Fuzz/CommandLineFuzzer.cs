@@ -43,6 +43,7 @@ public sealed class CommandLineFuzzer : Fuzzer
     /// <summary>Why the options <paramref name="o"/> parsed from <paramref name="args"/> should not have been accepted, or null.</summary>
     public static string? Unsafe(string[] args, AppOptions o)
     {
+        string? lastRace = null;
         for (int i = 0; i < args.Length; i++)
         {
             var option = AppOptions.Find(args[i]);
@@ -52,9 +53,11 @@ public sealed class CommandLineFuzzer : Fuzzer
             string value = args[++i];
             if (value.StartsWith("--", StringComparison.Ordinal) || AppOptions.Find(value) is not null) return $"option word '{value}' taken as the value of {option.Name}";
             if (ValueProblem(option.Name, value) is { } problem) return problem;
-            if (option.Name == "--race" && !Enum.GetNames<TrackName>().Any(n => n.Equals(value, StringComparison.OrdinalIgnoreCase)) && o.DrawnTrack != value)
-                return $"track '{value}' is not a track's name, yet no drawn track is looked up by it";
+            if (option.Name == "--race") lastRace = value;
         }
+        // An option given twice takes its last value, as every option of the table does.
+        if (lastRace is not null && !Enum.GetNames<TrackName>().Any(n => n.Equals(lastRace, StringComparison.OrdinalIgnoreCase)) && o.DrawnTrack != lastRace)
+            return $"track '{lastRace}' is not a track's name, yet no drawn track is looked up by it";
         // A value that names no built-in track is a drawn track, looked up by file or name at start.
         if (o.DrawnTrack is { } drawn && Enum.GetNames<TrackName>().Any(n => n.Equals(drawn, StringComparison.OrdinalIgnoreCase))) return $"built-in track '{drawn}' taken as a drawn one";
         if (o.Race is { } r)

@@ -2,14 +2,17 @@ using System.Text;
 
 namespace Pellanor.Reliability.Fuzz;
 
+/// <summary>What a reader made of one file: whether it took it, and why what it took is unsafe (null when sound).</summary>
+public readonly record struct FileReading(bool Taken, string? Unsafe);
+
 /// <summary>
 /// Mutates well-formed files (flipped, cut, doubled and spliced bytes, JSON tokens and extreme
 /// numbers in odd places) and hands each to a reader of that kind of file. The reader says
-/// whether what it accepted is unsafe (null when the file was refused cleanly or its values are
-/// sound); a reader that throws is a finding. A file kind joins with one entry in
+/// whether it took the file and whether what came of it is unsafe (null when the file was
+/// refused cleanly or its values are sound); a reader that throws is a finding. A file kind joins with one entry in
 /// <see cref="FileFuzzTargets"/>.
 /// </summary>
-public sealed class FileFuzzer(string target, IReadOnlyList<string> seeds, Func<string, string?> readAndCheck) : Fuzzer
+public sealed class FileFuzzer(string target, IReadOnlyList<string> seeds, Func<string, FileReading> readAndCheck) : Fuzzer
 {
     static readonly string[] Tokens =
     {
@@ -25,7 +28,9 @@ public sealed class FileFuzzer(string target, IReadOnlyList<string> seeds, Func<
         int mutations = 1 + random.Next(4);
         for (int m = 0; m < mutations; m++) Mutate(random, text);
         input = text.ToString();
-        return readAndCheck(input);
+        var reading = readAndCheck(input);
+        if (reading.Taken) Accepted();
+        return reading.Unsafe;
     }
 
     static void Mutate(Random random, StringBuilder text)

@@ -88,6 +88,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         meshes.EndFrame();
+        textures.EndFrame();
         ForgetScaledTargets(world);
         world.LastDrawCalls = drawCalls;
         world.LastDrawnTriangles = drawnTriangles;

@@ -2,10 +2,19 @@ using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;
 
-/// <summary>GPU copies of textures; bilinear, no mipmaps, no anisotropic filtering (software OpenGL stays fast).</summary>
+/// <summary>
+/// GPU copies of textures; bilinear, no mipmaps, no anisotropic filtering (software OpenGL stays
+/// fast). A scene load frees what the new scene does not draw; within a scene the copies are
+/// capped at <see cref="MaxEntries"/>.
+/// </summary>
 sealed unsafe class TextureCache : IDisposable
 {
-    sealed class Entry { public Texture2D Gpu; public int Version; }
+    sealed class Entry { public Texture2D Gpu; public int Version; public int LastUsedFrame; }
+
+    /// <summary>More copies than this and those not drawn this frame are let go at once (a scene making textures on the fly).</summary>
+    public const int MaxEntries = 1024;
+
+    int frame;
 
     readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
@@ -25,7 +34,20 @@ sealed unsafe class TextureCache : IDisposable
             fixed (byte* p = texture.Rgba) Raylib.UpdateTexture(e.Gpu, p);
             e.Version = texture.Version;
         }
+        e.LastUsedFrame = frame;
         return e.Gpu;
+    }
+
+    /// <summary>Counts a drawn frame; over the cap, frees the copies not drawn in it.</summary>
+    public void EndFrame()
+    {
+        if (entries.Count > MaxEntries)
+        {
+            foreach (var (texture, e) in entries)
+                if (e.LastUsedFrame != frame) released.Add(texture);
+            Release();
+        }
+        frame++;
     }
 
     /// <summary>GPU copies held now.</summary>
@@ -36,6 +58,11 @@ sealed unsafe class TextureCache : IDisposable
     {
         foreach (var texture in entries.Keys)
             if (!keep.Contains(texture)) released.Add(texture);
+        Release();
+    }
+
+    void Release()
+    {
         foreach (var texture in released)
         {
             Raylib.UnloadTexture(entries[texture].Gpu);
