@@ -16,6 +16,7 @@ public sealed class RankSystem : Component
     readonly List<CarPathTracker> finishOrder = new();
     readonly List<float> finishTimes = new();
     readonly List<(long Step, int Joined, CarPathTracker Tracker)> newFinishers = new();
+    readonly List<CarPathTracker> rankingA = new(), rankingB = new();
 
     public List<CarPathTracker> GetAllRacersRanks => racersRankingsList;
 
@@ -38,7 +39,10 @@ public sealed class RankSystem : Component
     protected override void OnFrame()
     {
         RecordFinishers();
-        var ranking = new List<CarPathTracker>(racersList.Count);
+        // Two lists in turn: the one handed out last frame stays whole for its readers while this
+        // frame's is filled, and no frame allocates one.
+        var ranking = ReferenceEquals(racersRankingsList, rankingA) ? rankingB : rankingA;
+        ranking.Clear();
         ranking.AddRange(finishOrder);
         for (int i = 0; i < racersList.Count; i++)
         {
