@@ -29,6 +29,9 @@ public static partial class VehicleSelectScene
         };
         // A thin divider keeps the two showrooms apart, between the heading and the hint line.
         UiKit.Panel(scene, canvas, "Divider", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(6f, 560f), MenuKit.Band);
+        // Once player 1 has chosen, the keyboard's highlight goes on to player 2's Select.
+        Button? secondSelect = null;
+        Action toSecond = () => { if (secondSelect is not null) menu.Navigation.HighlightButton(secondSelect); };
         for (int p = 0; p < 2; p++)
         {
             var half = halves[p];
@@ -40,12 +43,13 @@ public static partial class VehicleSelectScene
             UiKit.Localised(tagText, first ? "vehicle.player1" : "vehicle.player2");
             string prefix = first ? "P1 " : "P2 ";
             var select = MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
-                first ? screen.SelectP1Car : screen.SelectP2Car);
+                first ? new[] { screen.SelectP1Car, toSecond } : new Action[] { screen.SelectP2Car });
+            if (!first) secondSelect = select;
             Browses(select, first ? screen.ChangeP1Left : screen.ChangeP2Left, first ? screen.ChangeP1Right : screen.ChangeP2Right);
             var left = Arrow(menu, half, prefix + "Left", new Vector2(-240f, 0f), Control.Left, "<", first ? screen.ChangeP1Left : screen.ChangeP2Left);
             var right = Arrow(menu, half, prefix + "Right", new Vector2(240f, 0f), Control.Right, ">", first ? screen.ChangeP1Right : screen.ChangeP2Right);
             CarName(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, 540f);
-            Figures(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, new Vector2(0f, 194f));
+            Figures(menu, half, screen, first ? PlayerType.Player1 : PlayerType.Player2, new Vector2(0f, 212f));
             var ready = ReadyMarker(menu, half, prefix + "Ready", new Vector2(0f, 130f));
             if (first) { screen.p1Left = left; screen.p1Right = right; screen.ReadyP1 = ready; }
             else { screen.p2Left = left; screen.p2Right = right; screen.ReadyP2 = ready; }
