@@ -102,7 +102,17 @@ public sealed class BoundKeysLabel : Component
     {
         if (Binding is null || Label is null || (ReferenceEquals(keys, Binding.Keys) && ReferenceEquals(pads, Binding.GamepadButtons))) return;
         (keys, pads) = (Binding.Keys, Binding.GamepadButtons);
-        var pad = pads.Length > 0 ? SettingsScreen.PadName(pads[0]) : "";
+        var pad = pads.Length > 0 ? PadName(pads[0]) : "";
         Label.Text = keys.Length == 0 ? pad : pad.Length == 0 ? KeyHints.Join(keys) : KeyHints.Join(keys) + " / " + pad;
     }
+
+    // A pad's face buttons by the letters printed on them, short enough for a small button.
+    static string PadName(GamepadButton b) => b switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        _ => b.ToString(),
+    };
 }

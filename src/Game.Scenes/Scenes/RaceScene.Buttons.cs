@@ -120,7 +120,8 @@ public static partial class RaceScene
         var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(420, -90), new Vector2(130, 60), ResetColor, catchesPointers: true);
         var o = image.SceneObject;
         UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(130, 30), "", 22f), "controls.reset");
-        var key = UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), "", 16f);
+        var key = UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), "", 15f);
+        key.Wrap = false;
         var binding = o.AddComponent<ButtonBinding>();
         settings.Bind(binding, player, PlayerAction.Reset, twoPlayers);
         o.AddComponent<BoundKeysLabel>(l => { l.Binding = binding; l.Label = key; });

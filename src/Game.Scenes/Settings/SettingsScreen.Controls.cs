@@ -27,9 +27,10 @@ public static partial class SettingsScreen
         foreach (var player in KeyBindings.Players) PadCell(menu, panel, page, player, padY);
 
         float resetY = RowY(KeyBindings.Actions.Length + 2);
-        MenuKit.Button(menu, page, "Reset Keys", TopCentre, new Vector2(190f, resetY + 4f), new Vector2(340f, 52f), "settings.reset_keys", MenuKit.Muted, 24f,
+        MenuKit.Button(menu, page, "Reset Keys", TopCentre, new Vector2(330f, resetY + 4f), new Vector2(340f, 52f), "settings.reset_keys", MenuKit.Muted, 24f,
             () => panel.Change(KeyBindings.ResetToDefaults));
-        InfoLine(menu, panel, page, resetY + 52f, ConflictLine, new Color(1f, 0.55f, 0.45f, 1f));
+        // Beside Default keys, between it and Back: below them the menu's key hint takes the last line.
+        InfoLine(menu, panel, page, resetY + 4f, ConflictLine, new Color(1f, 0.55f, 0.45f, 1f), x: -170f, width: 540f);
     }
 
     static void BindingCell(MenuKit.Menu menu, SettingsPanel panel, SceneObject page, BoundAction action, float y)
@@ -82,7 +83,7 @@ public static partial class SettingsScreen
         _ => key.ToString(),
     };
 
-    internal static string PadName(GamepadButton b) => b switch
+    static string PadName(GamepadButton b) => b switch
     {
         GamepadButton.South => "pad A",
         GamepadButton.East => "pad B",
