@@ -19,7 +19,7 @@ public static class KeyHints
     public static string Pedals(Key[] gas, Key[] brake, Key pause, Key[] reset) =>
         GameText.Format("hint.pedals", "{0}: gas · {1}: brake · {3}: reset · {2}: pause", Join(gas), Join(brake), Name(pause), Join(reset));
 
-    static string Join(Key[] keys)
+    public static string Join(Key[] keys)
     {
         var names = new List<string>();
         foreach (var k in keys) names.Add(Name(k));
@@ -54,12 +54,12 @@ public sealed class KeyHintText : Component
 {
     public DuelInput? Buttons { get; set; }
     public Key Pause { get; set; } = Key.Escape;
-    public Key[] Reset { get; set; } = Array.Empty<Key>();
+    public ButtonBinding? Reset { get; set; }
     public TextElement? Steering { get; set; }
     public TextElement? Pedals { get; set; }
 
     // The key lists last written; the settings give a button a new list when its keys change.
-    Key[]? left, right, gas, brake;
+    Key[]? left, right, gas, brake, reset;
 
     protected override IEnumerator? OnStart()
     {
@@ -71,16 +71,48 @@ public sealed class KeyHintText : Component
     {
         if (Buttons is null) return;
         if (!ReferenceEquals(left, KeysOf(Buttons.Left)) || !ReferenceEquals(right, KeysOf(Buttons.Right))
-            || !ReferenceEquals(gas, KeysOf(Buttons.Gas)) || !ReferenceEquals(brake, KeysOf(Buttons.Brake))) Write();
+            || !ReferenceEquals(gas, KeysOf(Buttons.Gas)) || !ReferenceEquals(brake, KeysOf(Buttons.Brake))
+            || !ReferenceEquals(reset, ResetKeys)) Write();
     }
 
     void Write()
     {
         if (Buttons is null) return;
-        (left, right, gas, brake) = (KeysOf(Buttons.Left), KeysOf(Buttons.Right), KeysOf(Buttons.Gas), KeysOf(Buttons.Brake));
+        (left, right, gas, brake, reset) = (KeysOf(Buttons.Left), KeysOf(Buttons.Right), KeysOf(Buttons.Gas), KeysOf(Buttons.Brake), ResetKeys);
         if (Steering is not null) Steering.Text = KeyHints.Steering(left, right);
-        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(gas, brake, Pause, Reset);
+        if (Pedals is not null) Pedals.Text = KeyHints.Pedals(gas, brake, Pause, reset);
     }
 
+    Key[] ResetKeys => Reset?.Keys ?? Array.Empty<Key>();
+
     static Key[] KeysOf(Controls? button) => button?.GetComponent<ButtonBinding>()?.Keys ?? Array.Empty<Key>();
+}
+
+/// <summary>Names the keys and pad button bound to a button, again whenever the settings bind others.</summary>
+public sealed class BoundKeysLabel : Component
+{
+    public ButtonBinding? Binding { get; set; }
+    public TextElement? Label { get; set; }
+
+    // The lists last written; the settings give the binding new ones when they change.
+    Key[]? keys;
+    GamepadButton[]? pads;
+
+    protected override void OnFrame()
+    {
+        if (Binding is null || Label is null || (ReferenceEquals(keys, Binding.Keys) && ReferenceEquals(pads, Binding.GamepadButtons))) return;
+        (keys, pads) = (Binding.Keys, Binding.GamepadButtons);
+        var pad = pads.Length > 0 ? PadName(pads[0]) : "";
+        Label.Text = keys.Length == 0 ? pad : pad.Length == 0 ? KeyHints.Join(keys) : KeyHints.Join(keys) + " / " + pad;
+    }
+
+    // A pad's face buttons by the letters printed on them, short enough for a small button.
+    static string PadName(GamepadButton b) => b switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        _ => b.ToString(),
+    };
 }

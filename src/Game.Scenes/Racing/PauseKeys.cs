@@ -3,7 +3,8 @@ namespace Pellanor.Game.Racing;
 /// <summary>
 /// Escape or P pauses the race and, pressed again, resumes it. In a two-player race Escape
 /// pauses for player 1 and P for player 2, so each half reads who paused. A window that loses
-/// the focus pauses the race too (nobody is at the keys); it resumes on the player's action.
+/// the focus pauses the race too (nobody is at the keys), unless the settings say not to; it
+/// resumes on the player's action.
 /// </summary>
 public sealed class PauseKeys : Component
 {
@@ -12,7 +13,7 @@ public sealed class PauseKeys : Component
     protected override void OnFrame()
     {
         if (PauseControl is null) return;
-        if (Input.FocusLost && Time.TimeScale != 0f && StartRace.Instance is not { RaceEnd: true })
+        if (Input.FocusLost && Runtime.Settings.Current.PauseOnFocusLoss && Time.TimeScale != 0f && StartRace.Instance is not { RaceEnd: true })
         {
             PauseControl.ShowPausePanel(1);
             return;

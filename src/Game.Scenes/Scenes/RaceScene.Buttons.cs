@@ -8,13 +8,6 @@ public static partial class RaceScene
 
     static readonly Color ResetColor = new(0.35f, 0.3f, 0.45f, 0.7f);
 
-    /// <summary>The key and pad that press one player's Reset button, and the key's name for the hint.</summary>
-    sealed record ResetKeys(Key[] Keys, string Hint, int Pad);
-
-    static readonly ResetKeys AloneReset = new(new[] { Key.R }, "R", 0);
-    static readonly ResetKeys FirstReset = new(new[] { Key.R }, "R", 0);
-    static readonly ResetKeys SecondReset = new(new[] { Key.RightShift }, "Right Shift", 1);
-
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
@@ -31,17 +24,17 @@ public static partial class RaceScene
         var twoP2 = ButtonSet(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
         one.canvas = oneCanvas;
         twoP1.canvas = twoCanvas;
-        scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
+        var resets = scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
         {
-            r.Alone = ResetButton(scene, oneCanvas, "1P", AloneReset);
-            r.First = ResetButton(scene, h1, "P1", FirstReset);
-            r.Second = ResetButton(scene, h2, "P2", SecondReset);
+            r.Alone = ResetButton(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
+            r.First = ResetButton(scene, h1, "P1", settings, PlayerType.Player1, twoPlayers: true);
+            r.Second = ResetButton(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
         });
 
         bool two = hintAreas.Length > 1;
         var hints = two
-            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape, FirstReset), AddKeyHints(scene, hintAreas[1], twoP2, Key.P, SecondReset) }
-            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape, AloneReset) };
+            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape, resets.First!), AddKeyHints(scene, hintAreas[1], twoP2, Key.P, resets.Second!) }
+            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape, resets.Alone!) };
         scene.CreateObject("TouchButtons").AddComponent<TouchButtons>(t =>
         {
             t.Mode = scene.Runtime.Settings.Current.TouchButtons;
@@ -67,7 +60,7 @@ public static partial class RaceScene
     }
 
     /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>
-    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause, ResetKeys reset)
+    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause, Button reset)
     {
         var hints = UiKit.Area(scene, area, "Key Hints", Vector2.Zero, Vector2.One);
         var steering = HintLabel(scene, hints, new Vector2(0f, 1f), new Vector2(24, -14), TextAnchor.LowerLeft);
@@ -76,7 +69,7 @@ public static partial class RaceScene
         {
             k.Buttons = buttons;
             k.Pause = pause;
-            k.Reset = reset.Keys;
+            k.Reset = reset.GetComponent<ButtonBinding>();
             k.Steering = steering;
             k.Pedals = pedals;
         });
@@ -97,7 +90,7 @@ public static partial class RaceScene
         Controls Make(string name, Control kind, Vector2 anchor, Vector2 position, string caption, Color color)
         {
             var button = PlayerButton(scene, area, prefix + " " + name, kind, anchor, position, caption, color);
-            settings.Bind(button.GetComponent<ButtonBinding>()!, player, kind, twoPlayers);
+            settings.Bind(button.GetComponent<ButtonBinding>()!, player, KeyBindings.ActionOf(kind), twoPlayers);
             return button;
         }
         return new DuelInput
@@ -121,19 +114,17 @@ public static partial class RaceScene
         return o.AddComponent<Controls>(c => c.m_control = kind);
     }
 
-    /// <summary>A small Reset button beside the steering buttons, its key named under its caption; pad button North (Y).</summary>
-    static Button ResetButton(Scene scene, SceneObject area, string prefix, ResetKeys keys)
+    /// <summary>A small Reset button beside the steering buttons, pressed by the key and pad the settings give its player, named under its caption.</summary>
+    static Button ResetButton(Scene scene, SceneObject area, string prefix, RaceSettingsFollower settings, PlayerType player, bool twoPlayers)
     {
         var image = UiKit.Panel(scene, area, prefix + " Reset", new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), new Vector2(420, -90), new Vector2(130, 60), ResetColor, catchesPointers: true);
         var o = image.SceneObject;
         UiKit.Localised(UiKit.Label(scene, o, "Caption", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(130, 30), "", 22f), "controls.reset");
-        UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), keys.Hint + " / Y", 16f);
-        o.AddComponent<ButtonBinding>(b =>
-        {
-            b.Keys = keys.Keys;
-            b.GamepadIndex = keys.Pad;
-            b.GamepadButtons = new[] { GamepadButton.North };
-        });
+        var key = UiKit.Label(scene, o, "Key", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -3), new Vector2(130, 22), "", 15f);
+        key.Wrap = false;
+        var binding = o.AddComponent<ButtonBinding>();
+        settings.Bind(binding, player, PlayerAction.Reset, twoPlayers);
+        o.AddComponent<BoundKeysLabel>(l => { l.Binding = binding; l.Label = key; });
         return o.AddComponent<Button>();
     }
 }

@@ -69,6 +69,9 @@ public sealed class GameSettings
     /// <summary>Whether the game's own advert shows between two races (default on).</summary>
     public bool HouseAdverts { get; set; } = true;
 
+    /// <summary>Whether a race pauses when the window loses the focus (default on); off, it runs on, as for a player watching on another screen.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     public PlayerControls Player1 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player1);
 
     public PlayerControls Player2 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player2);

@@ -1,15 +1,15 @@
 namespace Pellanor.Game.Settings;
 
-/// <summary>One driving action of one player: what a key binding row of the settings screen names.</summary>
-public readonly record struct BoundAction(PlayerType Player, Control Action);
+/// <summary>One action of one player: what a key binding cell of the settings screen names.</summary>
+public readonly record struct BoundAction(PlayerType Player, PlayerAction Action);
 
 /// <summary>
-/// Rebinding and checking the driving keys: both players' keys are live at once in a two-player
-/// race (and alone, player 1 drives with both sets), so a key bound to two actions anywhere is a conflict.
+/// Rebinding and checking the driving and Reset keys: both players' keys are live at once in a
+/// two-player race (and alone, player 1 drives with both sets), so a key bound to two actions anywhere is a conflict.
 /// </summary>
 public static class KeyBindings
 {
-    public static readonly Control[] Actions = { Control.Left, Control.Right, Control.Gas, Control.Brake };
+    public static readonly PlayerAction[] Actions = { PlayerAction.Left, PlayerAction.Right, PlayerAction.Gas, PlayerAction.Brake, PlayerAction.Reset };
     public static readonly PlayerType[] Players = { PlayerType.Player1, PlayerType.Player2 };
 
     /// <summary>Whether <paramref name="key"/> may drive at all: not a reserved key (pause, back, confirm) and not none.</summary>
@@ -54,8 +54,17 @@ public static class KeyBindings
         settings.Player2 = PlayerControls.DefaultFor(PlayerType.Player2);
     }
 
+    /// <summary>The action a driving button of the race presses.</summary>
+    public static PlayerAction ActionOf(Control control) => control switch
+    {
+        Control.Left => PlayerAction.Left,
+        Control.Right => PlayerAction.Right,
+        Control.Gas => PlayerAction.Gas,
+        _ => PlayerAction.Brake,
+    };
+
     /// <summary>The keys that press <paramref name="action"/> for the given player, in a race of one or two players.</summary>
-    public static Key[] KeysFor(GameSettings settings, PlayerType player, Control action, bool twoPlayers)
+    public static Key[] KeysFor(GameSettings settings, PlayerType player, PlayerAction action, bool twoPlayers)
     {
         if (twoPlayers) return Only(settings.ControlsOf(player)[action].Key);
         // Alone, both sets drive the one car.

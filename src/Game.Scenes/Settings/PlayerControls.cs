@@ -20,9 +20,12 @@ public sealed class ControlBinding
     }
 }
 
+/// <summary>What a player can bind a key and a pad button to: the four driving buttons and Reset.</summary>
+public enum PlayerAction { Left, Right, Gas, Brake, Reset }
+
 /// <summary>
-/// A player's controls: a key and a pad button for each of Left, Right, Gas and Brake, and the
-/// gamepad the player holds. Alone, player 1 drives with both players' keys.
+/// A player's controls: a key and a pad button for each of Left, Right, Gas, Brake and Reset,
+/// and the gamepad the player holds. Alone, player 1 drives with both players' keys.
 /// </summary>
 public sealed class PlayerControls
 {
@@ -33,6 +36,9 @@ public sealed class PlayerControls
     public ControlBinding Right { get; set; } = new();
     public ControlBinding Gas { get; set; } = new();
     public ControlBinding Brake { get; set; } = new();
+
+    /// <summary>Null only between reading a file written before Reset could be bound and sanitising it, which gives the player's default.</summary>
+    public ControlBinding Reset { get; set; } = null!;
 
     /// <summary>Gamepad 0..3 the player drives with, or -1 for none.</summary>
     public int Gamepad { get; set; } = -1;
@@ -47,6 +53,7 @@ public sealed class PlayerControls
             Right = new(Key.RightArrow, GamepadButton.DPadRight),
             Gas = new(Key.UpArrow, GamepadButton.South),
             Brake = new(Key.DownArrow, GamepadButton.West),
+            Reset = new(Key.RightShift, GamepadButton.North),
             Gamepad = 1,
         }
         : new PlayerControls
@@ -55,15 +62,17 @@ public sealed class PlayerControls
             Right = new(Key.D, GamepadButton.DPadRight),
             Gas = new(Key.W, GamepadButton.South),
             Brake = new(Key.S, GamepadButton.West),
+            Reset = new(Key.R, GamepadButton.North),
             Gamepad = 0,
         };
 
-    public ControlBinding this[Control action] => action switch
+    public ControlBinding this[PlayerAction action] => action switch
     {
-        Control.Left => Left,
-        Control.Right => Right,
-        Control.Gas => Gas,
-        _ => Brake,
+        PlayerAction.Left => Left,
+        PlayerAction.Right => Right,
+        PlayerAction.Gas => Gas,
+        PlayerAction.Brake => Brake,
+        _ => Reset,
     };
 
     internal PlayerControls Sanitise(PlayerType player)
@@ -73,6 +82,7 @@ public sealed class PlayerControls
         Right = Checked(Right, defaults.Right);
         Gas = Checked(Gas, defaults.Gas);
         Brake = Checked(Brake, defaults.Brake);
+        Reset = Checked(Reset, defaults.Reset);
         if (Gamepad < -1 || Gamepad >= InputState.MaxGamepads) Gamepad = defaults.Gamepad;
         return this;
     }

@@ -3,18 +3,18 @@ using com.Tamrel.Pellanor;
 namespace Pellanor.Game.Settings;
 
 /// <summary>
-/// Keeps a race in step with the settings: the keys and pads of the player buttons, the chase
+/// Keeps a race in step with the settings: the keys and pads of the player and Reset buttons, the chase
 /// cameras' distance, and the quality preset's particle rate and skid-mark length. It
 /// applies them before the first frame and again whenever the settings change mid-race.
 /// </summary>
 public sealed class RaceSettingsFollower : Component
 {
-    readonly List<(ButtonBinding Binding, PlayerType Player, Control Action, bool TwoPlayers)> bindings = new();
+    readonly List<(ButtonBinding Binding, PlayerType Player, PlayerAction Action, bool TwoPlayers)> bindings = new();
     readonly List<(CameraFollow Camera, float Distance, float Height)> cameras = new();
     readonly Dictionary<ParticleSystem, float> particleRates = new();
 
     /// <summary>Lets the settings drive <paramref name="binding"/> as <paramref name="player"/>'s <paramref name="action"/> button.</summary>
-    public void Bind(ButtonBinding binding, PlayerType player, Control action, bool twoPlayers)
+    public void Bind(ButtonBinding binding, PlayerType player, PlayerAction action, bool twoPlayers)
     {
         bindings.Add((binding, player, action, twoPlayers));
         ApplyBinding(Runtime.Settings.Current, binding, player, action, twoPlayers);
@@ -56,7 +56,7 @@ public sealed class RaceSettingsFollower : Component
         }
     }
 
-    static void ApplyBinding(GameSettings s, ButtonBinding binding, PlayerType player, Control action, bool twoPlayers)
+    static void ApplyBinding(GameSettings s, ButtonBinding binding, PlayerType player, PlayerAction action, bool twoPlayers)
     {
         binding.Keys = KeyBindings.KeysFor(s, player, action, twoPlayers);
         var controls = s.ControlsOf(player);

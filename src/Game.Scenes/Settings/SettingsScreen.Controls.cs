@@ -2,10 +2,10 @@ namespace Pellanor.Game.Settings;
 
 public static partial class SettingsScreen
 {
-    static readonly string[] ActionKeys = { "settings.left", "settings.right", "settings.gas", "settings.brake" };
+    static readonly string[] ActionKeys = { "settings.left", "settings.right", "settings.gas", "settings.brake", "controls.reset" };
     static readonly float[] PlayerColumns = { 40f, 340f };
 
-    /// <summary>Both players' keys and pad buttons, their gamepads, a reset, and a line that names any key bound twice.</summary>
+    /// <summary>Both players' driving and Reset keys and pad buttons, their gamepads, a reset, and a line that names any key bound twice.</summary>
     static void ControlsPage(MenuKit.Menu menu, SettingsPanel panel, SceneObject page)
     {
         var scene = menu.Scene;
@@ -22,13 +22,15 @@ public static partial class SettingsScreen
             UiKit.Localised(UiKit.Label(scene, page, ActionKeys[a], TopCentre, Centre, new Vector2(-390f, y), new Vector2(300f, 52f), "", 28f, TextAnchor.MiddleLeft, MenuKit.Ink), ActionKeys[a]);
             foreach (var player in KeyBindings.Players) BindingCell(menu, panel, page, new BoundAction(player, KeyBindings.Actions[a]), y);
         }
-        float padY = RowY(5);
+        float padY = RowY(KeyBindings.Actions.Length + 1);
         UiKit.Localised(UiKit.Label(scene, page, "Gamepad", TopCentre, Centre, new Vector2(-390f, padY), new Vector2(300f, 52f), "", 28f, TextAnchor.MiddleLeft, MenuKit.Ink), "settings.gamepad");
         foreach (var player in KeyBindings.Players) PadCell(menu, panel, page, player, padY);
 
-        MenuKit.Button(menu, page, "Reset Keys", TopCentre, new Vector2(190f, RowY(6) + 4f), new Vector2(340f, 52f), "settings.reset_keys", MenuKit.Muted, 24f,
+        float resetY = RowY(KeyBindings.Actions.Length + 2);
+        MenuKit.Button(menu, page, "Reset Keys", TopCentre, new Vector2(330f, resetY + 4f), new Vector2(340f, 52f), "settings.reset_keys", MenuKit.Muted, 24f,
             () => panel.Change(KeyBindings.ResetToDefaults));
-        InfoLine(menu, panel, page, RowY(6) + 52f, ConflictLine, new Color(1f, 0.55f, 0.45f, 1f));
+        // Beside Default keys, between it and Back: below them the menu's key hint takes the last line.
+        InfoLine(menu, panel, page, resetY + 4f, ConflictLine, new Color(1f, 0.55f, 0.45f, 1f), x: -170f, width: 540f);
     }
 
     static void BindingCell(MenuKit.Menu menu, SettingsPanel panel, SceneObject page, BoundAction action, float y)

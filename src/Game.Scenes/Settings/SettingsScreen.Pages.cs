@@ -45,5 +45,6 @@ public static partial class SettingsScreen
         ChoiceRow(menu, panel, page, 4, "settings.layout", s => SettingsPanel.Text(s.Layout == TwoPlayerLayout.FaceToFace ? "settings.layout_face" : "settings.layout_upright"),
             (s, d) => s.Layout = Next(s.Layout, d));
         ChoiceRow(menu, panel, page, 5, "settings.house_adverts", s => OnOff(s.HouseAdverts), (s, _) => s.HouseAdverts = !s.HouseAdverts);
+        ChoiceRow(menu, panel, page, 6, "settings.focus_pause", s => OnOff(s.PauseOnFocusLoss), (s, _) => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
     }
 }

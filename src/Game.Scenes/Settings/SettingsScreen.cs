@@ -75,9 +75,9 @@ public static partial class SettingsScreen
     }
 
     /// <summary>A line of text on a page that follows the settings (a preset's contents, a conflict).</summary>
-    static void InfoLine(MenuKit.Menu menu, SettingsPanel panel, SceneObject page, float y, Func<GameSettings, string> text, Color? color = null)
+    static void InfoLine(MenuKit.Menu menu, SettingsPanel panel, SceneObject page, float y, Func<GameSettings, string> text, Color? color = null, float x = 0f, float width = 1000f)
     {
-        var label = UiKit.Label(menu.Scene, page, "Info", TopCentre, Centre, new Vector2(0f, y), new Vector2(1000f, 40f), "", 22f, TextAnchor.MiddleCenter, color ?? MenuKit.SoftInk);
+        var label = UiKit.Label(menu.Scene, page, "Info", TopCentre, Centre, new Vector2(x, y), new Vector2(width, 52f), "", 22f, TextAnchor.MiddleCenter, color ?? MenuKit.SoftInk);
         panel.Rows.Add(s => label.Text = text(s));
     }
 

@@ -1,3 +1,4 @@
+using com.Tamrel.Pellanor;
 using Pellanor.Game;
 
 namespace Pellanor.Game.Tests.RaceFlow;
@@ -28,5 +29,25 @@ public class FocusPauseTests
         host.Input.Release(Key.Escape);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.False(pause.pausePanelP1.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithTheFocusPauseOff_TheRaceRunsOn_WhenTheWindowLosesFocus()
+    {
+        using var host = new TestHost(1.0 / 50);
+        GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Settings.Change(s => s.PauseOnFocusLoss = false);
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 });
+        Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 600));
+        var pause = host.ActiveScene.FindComponent<PauseControl>(includeInactive: true)!;
+        var car = host.ActiveScene.FindComponent<CarAI>()!.Transform;
+        var before = car.Position;
+
+        host.Input.HasFocus = false;
+        host.StepSeconds(2);
+
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.False(pause.pausePanelP1!.ActiveSelf);
+        Assert.True(Vector3.Distance(before, car.Position) > 5f, "the computer car should have driven on");
     }
 }

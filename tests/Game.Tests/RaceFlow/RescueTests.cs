@@ -1,4 +1,5 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Game.Tests.Frontend;
 
 namespace Pellanor.Game.Tests.RaceFlow;
 
@@ -118,6 +119,42 @@ public class RescueTests
         race.Host.StepSeconds(1);
         Assert.Equal(1, race.Rescue.Rescues);
         Assert.Equal("asked", race.Rescue.LastReason);
+        Assert.InRange(race.Along, along - 40f, along);
+    }
+
+    [Fact]
+    public void AResetKeyRebound_MidRace_PutsAFlippedCarBack_AndTheOldKeyNoLonger()
+    {
+        var race = Start(TrackName.Map01);
+        var host = race.Host;
+        using var _ = host;
+        Drive(race, 6);
+
+        MenuFixtures.Tap(host, Key.Escape);
+        MenuFixtures.ClickButton(host, "Settings");
+        host.Step(); // the screen just shown is laid out in the next frame
+        MenuFixtures.ClickButton(host, "Tab 3");
+        host.Step();
+        MenuFixtures.ClickButton(host, "Bind Player1 Reset");
+        MenuFixtures.Tap(host, Key.K);
+        Assert.Equal(Key.K, host.Runtime.Settings.Current.Player1.Reset.Key);
+        MenuFixtures.Tap(host, Key.Escape); // closes the settings onto the pause panel
+        MenuFixtures.Tap(host, Key.Escape); // resumes
+        Assert.Equal(1f, host.Time.TimeScale);
+        Assert.Contains("K / ", host.ActiveScene.FindComponent<KeyHintText>()!.Pedals!.Text);
+
+        MenuFixtures.Tap(host, Key.R);
+        host.StepSeconds(0.5);
+        Assert.Equal(0, race.Rescue.Rescues);
+
+        float along = race.Along;
+        var t = race.Player.Transform;
+        t.SetPositionAndRotation(t.Position + new Vector3(0f, 1.5f, 0f), Quaternion.Concatenate(Rotations.Euler(0f, 0f, 180f), t.Rotation));
+        MenuFixtures.Tap(host, Key.K);
+        host.StepSeconds(1);
+        Assert.Equal(1, race.Rescue.Rescues);
+        Assert.Equal("asked", race.Rescue.LastReason);
+        Assert.True(t.Up.Y > 0.9f, "the car should be upright again");
         Assert.InRange(race.Along, along - 40f, along);
     }
 

@@ -8,11 +8,11 @@ public sealed class KeyBindingTests
         var s = new GameSettings();
         Assert.False(KeyBindings.HasConflicts(s));
 
-        var gas2 = new BoundAction(PlayerType.Player2, Control.Gas);
+        var gas2 = new BoundAction(PlayerType.Player2, PlayerAction.Gas);
         var shared = KeyBindings.Rebind(s, gas2, Key.W);
 
-        Assert.Equal(new[] { new BoundAction(PlayerType.Player1, Control.Gas) }, shared);
-        Assert.Equal(new[] { gas2 }, KeyBindings.SharingKey(s, new BoundAction(PlayerType.Player1, Control.Gas)));
+        Assert.Equal(new[] { new BoundAction(PlayerType.Player1, PlayerAction.Gas) }, shared);
+        Assert.Equal(new[] { gas2 }, KeyBindings.SharingKey(s, new BoundAction(PlayerType.Player1, PlayerAction.Gas)));
         Assert.True(KeyBindings.HasConflicts(s));
 
         Assert.Empty(KeyBindings.Rebind(s, gas2, Key.I));
@@ -27,22 +27,39 @@ public sealed class KeyBindingTests
     public void ReservedKeys_CannotDrive(Key key)
     {
         Assert.False(KeyBindings.CanBind(key));
-        Assert.Throws<ArgumentException>(() => KeyBindings.Rebind(new GameSettings(), new BoundAction(PlayerType.Player1, Control.Left), key));
+        Assert.Throws<ArgumentException>(() => KeyBindings.Rebind(new GameSettings(), new BoundAction(PlayerType.Player1, PlayerAction.Left), key));
     }
 
     [Fact]
     public void Alone_BothSetsDrive_InTwo_EachPlayerHasHisOwn_AndResetBringsBackTheDefaults()
     {
         var s = new GameSettings();
-        Assert.Equal(new[] { Key.W, Key.UpArrow }, KeyBindings.KeysFor(s, PlayerType.Player1, Control.Gas, twoPlayers: false));
-        Assert.Equal(new[] { Key.W }, KeyBindings.KeysFor(s, PlayerType.Player1, Control.Gas, twoPlayers: true));
-        Assert.Equal(new[] { Key.UpArrow }, KeyBindings.KeysFor(s, PlayerType.Player2, Control.Gas, twoPlayers: true));
+        Assert.Equal(new[] { Key.W, Key.UpArrow }, KeyBindings.KeysFor(s, PlayerType.Player1, PlayerAction.Gas, twoPlayers: false));
+        Assert.Equal(new[] { Key.W }, KeyBindings.KeysFor(s, PlayerType.Player1, PlayerAction.Gas, twoPlayers: true));
+        Assert.Equal(new[] { Key.UpArrow }, KeyBindings.KeysFor(s, PlayerType.Player2, PlayerAction.Gas, twoPlayers: true));
 
-        KeyBindings.Rebind(s, new BoundAction(PlayerType.Player2, Control.Gas), Key.W);
-        Assert.Equal(new[] { Key.W }, KeyBindings.KeysFor(s, PlayerType.Player1, Control.Gas, twoPlayers: false));
+        KeyBindings.Rebind(s, new BoundAction(PlayerType.Player2, PlayerAction.Gas), Key.W);
+        Assert.Equal(new[] { Key.W }, KeyBindings.KeysFor(s, PlayerType.Player1, PlayerAction.Gas, twoPlayers: false));
 
         KeyBindings.ResetToDefaults(s);
         Assert.Equal(Key.UpArrow, s.Player2.Gas.Key);
+        Assert.False(KeyBindings.HasConflicts(s));
+    }
+
+    [Fact]
+    public void AResetKey_ConflictsWithADrivingKey_AndAloneBothResetKeysReset()
+    {
+        var s = new GameSettings();
+        Assert.Equal(new[] { Key.R, Key.RightShift }, KeyBindings.KeysFor(s, PlayerType.Player1, PlayerAction.Reset, twoPlayers: false));
+        Assert.Equal(new[] { Key.RightShift }, KeyBindings.KeysFor(s, PlayerType.Player2, PlayerAction.Reset, twoPlayers: true));
+
+        var reset2 = new BoundAction(PlayerType.Player2, PlayerAction.Reset);
+        Assert.Equal(new[] { new BoundAction(PlayerType.Player1, PlayerAction.Gas) }, KeyBindings.Rebind(s, reset2, Key.W));
+        Assert.True(KeyBindings.HasConflicts(s));
+        Assert.Contains("W", SettingsScreen.ConflictLine(s));
+
+        KeyBindings.ResetToDefaults(s);
+        Assert.Equal(Key.RightShift, s.Player2.Reset.Key);
         Assert.False(KeyBindings.HasConflicts(s));
     }
 }

@@ -45,7 +45,7 @@ public sealed class SettingsEndToEndTests : IDisposable
             MenuFixtures.ClickButton(host, "Tab 3");
             host.Step();
             MenuFixtures.ClickButton(host, "Bind Player1 Gas");
-            Assert.Equal(new BoundAction(PlayerType.Player1, Control.Gas), SettingsPanel.Instance!.Capturing);
+            Assert.Equal(new BoundAction(PlayerType.Player1, PlayerAction.Gas), SettingsPanel.Instance!.Capturing);
             MenuFixtures.Tap(host, Key.K);
             Assert.Null(SettingsPanel.Instance!.Capturing);
             MenuFixtures.Tap(host, Key.Escape);

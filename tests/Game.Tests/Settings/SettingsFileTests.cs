@@ -34,8 +34,10 @@ public sealed class SettingsFileTests : IDisposable
             Speed = SpeedUnits.MilesPerHour,
             Difficulty = Difficulty.Hard,
             CameraDistance = 1.3f,
+            PauseOnFocusLoss = false,
         };
         s.Player2.Gas.Key = Key.K;
+        s.Player1.Reset = new ControlBinding(Key.T, GamepadButton.East);
         s.Player1.Gamepad = -1;
         Assert.True(SettingsFile.Save(FilePath, s, log));
 
@@ -87,6 +89,23 @@ public sealed class SettingsFileTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(kept));
         Assert.Contains(kept, line.Text);
+    }
+
+    [Fact]
+    public void AFileFromBeforeResetAndTheFocusSetting_GetsTheirDefaults_AndKeepsTheRest()
+    {
+        File.WriteAllText(FilePath, """
+            { "version": 1, "player1": { "gas": { "key": "K", "pad": "South" } }, "player2": { "gamepad": 3 } }
+            """);
+
+        var s = SettingsFile.Load(FilePath, log);
+
+        Assert.Equal(Key.K, s.Player1.Gas.Key);
+        Assert.Equal((Key.R, GamepadButton.North), (s.Player1.Reset.Key, s.Player1.Reset.Pad));
+        Assert.Equal((Key.RightShift, GamepadButton.North), (s.Player2.Reset.Key, s.Player2.Reset.Pad));
+        Assert.Equal(3, s.Player2.Gamepad);
+        Assert.True(s.PauseOnFocusLoss);
+        Assert.Empty(capture.Lines);
     }
 
     [Fact]

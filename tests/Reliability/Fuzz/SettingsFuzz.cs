@@ -91,7 +91,7 @@ public static class SettingsFuzz
     {
         if (controls is null) return who + " has no controls";
         if (controls.Gamepad < -1 || controls.Gamepad >= InputState.MaxGamepads) return $"{who} on gamepad {controls.Gamepad}";
-        foreach (var action in Enum.GetValues<Control>())
+        foreach (var action in Enum.GetValues<PlayerAction>())
         {
             var b = controls[action];
             if (b is null) return $"{who} has no {action} binding";
