@@ -32,16 +32,18 @@ public sealed class PlayerControls
     /// <summary>Keys that are never bound to driving: they pause, go back and confirm.</summary>
     public static readonly Key[] Reserved = { Key.Escape, Key.P, Key.Enter, Key.Tab, Key.F11 };
 
-    public ControlBinding Left { get; set; } = new();
-    public ControlBinding Right { get; set; } = new();
-    public ControlBinding Gas { get; set; } = new();
-    public ControlBinding Brake { get; set; } = new();
-
-    /// <summary>Null only between reading a file written before Reset could be bound and sanitising it, which gives the player's default.</summary>
+    // Each binding is null (and the gamepad out of range) only between reading a file that left it
+    // out and sanitising it, which gives the player's default: a partial block loses nothing.
+    public ControlBinding Left { get; set; } = null!;
+    public ControlBinding Right { get; set; } = null!;
+    public ControlBinding Gas { get; set; } = null!;
+    public ControlBinding Brake { get; set; } = null!;
     public ControlBinding Reset { get; set; } = null!;
 
     /// <summary>Gamepad 0..3 the player drives with, or -1 for none.</summary>
-    public int Gamepad { get; set; } = -1;
+    public int Gamepad { get; set; } = NotGiven;
+
+    const int NotGiven = int.MinValue;
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }

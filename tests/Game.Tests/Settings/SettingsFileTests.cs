@@ -105,6 +105,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((Key.RightShift, GamepadButton.North), (s.Player2.Reset.Key, s.Player2.Reset.Pad));
         Assert.Equal(3, s.Player2.Gamepad);
         Assert.True(s.PauseOnFocusLoss);
+        // What a player's block leaves out is that player's default, never "no key".
+        Assert.Equal((Key.A, Key.S, 0), (s.Player1.Left.Key, s.Player1.Brake.Key, s.Player1.Gamepad));
+        Assert.Equal((Key.LeftArrow, Key.UpArrow), (s.Player2.Left.Key, s.Player2.Gas.Key));
         Assert.Empty(capture.Lines);
     }
 
