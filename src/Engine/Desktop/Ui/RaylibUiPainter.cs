@@ -59,8 +59,19 @@ sealed class RaylibUiPainter : IUiPainter
         if (points.Length < 2) return;
         int count = points.Length + (closed ? 1 : 0);
         if (screenPoints.Length < count) screenPoints = new Vector2[Math.Max(count, screenPoints.Length * 2)];
-        for (int i = 0; i < points.Length; i++) screenPoints[i] = Vector2.Transform(points[i], localToScreen);
-        if (closed) screenPoints[points.Length] = screenPoints[0];
+        // Points closer than this to the last one kept are dropped: each segment is a few
+        // triangles software OpenGL sets up on our thread, and a fine outline on a small map
+        // would otherwise hand it several per pixel of length.
+        const float minGapSquared = 2.5f * 2.5f;
+        count = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = Vector2.Transform(points[i], localToScreen);
+            bool last = i == points.Length - 1;
+            if (count > 0 && !last && Vector2.DistanceSquared(p, screenPoints[count - 1]) < minGapSquared) continue;
+            screenPoints[count++] = p;
+        }
+        if (closed) screenPoints[count++] = screenPoints[0];
         var scale = UiGeometry.AxisScale(localToScreen);
         float width = thickness * 0.5f * (scale.X + scale.Y);
         fixed (Vector2* p = screenPoints) Raylib.DrawSplineLinear(p, count, width, ToRaylib(color));
