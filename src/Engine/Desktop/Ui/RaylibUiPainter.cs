@@ -54,24 +54,14 @@ sealed class RaylibUiPainter : IUiPainter
         }
     }
 
+    const float SmallestSegmentPixels = 2.5f;
+
     public unsafe void DrawPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed)
     {
         if (points.Length < 2) return;
         int count = points.Length + (closed ? 1 : 0);
         if (screenPoints.Length < count) screenPoints = new Vector2[Math.Max(count, screenPoints.Length * 2)];
-        // Points closer than this to the last one kept are dropped: each segment is a few
-        // triangles software OpenGL sets up on our thread, and a fine outline on a small map
-        // would otherwise hand it several per pixel of length.
-        const float minGapSquared = 2.5f * 2.5f;
-        count = 0;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var p = Vector2.Transform(points[i], localToScreen);
-            bool last = i == points.Length - 1;
-            if (count > 0 && !last && Vector2.DistanceSquared(p, screenPoints[count - 1]) < minGapSquared) continue;
-            screenPoints[count++] = p;
-        }
-        if (closed) screenPoints[count++] = screenPoints[0];
+        count = UiGeometry.ToScreenPolyline(localToScreen, points, closed, SmallestSegmentPixels, screenPoints);
         var scale = UiGeometry.AxisScale(localToScreen);
         float width = thickness * 0.5f * (scale.X + scale.Y);
         fixed (Vector2* p = screenPoints) Raylib.DrawSplineLinear(p, count, width, ToRaylib(color));
