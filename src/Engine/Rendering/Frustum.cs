@@ -32,5 +32,20 @@ public readonly struct Frustum
         Side(left, centre) >= -radius && Side(right, centre) >= -radius && Side(bottom, centre) >= -radius &&
         Side(top, centre) >= -radius && Side(near, centre) >= -radius && Side(far, centre) >= -radius;
 
+    /// <summary>
+    /// False only when the axis-aligned box is wholly outside. Flat squares of ground are far
+    /// tighter in a box than in the sphere around them, which reaches high above and below.
+    /// </summary>
+    public bool IntersectsBox(Vector3 min, Vector3 max)
+    {
+        var centre = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        return Reaches(left, centre, half) && Reaches(right, centre, half) && Reaches(bottom, centre, half) &&
+            Reaches(top, centre, half) && Reaches(near, centre, half) && Reaches(far, centre, half);
+    }
+
+    static bool Reaches(Vector4 plane, Vector3 centre, Vector3 half) =>
+        Side(plane, centre) >= -(MathF.Abs(plane.X) * half.X + MathF.Abs(plane.Y) * half.Y + MathF.Abs(plane.Z) * half.Z);
+
     static float Side(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 }

@@ -94,4 +94,26 @@ public static class UiGeometry
     /// <summary>Lengths of the mapping's x and y axes: how much one local unit grows on screen.</summary>
     public static Vector2 AxisScale(in Matrix3x2 m) =>
         new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    /// <summary>
+    /// Maps a polyline to the screen into <paramref name="screen"/> (at least one longer than
+    /// <paramref name="points"/>), dropping points nearer than <paramref name="minGap"/> pixels to
+    /// the last one kept; the last point always stays, and a closed line ends on its first.
+    /// Returns how many were written. Each segment is a few triangles software OpenGL sets up on
+    /// our own thread, and a fine outline drawn small would hand it several per pixel of length.
+    /// </summary>
+    public static int ToScreenPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, bool closed, float minGap, Span<Vector2> screen)
+    {
+        float minGapSquared = minGap * minGap;
+        int count = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var p = Vector2.Transform(points[i], localToScreen);
+            bool last = i == points.Length - 1;
+            if (count > 0 && !last && Vector2.DistanceSquared(p, screen[count - 1]) < minGapSquared) continue;
+            screen[count++] = p;
+        }
+        if (closed && count > 0) screen[count++] = screen[0];
+        return count;
+    }
 }

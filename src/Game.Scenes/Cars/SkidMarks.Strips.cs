@@ -26,6 +26,9 @@ public sealed partial class SkidMarks
 
         var left = centre - across;
         var right = centre + across;
+        // Quads not laid yet are folded onto the first mark rather than left at the origin, so the
+        // mesh's bounds hold the marks alone and a camera that cannot see them skips the draw.
+        if (laid == 0) Array.Fill(vertices, strip.Left);
         int v = nextQuad * 4;
         vertices[v] = strip.Left;
         vertices[v + 1] = strip.Right;

@@ -85,4 +85,20 @@ public class FrustumTests
         var projection = CameraMatrices.Projection(60f, 16f / 9f, 0.3f, 1000f);
         Assert.Equal(visible, new Frustum(view * projection).Intersects(new Vector3(x, y, z), radius));
     }
+
+    /// <summary>A flat 100 m square of ground: its box is tested, not the sphere around it, which reaches 70 m up and down.</summary>
+    [Theory]
+    [InlineData(0f, -2f, 60f, true)]
+    [InlineData(0f, -2f, -60f, false)]
+    [InlineData(0f, 48f, -30f, false)]
+    [InlineData(0f, -20f, 40f, true)]
+    [InlineData(0f, 60f, 40f, false)]
+    public void IntersectsBox_KeepsWhatTheCameraCanSee(float x, float y, float z, bool visible)
+    {
+        var view = CameraMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var projection = CameraMatrices.Projection(60f, 16f / 9f, 0.3f, 1000f);
+        var half = new Vector3(50f, 0.5f, 50f);
+        var centre = new Vector3(x, y, z);
+        Assert.Equal(visible, new Frustum(view * projection).IntersectsBox(centre - half, centre + half));
+    }
 }

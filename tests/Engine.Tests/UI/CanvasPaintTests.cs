@@ -80,3 +80,30 @@ public class CanvasPaintTests
         Assert.True(button.IsPressed);
     }
 }
+
+public class ScreenPolylineTests
+{
+    [Theory]
+    // Forty points a pixel apart on screen: every third is kept (the last among them), then the first again to close.
+    [InlineData(1f, 40, true, 2.5f, 15)]
+    [InlineData(1f, 40, false, 2.5f, 14)]
+    // Forty-one: the last point is kept a pixel after the one before it.
+    [InlineData(1f, 41, false, 2.5f, 15)]
+    // Scaled up fourfold, the points are four pixels apart and all stay.
+    [InlineData(4f, 40, true, 2.5f, 41)]
+    // Two points on top of each other still make a line.
+    [InlineData(0f, 2, false, 2.5f, 2)]
+    public void ToScreenPolyline_DropsPointsUnderAGapButKeepsTheEnds(float scale, int points, bool closed, float gap, int kept)
+    {
+        var line = new Vector2[points];
+        for (int i = 0; i < points; i++) line[i] = new Vector2(i, 0f);
+        var screen = new Vector2[points + 1];
+        var m = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(100f, 50f);
+
+        int count = UiGeometry.ToScreenPolyline(m, line, closed, gap, screen);
+
+        Assert.Equal(kept, count);
+        Assert.Equal(new Vector2(100f, 50f), screen[0]);
+        Assert.Equal(closed ? screen[0] : Vector2.Transform(line[^1], m), screen[count - 1]);
+    }
+}

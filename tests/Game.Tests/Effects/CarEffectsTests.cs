@@ -122,5 +122,8 @@ public class CarEffectsTests
 
         Assert.Contains(rig.Fx.Skids, s => s.IsSmoking);
         Assert.True(rig.Fx.SkidMarks.QuadCount > launchMarks);
+        // The car is 300 m from the origin: bounds reaching back there would never be culled.
+        var (min, max) = rig.Fx.SkidMarks.Mesh!.Bounds();
+        Assert.True(Vector3.Distance(min, max) < 60f, $"skid mark bounds {min}..{max} span more than the marks");
     }
 }

@@ -12,7 +12,7 @@ sealed unsafe partial class RaylibRenderer
         {
             var b = batches[i];
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
-            if (!frustum.Intersects(b.Bounds.Centre, b.Bounds.Radius)) continue;
+            if (!frustum.IntersectsBox(b.BoxMin, b.BoxMax)) continue;
             if (!StaticBatcher.InBand(b, eye, detailDistance)) continue;
             if (!meshes.TryGet(b.Mesh, out var gpu, out _)) continue;
             BindMaterial(b.Material);

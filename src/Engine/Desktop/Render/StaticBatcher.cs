@@ -30,8 +30,8 @@ sealed class StaticBatcher
         public Vector2 AreaMin, AreaMax;
         public readonly Mesh Mesh = new() { Name = "Static batch" };
 
-        /// <summary>World-space bounding sphere.</summary>
-        public MeshBounds Bounds;
+        /// <summary>World-space axis-aligned bounds: far tighter than a sphere around a flat square of ground.</summary>
+        public Vector3 BoxMin, BoxMax;
     }
 
     readonly List<Batch> batches = new();
@@ -189,7 +189,7 @@ sealed class StaticBatcher
         b.Mesh.Colors = c;
         b.Mesh.Triangles = t;
         b.Mesh.MarkChanged();
-        b.Bounds = MeshBounds.Of(b.Mesh);
+        (b.BoxMin, b.BoxMax) = b.Mesh.Bounds();
         batches.Add(b);
     }
 }

@@ -54,13 +54,14 @@ sealed class RaylibUiPainter : IUiPainter
         }
     }
 
+    const float SmallestSegmentPixels = 2.5f;
+
     public unsafe void DrawPolyline(in Matrix3x2 localToScreen, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed)
     {
         if (points.Length < 2) return;
         int count = points.Length + (closed ? 1 : 0);
         if (screenPoints.Length < count) screenPoints = new Vector2[Math.Max(count, screenPoints.Length * 2)];
-        for (int i = 0; i < points.Length; i++) screenPoints[i] = Vector2.Transform(points[i], localToScreen);
-        if (closed) screenPoints[points.Length] = screenPoints[0];
+        count = UiGeometry.ToScreenPolyline(localToScreen, points, closed, SmallestSegmentPixels, screenPoints);
         var scale = UiGeometry.AxisScale(localToScreen);
         float width = thickness * 0.5f * (scale.X + scale.Y);
         fixed (Vector2* p = screenPoints) Raylib.DrawSplineLinear(p, count, width, ToRaylib(color));
