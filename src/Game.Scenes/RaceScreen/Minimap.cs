@@ -60,7 +60,7 @@ public sealed class Minimap : Component, IUiGraphic
 
     public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
     {
-        if (shares.Length < 2 || Environment.GetEnvironmentVariable("NOMAP") is not null) return;
+        if (shares.Length < 2) return;
         float side = MathF.Min(size.X, size.Y);
         var origin = (size - new Vector2(side)) * 0.5f;
         if (size != laidOutFor)
@@ -68,13 +68,9 @@ public sealed class Minimap : Component, IUiGraphic
             for (int i = 0; i < shares.Length; i++) local[i] = origin + shares[i] * side;
             laidOutFor = size;
         }
-        if (Environment.GetEnvironmentVariable("NOLINE") is null)
-        {
-            painter.DrawPolyline(localToScreen, local, side * 0.05f, Verge, Closed);
-            painter.DrawPolyline(localToScreen, local, side * 0.022f, Road, Closed);
-        }
-        if (Environment.GetEnvironmentVariable("NODOTS") is null)
-            PaintCars(painter, localToScreen, origin, side);
+        painter.DrawPolyline(localToScreen, local, side * 0.05f, Verge, Closed);
+        painter.DrawPolyline(localToScreen, local, side * 0.022f, Road, Closed);
+        PaintCars(painter, localToScreen, origin, side);
     }
 
     void PaintCars(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 origin, float side)
