@@ -136,17 +136,20 @@ public sealed class MeshBuilder
     /// <summary>The mesh so far; it carries vertex colours only when some vertex was given one.</summary>
     public Mesh ToMesh(string name)
     {
-        var mesh = new Mesh
-        {
-            Name = name,
-            Vertices = vertices.ToArray(),
-            Normals = normals.ToArray(),
-            Uvs = uvs.ToArray(),
-            Triangles = triangles.ToArray(),
-        };
-        if (coloured) mesh.Colors = colors.ToArray();
-        mesh.MarkChanged();
+        var mesh = new Mesh { Name = name };
+        WriteTo(mesh);
         return mesh;
+    }
+
+    /// <summary>Puts the mesh so far in place of <paramref name="mesh"/>'s contents, for a drawing rebuilt where it stands.</summary>
+    public void WriteTo(Mesh mesh)
+    {
+        mesh.Vertices = vertices.ToArray();
+        mesh.Normals = normals.ToArray();
+        mesh.Uvs = uvs.ToArray();
+        mesh.Triangles = triangles.ToArray();
+        mesh.Colors = coloured ? colors.ToArray() : Array.Empty<Color>();
+        mesh.MarkChanged();
     }
 
     /// <summary>The mesh so far with every vertex in <paramref name="color"/>.</summary>

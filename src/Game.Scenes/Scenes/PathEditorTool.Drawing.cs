@@ -50,12 +50,6 @@ public sealed partial class PathEditorTool
             else if (creator.m_displayControlPoints)
                 PrototypeScenery.Disc(b, path[i], creator.m_controlDiameter * 0.5f, -0.03f, creator.m_controlCol, 10);
         }
-        var built = b.ToMesh("Path Drawing");
-        drawing.Vertices = built.Vertices;
-        drawing.Normals = built.Normals;
-        drawing.Colors = built.Colors;
-        drawing.Uvs = built.Uvs;
-        drawing.Triangles = built.Triangles;
-        drawing.MarkChanged();
+        b.WriteTo(drawing);
     }
 }

@@ -68,13 +68,7 @@ public sealed partial class TrackEditorDrawing : Component
         DrawPoints(b, px);
         foreach (var problem in Editor.Report.Problems)
             if (problem.Where is { } where) GroundSketch.Ring(b, where, 26f * px, 5f * px, 7f, ProblemColor);
-        var built = b.ToMesh("Track Drawing");
-        mesh.Vertices = built.Vertices;
-        mesh.Normals = built.Normals;
-        mesh.Colors = built.Colors;
-        mesh.Uvs = built.Uvs;
-        mesh.Triangles = built.Triangles;
-        mesh.MarkChanged();
+        b.WriteTo(mesh);
     }
 
     void DrawRoad(MeshBuilder b, float px)

@@ -47,32 +47,16 @@ sealed partial class RaylibRenderer
     /// <summary>Draws the pass's image over the camera's viewport through the material's shader.</summary>
     void EndOffscreen(Runtime runtime, ImagePass pass, int x, int glY, int w, int h)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
         var mat = pass.Material!;
         var program = PassShader(mat.Shader!)!;
         var shader = program.Shader;
-        Rlgl.Viewport(x, glY, w, h);
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        BackToScreen(x, glY, w, h);
         var colour = new Vector4(mat.Color.R, mat.Color.G, mat.Color.B, mat.Color.A);
         Raylib.SetShaderValue(shader, program.ColorLocation, colour, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, program.TimeLocation, runtime.Time.Time, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(activeTarget.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, -1);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawTargetOverViewport();
         Raylib.EndShaderMode();
-        drawCalls++;
     }
 
     PassProgram? PassShader(Shader shader)

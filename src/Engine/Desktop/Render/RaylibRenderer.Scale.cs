@@ -34,6 +34,14 @@ sealed partial class RaylibRenderer
     /// <summary>Stretches the smaller image over the camera's viewport.</summary>
     void EndScaled(int x, int glY, int w, int h)
     {
+        BackToScreen(x, glY, w, h);
+        DrawTargetOverViewport();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Leaves the offscreen target for the screen, set up to cover the viewport in clip space.</summary>
+    static void BackToScreen(int x, int glY, int w, int h)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(x, glY, w, h);
@@ -41,6 +49,11 @@ sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>One quad over the whole viewport textured with the offscreen target just drawn.</summary>
+    void DrawTargetOverViewport()
+    {
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(activeTarget.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -51,7 +64,6 @@ sealed partial class RaylibRenderer
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
         drawCalls++;
     }
 
