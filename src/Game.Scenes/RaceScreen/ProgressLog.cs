@@ -3,8 +3,8 @@ using com.Tamrel.Pellanor;
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>
-/// A car's race on the race clock: the step at which it completed each lap (by its own lap
-/// counter) and the step at which it passed each waypoint. A waypoint counts as passed when the
+/// A car's race on the race clock: the step at which it completed each lap (from its lap
+/// clock) and the step at which it passed each waypoint. A waypoint counts as passed when the
 /// car crosses the line through it square to the road, the same rule for player and computer
 /// cars, whose own waypoint counters reach at different distances; the gaps between cars come
 /// from these passes. Runs after its car's drive cycle in each physics step.
@@ -15,15 +15,15 @@ public sealed class ProgressLog : Component
     // may cut the track somewhere else entirely.
     const float PassRadius = 45f;
 
-    readonly List<long> lapEnds = new();
     readonly List<long> passes = new();
     CarController? player;
     CarAI? computer;
+    LapClock? lapClock;
     Transform? waypoints;
     int nextWaypoint;
 
     /// <summary>Laps completed so far.</summary>
-    public int LapsDone => lapEnds.Count;
+    public int LapsDone => lapClock?.LapsCompleted ?? 0;
 
     /// <summary>Waypoints passed since the start.</summary>
     public int Passes => passes.Count;
@@ -50,7 +50,7 @@ public sealed class ProgressLog : Component
         Vector3.Distance(group.GetChild(0).Position, group.GetChild(group.ChildCount - 1).Position) < 3f * TrackPlan.WaypointSpacing;
 
     /// <summary>Race step at which lap <paramref name="lap"/> (1-based) was completed; 0 for lap 0, -1 if not yet.</summary>
-    public long LapEndStep(int lap) => lap == 0 ? 0 : lap >= 1 && lap <= lapEnds.Count ? lapEnds[lap - 1] : -1;
+    public long LapEndStep(int lap) => lap == 0 ? 0 : lapClock?.LapEndStep(lap) ?? -1;
 
     /// <summary>Race step of the car's <paramref name="pass"/>-th waypoint pass (1-based); -1 if not yet.</summary>
     public long PassStep(int pass) => pass >= 1 && pass <= passes.Count ? passes[pass - 1] : -1;
@@ -59,8 +59,8 @@ public sealed class ProgressLog : Component
     {
         player = GetComponent<CarController>();
         computer = GetComponent<CarAI>();
-        int laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 2);
-        lapEnds.Capacity = laps + 4;
+        // The car's lap clock notes the laps; this log adds the waypoint passes beside them.
+        lapClock = GetComponent<LapClock>() ?? SceneObject.AddComponent<LapClock>();
         return null;
     }
 
@@ -68,8 +68,6 @@ public sealed class ProgressLog : Component
     {
         long now = RaceTimes.Steps;
         if (now == 0) return;
-        int lap = player?.currentLap ?? computer?.currentLap ?? 0;
-        while (lapEnds.Count < lap) lapEnds.Add(now);
         waypoints ??= player?.m_carPath ?? computer?.m_carPath;
         if (waypoints is { ChildCount: >= 2 } group) LogPasses(group, now);
     }
