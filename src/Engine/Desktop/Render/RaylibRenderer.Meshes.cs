@@ -113,10 +113,11 @@ sealed unsafe partial class RaylibRenderer
             else Rlgl.EnableBackfaceCulling();
             cullingOff = mat.DoubleSided;
         }
+        // A plain surface binds no texture, so its program fetches and hands on no texture places.
+        var program = mat.Texture is null ? plain : textured;
+        material.Shader = program.Valid ? program.Shader : defaultShader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.Texture);
-        Raylib.SetShaderValue(lit, locLit, mat.Lit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, locEmission, RaylibConvert.Rgb(mat.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogAmount, mat.Lit ? fogEnabled : 0f, ShaderUniformDataType.Float);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture is null && program.Valid ? default : textures.Get(mat.Texture);
+        program.SetSurface(mat.Lit, RaylibConvert.Rgb(mat.Emission), mat.Lit ? fogEnabled : 0f);
     }
 }

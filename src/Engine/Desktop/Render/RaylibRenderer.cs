@@ -17,9 +17,9 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     readonly GpuMeshCache meshes;
     readonly TextureCache textures = new();
     readonly StaticBatcher batcher;
-    readonly RlShader lit;
+    readonly LitProgram plain, textured;
     RlMaterial material;
-    readonly int locSunDirection, locSunColor, locAmbient, locLit, locEmission, locCameraPosition, locFogColor, locFogRange, locFogAmount;
+    readonly RlShader defaultShader;
     float fogEnabled;
     Frustum frustum;
 
@@ -37,19 +37,10 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         this.log = log;
         meshes = new GpuMeshCache(log);
         batcher = new StaticBatcher(meshes);
-        lit = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(lit)) log.Error("The lit shader did not compile; meshes are drawn unlit.");
+        plain = new LitProgram(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment, "plain", log);
+        textured = new LitProgram(LitShaderSource.TexturedVertex, LitShaderSource.TexturedFragment, "textured", log);
         material = Raylib.LoadMaterialDefault();
-        if (Raylib.IsShaderValid(lit)) material.Shader = lit;
-        locSunDirection = Raylib.GetShaderLocation(lit, "sunDirection");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
-        locLit = Raylib.GetShaderLocation(lit, "lit");
-        locEmission = Raylib.GetShaderLocation(lit, "emission");
-        locCameraPosition = Raylib.GetShaderLocation(lit, "cameraPosition");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        locFogAmount = Raylib.GetShaderLocation(lit, "fogAmount");
+        defaultShader = material.Shader;
         particleTexture = MakeSoftDot();
     }
 
@@ -123,7 +114,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        SetLightUniforms(runtime.Render.Sun, cam.Transform.Position);
+        SetLightUniforms(runtime.Render.Sun);
         boundMaterial = null;
         DrawMeshes(runtime.Render, cam);
         DrawEffects(runtime.Render, cam);
@@ -159,21 +150,16 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    void SetLightUniforms(Sun? sun, Vector3 cameraPosition)
+    void SetLightUniforms(Sun? sun)
     {
         var dir = sun is not null ? SafeNormal(sun.Direction, DefaultSunDirection) : DefaultSunDirection;
         var sunColor = sun is not null ? RaylibConvert.Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 8f) : new Vector3(0.95f);
         var ambient = sun is not null ? RaylibConvert.Rgb(sun.Ambient) : new Vector3(0.4f);
-        Raylib.SetShaderValue(lit, locSunDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locCameraPosition, cameraPosition, ShaderUniformDataType.Vec3);
         fogEnabled = sun is not null && sun.Fog ? 1f : 0f;
-        if (sun is not null)
-        {
-            Raylib.SetShaderValue(lit, locFogColor, RaylibConvert.Rgb(sun.FogColor), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(lit, locFogRange, new Vector2(sun.FogStart, sun.FogEnd), ShaderUniformDataType.Vec2);
-        }
+        var fogColor = sun is not null ? RaylibConvert.Rgb(sun.FogColor) : Vector3.Zero;
+        var fogRange = sun is not null ? new Vector2(sun.FogStart, sun.FogEnd) : Vector2.Zero;
+        plain.SetLight(dir, sunColor, ambient, fogColor, fogRange);
+        textured.SetLight(dir, sunColor, ambient, fogColor, fogRange);
     }
 
     static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
@@ -187,6 +173,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadTexture(particleTexture);
-        if (Raylib.IsShaderValid(lit)) Raylib.UnloadShader(lit);
+        plain.Dispose();
+        textured.Dispose();
     }
 }
