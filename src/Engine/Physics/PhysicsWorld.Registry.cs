@@ -136,18 +136,13 @@ public sealed partial class PhysicsWorld
         {
             var shapes = mesh.CreateWorldShapes();
             if (shapes.Count > 0) jb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-            for (int i = 0; i < shapes.Count; i++) shapeOwners[shapes[i]] = collider;
         }
         else
         {
             jb.Position = collider.Transform.TransformPoint(collider.Center).ToJ();
             jb.Orientation = collider.Transform.Rotation.ToJ();
             var shape = collider.CreateShape(AbsScale(collider));
-            if (shape is not null)
-            {
-                jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                shapeOwners[shape] = collider;
-            }
+            if (shape is not null) jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         collider.StaticBody = jb;
         collider.SyncedVersion = collider.Transform.Version;
@@ -160,7 +155,6 @@ public sealed partial class PhysicsWorld
     {
         if (collider.StaticBody is { } jb)
         {
-            for (int i = 0; i < jb.Shapes.Count; i++) shapeOwners.Remove(jb.Shapes[i]);
             ForgetContactsOf(jb);
             if (!disposed) world.Remove(jb);
             collider.StaticBody = null;
@@ -200,7 +194,16 @@ public sealed partial class PhysicsWorld
         if (pendingColliders.Count > 0) Flush();
     }
 
-    internal Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    /// <summary>
+    /// The collider a shape stands for. A static body is one collider's alone and carries it as
+    /// its tag, so only moving bodies' shapes are looked up: a track's tens of thousands of
+    /// triangles need no table of their own.
+    /// </summary>
+    internal Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (shape.RigidBody is { MotionType: MotionType.Static, Tag: Collider owner } && ReferenceEquals(owner.StaticBody, shape.RigidBody)) return owner;
+        return shapeOwners.TryGetValue(shape, out var c) ? c : null;
+    }
 
     static Vector3 AbsScale(Collider c)
     {

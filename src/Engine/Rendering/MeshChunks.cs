@@ -29,6 +29,17 @@ public static class MeshChunks
         return pieces;
     }
 
+    /// <summary>The triangles of <paramref name="mesh"/> whose centre passes <paramref name="keep"/>, with the vertex data they use.</summary>
+    public static Mesh Where(Mesh mesh, Predicate<Vector3> keep, string name)
+    {
+        var kept = new List<int>();
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+            if (keep((v[tris[t]] + v[tris[t + 1]] + v[tris[t + 2]]) / 3f)) kept.Add(t);
+        return Piece(mesh, kept, name);
+    }
+
     static Mesh Piece(Mesh mesh, List<int> triangles, string name)
     {
         var remap = new Dictionary<int, int>();

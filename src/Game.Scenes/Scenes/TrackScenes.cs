@@ -81,7 +81,7 @@ public static partial class TrackScenes
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
         var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
-        AddGround(scene, root, "Terrain", "", terrain, terrain, surface);
+        AddGround(scene, root, "Terrain", "", terrain, TerrainMesh.Solid(terrain, plan), surface);
     }
 
     static void AddGround(Scene scene, SceneObject root, string name, string tag, Mesh drawn, Mesh solid, Material surface, DetailBand band = DetailBand.Always)

@@ -51,6 +51,25 @@ public static class TerrainMesh
         return b;
     }
 
+    /// <summary>
+    /// Metres past the barriers the ground stays solid: enough for a car thrown over them to land
+    /// and be put back. Further out the ground is only seen, and a car that got there anyway falls
+    /// below it and is put back the same way.
+    /// </summary>
+    const float SolidBeyondBarriers = 40f;
+
+    /// <summary>
+    /// The part of <paramref name="ground"/> a car can reach, for its collider: the hills all round
+    /// are most of its triangles, and each one the physics holds costs memory and pair checks.
+    /// </summary>
+    public static Mesh Solid(Mesh ground, TrackPlan plan)
+    {
+        var near = new NearestRoad(plan.Line);
+        // Triangle centres stand up to a cell's half diagonal from the ground they cover.
+        float reach = plan.BarrierOffset + SolidBeyondBarriers + Cell;
+        return MeshChunks.Where(ground, c => near.Find(c.X, c.Z, out _, reach) < reach, ground.Name + " Collider");
+    }
+
     public static (Vector2 Min, Vector2 Max) FlatBounds(CentreLine line)
     {
         var min = new Vector2(float.MaxValue);
