@@ -82,9 +82,13 @@ public static class RaceBench
         Pellanor.Game.Settings.QualityLevels.Of(quality).ApplyTo(host.Runtime.Render.Options);
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3, players));
-        host.Run(8 * 60);
+        // The countdown, the race's start (which makes its replay tape and text tables) and a
+        // few seconds of racing come first: the figures are for the race itself.
+        for (int i = 0; i < 60 * 60 && StartRace.Instance is not { RaceStarted: true }; i++) host.RunOneFrame();
+        host.Run(5 * 60);
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
         const int measured = 1200;
         double passMs = 0, triangles = 0;
         for (int i = 0; i < measured; i++)
@@ -101,6 +105,7 @@ public static class RaceBench
         BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
         BenchRunner.Metric(mode + "_triangles", triangles / measured, "triangles");
         BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");
+        BenchRunner.Metric(mode + "_gen0_collections", GC.CollectionCount(0) - gcBefore, "collections");
         BenchRunner.Metric(mode + "_rss_peak", BenchRunner.PeakResidentMegabytes(), "MB");
     }
 }
