@@ -39,13 +39,14 @@ public sealed partial record AppOptions
                 "marathon" => o.WithRace(r => r with { GameMode = GameModeTypes.Marathon }),
                 _ => null,
             }),
-        Value("  --race-type TYPE", "normal|timeattack|lapelimination|timeelimination: the race's rules\n(default normal: the track's own circuit or sprint)",
-            "--race-type needs normal, timeattack, lapelimination or timeelimination.", (o, v) => v.ToLowerInvariant() switch
+        Value("  --race-type TYPE", "normal|timeattack|lapelimination|timeelimination|speedbomb: the race's rules\n(default normal: the track's own circuit or sprint)",
+            "--race-type needs normal, timeattack, lapelimination, timeelimination or speedbomb.", (o, v) => v.ToLowerInvariant() switch
             {
                 "normal" => o.WithRace(r => r with { RaceMode = null }),
                 "timeattack" => o.WithRace(r => r with { RaceMode = RaceModes.TimeAttack }),
                 "lapelimination" => o.WithRace(r => r with { RaceMode = RaceModes.LapKnockout }),
                 "timeelimination" => o.WithRace(r => r with { RaceMode = RaceModes.TimeKnockout }),
+                "speedbomb" => o.WithRace(r => r with { RaceMode = RaceModes.SpeedBomb }),
                 _ => null,
             }),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",

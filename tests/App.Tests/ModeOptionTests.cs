@@ -10,6 +10,7 @@ public class ModeOptionTests
     [InlineData("--race Map01 --race-type timeattack", GameModeTypes.QuickRace, RaceModes.TimeAttack)]
     [InlineData("--race Map01 --race-type lapelimination --players 2 --opponents 0", GameModeTypes.QuickRace, RaceModes.LapKnockout)]
     [InlineData("--race Map02 --mode duel --race-type timeelimination", GameModeTypes.Duel, RaceModes.TimeKnockout)]
+    [InlineData("--race Map01 --race-type SpeedBomb", GameModeTypes.QuickRace, RaceModes.SpeedBomb)]
     public void TheModes_GoIntoTheRaceRequest(string line, GameModeTypes mode, RaceModes? race)
     {
         var o = AppOptions.Parse(line.Split(' '), out var error);
@@ -19,12 +20,13 @@ public class ModeOptionTests
 
     [Theory]
     [InlineData("--race Map01 --mode 1", "--mode needs duel, quick or marathon.")]
-    [InlineData("--race Map01 --race-type knockout", "--race-type needs normal, timeattack, lapelimination or timeelimination.")]
+    [InlineData("--race Map01 --race-type knockout", "--race-type needs normal, timeattack, lapelimination, timeelimination or speedbomb.")]
     [InlineData("--race Map01 --mode marathon --race-type lapelimination", "--mode marathon runs normal races")]
     [InlineData("--race Map01 --mode duel --opponents 3", "--mode duel sets its own field")]
     [InlineData("--race Map01 --mode duel --race-type timeattack", "--race-type timeattack races against the clock alone")]
     [InlineData("--race Track2 --race-type lapelimination", "--race-type lapelimination runs laps of a circuit")]
     [InlineData("--race Map01 --race-type timeelimination --opponents 0", "--race-type timeelimination needs two cars or more")]
+    [InlineData("--race Track9 --race-type speedbomb", "--race-type speedbomb runs laps of a circuit")]
     [InlineData("--mode duel", "--players, --car")]
     public void CombinationsThatMakeNoSense_AreRefused(string line, string reasonStart)
     {

@@ -6,7 +6,8 @@ namespace Pellanor.Game.Modes;
 /// The eliminations of a knockout race, decided in physics steps from each car's progress log,
 /// so the order is the same at any frame rate. Lap knockout: once every car still in but one has
 /// completed a lap, that one is out. Time knockout: every <see cref="SecondsBetween"/> seconds of
-/// race time the car furthest behind is out. Either way, the last car left wins. A car that is
+/// race time the car furthest behind is out. Speed bomb: a car too slow for too long blows up
+/// (<see cref="BombRule"/>). Either way, the last car left wins. A car that is
 /// out loses its driver, brakes to a stop and is then taken off the track.
 /// </summary>
 public sealed partial class KnockoutReferee : Component
@@ -59,15 +60,17 @@ public sealed partial class KnockoutReferee : Component
     /// <summary>Whether the player's race is over: out, or the knockout decided.</summary>
     public static bool PlayerDone(PlayerType player) => Instance is { } k && (k.Decided || k.IsOut(player));
 
-    public bool IsOut(PlayerType player)
-    {
-        foreach (var o in outs) if (PlayerOf(o.Car) == player) return true;
-        return false;
-    }
+    public bool IsOut(PlayerType player) => OutOf(player) is not null;
 
     public Elimination? OutOf(ProgressLog car)
     {
         foreach (var o in outs) if (o.Car == car) return o;
+        return null;
+    }
+
+    public Elimination? OutOf(PlayerType player)
+    {
+        foreach (var o in outs) if (PlayerOf(o.Car) == player) return o;
         return null;
     }
 
@@ -79,6 +82,7 @@ public sealed partial class KnockoutReferee : Component
         if (Decided || still.Count < 2) return;
         long now = RaceTimes.Steps;
         if (Mode == RaceModes.LapKnockout) LapRule();
+        else if (Mode == RaceModes.SpeedBomb) BombRule(now);
         else if (now > 0 && now % StepsBetween == 0) TimeRule(now);
         if (still.Count == 1) Decide();
     }

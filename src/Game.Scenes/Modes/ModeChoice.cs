@@ -11,6 +11,7 @@ public static class ModeChoice
             RaceModes.TimeAttack => "timeattack",
             RaceModes.LapKnockout => "lapelimination",
             RaceModes.TimeKnockout => "timeelimination",
+            RaceModes.SpeedBomb => "speedbomb",
             _ => null,
         };
         bool two = request.Players == PlayerMode._2PLAYERS;

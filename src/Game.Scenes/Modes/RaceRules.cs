@@ -9,7 +9,7 @@ public static class RaceRules
     /// <summary>Seconds of race time the rules line stays after the start.</summary>
     const double ShownAfterStart = 4;
 
-    public static bool IsKnockout(RaceModes? mode) => mode is RaceModes.LapKnockout or RaceModes.TimeKnockout;
+    public static bool IsKnockout(RaceModes? mode) => mode is RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb;
 
     /// <summary>Adds the rules of the chosen modes to a race scene with <paramref name="cars"/> cars in all.</summary>
     public static void Attach(Scene scene, int cars, TrackDescription track)
@@ -23,7 +23,8 @@ public static class RaceRules
         if (IsKnockout(mode) && cars >= 2)
         {
             // A lap knockout is over when one car is left, one lap per car out; a time knockout
-            // is over by the clock alone, so its laps never run out first.
+            // and a speed bomb are over when the clock or the bombs have left one, so their laps
+            // never run out first.
             int asked = RaceInfo.Instance?.numOfLaps ?? 1;
             if (RaceInfo.Instance is { } info) info.numOfLaps = mode == RaceModes.LapKnockout ? cars - 1 : RaceRequest.MaxLaps;
             scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = mode!.Value; k.LapsAsked = asked; });
@@ -57,9 +58,12 @@ public static class RaceRules
         {
             RaceModes.LapKnockout when cars < 2 => GameText.Get("modes.knockout_needs_two", "A knockout needs two cars or more: this race runs as a normal race"),
             RaceModes.TimeKnockout when cars < 2 => GameText.Get("modes.knockout_needs_two", "A knockout needs two cars or more: this race runs as a normal race"),
+            RaceModes.SpeedBomb when cars < 2 => GameText.Get("modes.bomb_needs_two", "A speed bomb race needs two cars or more: this race runs as a normal race"),
             RaceModes.LapKnockout => GameText.Get("modes.rules_lap_knockout", "Lap knockout: at the end of each lap the last car is out, until one is left"),
             RaceModes.TimeKnockout => GameText.Format("modes.rules_time_knockout", "Time knockout: every {0} s the last car is out, until one is left",
                 KnockoutReferee.SecondsBetween.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            RaceModes.SpeedBomb => GameText.Format("modes.rules_speed_bomb", "Speed bomb: from {0} s on, keep over its speed; it keeps rising",
+                KnockoutReferee.ArmSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             _ => null,
         };
         if (GameMode.Instance?.gameModeType == GameModeTypes.Duel)

@@ -28,6 +28,7 @@ public static partial class RaceOverlay
         AddStandings(scene, area, hud);
         AddSpeedometer(scene, area, hud, half);
         AddWrongWay(scene, area, hud, half);
+        if (RaceMode.Instance?.raceMode == RaceModes.SpeedBomb) AddBombGauge(scene, area, player, half, settings.Speed);
         var map = AddMinimap(scene, area, player, half, track);
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),
@@ -110,6 +111,24 @@ public static partial class RaceOverlay
         float big = half ? 52f : 64f;
         hud.Speed = Number(scene, panel, "Speed", new Vector2(0, 0), new Vector2(size.X * 0.6f, size.Y), "0", big, TextAnchor.MiddleRight);
         hud.SpeedUnitLabel = Number(scene, panel, "Unit", new Vector2(size.X * 0.6f + 8, 0), new Vector2(size.X * 0.4f - 8, size.Y * 0.8f), "", big * 0.4f, TextAnchor.LowerLeft);
+    }
+
+    /// <summary>The speed bomb's line, just above the speedometer.</summary>
+    static void AddBombGauge(Scene scene, SceneObject area, PlayerType player, bool half, SpeedUnits units)
+    {
+        var size = half ? new Vector2(340, 40) : new Vector2(400, 48);
+        var panel = UiKit.Panel(scene, area, "Speed Bomb", BottomCentre, BottomCentre, new Vector2(0, half ? -88 : -116), size);
+        var text = UiKit.Fill(scene, panel.SceneObject, "", half ? 24f : 28f);
+        text.Bold = true;
+        text.Wrap = false;
+        area.AddComponent<BombGauge>(g =>
+        {
+            g.Player = player;
+            g.Units = units;
+            g.Panel = panel;
+            g.Text = text;
+        });
+        panel.SceneObject.SetActive(false);
     }
 
     static void AddWrongWay(Scene scene, SceneObject area, PlayerHud hud, bool half)

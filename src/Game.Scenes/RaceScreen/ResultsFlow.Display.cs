@@ -16,7 +16,7 @@ public sealed partial class ResultsFlow
             if (TwoPlayers && Notices[p] is { } notice)
             {
                 bool shown = step == EndStep.Racing && steps[1 - p] != EndStep.Racing;
-                if (shown && notice.Text.Length == 0) notice.Text = GameText.Format("results.other_finished", "{0} has finished", PlayerName((PlayerType)(1 - p)));
+                if (shown && notice.Text.Length == 0) notice.Text = OtherDone((PlayerType)(1 - p));
                 SetShown(notice.Transform.Parent?.SceneObject, shown);
             }
         }
@@ -30,6 +30,11 @@ public sealed partial class ResultsFlow
         refreshIn = RefreshEvery;
         Refresh(laps);
     }
+
+    /// <summary>What the player still racing is told of the other: over the line, or out of a knockout and how.</summary>
+    static string OtherDone(PlayerType other) => KnockoutReferee.Instance?.OutOf(other) is { } o
+        ? GameText.Format("modes.is_out", "{0} is out · {1}", PlayerName(other), o.Note)
+        : GameText.Format("results.other_finished", "{0} has finished", PlayerName(other));
 
     /// <summary>Fills every shown panel from the results as they stand now.</summary>
     void Refresh(int laps)

@@ -4,8 +4,9 @@ namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// Build index 4: Circuit and Sprint lead on to the track screen (in a marathon, to the new
-/// championship's standings); time attack leads to the track screen and the knockouts to the circuits; the race modes that have no
-/// rules of their own yet store their choice and show the coming-soon notice. The back key does
+/// championship's standings); time attack leads to the track screen, the knockouts and the speed
+/// bomb to the circuits; cone avoidance, which has no rules of its own yet, stores its choice and
+/// shows the coming-soon notice. The back key does
 /// nothing here, so the on-screen Back button is the way back to the game modes.
 /// </summary>
 public static class RaceModeScene
@@ -25,17 +26,9 @@ public static class RaceModeScene
         var notice = ComingSoonNotice(scene, root);
         var prompt = root.AddComponent<ComingSoonPrompt>(p => p.comingsoonPrompt = notice);
         Knockouts(menu, modes, marathon, next);
-        (string Name, string Key, Action Set)[] later =
-        {
-            ("Speed Bomb", "race_mode.speed_bomb", modes.SetSpeedBomb),
-            ("Cone Avoidance", "race_mode.cone_avoidance", modes.SetConeAvoidance),
-        };
-        UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 566f), new Vector2(600f, 30f), "", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
-        for (int i = 0; i < later.Length; i++)
-        {
-            var position = new Vector2((i - (later.Length - 1) / 2f) * 236f, 614f);
-            MenuKit.Button(menu, root, later[i].Name, new Vector2(0.5f, 0f), position, new Vector2(222f, 64f), later[i].Key, MenuKit.Muted, 21f, later[i].Set, prompt.ShowPrompt);
-        }
+        // Cone avoidance has no rules of its own yet: it stores its choice and says it is coming.
+        UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(190f, 616f), new Vector2(340f, 26f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
+        MenuKit.Button(menu, root, "Cone Avoidance", new Vector2(0.5f, 0f), new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", MenuKit.Muted, 22f, modes.SetConeAvoidance, prompt.ShowPrompt);
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();
         MenuKit.BackButton(menu, GameScenes.GameMode);
@@ -43,8 +36,8 @@ public static class RaceModeScene
     }
 
     /// <summary>
-    /// Time attack (any track, alone against the clock and the ghosts), and lap and time
-    /// knockout, both on the circuits. A marathon runs normal races, so there they only say so.
+    /// Time attack (any track, alone against the clock and the ghosts), lap and time knockout and
+    /// the speed bomb, all three on the circuits. A marathon runs normal races, so there they only say so.
     /// </summary>
     static void Knockouts(MenuKit.Menu menu, RaceModeButtons modes, bool marathon, Action next)
     {
@@ -60,6 +53,8 @@ public static class RaceModeScene
             marathon ? onward : modes.SetLapKnockout, onward);
         MenuKit.Button(menu, menu.Root, "Time Knockout", anchor, new Vector2(380f, 482f), size, "race_mode.time_knockout", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
             marathon ? onward : modes.SetTimeKnockout, circuits, onward);
+        MenuKit.Button(menu, menu.Root, "Speed Bomb", anchor, new Vector2(-190f, 566f), new Vector2(340f, 64f), "race_mode.speed_bomb", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
+            marathon ? onward : modes.SetSpeedBomb, circuits, onward);
     }
 
     static SceneObject ComingSoonNotice(Scene scene, SceneObject root)

@@ -104,14 +104,28 @@ public sealed class MenuSceneTests : IDisposable
         host.Step();
         var notice = host.ActiveScene.Find("Coming Soon")!;
 
-        MenuFixtures.ClickButton(host, "Speed Bomb");
+        MenuFixtures.ClickButton(host, "Cone Avoidance");
 
         Assert.True(notice.ActiveSelf);
         Assert.Equal("Bientôt disponible", notice.GetComponentInChildren<TextElement>()!.Text);
-        Assert.Equal(RaceModes.SpeedBomb, RaceMode.Instance!.raceMode);
+        Assert.Equal(RaceModes.ConeAvoidance, RaceMode.Instance!.raceMode);
         host.StepSeconds(1.0);
         Assert.False(notice.ActiveSelf);
         Assert.Equal(GameScenes.RaceMode, host.Runtime.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void RaceMode_SpeedBomb_StoresItAndLeadsOnToTheCircuits()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(GameScenes.RaceMode);
+        host.Step();
+        RaceMode.Instance!.raceTrackType = TrackType.Sprint;
+
+        MenuFixtures.ClickAndArrive(host, "Speed Bomb", GameScenes.TrackSelect);
+
+        Assert.Equal(RaceModes.SpeedBomb, RaceMode.Instance!.raceMode);
+        Assert.Equal(TrackType.Circuit, RaceMode.Instance.raceTrackType);
     }
 
     [Theory]

@@ -2,12 +2,12 @@ namespace Pellanor.Game.Content.Sounds;
 
 /// <summary>
 /// The game's own sounds, synthesised at start-up: engine loops in several timbres, countdown
-/// beeps and the go tone, a button click, a whoosh and a short music loop. Looked up by name.
+/// beeps and the go tone, a button click, a whoosh, a blast and a short music loop. Looked up by name.
 /// </summary>
 public sealed class SoundBank
 {
     public const string EngineLow = "EngineLow", EngineHigh = "EngineHigh", EngineRough = "EngineRough", EngineTurbo = "EngineTurbo";
-    public const string CountdownBeep = "CountdownBeep", GoTone = "GoTone", Click = "Click", Whoosh = "Whoosh", Music = "Music";
+    public const string CountdownBeep = "CountdownBeep", GoTone = "GoTone", Click = "Click", Whoosh = "Whoosh", Music = "Music", Blast = "Blast";
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
@@ -22,6 +22,7 @@ public sealed class SoundBank
         Add(Beep(GoTone, 1320f, 0.5f));
         Add(MakeClick());
         Add(MakeWhoosh());
+        Add(MakeBlast());
         Add(MusicLoop.Make(Music));
     }
 
@@ -84,5 +85,15 @@ public sealed class SoundBank
         Synth.AddTone(b, 0, 0.6f, Waveform.Noise, 0, 0, 0.7f, 0.25f, 0.35f, seed: 7);
         Synth.LowPass(b, 1200f);
         return Synth.ToClip(Whoosh, b);
+    }
+
+    /// <summary>A deep thud with a rumble of noise dying away: a speed bomb going off.</summary>
+    static AudioClip MakeBlast()
+    {
+        var b = Synth.Silence(1.4f);
+        Synth.AddTone(b, 0, 1.4f, Waveform.Noise, 0, 0, 0.9f, 0.004f, 1.2f, seed: 31);
+        Synth.AddTone(b, 0, 0.5f, Waveform.Sine, 90f, 38f, 0.8f, 0.002f, 0.45f);
+        Synth.LowPass(b, 700f);
+        return Synth.ToClip(Blast, b);
     }
 }

@@ -1,0 +1,67 @@
+namespace Pellanor.Game.RaceScreen;
+
+/// <summary>
+/// One player's speed bomb, above the speedometer: when it arms, then the speed to keep, and in
+/// red the fuse burning down while the car is under it. Hidden once the player is out or the
+/// race is decided, and in any race without bombs. Texts change a few times a second at most.
+/// </summary>
+public sealed class BombGauge : Component
+{
+    static readonly Color Waiting = new(0.1f, 0.12f, 0.18f, 0.85f);
+    static readonly Color Armed = new(0.55f, 0.32f, 0.05f, 0.9f);
+    static readonly Color Burning = new(0.8f, 0.08f, 0.05f, 0.95f);
+
+    public PlayerType Player { get; set; }
+    public SpeedUnits Units { get; set; }
+    public Image? Panel { get; set; }
+    public TextElement? Text { get; set; }
+
+    ProgressLog? car;
+    long shown = long.MinValue;
+
+    protected override void OnFrame()
+    {
+        if (Panel is null || Text is null) return;
+        var k = KnockoutReferee.Instance;
+        if (k is { Mode: RaceModes.SpeedBomb }) car ??= FindCar();
+        bool racing = k is { Mode: RaceModes.SpeedBomb, Decided: false } && car is not null && k.OutOf(car) is null;
+        if (Panel.SceneObject.ActiveSelf != racing) Panel.SceneObject.SetActive(racing);
+        if (!racing) return;
+        double fuse = k!.FuseLeft(car!);
+        if (!double.IsNaN(fuse))
+        {
+            int tenths = Math.Max(0, (int)Math.Ceiling(fuse * 10 - 1e-6));
+            Show(1_000_000 + tenths, Burning, () => GameText.Format("hud.bomb_fuse", "Too slow! {0}", Tenths(tenths)));
+        }
+        else if (KnockoutReferee.ArmsIn > 0)
+        {
+            int seconds = (int)Math.Ceiling(KnockoutReferee.ArmsIn);
+            Show(2_000_000 + seconds, Waiting, () => GameText.Format("hud.bomb_arms", "Bomb arms in {0} s", Number(seconds)));
+        }
+        else
+        {
+            bool mph = Units == SpeedUnits.MilesPerHour;
+            int speed = (int)MathF.Ceiling(mph ? k.BombKmh * 0.621371f : k.BombKmh);
+            Show(speed, Armed, () => GameText.Format("hud.bomb_keep", "Bomb: over {0}", Number(speed) + " " + (mph ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h"))));
+        }
+    }
+
+    void Show(long key, Color colour, Func<string> text)
+    {
+        if (key == shown) return;
+        shown = key;
+        Text!.Text = text();
+        Panel!.Color = colour;
+    }
+
+    ProgressLog? FindCar()
+    {
+        foreach (var entry in SceneObject.Scene.FindComponents<RaceEntry>())
+            if (entry.Player == Player) return entry.GetComponent<ProgressLog>();
+        return null;
+    }
+
+    static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static string Tenths(int tenths) => Number(tenths / 10) + "." + Number(tenths % 10);
+}
