@@ -15,6 +15,9 @@ public sealed partial class KnockoutReferee
     /// <summary>How fast the bomb's speed rises once armed: 24 km/h a minute.</summary>
     public const float RiseKmhPerSecond = 0.4f;
 
+    /// <summary>Steps a player watches their car blow up before their race's end is shown: within the referee's parking.</summary>
+    const int BlastShownSteps = 60;
+
     /// <summary>Past any car's top speed, so a race always ends.</summary>
     const float MostKmh = 400f;
 

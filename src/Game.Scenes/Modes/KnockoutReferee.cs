@@ -135,7 +135,8 @@ public sealed partial class KnockoutReferee : Component
         foreach (var driver in car.SceneObject.GetComponents<Component>())
             if (driver is CarController or CarAI or Autopilot or RaceLineGuide or CarRescue) driver.Enabled = false;
         Log.Info($"{car.SceneObject.Name} is out: {note}.");
-        if (PlayerOf(car) is { } player) TellPlayer(player, note);
+        // A player whose bomb went off sees the blast before being told (in Park).
+        if (Mode != RaceModes.SpeedBomb && PlayerOf(car) is { } player) TellPlayer(player, note);
     }
 
     void Decide()
@@ -153,6 +154,7 @@ public sealed partial class KnockoutReferee : Component
             if (parking[i] > ParkSteps) continue;
             var o = outs[i].Car.SceneObject;
             parking[i]++;
+            if (Mode == RaceModes.SpeedBomb && parking[i] == BlastShownSteps && PlayerOf(outs[i].Car) is { } player) TellPlayer(player, outs[i].Note);
             if (parking[i] > ParkSteps) { o.SetActive(false); continue; }
             // The driver is gone but the wheels keep its last throttle: cut it and brake.
             if (o.GetComponent<CarRig>() is { } rig)

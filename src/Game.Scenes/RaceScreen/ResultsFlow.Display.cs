@@ -65,8 +65,10 @@ public sealed partial class ResultsFlow
         if (!TwoPlayers)
         {
             // Out of a knockout that goes on: nobody has won yet.
-            if (KnockoutReferee.Instance is { Decided: false })
-                return (GameText.Get("modes.you_are_out_title", "You are out"), GameText.Get("modes.knockout_goes_on", "The knockout goes on without you"));
+            if (KnockoutReferee.Instance is { Decided: false } k)
+                return (GameText.Get("modes.you_are_out_title", "You are out"), k.Mode == RaceModes.SpeedBomb
+                    ? GameText.Get("modes.bombs_go_on", "The others race on with their bombs")
+                    : GameText.Get("modes.knockout_goes_on", "The knockout goes on without you"));
             int place = ResultsTable.PlaceOf(rows, PlayerType.Player1);
             if (gaveUp is not null || Showing(GameOver))
                 return (GameText.Get("finish.game_over", "Game over"), rows.Count > 0 ? Wins(winner) : "");
