@@ -76,7 +76,8 @@ public class SpeedBombTwoPlayerTests
             wheel.BrakeTorque = 3000f;
         }
         Assert.True(host.StepUntil(() => KnockoutReferee.Instance!.IsOut(PlayerType.Player1), 50 * 60));
-        host.Step(5);
+        // Player 1 watches the blast a moment before their race ends; then player 2 hears of it.
+        host.Step(50 * 2);
 
         var notice = host.ActiveScene.FindComponents<ResultsFlow>().Single().Notices[1]!;
         Assert.Contains(KnockoutReferee.Instance!.OutOf(PlayerType.Player1)!.Note, notice.Text);
