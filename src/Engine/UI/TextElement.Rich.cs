@@ -39,6 +39,18 @@ public sealed partial class TextElement : IUiGraphic
     /// <summary>Whether pointers hit the text (default false, so text on a button leaves the press to the button).</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// A copy of the text drawn first in this colour, a little down and right, so text that stands
+    /// on the scene itself reads over bright ground too; transparent (the default) draws none.
+    /// Tagged colours keep the same shadow, its strength scaled by each run's own opacity.
+    /// </summary>
+    public Color Shadow { get; set; } = Color.Clear;
+
+    /// <summary>How far the shadow falls, in canvas units (default 1.5 each way).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(1.5f, 1.5f);
+
+    TextRun? shadowRun;
+
     /// <summary>The text without its tags, as it reads on screen.</summary>
     public string ShownText => richText ? UI.RichText.Strip(Text) : Text;
 
@@ -113,6 +125,16 @@ public sealed partial class TextElement : IUiGraphic
     public void Paint(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 size)
     {
         var list = GetRuns(size, painter);
+        if (Shadow.A > 0f)
+        {
+            shadowRun ??= new TextRun("", Shadow, fontSize, bold, Vector2.Zero, 0f);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var run = list[i];
+                shadowRun.Reset(run.Text, Shadow.WithAlpha(Shadow.A * run.Color.A), run.Size, run.Bold, run.Position + ShadowOffset, run.Width);
+                painter.DrawText(localToScreen, shadowRun);
+            }
+        }
         for (int i = 0; i < list.Count; i++) painter.DrawText(localToScreen, list[i]);
     }
 

@@ -10,6 +10,9 @@ public static partial class MenuKit
     /// <summary>Deep night blue behind every menu.</summary>
     public static readonly Color Backdrop = new(0.06f, 0.08f, 0.14f);
     public static readonly Color Band = new(0.1f, 0.13f, 0.22f, 1f);
+
+    /// <summary>The shadow under text that stands on the race scene itself, so it reads over bright ground.</summary>
+    public static readonly Color TextShadow = new(0f, 0f, 0f, 0.7f);
     public static readonly Color Primary = new(0.93f, 0.45f, 0.12f, 1f);
     public static readonly Color Secondary = new(0.17f, 0.23f, 0.36f, 1f);
     public static readonly Color Muted = new(0.24f, 0.27f, 0.34f, 1f);

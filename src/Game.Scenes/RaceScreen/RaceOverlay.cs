@@ -33,6 +33,8 @@ public static partial class RaceOverlay
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),
             "<color=white>" + GameText.Get("race.ready", "Ready?") + "</color>", 100f, TextAnchor.MiddleLeft);
+        ready.Shadow = MenuKit.TextShadow;
+        ready.ShadowOffset = new Vector2(3f, 3f);
         return new Parts(ready, hud, map);
     }
 

@@ -81,6 +81,7 @@ public static partial class RaceScene
     {
         var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(600, 30), "", 19f, alignment, new Color(1f, 1f, 1f, 0.85f));
         label.Wrap = false;
+        label.Shadow = MenuKit.TextShadow;
         return label;
     }
 

@@ -111,6 +111,7 @@ public static partial class RaceScene
     static SceneObject TutorialHint(Scene scene, SceneObject area, PlayerType? player)
     {
         var label = UiKit.Label(scene, area, "Tutorial", BottomCentre, BottomCentre, new Vector2(0, -150), new Vector2(900, 60), "", 26f);
+        label.Shadow = MenuKit.TextShadow;
         label.SceneObject.AddComponent<TutorialText>(t => { t.Text = label; t.Player = player; });
         label.SceneObject.AddComponent<HideAfter>(h => h.seconds = 4f);
         label.SceneObject.SetActive(false);

@@ -11,8 +11,13 @@ public class CanvasPaintTests
         public void FillRect(in Matrix3x2 m, Vector2 size, Color color) =>
             Calls.Add($"rect {Vector2.Transform(Vector2.Zero, m)} {UiGeometry.RotationDegrees(m):0}");
 
-        public void DrawText(in Matrix3x2 m, TextRun run) =>
+        public readonly List<Color> TextColors = new();
+
+        public void DrawText(in Matrix3x2 m, TextRun run)
+        {
             Calls.Add($"text {run.Text} {Vector2.Transform(run.Position, m)} {UiGeometry.RotationDegrees(m):0}");
+            TextColors.Add(run.Color);
+        }
 
         public void DrawPolyline(in Matrix3x2 m, ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed) =>
             Calls.Add($"lines {points.Length} {(closed ? "closed" : "open")}");
@@ -41,6 +46,31 @@ public class CanvasPaintTests
         f.Host.Runtime.Ui.Paint(painter);
 
         Assert.Equal(new[] { "rect <100, 100> 0", "text Go <100, 100> 0", "rect <5, 5> 0" }, painter.Calls);
+    }
+
+    [Fact]
+    public void Paint_TextWithAShadow_DrawsTheShadowFirst_OffsetAndAsSeeThroughAsItsRun()
+    {
+        using var f = new UiFixture();
+        var canvas = f.AddCanvas();
+        var label = f.Scene.CreateObject("Label", canvas.SceneObject);
+        label.AddComponent<RectTransform>(r => r.Place(Vector2.Zero, Vector2.Zero, new(10, 10), new(300, 40)));
+        var text = label.AddComponent<TextElement>(t => { t.Text = "Go <color=#ffffff80>on</color>"; t.FontSize = 20; t.Shadow = Color.Black.WithAlpha(0.5f); });
+        f.Host.Step();
+
+        var painter = new RecordingPainter();
+        f.Host.Runtime.Ui.LayoutAll();
+        f.Host.Runtime.Ui.Paint(painter);
+        Assert.Equal(4, painter.Calls.Count);
+        Assert.Equal("text Go  <11.5, 11.5> 0", painter.Calls[0]);
+        Assert.Equal("text Go  <10, 10> 0", painter.Calls[2]);
+        Assert.Equal(new[] { 0.5f, 0.25f }, painter.TextColors.Take(2).Select(c => MathF.Round(c.A, 2)));
+        Assert.All(painter.TextColors.Take(2), c => Assert.Equal(0f, c.R));
+
+        text.Shadow = Color.Clear;
+        painter.Calls.Clear();
+        f.Host.Runtime.Ui.Paint(painter);
+        Assert.Equal(2, painter.Calls.Count);
     }
 
     [Fact]
