@@ -47,6 +47,7 @@ public static partial class RaceOverlay
         var lap = UiKit.Panel(scene, area, "Lap", TopRight, TopRight, new Vector2(-16, 16), new Vector2(150, 110));
         var lapText = UiKit.Fill(scene, lap.SceneObject, "", 28f);
         lapText.SceneObject.AddComponent<CarLapPosUI>(l => l.playerToTrack = player);
+        lapText.SceneObject.AddComponent<OpenLapLabel>(l => l.Player = player);
     }
 
     /// <summary>Race clock and lap clock to the tenth, last and best lap to the hundredth, each under its name.</summary>

@@ -11,6 +11,10 @@ public class SpeedBombTests
         RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 2) with { Autopilot = false });
         host.Step();
         Assert.Equal(RaceRequest.MaxLaps, RaceInfo.Instance!.numOfLaps);
+        host.StepSeconds(6);
+        // The race runs until one car is left: its lap label counts laps without a total.
+        var lap = host.ActiveScene.FindComponents<OpenLapLabel>().Single().GetComponent<TextElement>()!.Text;
+        Assert.EndsWith("<size=42>1</size>", lap);
         Assert.True(host.StepUntil(() => KnockoutReferee.Instance is { Outs.Count: > 0 }, StepsPerSecond * 60));
 
         var k = KnockoutReferee.Instance!;

@@ -1,0 +1,37 @@
+namespace Pellanor.Game.RaceScreen;
+
+/// <summary>
+/// The lap label of a race that runs until one car is left (a time knockout, a speed bomb): the
+/// lap being driven alone, where the race's own label would count it out of the laps the rules
+/// set only so the race never runs out of them. Elsewhere it leaves the label be.
+/// </summary>
+public sealed class OpenLapLabel : Component
+{
+    public PlayerType Player { get; set; }
+
+    CarController? car;
+    int shownLap = -1;
+    string? shownName;
+
+    public static bool IsOpen(RaceModes? mode) => mode is RaceModes.TimeKnockout or RaceModes.SpeedBomb;
+
+    protected override void OnFrame()
+    {
+        if (!IsOpen(KnockoutReferee.Instance?.Mode) || GetComponent<TextElement>() is not { } text) return;
+        if (GetComponent<CarLapPosUI>() is { Enabled: true } counted) counted.Enabled = false;
+        car ??= FindCar();
+        int lap = (car?.currentLap ?? 0) + 1;
+        string name = GameText.Get("hud.lap_label", "Lap:");
+        if (lap == shownLap && ReferenceEquals(name, shownName)) return;
+        shownLap = lap;
+        shownName = name;
+        text.Text = "<color=white>" + name + "</color>\n<size=42>" + lap.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</size>";
+    }
+
+    CarController? FindCar()
+    {
+        foreach (var entry in SceneObject.Scene.FindComponents<RaceEntry>())
+            if (entry.Player == Player) return entry.GetComponent<CarController>();
+        return null;
+    }
+}
