@@ -48,6 +48,7 @@ public static class GameScenes
         scenes.Add("Standings", StandingsScene.Build);
         RegisterDeveloperScenes(scenes);
         scenes.Add(ReplayScene.Name, ReplayScene.Build);
+        scenes.Add(AboutScene.Name, AboutScene.Build);
     }
 
     /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>

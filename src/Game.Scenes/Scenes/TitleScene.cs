@@ -3,14 +3,11 @@ using Pellanor.Game;
 namespace Pellanor.Game.Scenes;
 
 /// <summary>
-/// Build index 0: the game's name, Play, the language switch, About (the project's web page)
+/// Build index 0: the game's name, Play, the language switch, Settings, About
 /// and, on desktop, Quit. The pause screen's quit lands here.
 /// </summary>
 public static class TitleScene
 {
-    /// <summary>The project's web address that About opens.</summary>
-    public const string ProjectAddress = "https://pellanor.example/";
-
     public static void Build(Scene scene)
     {
         var menu = MenuKit.Begin(scene);
@@ -31,8 +28,8 @@ public static class TitleScene
         MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 400f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
         int settings = scene.Runtime.Scenes.IndexOf(SettingsScene.Name);
         MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, 472f), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, settings));
-        var about = root.AddComponent<OpenURL>(u => u.m_urlToOpen = ProjectAddress);
-        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 544f), size, "menu.about", MenuKit.Secondary, 28f, about.Open);
+        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 544f), size, "menu.about", MenuKit.Secondary, 28f,
+            MenuKit.LoadsScene(menu, scene.Runtime.Scenes.IndexOf(AboutScene.Name)));
         if (!scene.Runtime.Devices.IsMobilePlatform)
         {
             var quit = root.AddComponent<QuitGame>();

@@ -46,16 +46,18 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void Title_AboutOpensTheProjectAddress_AndQuitAsksTheHostToEnd()
+    public void Title_AboutShowsWhereThePlayersThingsAreKept_EscapeReturns_AndQuitAsksTheHostToEnd()
     {
         using var host = MenuFixtures.GameAtTitle();
-        var launcher = new MenuUtilityTests.RecordingLauncher();
-        host.Runtime.Devices.Addresses.Launcher = launcher;
+        int about = host.Runtime.Scenes.IndexOf(AboutScene.Name);
+        MenuFixtures.ClickAndArrive(host, "About", about);
+        var lines = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text).ToList();
+        Assert.Contains(host.Runtime.Devices.PersistentDataPath, lines);
+        Assert.Contains(lines, l => l.StartsWith("Version ", StringComparison.Ordinal));
 
-        MenuFixtures.ClickButton(host, "About");
+        MenuFixtures.Tap(host, Key.Escape);
+        Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveBuildIndex == GameScenes.Title, 30));
         MenuFixtures.ClickButton(host, "Quit");
-
-        Assert.Equal(TitleScene.ProjectAddress, launcher.Started.Single().Argument);
         Assert.True(host.Runtime.QuitRequested);
     }
 
