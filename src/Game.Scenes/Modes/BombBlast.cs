@@ -75,9 +75,15 @@ public sealed class BombBlast : Component
     });
 
     /// <summary>Every part of the car darkened, as its own material so other cars of its model keep their paint.</summary>
-    static void Burn(SceneObject car)
+    public static void Burn(SceneObject car)
     {
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
             if (r.Material is { } m) m.Color = new Color(m.Color.R * Burnt, m.Color.G * Burnt, m.Color.B * Burnt, m.Color.A);
+    }
+
+    /// <summary>The car's own paint back (a replay turned back to before the blast).</summary>
+    public static void Unburn(SceneObject car)
+    {
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.SharedMaterial = r.SharedMaterial;
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class KnockoutReferee : Component
     public const int SecondsBetween = 30;
 
     /// <summary>Physics steps an eliminated car takes to slow down before it leaves the track.</summary>
-    const int ParkSteps = 90;
+    internal const int ParkSteps = 90;
 
     // Share of its speed an eliminated car keeps each step: about a stop in a second and a half.
     const float Slowing = 0.94f;

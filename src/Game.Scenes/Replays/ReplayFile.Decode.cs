@@ -19,7 +19,7 @@ public static partial class ReplayFile
         if (Crc32.Of(bytes[..^4]) != stored) r.Fail("the file is damaged or cut short (its checksum does not match)");
         r.End = bytes.Length - 4;
 
-        var race = ReadRace(ref r);
+        var race = ReadRace(ref r, version);
         int steps = r.Count("steps", MaxSteps);
         int poseBytes = r.Count("pose bytes", steps * race.Cars.Count * MaxPoseBytes);
         int runBytes = r.Count("button bytes", (steps * PlayerSlots + 1) * (VarInt.MaxBytes + 1));
@@ -31,7 +31,7 @@ public static partial class ReplayFile
         return new Replay(race, steps, positions, rotations, inputs);
     }
 
-    static ReplayRace ReadRace(ref Reader r)
+    static ReplayRace ReadRace(ref Reader r, ushort version)
     {
         bool drawn = r.Byte() switch { 0 => false, 1 => true, var k => r.Fail<bool>($"track kind {k} is unknown") };
         int trackLength = r.Byte();
@@ -57,7 +57,9 @@ public static partial class ReplayFile
             if (player > PlayerSlots) r.Fail($"car {c + 1} is driven by player {player}");
             int finish = r.Int32();
             if (finish < -1 || finish > MaxSteps) r.Fail($"car {c + 1} finishes at step {finish}");
-            cars[c] = new ReplayCar { Model = model, Player = player, FinishStep = finish, LapEnds = r.Steps("lap ends", 255), Splits = r.Steps("waypoint splits", 65535) };
+            int outStep = version >= 2 ? r.Int32() : -1;
+            if (outStep < -1 || outStep > MaxSteps) r.Fail($"car {c + 1} goes out at step {outStep}");
+            cars[c] = new ReplayCar { Model = model, Player = player, FinishStep = finish, OutStep = outStep, LapEnds = r.Steps("lap ends", 255), Splits = r.Steps("waypoint splits", 65535) };
         }
         return new ReplayRace
         {

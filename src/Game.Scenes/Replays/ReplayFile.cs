@@ -4,15 +4,16 @@ using System.Text;
 namespace Pellanor.Game.Replays;
 
 /// <summary>
-/// The replay file: "PLRY", a version, the race (track, rules, cars with their lap ends and
-/// waypoint splits, step length), the delta-coded poses, the run-length-coded buttons, and a
+/// The replay file: "PLRY", a version, the race (track, rules, cars with their finish, the step
+/// they went out of a knockout, their lap ends and waypoint splits, step length), the delta-coded poses, the run-length-coded buttons, and a
 /// CRC-32 of all before it. Reading checks the size, the magic, the version and the CRC before
 /// anything else, and every count against its limit before making room for it, so a damaged or
 /// hostile file is refused at once with what is wrong, never a crash or a long stall.
 /// </summary>
 public static partial class ReplayFile
 {
-    public const ushort Version = 1;
+    /// <summary>2: each car also says when it went out of a knockout.</summary>
+    public const ushort Version = 2;
     public const int MaxCars = 16;
 
     /// <summary>Two hours at 50 steps a second.</summary>
@@ -56,6 +57,7 @@ public static partial class ReplayFile
             w.Write((byte)car.Model);
             w.Write((byte)car.Player);
             w.Write(car.FinishStep);
+            w.Write(car.OutStep);
             WriteSteps(w, scratch, car.LapEnds);
             WriteSteps(w, scratch, car.Splits);
         }

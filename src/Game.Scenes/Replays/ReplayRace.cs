@@ -11,6 +11,9 @@ public sealed record ReplayCar
     /// <summary>Race step at which the car completed the race; -1 if it had not.</summary>
     public int FinishStep { get; init; } = -1;
 
+    /// <summary>Race step at which the car went out of a knockout (or blew up); -1 if it never did. Replays of version 1 have none.</summary>
+    public int OutStep { get; init; } = -1;
+
     /// <summary>Race steps at which the car reached each waypoint in turn, over every lap: the splits ghosts are compared at.</summary>
     public int[] Splits { get; init; } = Array.Empty<int>();
 

@@ -64,7 +64,8 @@ public sealed class ReplayRecorder : Component
             tape.AddPose(i, body.Position, body.Rotation);
             NoteSplit(e, (int)step);
         }
-        if (overFor < 0 && RaceResults.RaceOver(RankSystem.Instance)) overFor = 0;
+        // A knockout is over once decided, though the cars that went out never finish.
+        if (overFor < 0 && ModeResults.Over(RankSystem.Instance)) overFor = 0;
         if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
         return true;
     }
@@ -181,6 +182,7 @@ public sealed class ReplayRecorder : Component
                 Model = e.Race.GetComponent<CarID>()?.carType ?? CarType.Cheff,
                 Player = e.Race.Player is { } p ? (int)p + 1 : 0,
                 FinishStep = laps >= raceLaps ? ends[raceLaps - 1] : -1,
+                OutStep = e.Race.GetComponent<ProgressLog>() is { } log && KnockoutReferee.Instance?.OutOf(log) is { } o ? (int)o.Step : -1,
                 LapEnds = ends,
                 Splits = e.Splits.ToArray(),
             };

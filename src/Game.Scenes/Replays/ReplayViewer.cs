@@ -100,6 +100,7 @@ public sealed class ReplayViewer : Component
             var (position, rotation) = replay.PoseAt(Step, c);
             Cars[c].Position = position;
             Cars[c].Rotation = rotation;
+            ShowOut(replay, c);
         }
         WriteLabels(replay);
     }
@@ -115,6 +116,30 @@ public sealed class ReplayViewer : Component
         float k = 1f - MathF.Exp(-8f * Time.UnscaledDeltaTime * (Playing ? MathF.Max(1f, Speed) : 1f));
         Camera.Position = Vector3.Distance(Camera.Position, wanted) > 30f ? wanted : Vector3.Lerp(Camera.Position, wanted, k);
         Camera.LookAt(car.Position + new Vector3(0f, 1f, 0f) + flat * 4f);
+    }
+
+    bool[] burnt = Array.Empty<bool>();
+
+    /// <summary>
+    /// A car out of a knockout leaves the track as it did in the race, once parked; in a speed
+    /// bomb it blows up when the replay reaches its blast (seen again on the way back through it).
+    /// </summary>
+    void ShowOut(Replay replay, int c)
+    {
+        int outStep = replay.Race.Cars[c].OutStep;
+        if (outStep < 0) return;
+        if (burnt.Length != Cars.Length) burnt = new bool[Cars.Length];
+        // The tape's first step is the race's first.
+        double raceStep = Step + 1;
+        var car = Cars[c].SceneObject;
+        bool gone = raceStep > outStep + KnockoutReferee.ParkSteps;
+        if (car.ActiveSelf == gone) car.SetActive(!gone);
+        bool blown = replay.Race.RaceMode == RaceModes.SpeedBomb && raceStep >= outStep;
+        if (blown == burnt[c]) return;
+        burnt[c] = blown;
+        if (!blown) BombBlast.Unburn(car);
+        else if (Playing && raceStep - outStep < 10) BombBlast.At(car);
+        else BombBlast.Burn(car);
     }
 
     void WriteLabels(Replay replay)

@@ -46,6 +46,10 @@ public class SpeedBombTests
             var rows = ResultsTable.Rows(RankSystem.Instance!, 1, twoPlayers: true);
             Assert.Equal(k.Field.Count, rows.Count);
             Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
+            // The replay knows when each car blew up.
+            Assert.True(host.StepUntil(() => ReplayRecorder.Instance?.Recorded is not null, (int)(20 / frame)));
+            var replay = ReplayFile.Decode(ReplayRecorder.Instance!.Recorded!, "speed bomb");
+            Assert.Equal(k.Outs.Select(o => (int)o.Step).Order(), replay.Race.Cars.Where(c => c.OutStep >= 0).Select(c => c.OutStep).Order());
             return k.Outs.Select(o => (o.Car.SceneObject.Name, o.Step)).ToList();
         }
 

@@ -17,6 +17,7 @@ public class ReplayFileTests
             Model = (CarType)i,
             Player = i == 0 ? 1 : 0,
             FinishStep = i == 0 ? 590 : -1,
+            OutStep = i == 2 ? 450 : -1,
             LapEnds = i == 0 ? new[] { 300, 590 } : Array.Empty<int>(),
             Splits = i == 0 ? new[] { 12, 40, 99, 300 } : Array.Empty<int>(),
         }).ToArray(),
@@ -48,7 +49,7 @@ public class ReplayFileTests
         var replay = ReplayFile.Decode(bytes, "test.replay");
 
         Assert.Equal(Steps, replay.Steps);
-        Assert.Equal(Race(3).Cars.Select(c => (c.Model, c.Player, c.FinishStep)), replay.Race.Cars.Select(c => (c.Model, c.Player, c.FinishStep)));
+        Assert.Equal(Race(3).Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep)), replay.Race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep)));
         Assert.Equal(new[] { 12, 40, 99, 300 }, replay.Race.Cars[0].Splits);
         Assert.Equal(new[] { 300, 590 }, replay.Race.Cars[0].LapEnds);
         Assert.Equal((TrackName?)TrackName.Map01, replay.Race.BuiltInTrack);
@@ -92,6 +93,21 @@ public class ReplayFileTests
         return b;
     }
 
+    [Fact]
+    public void AReplayOfTheFirstVersion_StillReads_WithNoCarOut()
+    {
+        // Version 1 had no out step: take it out after the only car's finish step.
+        var v2 = Encoded(cars: 1);
+        const int outAt = FirstModelAt + 2 + 4;
+        var v1 = v2[..outAt].Concat(v2[(outAt + 4)..]).ToArray();
+        BinaryPrimitives.WriteUInt16LittleEndian(v1.AsSpan(VersionAt), 1);
+
+        var replay = ReplayFile.Decode(Resealed(v1), "old.replay");
+        Assert.Equal(-1, replay.Race.Cars.Single().OutStep);
+        Assert.Equal(590, replay.Race.Cars.Single().FinishStep);
+        Assert.Equal(Steps, replay.Steps);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>, string> BadFiles() => new()
     {
         { "empty", _ => Array.Empty<byte>(), "too short" },
@@ -103,6 +119,7 @@ public class ReplayFileTests
         { "NaN step", b => { BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(StepAt), float.NaN); return Resealed(b); }, "step of NaN" },
         { "huge car count", b => { b[CarCountAt] = 200; return Resealed(b); }, "200 cars" },
         { "unknown car model", b => { b[FirstModelAt] = 99; return Resealed(b); }, "unknown model" },
+        { "out before the start", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(FirstModelAt + 6), -7); return Resealed(b); }, "goes out at step -7" },
         { "huge step count", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(HeaderEnd(b)), int.MaxValue); return Resealed(b); }, "more than a replay can hold" },
         { "pose count past the file", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(HeaderEnd(b) + 4), Payload(b) + 100); return Resealed(b); }, "bytes where the header says" },
     };

@@ -6,7 +6,7 @@ public class ReplayViewerTests
     const int Steps = 1000;
 
     /// <summary>Two cars along +X from the origin, the second 5 m to the side, at 10 and 20 m/s; the first finishes.</summary>
-    static Replay TwoCars()
+    static Replay TwoCars(RaceModes mode = RaceModes.Circuit, int secondOut = -1)
     {
         var tape = new ReplayTape(2, Steps);
         for (int s = 0; s < Steps; s++)
@@ -18,10 +18,11 @@ public class ReplayViewerTests
         var race = new ReplayRace
         {
             Track = "Map01",
+            RaceMode = mode,
             Cars = new[]
             {
                 new ReplayCar { Model = CarType.ForroGT, Player = 1, FinishStep = 900, LapEnds = new[] { 900 } },
-                new ReplayCar { Model = CarType.BNW },
+                new ReplayCar { Model = CarType.BNW, OutStep = secondOut },
             },
         };
         return ReplayFile.Decode(ReplayFile.Encode(race, tape), "two cars");
@@ -100,5 +101,30 @@ public class ReplayViewerTests
         host.Step();
         Assert.Equal("Title", host.ActiveScene.Name);
         Assert.Contains(host.Log.Lines, l => l.Text.Contains("no replay to show"));
+    }
+
+    [Fact]
+    public void ACarThatBlewUp_IsBurntFromItsBlast_AndGoneOnceParked_AndBackWhenTurnedBackBeforeIt()
+    {
+        var (host, viewer) = Open(TwoCars(RaceModes.SpeedBomb, secondOut: 400));
+        using var _ = host;
+        var car = viewer.Cars[1].SceneObject;
+        float Paint() => car.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.DrawMaterial is not null).Max(r => r.DrawMaterial!.Color.R);
+        float painted = Paint();
+
+        viewer.SeekShare(400f / (Steps - 1));
+        host.Step();
+        Assert.True(Paint() < painted * 0.5f, "not burnt after its blast");
+        Assert.True(car.ActiveSelf);
+
+        viewer.SeekShare(600f / (Steps - 1));
+        host.Step();
+        Assert.False(car.ActiveSelf);
+
+        viewer.SeekShare(100f / (Steps - 1));
+        host.Step();
+        Assert.True(car.ActiveSelf);
+        Assert.Equal(painted, Paint(), 3);
+        Assert.True(viewer.Cars[0].SceneObject.ActiveSelf);
     }
 }
