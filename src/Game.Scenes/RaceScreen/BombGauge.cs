@@ -28,30 +28,29 @@ public sealed class BombGauge : Component
         if (Panel.SceneObject.ActiveSelf != racing) Panel.SceneObject.SetActive(racing);
         if (!racing) return;
         double fuse = k!.FuseLeft(car!);
+        bool mph = Units == SpeedUnits.MilesPerHour;
+        // Each state's number is its key: the text is only made again when what it says changes.
+        int tenths = double.IsNaN(fuse) ? 0 : Math.Max(0, (int)Math.Ceiling(fuse * 10 - 1e-6));
+        int seconds = (int)Math.Ceiling(KnockoutReferee.ArmsIn);
+        int speed = (int)MathF.Ceiling(mph ? k.BombKmh * 0.621371f : k.BombKmh);
+        long key = !double.IsNaN(fuse) ? 1_000_000 + tenths : seconds > 0 ? 2_000_000 + seconds : speed;
+        if (key == shown) return;
+        shown = key;
         if (!double.IsNaN(fuse))
         {
-            int tenths = Math.Max(0, (int)Math.Ceiling(fuse * 10 - 1e-6));
-            Show(1_000_000 + tenths, Burning, () => GameText.Format("hud.bomb_fuse", "Too slow! {0}", Tenths(tenths)));
+            Text.Text = GameText.Format("hud.bomb_fuse", "Too slow! {0}", Tenths(tenths));
+            Panel.Color = Burning;
         }
-        else if (KnockoutReferee.ArmsIn > 0)
+        else if (seconds > 0)
         {
-            int seconds = (int)Math.Ceiling(KnockoutReferee.ArmsIn);
-            Show(2_000_000 + seconds, Waiting, () => GameText.Format("hud.bomb_arms", "Bomb arms in {0} s", Number(seconds)));
+            Text.Text = GameText.Format("hud.bomb_arms", "Bomb arms in {0} s", Number(seconds));
+            Panel.Color = Waiting;
         }
         else
         {
-            bool mph = Units == SpeedUnits.MilesPerHour;
-            int speed = (int)MathF.Ceiling(mph ? k.BombKmh * 0.621371f : k.BombKmh);
-            Show(speed, Armed, () => GameText.Format("hud.bomb_keep", "Bomb: over {0}", Number(speed) + " " + (mph ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h"))));
+            Text.Text = GameText.Format("hud.bomb_keep", "Bomb: over {0}", Number(speed) + " " + (mph ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h")));
+            Panel.Color = Armed;
         }
-    }
-
-    void Show(long key, Color colour, Func<string> text)
-    {
-        if (key == shown) return;
-        shown = key;
-        Text!.Text = text();
-        Panel!.Color = colour;
     }
 
     ProgressLog? FindCar()
