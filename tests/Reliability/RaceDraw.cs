@@ -4,7 +4,9 @@ namespace Pellanor.Reliability;
 
 /// <summary>
 /// One race of a soak, drawn from its random source: the tracks come in turn (the built-in ones,
-/// then a drawn circuit and a drawn sprint), the rest by chance.
+/// then a drawn circuit and a drawn sprint), the rest by chance, half the races under one of the
+/// race modes that change the rules (time attack, the knockouts and the speed bomb, the last
+/// three on circuits) and some as duels.
 /// </summary>
 public sealed record RaceDraw(RaceRequest Request, double FrameTime)
 {
@@ -37,9 +39,21 @@ public sealed record RaceDraw(RaceRequest Request, double FrameTime)
             // Half the races are driven to the end; in the others the players press keys at random.
             Autopilot = random.Next(2) == 0,
         };
+        bool circuit = request.CustomTrack?.Type == TrackType.Circuit || (request.CustomTrack is null && TrackCatalogue.Get(request.Track).Type == TrackType.Circuit);
+        request = request with { RaceMode = ModeOf(random.Next(8), circuit) };
+        if (request.RaceMode != RaceModes.TimeAttack && random.Next(5) == 0) request = request with { GameMode = GameModeTypes.Duel };
         return new RaceDraw(request, FrameTimes[random.Next(FrameTimes.Length)]);
     }
 
+    static RaceModes? ModeOf(int draw, bool circuit) => draw switch
+    {
+        4 => RaceModes.TimeAttack,
+        5 when circuit => RaceModes.LapKnockout,
+        6 when circuit => RaceModes.TimeKnockout,
+        7 when circuit => RaceModes.SpeedBomb,
+        _ => null,
+    };
+
     public override string ToString() =>
-        $"{Request.CustomTrack?.Name ?? Request.Track.ToString()} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
+        $"{Request.CustomTrack?.Name ?? Request.Track.ToString()} {Request.RaceMode?.ToString() ?? "normal"}{(Request.GameMode == GameModeTypes.Duel ? " duel" : "")} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
 }
