@@ -27,6 +27,7 @@ public sealed class BombBlast : Component
 
     protected override IEnumerator? OnStart()
     {
+        Burst(Flash(), 6);
         Burst(Fire(), 40);
         Burst(Smoke(), 24);
         return null;
@@ -43,6 +44,20 @@ public sealed class BombBlast : Component
         p.EmissionEnabled = false;
         p.Emit(count);
     }
+
+    /// <summary>The white-hot heart of the blast, over in a quarter of a second.</summary>
+    ParticleSystem Flash() => SceneObject.Scene.CreateObject("Flash", SceneObject).AddComponent<ParticleSystem>(p =>
+    {
+        p.Lifetime = 0.3f;
+        p.StartSpeed = 0.6f;
+        p.ConeAngle = 90f;
+        p.StartSize = 5f;
+        p.EndSize = 2f;
+        p.StartColor = new Color(1f, 0.95f, 0.8f, 1f);
+        p.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
+        p.Additive = true;
+        p.MaxParticles = 6;
+    });
 
     ParticleSystem Fire() => SceneObject.AddComponent<ParticleSystem>(p =>
     {
