@@ -6,7 +6,7 @@ namespace Pellanor.Game.Modes;
 /// </summary>
 public static class RaceRules
 {
-    /// <summary>Seconds of race time the rules line stays after the start.</summary>
+    /// <summary>Seconds of race time the rules line stays after the start, alone.</summary>
     const double ShownAfterStart = 4;
 
     public static bool IsKnockout(RaceModes? mode) => mode is RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb;
@@ -36,7 +36,8 @@ public static class RaceRules
             new Color(0.03f, 0.04f, 0.07f, 0.82f)).SceneObject;
         var text = UiKit.Fill(scene, panel, rules, 26f);
         text.Wrap = false;
-        panel.AddComponent<HideAfterStart>();
+        // Two players: it lies over player 2's clocks, so it goes at the start, when they begin to run.
+        panel.AddComponent<HideAfterStart>(h => h.After = two ? 0 : ShownAfterStart);
     }
 
     /// <summary>The line that says who is out, high in the middle (between the halves for two players).</summary>
@@ -83,9 +84,11 @@ public static class RaceRules
     /// <summary>Hides the rules line a few seconds into the race.</summary>
     sealed class HideAfterStart : Component
     {
+        public double After { get; set; } = ShownAfterStart;
+
         protected override void OnFrame()
         {
-            if (StartRace.Instance is { RaceStarted: true } && RaceTimes.Now > ShownAfterStart) SceneObject.SetActive(false);
+            if (StartRace.Instance is { RaceStarted: true } && RaceTimes.Now >= After) SceneObject.SetActive(false);
         }
     }
 }
