@@ -22,6 +22,7 @@ public sealed partial class KnockoutReferee
     const float MostKmh = 400f;
 
     int[] fuses = [];
+    RigidBody?[] bodies = [];
     readonly List<(float Kmh, int Index)> blasts = new(8);
 
     static int FuseSteps => Math.Max(1, (int)Math.Round(FuseSeconds / (RaceStopwatch.Instance?.StepSeconds ?? 0.02)));
@@ -45,14 +46,18 @@ public sealed partial class KnockoutReferee
 
     void BombRule(long now)
     {
-        if (fuses.Length != cars.Count) fuses = new int[cars.Count];
+        if (fuses.Length != cars.Count)
+        {
+            fuses = new int[cars.Count];
+            bodies = cars.Select(c => c.GetComponent<RigidBody>()).ToArray();
+        }
         float bomb = BombKmhAt(RaceTimes.Seconds(now));
         if (bomb <= 0f) return;
         blasts.Clear();
         for (int i = 0; i < cars.Count; i++)
         {
             if (!still.Contains(cars[i])) continue;
-            float kmh = SpeedKmh(cars[i]);
+            float kmh = bodies[i] is { } body ? body.Velocity.Length() * 3.6f : 0f;
             if (kmh >= bomb) fuses[i] = 0;
             else if (++fuses[i] >= FuseSteps) blasts.Add((kmh, i));
         }
@@ -66,8 +71,6 @@ public sealed partial class KnockoutReferee
             BombBlast.At(car.SceneObject);
         }
     }
-
-    static float SpeedKmh(ProgressLog car) => car.GetComponent<RigidBody>() is { } body ? body.Velocity.Length() * 3.6f : 0f;
 
     string SpeedText(float kmh)
     {

@@ -10,6 +10,7 @@ public sealed class OpenLapLabel : Component
     public PlayerType Player { get; set; }
 
     CarController? car;
+    TextElement? text;
     int shownLap = -1;
     string? shownName;
 
@@ -17,8 +18,14 @@ public sealed class OpenLapLabel : Component
 
     protected override void OnFrame()
     {
-        if (!IsOpen(KnockoutReferee.Instance?.Mode) || GetComponent<TextElement>() is not { } text) return;
-        if (GetComponent<CarLapPosUI>() is { Enabled: true } counted) counted.Enabled = false;
+        if (!IsOpen(KnockoutReferee.Instance?.Mode)) return;
+        if (text is null)
+        {
+            text = GetComponent<TextElement>();
+            if (text is null) return;
+            // The race's own label would write its count over this one's every frame.
+            if (GetComponent<CarLapPosUI>() is { } counted) counted.Enabled = false;
+        }
         car ??= FindCar();
         int lap = (car?.currentLap ?? 0) + 1;
         string name = GameText.Get("hud.lap_label", "Lap:");
