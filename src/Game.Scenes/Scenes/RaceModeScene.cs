@@ -29,6 +29,7 @@ public static class RaceModeScene
         // Cone avoidance has no rules of its own yet: it stores its choice and says it is coming.
         UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(190f, 616f), new Vector2(340f, 26f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
         MenuKit.Button(menu, root, "Cone Avoidance", new Vector2(0.5f, 0f), new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", MenuKit.Muted, 22f, modes.SetConeAvoidance, prompt.ShowPrompt);
+        Captions(menu);
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();
         MenuKit.BackButton(menu, GameScenes.GameMode);
@@ -55,6 +56,22 @@ public static class RaceModeScene
             marathon ? onward : modes.SetTimeKnockout, circuits, onward);
         MenuKit.Button(menu, menu.Root, "Speed Bomb", anchor, new Vector2(-190f, 566f), new Vector2(340f, 64f), "race_mode.speed_bomb", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
             marathon ? onward : modes.SetSpeedBomb, circuits, onward);
+    }
+
+    /// <summary>What each of the small buttons' rules are, under them while it is highlighted.</summary>
+    static void Captions(MenuKit.Menu menu)
+    {
+        var line = UiKit.Label(menu.Scene, menu.Root, "Mode Caption", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(60f, -58f), new Vector2(760f, 30f), "", 22f, TextAnchor.MiddleCenter, MenuKit.Ink);
+        line.Wrap = false;
+        menu.Root.AddComponent<HighlightCaption>(c =>
+        {
+            c.Navigation = menu.Navigation;
+            c.Text = line;
+            c.Captions["Time Attack"] = ("race_mode.time_attack_hint", "Alone against the clock and the ghosts of your best runs");
+            c.Captions["Lap Knockout"] = ("race_mode.lap_knockout_hint", "At the end of each lap the last car is out");
+            c.Captions["Time Knockout"] = ("race_mode.time_knockout_hint", "Every 30 s the car furthest behind is out");
+            c.Captions["Speed Bomb"] = ("race_mode.speed_bomb_hint", "Keep over the bomb's rising speed, or blow up");
+        });
     }
 
     static SceneObject ComingSoonNotice(Scene scene, SceneObject root)

@@ -117,6 +117,26 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void RaceMode_TheHighlightedSmallButton_SaysItsRulesUnderTheButtons()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(GameScenes.RaceMode);
+        host.Step();
+        var nav = host.ActiveScene.FindComponent<MenuNavigation>()!;
+        var caption = host.ActiveScene.Find("Mode Caption")!.GetComponent<TextElement>()!;
+        string Under(string button)
+        {
+            nav.Highlighted = nav.Buttons.FindIndex(b => b.Name == button);
+            host.Step();
+            return caption.Text;
+        }
+
+        Assert.Equal(GameText.Get("race_mode.speed_bomb_hint", ""), Under("Speed Bomb"));
+        Assert.Equal(GameText.Get("race_mode.lap_knockout_hint", ""), Under("Lap Knockout"));
+        Assert.Equal("", Under("Circuit"));
+    }
+
+    [Fact]
     public void RaceMode_SpeedBomb_StoresItAndLeadsOnToTheCircuits()
     {
         using var host = MenuFixtures.GameAtTitle();
