@@ -22,9 +22,25 @@ public static class AboutScene
         Line(menu, GameText.Get("about.data_folder", "Settings, records, replays, drawn tracks and logs are kept in:"), ref y, 24f, MenuKit.Ink, 40f);
         Line(menu, scene.Runtime.Devices.PersistentDataPath, ref y, 22f, MenuKit.Primary, 60f);
         Line(menu, GameText.Get("about.built_with", "Built on an engine of its own, with Raylib-cs for the window and sound, Jitter2 for the physics and SQLite for the records."), ref y, 22f, MenuKit.SoftInk, 80f);
+        Keys(menu, scene.Runtime.Settings.Current, ref y);
         MenuKit.BackButton(menu, GameScenes.Title);
         menu.Root.AddComponent<EscapeToTitle>();
         MenuKit.Hint(menu, MenuKit.KeysHint);
+    }
+
+    /// <summary>The keys as the settings bind them now: alone, and each player of two.</summary>
+    static void Keys(MenuKit.Menu menu, GameSettings settings, ref float y)
+    {
+        string Of(PlayerType player, bool two)
+        {
+            Key[] K(PlayerAction a) => KeyBindings.KeysFor(settings, player, a, two);
+            var pause = two && player == PlayerType.Player2 ? Key.P : Key.Escape;
+            return KeyHints.Steering(K(PlayerAction.Left), K(PlayerAction.Right)) + " · " + KeyHints.Pedals(K(PlayerAction.Gas), K(PlayerAction.Brake), pause, K(PlayerAction.Reset));
+        }
+        Line(menu, GameText.Get("about.keys", "Keys (Settings, Controls, changes them):"), ref y, 22f, MenuKit.Ink, 36f);
+        Line(menu, GameText.Get("about.alone", "Alone") + " — " + Of(PlayerType.Player1, false), ref y, 20f, MenuKit.SoftInk, 30f);
+        Line(menu, GameText.Get("vehicle.player1", "Player 1") + " — " + Of(PlayerType.Player1, true), ref y, 20f, MenuKit.SoftInk, 30f);
+        Line(menu, GameText.Get("vehicle.player2", "Player 2") + " — " + Of(PlayerType.Player2, true), ref y, 20f, MenuKit.SoftInk, 30f);
     }
 
     static void Line(MenuKit.Menu menu, string text, ref float y, float size, Color color, float height)

@@ -54,6 +54,8 @@ public sealed class MenuSceneTests : IDisposable
         var lines = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text).ToList();
         Assert.Contains(host.Runtime.Devices.PersistentDataPath, lines);
         Assert.Contains(lines, l => l.StartsWith("Version ", StringComparison.Ordinal));
+        // The keys as bound now, player 2's reset among them.
+        Assert.Contains(lines, l => l.StartsWith(GameText.Get("vehicle.player2", ""), StringComparison.Ordinal) && l.Contains(KeyHints.Name(Key.RightShift), StringComparison.Ordinal));
 
         MenuFixtures.Tap(host, Key.Escape);
         Assert.True(host.StepUntil(() => host.Runtime.Scenes.ActiveBuildIndex == GameScenes.Title, 30));
