@@ -84,11 +84,13 @@ public sealed partial class ResultsFlow
         return (title, subtitle);
     }
 
-    /// <summary>A player who has finished while the other races on: their own place, and who they wait for.</summary>
+    /// <summary>A player who has finished (or is out of a knockout) while the other races on: their own place, and who they wait for.</summary>
     static (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
     {
         int place = ResultsTable.PlaceOf(rows, player);
-        string title = place == 1 ? GameText.Get("results.you_won_race", "You won the race") : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
+        string title = KnockoutReferee.Instance?.IsOut(player) == true ? GameText.Get("modes.you_are_out_title", "You are out")
+            : place == 1 ? GameText.Get("results.you_won_race", "You won the race")
+            : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
         return (title, GameText.Format("results.waiting_for", "Waiting for {0}", PlayerName(Other(player))));
     }
 

@@ -90,5 +90,11 @@ public class SpeedBombTwoPlayerTests
         var notice = host.ActiveScene.FindComponents<ResultsFlow>().Single().Notices[1]!;
         Assert.Contains(KnockoutReferee.Instance!.OutOf(PlayerType.Player1)!.Note, notice.Text);
         Assert.DoesNotContain(GameText.Format("results.other_finished", "", ""), notice.Text);
+
+        // Player 1's own results, while player 2 races on, say they are out, not where they finished.
+        var flow = host.ActiveScene.FindComponents<ResultsFlow>().Single();
+        flow.Continue(PlayerType.Player1);
+        host.Step(50);
+        Assert.Equal(GameText.Get("modes.you_are_out_title", ""), flow.HalfPanels[0]!.Title!.Text);
     }
 }
