@@ -1,10 +1,11 @@
+using com.Tamrel.Ostrovane;
 using Pellanor.Game.Content.Sounds;
 
 namespace Pellanor.Game.Modes;
 
 /// <summary>
 /// A car's speed bomb going off: a flash of fire and a cloud of smoke where it stood, a blast on
-/// the effects channel, and the car burnt dark. The blast stands apart from the car, which the
+/// the effects channel, and the car burnt dark, its lights out. The blast stands apart from the car, which the
 /// referee takes off the track soon after, and clears itself away once its smoke has gone.
 /// </summary>
 public sealed class BombBlast : Component
@@ -92,8 +93,14 @@ public sealed class BombBlast : Component
     /// <summary>Every part of the car darkened, as its own material so other cars of its model keep their paint.</summary>
     public static void Burn(SceneObject car)
     {
+        // Its lights are out too: nothing switches them back on.
+        foreach (var light in car.GetComponentsInChildren<BrakeLight>()) light.Enabled = false;
         foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
-            if (r.Material is { } m) m.Color = new Color(m.Color.R * Burnt, m.Color.G * Burnt, m.Color.B * Burnt, m.Color.A);
+            if (r.Material is { } m)
+            {
+                m.Color = new Color(m.Color.R * Burnt, m.Color.G * Burnt, m.Color.B * Burnt, m.Color.A);
+                m.Emission = Color.Black;
+            }
     }
 
     /// <summary>The car's own paint back (a replay turned back to before the blast).</summary>
