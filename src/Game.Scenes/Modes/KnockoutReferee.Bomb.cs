@@ -74,8 +74,7 @@ public sealed partial class KnockoutReferee
 
     string SpeedText(float kmh)
     {
-        bool mph = SceneObject.Scene.Runtime.Settings.Current.Speed == SpeedUnits.MilesPerHour;
-        int shown = (int)MathF.Round(mph ? kmh * 0.621371f : kmh);
-        return Number(shown) + " " + (mph ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h"));
+        var units = SceneObject.Scene.Runtime.Settings.Current.Speed;
+        return Number((int)MathF.Round(TimeText.InUnits(kmh, units))) + " " + TimeText.UnitName(units);
     }
 }

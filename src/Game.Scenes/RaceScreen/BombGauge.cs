@@ -23,16 +23,15 @@ public sealed class BombGauge : Component
     {
         if (Panel is null || Text is null) return;
         var k = KnockoutReferee.Instance;
-        if (k is { Mode: RaceModes.SpeedBomb }) car ??= FindCar();
+        if (k is { Mode: RaceModes.SpeedBomb }) car ??= RaceEntry.Of(SceneObject.Scene, Player)?.GetComponent<ProgressLog>();
         bool racing = k is { Mode: RaceModes.SpeedBomb, Decided: false } && car is not null && k.OutOf(car) is null;
         if (Panel.SceneObject.ActiveSelf != racing) Panel.SceneObject.SetActive(racing);
         if (!racing) return;
         double fuse = k!.FuseLeft(car!);
-        bool mph = Units == SpeedUnits.MilesPerHour;
         // Each state's number is its key: the text is only made again when what it says changes.
         int tenths = double.IsNaN(fuse) ? 0 : Math.Max(0, (int)Math.Ceiling(fuse * 10 - 1e-6));
         int seconds = (int)Math.Ceiling(KnockoutReferee.ArmsIn);
-        int speed = (int)MathF.Ceiling(mph ? k.BombKmh * 0.621371f : k.BombKmh);
+        int speed = (int)MathF.Ceiling(TimeText.InUnits(k.BombKmh, Units));
         long key = !double.IsNaN(fuse) ? 1_000_000 + tenths : seconds > 0 ? 2_000_000 + seconds : speed;
         if (key == shown) return;
         shown = key;
@@ -48,16 +47,9 @@ public sealed class BombGauge : Component
         }
         else
         {
-            Text.Text = GameText.Format("hud.bomb_keep", "Bomb: over {0}", Number(speed) + " " + (mph ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h")));
+            Text.Text = GameText.Format("hud.bomb_keep", "Bomb: over {0}", Number(speed) + " " + TimeText.UnitName(Units));
             Panel.Color = Armed;
         }
-    }
-
-    ProgressLog? FindCar()
-    {
-        foreach (var entry in SceneObject.Scene.FindComponents<RaceEntry>())
-            if (entry.Player == Player) return entry.GetComponent<ProgressLog>();
-        return null;
     }
 
     static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -26,19 +26,12 @@ public sealed class OpenLapLabel : Component
             // The race's own label would write its count over this one's every frame.
             if (GetComponent<CarLapPosUI>() is { } counted) counted.Enabled = false;
         }
-        car ??= FindCar();
+        car ??= RaceEntry.Of(SceneObject.Scene, Player)?.GetComponent<CarController>();
         int lap = (car?.currentLap ?? 0) + 1;
         string name = GameText.Get("hud.lap_label", "Lap:");
         if (lap == shownLap && ReferenceEquals(name, shownName)) return;
         shownLap = lap;
         shownName = name;
         text.Text = "<color=white>" + name + "</color>\n<size=42>" + lap.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</size>";
-    }
-
-    CarController? FindCar()
-    {
-        foreach (var entry in SceneObject.Scene.FindComponents<RaceEntry>())
-            if (entry.Player == Player) return entry.GetComponent<CarController>();
-        return null;
     }
 }

@@ -7,7 +7,6 @@ namespace Pellanor.Game.RaceScreen;
 /// </summary>
 public sealed partial class PlayerHud : Component
 {
-    const float KmhToMph = 0.621371f;
 
     public PlayerType Player { get; set; }
     public bool TwoPlayers { get; set; }
@@ -39,7 +38,7 @@ public sealed partial class PlayerHud : Component
 
     protected override IEnumerator? OnStart()
     {
-        if (SpeedUnitLabel is not null) SpeedUnitLabel.Text = Units == SpeedUnits.MilesPerHour ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h");
+        if (SpeedUnitLabel is not null) SpeedUnitLabel.Text = TimeText.UnitName(Units);
         return null;
     }
 
@@ -72,7 +71,7 @@ public sealed partial class PlayerHud : Component
     {
         if (Speed is null || car is null) return;
         int kmh = (int)car.m_currentSpeed;
-        Speed.Text = TimeText.Speed(Units == SpeedUnits.MilesPerHour ? (int)MathF.Round(kmh * KmhToMph) : kmh);
+        Speed.Text = TimeText.Speed((int)MathF.Round(TimeText.InUnits(kmh, Units)));
     }
 
     void ShowClocks(int laps)

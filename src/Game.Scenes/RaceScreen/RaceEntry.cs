@@ -23,4 +23,12 @@ public sealed class RaceEntry : Component
         PlayerType.Player2 => GameText.Get("vehicle.player2", "Player 2"),
         _ => GameText.Format("hud.computer", "Computer {0}", ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     };
+
+    /// <summary>The car <paramref name="player"/> drives in <paramref name="scene"/>, or null when they do not race there.</summary>
+    public static RaceEntry? Of(Scene scene, PlayerType player)
+    {
+        foreach (var entry in scene.FindComponents<RaceEntry>())
+            if (entry.Player == player) return entry;
+        return null;
+    }
 }

@@ -46,6 +46,14 @@ public static class TimeText
 
     static long Tenths(double seconds) => double.IsFinite(seconds) && seconds > 0 ? (long)Math.Floor(seconds * 10.0 + 1e-6) : 0;
 
+    public const float KmhToMph = 0.621371f;
+
+    /// <summary>A speed of <paramref name="kmh"/> km/h in <paramref name="units"/>, unrounded.</summary>
+    public static float InUnits(float kmh, SpeedUnits units) => units == SpeedUnits.MilesPerHour ? kmh * KmhToMph : kmh;
+
+    /// <summary>The unit's name as the speedometer shows it, "km/h" or "mph".</summary>
+    public static string UnitName(SpeedUnits units) => units == SpeedUnits.MilesPerHour ? GameText.Get("hud.mph", "mph") : GameText.Get("hud.kmh", "km/h");
+
     /// <summary>A whole speed, "123".</summary>
     public static string Speed(int value) => speeds[Math.Clamp(value, 0, MaxSpeed)];
 
