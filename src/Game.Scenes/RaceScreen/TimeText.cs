@@ -44,7 +44,10 @@ public static class TimeText
     /// <summary>The tenths of <paramref name="seconds"/>, ".t".</summary>
     public static string Tenth(double seconds) => tenths[(int)(Tenths(seconds) % 10)];
 
-    static long Tenths(double seconds) => double.IsFinite(seconds) && seconds > 0 ? (long)Math.Floor(seconds * 10.0 + 1e-6) : 0;
+    // Race times are whole physics steps counted in a single-precision step length: 4,190 steps of
+    // 0.02 s come to 83.79999 s, which must read 1:23.8 like the results' 1:23.80. A millisecond
+    // of slack absorbs that and is far below one step.
+    static long Tenths(double seconds) => double.IsFinite(seconds) && seconds > 0 ? (long)Math.Floor(seconds * 10.0 + 1e-2) : 0;
 
     public const float KmhToMph = 0.621371f;
 

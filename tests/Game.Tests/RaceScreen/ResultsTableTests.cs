@@ -75,6 +75,8 @@ public class ResultsTableTests : Localisation.InEnglish
     [InlineData(59.99, "0:59", ".9", "0:59.99")]
     [InlineData(83.456, "1:23", ".4", "1:23.46")]
     [InlineData(3723.004, "62:03", ".0", "62:03.00")]
+    // 4,190 steps of a single-precision 0.02 s: the clock and the results read the same time.
+    [InlineData(4190 * (double)0.02f, "1:23", ".8", "1:23.80")]
     [InlineData(-5.0, "0:00", ".0", "-:--.--")]
     [InlineData(double.NaN, "0:00", ".0", "-:--.--")]
     [InlineData(1e9, "99:59", ".0", "99:59.99")]
