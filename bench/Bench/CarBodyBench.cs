@@ -1,3 +1,9 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Bench;
 
 /// <summary>

@@ -1,3 +1,13 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
+
 namespace Pellanor.Bench;
 
 /// <summary>

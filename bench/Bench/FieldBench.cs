@@ -1,4 +1,12 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Bench;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Bench;
 
 /// <summary>The bare frame loop: 1,000 objects, each with a frame and a physics-step component.</summary>

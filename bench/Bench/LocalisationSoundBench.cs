@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Hosting;
 
 namespace Pellanor.Bench;
 

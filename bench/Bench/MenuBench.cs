@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Bench;
 

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Bench;
 
 /// <summary>

@@ -1,4 +1,10 @@
 using System.Diagnostics;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Bench;
 

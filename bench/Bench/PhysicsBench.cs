@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
 
 namespace Pellanor.Bench;
 

@@ -1,5 +1,9 @@
 using System.Diagnostics;
-using Pellanor.Game;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Bench;
 

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Bench;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Pellanor.Engine.Testing;
 using Pellanor.Reliability;
 using Pellanor.Reliability.Fuzz;
 

@@ -1,4 +1,11 @@
 using System.Diagnostics;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Bench;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Rendering;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.World;
+
 namespace Pellanor.Bench;
 
 /// <summary>Building each race world: time (first build includes planning), triangles and draw calls.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Bench;
 
 /// <summary>

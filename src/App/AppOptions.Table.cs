@@ -1,3 +1,6 @@
+using Pellanor.Game.Racing;
+using Pellanor.Game.Settings;
+
 using static Pellanor.App.CommandOption;
 
 namespace Pellanor.App;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Pellanor.Game.Content;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.App;
 

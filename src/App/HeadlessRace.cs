@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.App;
 

@@ -1,3 +1,16 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Services;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.App;
 
 /// <summary>Reads the command line and starts the right host.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.App;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+
 namespace Pellanor.App.Tests;
 
 public class CommandLineTests

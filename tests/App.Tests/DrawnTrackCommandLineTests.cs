@@ -1,3 +1,5 @@
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.App.Tests;
 
 /// <summary>--race with a drawn track: a track file or a saved track's name, raced headless like a built-in one.</summary>

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.App.Tests;
 
 /// <summary>A scene load gives back the GPU copies of what the scene before it drew, and keeps those of objects that survive it.</summary>

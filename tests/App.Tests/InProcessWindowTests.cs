@@ -1,3 +1,7 @@
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.App.Tests;
 
 /// <summary>Windows opened in the test process itself: what only a real window shows.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Game.Racing;
+
 namespace Pellanor.App.Tests;
 
 /// <summary>The parser on its own, without starting the App: what it refuses and what it keeps.</summary>

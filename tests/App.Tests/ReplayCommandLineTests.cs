@@ -1,3 +1,5 @@
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.App.Tests;
 
 /// <summary>--replay: the last race's replay, kept in the data folder, plays; a file that is not a sound replay is refused.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.App.Tests;
 
 [Collection("Display")]

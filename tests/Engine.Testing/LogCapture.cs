@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>Keeps every line, repeats included, so tests can read exactly what was logged.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>Keeps the labels of the last pass; tests read what would be shown.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Input;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>Scripted mouse, touches and gamepads: tests point, tap and press pad buttons by hand.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Input;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>Input for the headless host: tests and the CLI press and release keys by hand.</summary>

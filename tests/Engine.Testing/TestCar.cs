@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Engine.Testing;
 
 /// <summary>

@@ -1,8 +1,9 @@
 using Pellanor.App;
-using Pellanor.Game;
+using Pellanor.Engine.Input;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
-using System.Numerics;
+using Pellanor.Reliability.Fuzz;
 
 namespace Pellanor.Reliability.Tests;
 

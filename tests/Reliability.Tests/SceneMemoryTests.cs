@@ -1,3 +1,11 @@
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Reliability.Tests;
 
 /// <summary>

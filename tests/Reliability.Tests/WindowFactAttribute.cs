@@ -1,3 +1,5 @@
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Reliability.Tests;
 
 /// <summary>Marks a test that needs a window: it runs when there is a display or Xvfb can be started, and is skipped otherwise.</summary>

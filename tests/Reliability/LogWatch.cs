@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Reliability;
 
 /// <summary>Counts the log lines a soak cares about: failing callbacks (with their stacks) and refused numbers.</summary>

@@ -1,4 +1,6 @@
-using Pellanor.Game;
+using Pellanor.Game.Content;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Reliability;
 

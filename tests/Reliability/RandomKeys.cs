@@ -1,3 +1,6 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Reliability;
 
 /// <summary>

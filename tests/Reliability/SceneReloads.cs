@@ -1,4 +1,11 @@
 using System.Diagnostics;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Reliability;
 

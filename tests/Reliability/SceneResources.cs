@@ -1,3 +1,7 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Reliability;
 
 /// <summary>

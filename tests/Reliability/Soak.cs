@@ -1,4 +1,12 @@
 using System.Diagnostics;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Reliability;
 

@@ -1,4 +1,8 @@
-using Pellanor.Game;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.World;
 
 namespace Pellanor.Reliability;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Audio;
 
 /// <summary>The ears of the scene, usually on the main camera: 3D sources fade and pan relative to it.</summary>

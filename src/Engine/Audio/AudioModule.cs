@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Audio;
 
 /// <summary>Reaches the audio module of a runtime, making it on first use.</summary>

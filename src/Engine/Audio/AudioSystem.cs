@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Audio;
 
 /// <summary>Where mixed sound goes: an audio device, or nowhere.</summary>

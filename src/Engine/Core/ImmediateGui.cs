@@ -1,3 +1,5 @@
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.Core;
 
 /// <summary>Look of an immediate-mode label.</summary>

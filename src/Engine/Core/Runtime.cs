@@ -1,3 +1,7 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.Core;
 
 /// <summary>

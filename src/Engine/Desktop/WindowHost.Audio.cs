@@ -1,3 +1,5 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;

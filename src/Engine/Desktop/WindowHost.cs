@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;

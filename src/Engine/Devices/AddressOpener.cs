@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Engine.Devices;
 

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Engine.Devices;
 
 public enum AdsInitializationError { Unknown, InternalError, InvalidArgument }

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Engine.Devices;
 
 /// <summary>Whether the analytics service can run; 0 is available, 7 unavailable for another reason.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Devices;
 
 /// <summary>

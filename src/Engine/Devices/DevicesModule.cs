@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Devices;
 
 /// <summary>Reaches the device modules of a runtime, making each on first use.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Hosting;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Engine.Physics;
 

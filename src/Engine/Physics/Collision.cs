@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Physics;
 
 /// <summary>What a collision-enter callback learns about the contact.</summary>

@@ -1,5 +1,8 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Engine.Physics;
 

@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using Pellanor.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pellanor.Engine.Physics;

@@ -1,6 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using JBody = Jitter2.Dynamics.RigidBody;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Engine.Physics;
 

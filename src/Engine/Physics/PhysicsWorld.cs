@@ -1,4 +1,6 @@
 using Jitter2;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
 using World = Jitter2.World;
 
 namespace Pellanor.Engine.Physics;

@@ -1,6 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Pellanor.Engine.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Pellanor.Engine.Physics;

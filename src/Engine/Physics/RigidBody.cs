@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Physics;
 
 /// <summary>

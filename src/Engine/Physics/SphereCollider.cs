@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Engine.Physics;
 

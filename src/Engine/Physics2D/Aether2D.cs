@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Pellanor.Engine.Physics2D;

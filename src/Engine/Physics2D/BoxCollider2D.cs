@@ -1,5 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Settings = nkast.Aether.Physics2D.Settings;
+using Pellanor.Engine.Logging;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Engine.Physics2D;
 

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using Pellanor.Engine.Scenes;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Pellanor.Engine.Physics2D;

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Pellanor.Engine.Physics2D;

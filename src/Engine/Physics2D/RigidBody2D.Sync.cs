@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Physics2D;
 
 /// <summary>How a 2D body moves.</summary>

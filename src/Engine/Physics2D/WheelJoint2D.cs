@@ -1,3 +1,6 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 using AWheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Pellanor.Engine.Physics2D;

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.Rendering;
 
 /// <summary>From a point on the screen back into the world, through a camera's own matrices.</summary>

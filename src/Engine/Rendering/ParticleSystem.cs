@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Rendering;
 
 /// <summary>A burst: <see cref="Count"/> particles at <see cref="Time"/> seconds into each cycle.</summary>

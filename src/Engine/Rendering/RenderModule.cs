@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Rendering;
 
 /// <summary>Reaches the render module of a runtime, making it on first use.</summary>

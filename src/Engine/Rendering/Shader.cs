@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Rendering;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Rendering;
 
 /// <summary>

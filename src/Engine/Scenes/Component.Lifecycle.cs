@@ -1,4 +1,4 @@
-using System.Collections;
+using Pellanor.Engine.Core;
 
 namespace Pellanor.Engine.Scenes;
 

@@ -1,4 +1,6 @@
-using System.Collections;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Engine.Scenes;
 

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Scenes;
 
 /// <summary>Reaches the scene and sequence modules of a runtime, making each on first use.</summary>

@@ -1,4 +1,6 @@
-using System.Collections;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Timing;
 
 namespace Pellanor.Engine.Scenes;
 

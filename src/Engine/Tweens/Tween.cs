@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Tweens;
 
 /// <summary>Whether a tween plays once or goes back and forth without end.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.Tweens;
 
 /// <summary>Reaches the tween module of a runtime, making it on first use.</summary>

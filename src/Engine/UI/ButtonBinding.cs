@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>

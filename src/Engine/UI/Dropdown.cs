@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>One entry of a drop-down list.</summary>

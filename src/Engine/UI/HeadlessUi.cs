@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Tweens;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>

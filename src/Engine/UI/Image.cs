@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>A filled rectangle of one colour covering its element; catches pointers unless told not to.</summary>

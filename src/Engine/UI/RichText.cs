@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pellanor.Engine.Primitives;
 
 namespace Pellanor.Engine.UI;
 

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>A piece of laid-out text: one look, one line, placed in the element's own rectangle.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+
 namespace Pellanor.Engine.UI;
 
 public sealed partial class UiModel

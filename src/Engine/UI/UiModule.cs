@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Engine.UI;
 
 /// <summary>Reaches the UI module of a runtime, making it on first use.</summary>

@@ -1,4 +1,9 @@
 using com.Tamrel.Ostrovane;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Cars;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Cars;
 
 public static partial class CarEffects

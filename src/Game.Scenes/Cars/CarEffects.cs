@@ -1,4 +1,9 @@
 using com.Tamrel.Ostrovane;
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Sounds;
 
 namespace Pellanor.Game.Cars;
 

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Meshes;
+
 namespace Pellanor.Game.Cars;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Cars;
 
 /// <summary>The parts of a built car that the car engine and effects are wired to.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Physics;
+
 namespace Pellanor.Game.Cars;
 
 public sealed partial class SkidMarks

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Game.Content;
 
 /// <summary>One anchor of a track's centre line: flat position (x, z) in metres and road height.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 using BezierPath = com.Tamrel.Pellanor.Path;
 
 namespace Pellanor.Game.Content;

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>Runs actions when a pointer goes down on its object and when that pointer goes up: the press and release hooks of a button.</summary>

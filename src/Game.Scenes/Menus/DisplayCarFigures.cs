@@ -1,4 +1,7 @@
 using System.Globalization;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
 
 namespace Pellanor.Game.Menus;
 

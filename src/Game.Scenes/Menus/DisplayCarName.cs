@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>Shows the name of the car a player has on display; the text changes only when the shown car does.</summary>

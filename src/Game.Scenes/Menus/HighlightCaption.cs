@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>

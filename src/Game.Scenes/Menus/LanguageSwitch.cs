@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>

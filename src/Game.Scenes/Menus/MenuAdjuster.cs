@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>Marks a menu button as a value that Left and Right step (a settings row); the keyboard then moves between rows with Up and Down only.</summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>The highlight ring around a button: four thin bars just outside its edges, hidden until highlighted.</summary>

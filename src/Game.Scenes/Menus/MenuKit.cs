@@ -1,3 +1,10 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content.Sounds;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>

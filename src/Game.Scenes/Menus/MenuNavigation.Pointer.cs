@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Menus;
 
 public sealed partial class MenuNavigation

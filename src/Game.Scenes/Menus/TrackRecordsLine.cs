@@ -1,3 +1,10 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Records;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Menus;
 
 /// <summary>Turns its object steadily about the vertical axis, as a showroom turntable does.</summary>

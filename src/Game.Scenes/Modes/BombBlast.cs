@@ -1,4 +1,7 @@
 using com.Tamrel.Ostrovane;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content.Sounds;
 
 namespace Pellanor.Game.Modes;

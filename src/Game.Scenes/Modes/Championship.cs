@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>

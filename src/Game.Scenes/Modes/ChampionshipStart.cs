@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>The menus' way into a marathon: a new championship with the choices made so far, opened on its standings.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Game.Content;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>What a championship races: every track of one kind in order, with one field and one set of cars.</summary>

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>Says on the race screen who has just been knocked out, and when, for a few seconds.</summary>

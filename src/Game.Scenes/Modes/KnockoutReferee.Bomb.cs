@@ -1,3 +1,9 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>

@@ -1,4 +1,11 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
 

@@ -1,3 +1,6 @@
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>

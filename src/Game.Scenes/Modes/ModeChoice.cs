@@ -1,3 +1,5 @@
+using Pellanor.Game.Racing;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>Which game modes and race modes go together, for a race asked for outside the menus.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Game.Content;
+using Pellanor.Game.Racing;
+
 namespace Pellanor.Game.Modes;
 
 /// <summary>A race's outcome under its mode's rules, for the headless runs.</summary>

@@ -1,4 +1,13 @@
 using System.Globalization;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Records;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
 

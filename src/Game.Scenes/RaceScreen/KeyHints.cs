@@ -1,3 +1,8 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

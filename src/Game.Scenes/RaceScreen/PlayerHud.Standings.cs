@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 public sealed partial class PlayerHud

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

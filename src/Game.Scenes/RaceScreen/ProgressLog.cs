@@ -1,4 +1,7 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
 

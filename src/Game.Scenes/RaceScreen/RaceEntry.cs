@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>Who drives a car in the race, and which car it is: what the results and the minimap name and colour it by.</summary>

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

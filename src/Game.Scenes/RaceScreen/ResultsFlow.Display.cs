@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 public sealed partial class ResultsFlow

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Modes;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Game.Modes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>One car's line in the results.</summary>

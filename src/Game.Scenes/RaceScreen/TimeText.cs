@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
 

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>

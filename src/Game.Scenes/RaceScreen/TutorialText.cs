@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>Writes how to drive when the hint first shows: naming the on-screen buttons if they are shown, else the player's keys.</summary>

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

@@ -1,4 +1,6 @@
-using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
 
 namespace Pellanor.Game.Racing;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

@@ -1,4 +1,8 @@
-using Pellanor.Game;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Racing;
 

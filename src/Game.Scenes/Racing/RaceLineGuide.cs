@@ -1,4 +1,10 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Racing;
 

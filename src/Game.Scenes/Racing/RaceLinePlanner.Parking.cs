@@ -1,3 +1,5 @@
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Racing;
 
 public sealed partial class RaceLinePlanner

@@ -1,3 +1,5 @@
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Racing;
 
 public sealed partial class RaceLinePlanner

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

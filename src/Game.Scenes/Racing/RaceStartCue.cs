@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>Each player's Reset button, by player mode, so a player car's rescue can find the one its player presses.</summary>

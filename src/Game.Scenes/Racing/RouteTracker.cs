@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

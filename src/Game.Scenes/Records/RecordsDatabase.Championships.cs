@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Pellanor.Game.Modes;
 
 namespace Pellanor.Game.Records;
 

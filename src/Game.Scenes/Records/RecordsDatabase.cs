@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Pellanor.Engine.Logging;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Records;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

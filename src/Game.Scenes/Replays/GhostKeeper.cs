@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Game.Records;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Replays;
 

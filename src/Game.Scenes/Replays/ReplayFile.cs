@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Text;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Replays;
 

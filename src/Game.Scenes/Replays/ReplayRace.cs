@@ -1,3 +1,5 @@
+using Pellanor.Game.Racing;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>One car of a replay: its model, who drove it, when it finished and when it reached each waypoint.</summary>

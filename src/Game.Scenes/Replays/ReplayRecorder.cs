@@ -1,3 +1,14 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Game.Racing;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>The race a replay recorded, as a request to race it again: same track, rules, field and cars.</summary>

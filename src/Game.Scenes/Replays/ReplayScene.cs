@@ -1,3 +1,18 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

@@ -1,4 +1,11 @@
 using System.Globalization;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Records;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Replays;
 

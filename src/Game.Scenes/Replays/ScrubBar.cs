@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>The replay's time line: press anywhere on it and drag to move the replay there; it shows how far the replay is.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Meshes;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>

@@ -1,3 +1,14 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Records;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>What a time attack came to: the time, the best it was measured against, and whether it beat it.</summary>

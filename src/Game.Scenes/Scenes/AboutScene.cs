@@ -1,5 +1,12 @@
 using System.Reflection;
-using Pellanor.Game;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Scenes;
 

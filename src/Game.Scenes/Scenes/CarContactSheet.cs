@@ -1,3 +1,10 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>The ten car models side by side on a plain floor, seen from the front three-quarter.</summary>

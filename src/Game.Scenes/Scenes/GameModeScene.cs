@@ -1,4 +1,7 @@
-using Pellanor.Game;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Scenes;
 

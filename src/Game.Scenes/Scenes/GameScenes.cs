@@ -1,3 +1,10 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

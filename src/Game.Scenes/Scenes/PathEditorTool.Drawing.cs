@@ -1,4 +1,7 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Game.Scenes;
 

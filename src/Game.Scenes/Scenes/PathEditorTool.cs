@@ -1,4 +1,9 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Game.Scenes;
 

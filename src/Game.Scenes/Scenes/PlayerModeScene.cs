@@ -1,4 +1,5 @@
-using Pellanor.Game;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Scenes;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

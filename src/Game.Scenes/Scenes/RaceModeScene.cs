@@ -1,4 +1,8 @@
-using Pellanor.Game;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Scenes;
 

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene

@@ -1,4 +1,9 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
 

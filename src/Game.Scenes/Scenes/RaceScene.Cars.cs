@@ -1,5 +1,15 @@
-using Pellanor.Game;
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
 

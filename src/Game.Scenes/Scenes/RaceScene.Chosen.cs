@@ -1,3 +1,8 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene

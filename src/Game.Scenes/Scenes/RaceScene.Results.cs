@@ -1,3 +1,12 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Records;
+using Pellanor.Game.Replays;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene

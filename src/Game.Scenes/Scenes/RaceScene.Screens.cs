@@ -1,4 +1,11 @@
-using Pellanor.Game;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene

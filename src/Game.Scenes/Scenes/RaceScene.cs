@@ -1,3 +1,15 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Settings;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

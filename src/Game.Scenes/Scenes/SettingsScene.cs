@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>The settings screen reached from the title; Back and Escape return there.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content.Sounds;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

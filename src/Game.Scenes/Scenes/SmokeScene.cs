@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>A tiny scene that proves the loop runs: a spinner and a ticking sequence.</summary>

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

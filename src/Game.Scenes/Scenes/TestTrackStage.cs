@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class TrackEditorScene

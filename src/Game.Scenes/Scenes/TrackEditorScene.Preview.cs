@@ -1,3 +1,12 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class TrackEditorScene

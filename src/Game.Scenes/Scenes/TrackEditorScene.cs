@@ -1,3 +1,10 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Scenes;
 
 /// <summary>

@@ -1,4 +1,8 @@
-using Pellanor.Game;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Scenes;
 

@@ -1,4 +1,9 @@
-using Pellanor.Game;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Scenes;
 

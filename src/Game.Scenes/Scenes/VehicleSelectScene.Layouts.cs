@@ -1,3 +1,8 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Scenes;
 
 public static partial class VehicleSelectScene

@@ -1,4 +1,10 @@
-using Pellanor.Game;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Scenes;
 

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Services;
 
 /// <summary>

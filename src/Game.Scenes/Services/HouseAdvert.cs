@@ -1,3 +1,9 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Services;
 
 /// <summary>The game's own advert: a full-screen card for the track editor, with Skip and the seconds left.</summary>

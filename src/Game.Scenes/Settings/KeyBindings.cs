@@ -1,3 +1,5 @@
+using Pellanor.Engine.Input;
+
 namespace Pellanor.Game.Settings;
 
 /// <summary>One action of one player: what a key binding cell of the settings screen names.</summary>

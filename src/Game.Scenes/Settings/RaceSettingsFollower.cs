@@ -1,4 +1,9 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
 
 namespace Pellanor.Game.Settings;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Game.Settings;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pellanor.Engine.Logging;
 
 namespace Pellanor.Game.Settings;
 

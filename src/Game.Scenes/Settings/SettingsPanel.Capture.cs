@@ -1,3 +1,5 @@
+using Pellanor.Engine.Input;
+
 namespace Pellanor.Game.Settings;
 
 public sealed partial class SettingsPanel

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Settings;
 
 /// <summary>

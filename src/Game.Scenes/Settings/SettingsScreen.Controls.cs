@@ -1,3 +1,9 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Settings;
 
 public static partial class SettingsScreen

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Settings;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
 
 namespace Pellanor.Game.Settings;
 

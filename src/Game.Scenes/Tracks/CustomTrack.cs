@@ -1,3 +1,5 @@
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>

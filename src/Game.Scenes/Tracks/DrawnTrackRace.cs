@@ -1,3 +1,6 @@
+using Pellanor.Engine.Core;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>Readies the choice holders for a race on a drawn track started from inside the game (the editor's test drive).</summary>

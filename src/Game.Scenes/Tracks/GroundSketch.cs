@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>Flat shapes drawn on the ground (x, z) at a given height, facing up: the track editor's pen.</summary>

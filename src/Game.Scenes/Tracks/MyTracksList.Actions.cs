@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tracks;
 
 public sealed partial class MyTracksList

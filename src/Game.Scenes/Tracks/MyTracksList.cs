@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>The saved track a card of "My tracks" shows.</summary>

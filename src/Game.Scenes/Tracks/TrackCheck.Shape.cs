@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellanor.Game.Content;
 
 namespace Pellanor.Game.Tracks;
 

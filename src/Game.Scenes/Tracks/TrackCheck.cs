@@ -1,4 +1,6 @@
 using System.Globalization;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Tracks;
 

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>The choices around the drawing (name, road width, theme, laps, circuit or sprint) and where the editor leads.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>

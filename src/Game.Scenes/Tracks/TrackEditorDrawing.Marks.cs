@@ -1,3 +1,5 @@
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Game.Tracks;
 
 public sealed partial class TrackEditorDrawing

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>

@@ -1,4 +1,11 @@
 using System.Globalization;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Game.Tracks;
 

@@ -1,3 +1,6 @@
+using Pellanor.Game.Content;
+using Pellanor.Game.Racing;
+
 namespace Pellanor.Game.Tracks;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>Destroys its object once <see cref="seconds"/> of game time have passed since it started.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>The on and off switches the wheel effects share; an absent effect is left alone.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Physics;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>

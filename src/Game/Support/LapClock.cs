@@ -1,4 +1,6 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Game.Support;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>

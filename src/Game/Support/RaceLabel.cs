@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Game.Support;
 
 /// <summary>The list rules both test selectors share.</summary>

@@ -2,6 +2,10 @@
 /// Effect clips played as overlapping one-shots through the audio source on this object. The
 /// race start plays clip 0 at each count step and clip 1 at go.
 /// </summary>
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class SoundFXManager : Component
 {
     static readonly InstanceSlot<SoundFXManager> slot = new();

@@ -2,6 +2,9 @@
 /// The scene's numbered game sounds. While the game is paused (time scale 0) every frame stops
 /// all five slots; nothing restarts them when the game resumes.
 /// </summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class SoundManager : NumberedSoundSlots
 {
     static readonly InstanceSlot<SoundManager> slot = new();

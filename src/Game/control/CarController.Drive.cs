@@ -1,3 +1,6 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed partial class CarController
 {
     const float StandstillSpeed = 0.01f;

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed partial class CarController : ICollisionListener
 {
     /// <summary>Starts the finishing swerve; answers the hub's race-finished event.</summary>

@@ -3,6 +3,10 @@
 /// limit from Left and Right, braking and reversing from Brake, a finishing swerve when the race
 /// is finished and removal after game over. Its race progress lives in the progress folder.
 /// </summary>
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+
 public sealed partial class CarController : CarEngine
 {
     public float lerpTime = 10f;

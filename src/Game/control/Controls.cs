@@ -9,6 +9,11 @@
 /// quick taps had it over a quarter of the screen. And a press that is let go before any physics
 /// step has run (a click or key tap inside one frame) is held until one has, so the car feels it.
 /// </remarks>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Tweens;
+using Pellanor.Engine.UI;
+
 public sealed class Controls : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The scale a released button returns to, and the one a press grows from.</summary>

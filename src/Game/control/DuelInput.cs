@@ -1,4 +1,6 @@
 /// <summary>One player's button set and the canvas that holds it, as the scene designer fills it in.</summary>
+using Pellanor.Engine.Scenes;
+
 [Serializable]
 public sealed class DuelInput
 {

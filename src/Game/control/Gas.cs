@@ -1,4 +1,6 @@
 /// <summary>Marks a Gas button; carries no behaviour.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class Gas : Component
 {
 }

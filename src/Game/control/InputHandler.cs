@@ -1,4 +1,7 @@
 /// <summary>Owns the Gas and Brake button sets, hands each player car its set, and switches the button canvas by mode.</summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class InputHandler : Component
 {
     static readonly InstanceSlot<InputHandler> slot = new();

@@ -1,4 +1,6 @@
 /// <summary>Owns the Left and Right buttons and turns them into a steering value of -1, 0 or +1 per player.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class InputManager : Component
 {
     static readonly InstanceSlot<InputManager> slot = new();

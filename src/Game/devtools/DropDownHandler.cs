@@ -2,6 +2,10 @@
 /// Fills the drop-down list on its object with the names of the test cars or tracks, shows the
 /// current choice, and on a new choice stores it in the selector and reloads the scene.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 public sealed class DropDownHandler : Component
 {
     public List<SceneObject> cars = new();

@@ -2,6 +2,11 @@
 /// Sets the target frame rate to 60 and draws two figures in the top-left corner: the rate of
 /// the last frame and the average rate since the start (0 while no game time has passed).
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 public sealed class FrameRate : Component
 {
     public GuiStyle guistyle = new();

@@ -1,4 +1,6 @@
 /// <summary>A marker scene objects may carry; it does nothing.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class PlayerUtils : Component
 {
 }

@@ -1,4 +1,10 @@
 /// <summary>Saves a screenshot named after the whole seconds of game time into the data folder when Space goes down.</summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class ScreenToShot : Component
 {
     protected override IEnumerator? OnStart()

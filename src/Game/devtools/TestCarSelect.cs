@@ -2,6 +2,10 @@
 /// Remembers which test car is chosen and shows only that one. The choice outlives a scene
 /// reload only when this object does (the test scene keeps it alive).
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class TestCarSelect : Component
 {
     static readonly InstanceSlot<TestCarSelect> slot = new();

@@ -1,4 +1,6 @@
 /// <summary>The developer scene's reset: removes every kept-alive marker object, then reloads.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class TestDebugger : Component
 {
     public delegate void OnReset();

@@ -1,4 +1,8 @@
 /// <summary>Remembers which test track is chosen and shows only that one; the track twin of <see cref="TestCarSelect"/>.</summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class TestTrackSelect : Component
 {
     static readonly InstanceSlot<TestTrackSelect> slot = new();

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 
 namespace com.Tamrel.Ostrovane;
 

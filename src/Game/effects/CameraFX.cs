@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>Listens for pick-ups; the shake they were meant to start is not part of the game.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace com.Tamrel.Pellanor;
 
 public sealed partial class CameraFollow

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>

@@ -2,6 +2,11 @@
 /// A follow camera that trails a car with a smoothed lag, tied to it by a physics spring, and
 /// looks at it. Its wanted place is <see cref="offset"/> in the car's own frame.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class CameraSpringFollow : Component
 {
     public Transform? m_car;

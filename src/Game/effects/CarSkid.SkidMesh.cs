@@ -1,3 +1,9 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed partial class CarSkid
 {
     const float Deg2Rad = 0.017453292f;

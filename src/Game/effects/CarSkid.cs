@@ -3,6 +3,12 @@
 /// slides sideways off dirt, a dust trail while it rolls on dirt. The effects travel with the
 /// wheel; switching them off lets the particles already out live their time.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed partial class CarSkid : Component
 {
     public const float MAX_SKID_INTENSITY = 20f;

@@ -2,6 +2,10 @@
 /// Draws its camera's rendered image back over the viewport through <see cref="material"/>
 /// (its shader and colour), through an image pass on the same object.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 public sealed class CustomImageEffect : Component
 {
     public Material? material;

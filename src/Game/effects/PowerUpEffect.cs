@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace com.Tamrel.Ostrovane;
 
 /// <summary>

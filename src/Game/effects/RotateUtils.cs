@@ -1,4 +1,6 @@
 /// <summary>A turntable: spins its object about its own vertical axis at <see cref="rotateSpeed"/> degrees per second of game time.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class RotateUtils : Component
 {
     public float rotateSpeed = 40f;

@@ -3,6 +3,11 @@
 /// trail on "Asphalt", a dirt speed trail on "Dirt". Switching one on after it was hidden
 /// switches the other off; surfaces with neither tag leave both as they are.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class TireTrails : Component
 {
     const string DirtTag = "Dirt", AsphaltTag = "Asphalt";

@@ -2,6 +2,9 @@
 /// The back key (Escape) steps back to the scene one build index lower, except on the title and
 /// on the race-mode and track screens, where it does nothing.
 /// </summary>
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+
 public sealed class BackButtonUtil : Component
 {
     protected override void OnFrame()

@@ -2,6 +2,10 @@
 /// A small scale pop for a pressed button. Tweens never cancel one another: a release after the
 /// endless enlarge pulse runs beside it, and the pulse goes on.
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Tweens;
+
 public sealed class ButtonPressTween : Component
 {
     const float PopFactor = 1.05f;

@@ -1,4 +1,7 @@
 /// <summary>Shows the coming-soon notice for a moment; each press runs its own show-and-hide.</summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed class ComingSoonPrompt : Component
 {
     const float ShowSeconds = 0.75f;

@@ -1,4 +1,7 @@
 /// <summary>Game-mode menu buttons: each writes one game mode into the persistent holder.</summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class GameModeButtons : Component
 {
     public void SetGameModeAsDuel() => Set(GameModeTypes.Duel);

@@ -2,6 +2,9 @@
 /// The lap count control. A step adds one below <see cref="maxLaps"/> and wraps to 1 on reaching
 /// it, so with the initial values the count runs 3, 1, 2, 3, ... and never shows maxLaps itself.
 /// </summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 public sealed class LapSetter : Component
 {
     /// <summary>The whole lap control, hidden for track types without laps.</summary>

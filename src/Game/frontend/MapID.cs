@@ -1,4 +1,6 @@
 /// <summary>Marks a track preview on the track selection screen: which track, its type and its race scene.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class MapID : Component
 {
     public TrackName trackName = TrackName.Map01;

@@ -1,4 +1,7 @@
 /// <summary>Player-mode menu buttons: one or two players, written into the persistent holder.</summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class PlayerModeButtons : Component
 {
     public void Set1PMode() => Set(PlayerMode._1PLAYER);

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+using Pellanor.Engine.UI;
+
 public sealed partial class PlayerVehicleSelectScript
 {
     public void SelectP1Car() => ConfirmP1(ReadyP1);

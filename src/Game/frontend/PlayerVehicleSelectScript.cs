@@ -3,6 +3,10 @@
 /// confirms one into <see cref="SelectedVehicle"/>; once every player who takes part is ready,
 /// the next scene loads 1.2 s later.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 public sealed partial class PlayerVehicleSelectScript : Component
 {
     const float LoadDelaySeconds = 1.2f;

@@ -2,6 +2,9 @@
 /// Race-mode menu buttons: each writes a race mode, and Circuit, Sprint and Lap Knockout also the
 /// kind of track it needs; the other modes keep the track type an earlier choice left.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class RaceModeButtons : Component
 {
     public void SetCircuit() => Set(RaceModes.Circuit, TrackType.Circuit);

@@ -2,6 +2,10 @@
 /// The track selection screen: offers the previews whose track type matches the chosen race
 /// mode, browses them with wrap-around, stores the laps and loads the shown track's race scene.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed class TrackSelectManager : Component
 {
     const float LoadDelaySeconds = 0.3f;

@@ -2,6 +2,9 @@
 /// Reads the "localization" text table and builds the key-to-text map of one language column.
 /// Line 0 names the columns; column 0 of every other line is the key.
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+
 public sealed class CSVLoader
 {
     /// <summary>Name under which the table is embedded in the game assembly.</summary>

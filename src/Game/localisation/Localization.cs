@@ -2,6 +2,8 @@
 /// The process-wide text table: the current language, one key-to-text map per language, and the
 /// lookup. The maps are built on the first lookup and kept for the rest of the run.
 /// </summary>
+using Pellanor.Engine.Core;
+
 public static class Localization
 {
     public enum Language { English = 0, French = 1 }

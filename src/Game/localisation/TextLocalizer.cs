@@ -2,6 +2,10 @@
 /// Replaces the text of the text element on its object with the entry for <see cref="key"/> in
 /// the current language, once, before the first frame. A missing key leaves the element empty.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 public sealed class TextLocalizer : Component
 {
     public TextElement? text;

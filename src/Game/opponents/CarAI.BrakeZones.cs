@@ -1,3 +1,6 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+
 namespace com.Tamrel.Pellanor;
 
 public partial class CarAI : ITriggerListener

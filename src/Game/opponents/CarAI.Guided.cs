@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace com.Tamrel.Pellanor;
 
 public partial class CarAI

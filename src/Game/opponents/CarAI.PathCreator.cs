@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>

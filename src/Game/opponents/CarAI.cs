@@ -1,3 +1,9 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>

@@ -1,4 +1,7 @@
 /// <summary>Marks the waypoint group: this object's children, in sibling order, are the track's waypoints.</summary>
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 public sealed class PathUtils : Component
 {
     static readonly InstanceSlot<PathUtils> slot = new();

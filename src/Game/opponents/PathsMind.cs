@@ -1,3 +1,5 @@
+using Pellanor.Engine.Scenes;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>The track's spline paths in driving order, for computer cars that drive by path.</summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+
 namespace com.Tamrel.Pellanor;
 
 /// <summary>Owns one <see cref="Path"/> and the display settings of the path editor that edits it.</summary>

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed partial class CarController : ITriggerListener
 {
     public float m_distanceFromPath = 72f;

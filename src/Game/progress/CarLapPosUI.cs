@@ -1,4 +1,7 @@
 /// <summary>The lap label: "Lap:" above the lap being driven out of the race's laps.</summary>
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 public sealed class CarLapPosUI : RaceLabel
 {
     public int currentLap;

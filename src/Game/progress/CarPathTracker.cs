@@ -1,4 +1,5 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Scenes;
 
 /// <summary>
 /// Copies a car's progress into the three ranking keys every frame once the race has started,

@@ -1,4 +1,7 @@
 /// <summary>The position label: "Pos:" above the place out of the ranked cars; writes the place into the car.</summary>
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 public sealed class CarRankPosUI : RaceLabel
 {
     public int currentRankPos;

@@ -4,6 +4,9 @@
 /// (highest first) and distance to their target waypoint (smallest first), ties in joining order.
 /// Once the race has ended it writes each player's finishing message every frame.
 /// </summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 public sealed class RankSystem : Component
 {
     static readonly InstanceSlot<RankSystem> slot = new();

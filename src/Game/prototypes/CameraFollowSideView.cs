@@ -1,4 +1,7 @@
 /// <summary>Keeps the camera at the offset it starts with from its target: no smoothing, no turning.</summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class CameraFollowSideView : Component
 {
     public Transform? target;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
 
 /// <summary>
 /// A side-view car on two wheel joints, driven by the "Horizontal" axis: either through the

@@ -1,4 +1,7 @@
 /// <summary>Probes under each wheel of a side-view car, every physics step, for ground on the chosen layers.</summary>
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+
 public sealed class GroundDetect : Component
 {
     public Transform? fgroundCheck;

@@ -1,4 +1,8 @@
 /// <summary>One axle of a <see cref="SideCar"/>: whether it is powered, its wheel, and its torque per unit of speed.</summary>
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+
 [Serializable]
 public sealed class Axle2D
 {

@@ -1,4 +1,6 @@
 /// <summary>Feeds the raw "Horizontal" and "Vertical" axes to the top-down car on the same object each frame.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class TopDown2DCarInputHandler : Component
 {
     public TopDownCarController? topDownCarController;

@@ -2,6 +2,10 @@
 /// An arcade car seen from above: it pushes along its own forward axis (local up), keeps only a
 /// share of its sideways velocity each step, and turns in proportion to its speed.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+
 public sealed class TopDownCarController : Component
 {
     /// <summary>Drag the car coasts towards with no throttle, 1/s.</summary>

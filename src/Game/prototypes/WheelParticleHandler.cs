@@ -1,4 +1,7 @@
 /// <summary>Smoke at one wheel of the top-down car while its tyres screech, dying away once they stop.</summary>
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 public sealed class WheelParticleHandler : Component
 {
     /// <summary>Smoke rate while braking, particles per second.</summary>

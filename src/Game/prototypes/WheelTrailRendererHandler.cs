@@ -1,4 +1,7 @@
 /// <summary>A skid trail at one wheel of the top-down car, laid while its tyres screech.</summary>
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 public sealed class WheelTrailRendererHandler : Component
 {
     public TopDownCarController? topDownCarController;

@@ -1,4 +1,6 @@
 /// <summary>Keeps its object alive across scene loads, one per tag; a developer reset removes it.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class DontDestroy : Component
 {
     /// <summary>The tag to count; must be the tag of the object this component sits on.</summary>

@@ -3,6 +3,8 @@
 /// subscribers join when enabled and leave when disabled. A raise calls the subscribers in the
 /// order they joined, as they stood when the raise began.
 /// </summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class EventManager : Component
 {
     static readonly InstanceSlot<EventManager> slot = new();

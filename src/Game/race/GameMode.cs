@@ -1,4 +1,6 @@
 /// <summary>The chosen game mode, kept across scene loads (one holder per "GameMode" tag).</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class GameMode : Component
 {
     static readonly InstanceSlot<GameMode> slot = new();

@@ -1,4 +1,8 @@
 /// <summary>Pauses and resumes by the time scale, shows the current mode's pause panel, restarts and quits.</summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 public sealed class PauseControl : Component
 {
     const int QuitSceneIndex = 0;

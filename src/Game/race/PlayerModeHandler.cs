@@ -2,6 +2,8 @@
 /// Switches on the one- or two-player cameras and overlays before the first frame (and the
 /// backgrounds in the car selection scene), and owns the event that removes the player-mode holder.
 /// </summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class PlayerModeHandler : Component
 {
     const int VehicleSelectBuildIndex = 2;

@@ -2,6 +2,8 @@
 /// One or two players, kept across scene loads. The only holder the game destroys itself:
 /// raising <see cref="PlayerModeHandler.OnClearPlayerMode"/> removes it.
 /// </summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class PlayerModeSelect : Component
 {
     static readonly InstanceSlot<PlayerModeSelect> slot = new();

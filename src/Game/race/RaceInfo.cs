@@ -1,4 +1,6 @@
 /// <summary>The number of laps of the race, kept across scene loads.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class RaceInfo : Component
 {
     static readonly InstanceSlot<RaceInfo> slot = new();

@@ -2,6 +2,10 @@
 /// The race screen's traffic-light countdown with its sounds; raises the game-started event at
 /// go and records game over. Separate from the countdown that lets the cars drive.
 /// </summary>
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed class RaceManager : Component
 {
     static readonly InstanceSlot<RaceManager> slot = new();

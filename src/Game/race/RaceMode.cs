@@ -1,4 +1,6 @@
 /// <summary>The chosen race mode and the kind of track it needs, kept across scene loads.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class RaceMode : Component
 {
     static readonly InstanceSlot<RaceMode> slot = new();

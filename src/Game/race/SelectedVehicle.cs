@@ -1,4 +1,6 @@
 /// <summary>Each player's chosen car, kept across scene loads.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class SelectedVehicle : Component
 {
     static readonly InstanceSlot<SelectedVehicle> slot = new();

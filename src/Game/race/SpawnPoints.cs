@@ -1,4 +1,6 @@
 /// <summary>Where each player's car starts.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class SpawnPoints : Component
 {
     static readonly InstanceSlot<SpawnPoints> slot = new();

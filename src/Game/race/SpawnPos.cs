@@ -1,4 +1,6 @@
 /// <summary>Marks a spawn position in the scene; carries no behaviour.</summary>
+using Pellanor.Engine.Scenes;
+
 public sealed class SpawnPos : Component
 {
 }

@@ -3,6 +3,11 @@
 /// current player mode, then the race-started flag that lets every car drive; it also holds the
 /// race-end flag and writes each player's finishing message.
 /// </summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
+
 public sealed class StartRace : Component
 {
     static readonly InstanceSlot<StartRace> slot = new();

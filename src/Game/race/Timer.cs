@@ -1,4 +1,7 @@
 /// <summary>A stopwatch of real time, formatted as minutes:seconds:milliseconds.</summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed class Timer : Component
 {
     static readonly InstanceSlot<Timer> slot = new();

@@ -1,4 +1,8 @@
 /// <summary>The race scene's screens and buttons: shows and hides them for the countdown, pause and the end screens.</summary>
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+using Pellanor.Engine.UI;
+
 public sealed class UIManager : Component
 {
     static readonly InstanceSlot<UIManager> slot = new();

@@ -2,6 +2,9 @@
 /// Before the first frame, activates each player's chosen car at that player's spawn point.
 /// Every candidate car is already in the scene, inactive, under its player's parent.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class VehicleSelectManager : Component
 {
     public Transform? playerOneVehicles;

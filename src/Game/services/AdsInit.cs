@@ -1,4 +1,9 @@
 /// <summary>Initialises the advertising service when created, with the platform's game identifier.</summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class AdsInit : Component, IAdsInitializationListener
 {
     public string? _androidGameId;

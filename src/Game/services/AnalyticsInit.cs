@@ -2,6 +2,11 @@
 /// Starts analytics before its first frame: checks the service's dependencies and, when they are
 /// there, switches collection on, logs a login event and sets the session timeout.
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed class AnalyticsInit : Component
 {
     static readonly TimeSpan SessionTimeout = new(0, 30, 0);

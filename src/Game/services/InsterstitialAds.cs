@@ -2,6 +2,12 @@
 /// Keeps one full-screen advert loaded and shows it shortly after each race-finished event. It
 /// survives scene loads; every scene load that brings one adds another live copy.
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Timing;
+
 public sealed class InsterstitialAds : Component, IAdsLoadListener, IAdsShowListener
 {
     /// <summary>Seconds of game time between the race-finished event and the advert.</summary>

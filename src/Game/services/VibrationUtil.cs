@@ -2,6 +2,10 @@
 /// Answers every on-screen button press with a very short pulse, and offers the other
 /// vibrations to scene buttons. On anything but a phone the pulses do nothing.
 /// </summary>
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Scenes;
+
 public sealed class VibrationUtil : Component
 {
     protected override void OnEnabled() => EventManager.OnButtonDown += VibratePop;

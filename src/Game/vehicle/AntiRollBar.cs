@@ -3,6 +3,10 @@
 /// both wheels with a force proportional to the difference in how far their suspensions are
 /// extended, which keeps the car from leaning over in corners.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+
 public sealed class AntiRollBar : Component
 {
     public WheelCollider? wheelL;

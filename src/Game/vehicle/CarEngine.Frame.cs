@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 public abstract partial class CarEngine
 {
     bool reportedNoGears, reportedNoAudio;

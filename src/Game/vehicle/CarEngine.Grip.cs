@@ -4,6 +4,10 @@
 /// wheel: 0 for the front, 2 for the rear. A curve is a value: a read copy changes nothing
 /// until it is written back.
 /// </summary>
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+
 public abstract partial class CarEngine
 {
     const float DriftFrontForward = 0.84285f;

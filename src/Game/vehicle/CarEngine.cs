@@ -6,6 +6,10 @@
 /// spins the wheel meshes and sets the engine pitch from the speed.
 /// Wheel order: 0 and 1 front (steered), 2 and 3 rear (driven and braked).
 /// </summary>
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+
 public abstract partial class CarEngine : Component
 {
     public RigidBody? m_rb;

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+
 public sealed partial class CarAudio
 {
     const float SourceMinDistance = 5f;

@@ -4,6 +4,10 @@
 /// style (low and high engine speed, each accelerating and decelerating). They are made at
 /// volume 0 and nothing changes their volume or pitch afterwards.
 /// </summary>
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 public sealed partial class CarAudio : Component
 {
     public enum EngineAudioOptions { Simple = 0, FourChannel = 1 }

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+
 public sealed partial class RaycastWheel
 {
     protected override void OnPhysicsStep()

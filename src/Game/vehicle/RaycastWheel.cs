@@ -4,6 +4,9 @@
 /// suspension's compression, adds forward and sideways tyre forces whose grip follows the
 /// previous step's slip, and places and spins the visible wheel. It reads no input.
 /// </summary>
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+
 public sealed partial class RaycastWheel : Component
 {
     public Transform? graphic;

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Audio;
+
 namespace Pellanor.Engine.Tests.Audio;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Audio;
 
 public class AudioSourceTests

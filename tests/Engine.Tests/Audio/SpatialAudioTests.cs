@@ -1,3 +1,7 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Audio;
 
 public class SpatialAudioTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Devices;
 
 public class AddressRuleTests

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+
 namespace Pellanor.Engine.Tests.Logging;
 
 public sealed class LogFileTests : IDisposable

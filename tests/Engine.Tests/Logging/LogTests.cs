@@ -1,3 +1,7 @@
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Logging;
 
 public class LogTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Physics;
 
 /// <summary>Drawing between physics steps: cameras and the renderer see the in-between pose, physics the true one.</summary>

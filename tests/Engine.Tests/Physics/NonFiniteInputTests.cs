@@ -1,3 +1,5 @@
+using Pellanor.Engine.Physics;
+
 namespace Pellanor.Engine.Tests.Physics;
 
 /// <summary>Numbers that would poison a body (NaN, infinity, positions far beyond any world) are refused where they come in.</summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Physics;
 
 /// <summary>Small scene pieces shared by the physics tests; one physics step per frame.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Physics;
+
 namespace Pellanor.Engine.Tests.Physics;
 
 public class RigidBodyTests

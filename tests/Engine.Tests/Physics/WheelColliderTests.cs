@@ -1,3 +1,6 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Physics;
 
 public class WheelColliderTests

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Physics2D;
+
 namespace Pellanor.Engine.Tests.Physics2D;
 
 public class BodyTests

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Tests.Physics2D;
 
 public class NonFiniteInput2DTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Physics2D;
 
 /// <summary>Scene pieces shared by the 2D physics tests; one physics step per frame.</summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+
 namespace Pellanor.Engine.Tests.Rendering;
 
 public class CameraMatricesTests

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Rendering;
 
 public class ParticleSystemTests

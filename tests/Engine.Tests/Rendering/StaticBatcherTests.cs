@@ -1,3 +1,7 @@
+using Pellanor.Engine.Desktop;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Rendering;
 
 public class StaticBatcherTests

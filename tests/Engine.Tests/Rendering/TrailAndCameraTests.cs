@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Rendering;
 
 public class TrailAndCameraTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Scenes;
 
 public class LifecycleTests

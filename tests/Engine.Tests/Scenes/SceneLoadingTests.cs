@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Engine.Tests.Scenes;
 
 public class SceneLoadingTests

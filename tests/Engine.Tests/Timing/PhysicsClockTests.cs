@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.Timing;
+
 namespace Pellanor.Engine.Tests.Timing;
 
 /// <summary>The race clock: physics steps, the waits counted in them, and what a stall costs.</summary>

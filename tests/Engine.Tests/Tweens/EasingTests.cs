@@ -1,3 +1,5 @@
+using Pellanor.Engine.Tweens;
+
 namespace Pellanor.Engine.Tests.Tweens;
 
 public class EasingTests

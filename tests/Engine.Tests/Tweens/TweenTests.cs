@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.Tweens;
+
 namespace Pellanor.Engine.Tests.Tweens;
 
 public class TweenTests

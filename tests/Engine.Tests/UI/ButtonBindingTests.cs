@@ -1,3 +1,7 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Tests.UI;
 
 public class ButtonBindingTests

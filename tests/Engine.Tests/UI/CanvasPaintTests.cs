@@ -1,3 +1,7 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Tests.UI;
 
 public class CanvasPaintTests

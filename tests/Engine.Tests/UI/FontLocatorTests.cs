@@ -1,3 +1,5 @@
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Tests.UI;
 
 public sealed class FontLocatorTests : IDisposable

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Tests.UI;
 
 public class RichTextTests

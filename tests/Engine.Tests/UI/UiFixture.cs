@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Tests.UI;
 
 /// <summary>A headless host (which installs the UI layer), and builders for canvases and elements.</summary>

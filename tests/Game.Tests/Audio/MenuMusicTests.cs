@@ -1,3 +1,8 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Frontend;
 using Pellanor.Game.Tests.Localisation;
 

@@ -1,3 +1,5 @@
+using Pellanor.Game.Content.Sounds;
+
 namespace Pellanor.Game.Tests.Audio;
 
 public class SoundBankTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Audio;
 
 public sealed class SoundFXManagerTests : IDisposable

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Audio;
 
 public sealed class SoundManagerTests : IDisposable

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+
 namespace Pellanor.Game.Tests.Cars;
 
 public sealed class CarFactoryTests

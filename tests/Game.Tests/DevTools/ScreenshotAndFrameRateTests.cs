@@ -1,3 +1,9 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.DevTools;
 
 public class ScreenshotAndFrameRateTests

@@ -1,4 +1,7 @@
-using Pellanor.Game;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Game.Tests.DevTools;
 

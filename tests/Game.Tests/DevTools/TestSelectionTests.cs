@@ -1,3 +1,9 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Tests.DevTools;
 
 public class TestSelectionTests

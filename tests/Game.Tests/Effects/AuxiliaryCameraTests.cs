@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Effects;
 
 /// <summary>The spring follow camera, the turntable and the full-screen image effect.</summary>

@@ -1,4 +1,7 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
 
 namespace Pellanor.Game.Tests.Effects;
 

@@ -1,4 +1,8 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
 
 namespace Pellanor.Game.Tests.Effects;
 

@@ -1,4 +1,9 @@
 using com.Tamrel.Ostrovane;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Effects;

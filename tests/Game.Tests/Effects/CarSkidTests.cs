@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Effects;
 
 /// <summary>Wheel smoke, debris and dust switching from the ground contact, and the skid-mark strip layout.</summary>

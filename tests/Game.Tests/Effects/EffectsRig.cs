@@ -1,3 +1,9 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Effects;
 
 /// <summary>Small scenes for the effect tests: a car body with a wheel object, tagged grounds and particle templates.</summary>

@@ -1,4 +1,9 @@
 using com.Tamrel.Ostrovane;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Tests.Effects;
 

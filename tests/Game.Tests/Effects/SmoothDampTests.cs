@@ -1,3 +1,5 @@
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Effects;
 
 public class SmoothDampTests

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Effects;
 
 /// <summary>The asphalt dust trail and the dirt speed trail, chosen by the ground under a rolling wheel.</summary>

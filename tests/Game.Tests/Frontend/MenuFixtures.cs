@@ -1,3 +1,8 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Localisation;
 namespace Pellanor.Game.Tests.Frontend;
 

@@ -1,4 +1,8 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Localisation;
+using Pellanor.Game.World;
 namespace Pellanor.Game.Tests.Frontend;
 
 /// <summary>The whole menu flow by pointer, from the title into a race.</summary>

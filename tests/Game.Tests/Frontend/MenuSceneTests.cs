@@ -1,3 +1,13 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
 using Pellanor.Game.Tests.Localisation;
 namespace Pellanor.Game.Tests.Frontend;
 

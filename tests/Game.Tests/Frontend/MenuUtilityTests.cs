@@ -1,3 +1,9 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.Tweens;
+
 namespace Pellanor.Game.Tests.Frontend;
 
 public class MenuUtilityTests

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Localisation;
 
 namespace Pellanor.Game.Tests.Frontend;

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Frontend;
 
 public class ModeMenuTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tests.Frontend;
 
 public class SceneListTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Tests.Frontend;
 
 public class VehicleSelectTests

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Localisation;
 
 public class CsvLoaderTests

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Services;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tests.Services;
 
 namespace Pellanor.Game.Tests.Modes;

@@ -1,4 +1,7 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Game.Content;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Tests.Modes;
 

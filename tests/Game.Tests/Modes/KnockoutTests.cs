@@ -1,3 +1,12 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Modes;
 
 public class KnockoutTests

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tests.Modes;
 
 /// <summary>Races of the modes on the real race scenes, driven by the autopilot at 50 frames a second.</summary>

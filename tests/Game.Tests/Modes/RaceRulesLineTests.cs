@@ -1,3 +1,5 @@
+using Pellanor.Game.Racing;
+
 namespace Pellanor.Game.Tests.Modes;
 
 public class RaceRulesLineTests

@@ -1,4 +1,7 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Opponents;

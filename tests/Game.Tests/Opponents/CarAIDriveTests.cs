@@ -1,4 +1,4 @@
-using com.Tamrel.Pellanor;
+using Pellanor.Engine.Scenes;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Opponents;

@@ -1,4 +1,8 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Opponents;

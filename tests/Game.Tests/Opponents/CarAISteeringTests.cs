@@ -1,4 +1,6 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Opponents;

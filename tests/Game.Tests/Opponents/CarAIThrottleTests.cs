@@ -1,4 +1,4 @@
-using com.Tamrel.Pellanor;
+using Pellanor.Engine.Testing;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Opponents;

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Tests.RaceFlow;
 using Pellanor.Game.Tests.Vehicle;
 

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
 using Pellanor.Game.Tests.RaceFlow;
 
 namespace Pellanor.Game.Tests.PlayerControl;

@@ -1,5 +1,4 @@
 using Pellanor.Game.Tests.Opponents;
-using Pellanor.Game.Tests.RaceFlow;
 using Pellanor.Game.Tests.Vehicle;
 
 namespace Pellanor.Game.Tests.Progress;

@@ -1,3 +1,4 @@
+using Pellanor.Engine.Testing;
 using Pellanor.Game.Tests.RaceFlow;
 
 namespace Pellanor.Game.Tests.Progress;

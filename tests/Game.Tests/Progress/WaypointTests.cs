@@ -1,3 +1,8 @@
+using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Tests.RaceFlow;
 
 namespace Pellanor.Game.Tests.Progress;

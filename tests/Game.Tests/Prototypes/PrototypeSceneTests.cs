@@ -1,4 +1,7 @@
-using Pellanor.Game;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
 
 namespace Pellanor.Game.Tests.Prototypes;
 

@@ -1,3 +1,8 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Prototypes;
 
 public class SideViewTests

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics2D;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Prototypes;
 
 public class TopDownTests

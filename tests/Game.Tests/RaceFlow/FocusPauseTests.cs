@@ -1,5 +1,10 @@
 using com.Tamrel.Pellanor;
-using Pellanor.Game;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.RaceFlow;
 

@@ -1,4 +1,5 @@
-using Pellanor.Game;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Tests.RaceFlow;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Tests.RaceFlow;
 
 /// <summary>Small scene builders shared by the race-flow tests.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Tests.RaceFlow;
 
 public class RaceScreensTests : Localisation.InEnglish

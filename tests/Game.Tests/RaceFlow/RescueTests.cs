@@ -1,5 +1,15 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tests.Frontend;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Tests.RaceFlow;
 

@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Tests.RaceFlow;
 

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Tests.RaceScreen;
 
 public class DesktopControlsTests

@@ -1,4 +1,8 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.RaceScreen;
 

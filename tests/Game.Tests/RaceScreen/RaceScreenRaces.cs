@@ -1,3 +1,10 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Tests.RaceScreen;
 
 /// <summary>Real race scenes for the race-screen tests, started as the command line starts them, 50 frames a second.</summary>

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Tests.Localisation;
 
 namespace Pellanor.Game.Tests.RaceScreen;

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Tests.RaceScreen;
 
 public class ResultsFlowTests : Localisation.InEnglish

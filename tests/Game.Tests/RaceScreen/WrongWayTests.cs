@@ -1,3 +1,5 @@
+using Pellanor.Game.RaceScreen;
+
 namespace Pellanor.Game.Tests.RaceScreen;
 
 public class WrongWayTests

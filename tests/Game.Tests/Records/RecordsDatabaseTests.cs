@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
-using Pellanor.Game.Tests.Settings;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Records;
 
 namespace Pellanor.Game.Tests.Records;
 

@@ -1,4 +1,8 @@
 using Microsoft.Data.Sqlite;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Records;
+using Pellanor.Game.Replays;
 
 namespace Pellanor.Game.Tests.Replays;
 

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.Replays;
 

@@ -1,3 +1,12 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Replays;
 
 /// <summary>

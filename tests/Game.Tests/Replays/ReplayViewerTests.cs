@@ -1,3 +1,9 @@
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
+
 namespace Pellanor.Game.Tests.Replays;
 
 /// <summary>The viewer plays a replay's poses on its track at the chosen speed, follows any car, scrubs, and shows the results.</summary>

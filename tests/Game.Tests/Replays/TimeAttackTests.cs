@@ -1,3 +1,12 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Replays;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Tests.Replays;
 
 /// <summary>Time attack headless: alone on the track, its result, then raced again against the ghosts it left.</summary>

@@ -1,3 +1,9 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Services;
+
 namespace Pellanor.Game.Tests.Services;
 
 public class AdvertTests

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Services;
 
 public class AnalyticsTests

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Devices;
+
 namespace Pellanor.Game.Tests.Services;
 
 /// <summary>Counts every vibration the game asks for.</summary>

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Game.Tests.Services;
 
 public class VibrationTests

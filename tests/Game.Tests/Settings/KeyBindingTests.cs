@@ -1,3 +1,6 @@
+using Pellanor.Engine.Input;
+using Pellanor.Game.Settings;
+
 namespace Pellanor.Game.Tests.Settings;
 
 public sealed class KeyBindingTests

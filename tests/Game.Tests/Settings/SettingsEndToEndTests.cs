@@ -1,3 +1,12 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tests.Frontend;
 using Pellanor.Game.Tests.Localisation;
 

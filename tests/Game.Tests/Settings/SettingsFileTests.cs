@@ -1,4 +1,9 @@
 using System.Text.Json.Nodes;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.Settings;
 

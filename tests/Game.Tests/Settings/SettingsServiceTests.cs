@@ -1,3 +1,10 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tests.Localisation;
 
 namespace Pellanor.Game.Tests.Settings;

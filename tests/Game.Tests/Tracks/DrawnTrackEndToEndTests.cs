@@ -1,5 +1,13 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Testing;
+using Pellanor.Engine.UI;
+using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Frontend;
 using Pellanor.Game.Tests.Localisation;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Tests.Tracks;
 

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
 using Xunit.Abstractions;
 
 namespace Pellanor.Game.Tests.Tracks;

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Tests.Tracks;
 
 /// <summary>The pointer moves a player makes on the track editor's board, in flat world metres, on whatever host runs the editor.</summary>

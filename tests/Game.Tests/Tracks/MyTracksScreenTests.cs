@@ -1,5 +1,10 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
 using Pellanor.Game.Tests.Frontend;
 using Pellanor.Game.Tests.Localisation;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Tests.Tracks;
 

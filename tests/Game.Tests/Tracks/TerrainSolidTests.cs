@@ -1,3 +1,5 @@
+using Pellanor.Engine.Rendering;
+using Pellanor.Game.Content;
 using Pellanor.Game.Content.Meshes;
 
 namespace Pellanor.Game.Tests.Tracks;

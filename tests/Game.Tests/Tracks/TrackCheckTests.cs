@@ -1,3 +1,7 @@
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Tests.Tracks;
 
 /// <summary>The live check, rule by rule, on a table of drawn shapes; and the limits leave every built-in track raceable.</summary>

@@ -1,3 +1,10 @@
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Tests.Tracks;
 
 /// <summary>The track editor driven as a player drives it: pointer presses and drags on the board, its buttons and keys.</summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Tests.Tracks;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Tests.Tracks;
 

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Tracks;
+
 namespace Pellanor.Game.Tests.Tracks;
 
 /// <summary>The player's track folder: saving, listing with bad files told apart, sharing in and out without ever overwriting, and finding a track by name.</summary>

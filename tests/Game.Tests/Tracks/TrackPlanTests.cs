@@ -1,3 +1,4 @@
+using Pellanor.Game.Content;
 using Xunit.Abstractions;
 
 namespace Pellanor.Game.Tests.Tracks;

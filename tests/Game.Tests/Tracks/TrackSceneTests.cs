@@ -1,3 +1,8 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Testing;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.World;
+
 namespace Pellanor.Game.Tests.Tracks;
 
 public sealed class TrackSceneTests

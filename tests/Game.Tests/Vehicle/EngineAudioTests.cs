@@ -1,3 +1,8 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Vehicle;
 
 /// <summary>The engine-sound sources that exist only while the main camera is near the car.</summary>

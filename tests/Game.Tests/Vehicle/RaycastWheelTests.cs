@@ -1,3 +1,7 @@
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Scenes;
+using Pellanor.Engine.Testing;
+
 namespace Pellanor.Game.Tests.Vehicle;
 
 public class RaycastWheelTests

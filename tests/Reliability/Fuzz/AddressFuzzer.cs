@@ -1,3 +1,5 @@
+using Pellanor.Engine.Devices;
+
 namespace Pellanor.Reliability.Fuzz;
 
 /// <summary>

@@ -1,5 +1,5 @@
 using Pellanor.App;
-using Pellanor.Game;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Reliability.Fuzz;
 

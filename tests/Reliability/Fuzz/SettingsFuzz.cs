@@ -1,4 +1,8 @@
 using System.Text;
+using Pellanor.Engine.Input;
+using Pellanor.Engine.Logging;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Reliability.Fuzz;
 

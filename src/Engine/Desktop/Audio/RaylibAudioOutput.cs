@@ -1,3 +1,4 @@
+using Pellanor.Engine.Audio;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;

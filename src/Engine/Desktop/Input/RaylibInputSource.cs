@@ -1,3 +1,5 @@
+using Pellanor.Engine.Devices;
+using Pellanor.Engine.Input;
 using Raylib_cs;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
 using RlGamepadButton = Raylib_cs.GamepadButton;

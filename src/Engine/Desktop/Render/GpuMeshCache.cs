@@ -1,3 +1,6 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Rendering;
+
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Pellanor.Engine.Desktop;

@@ -1,3 +1,4 @@
+using Pellanor.Engine.Logging;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 

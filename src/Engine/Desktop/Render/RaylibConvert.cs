@@ -1,3 +1,5 @@
+using Pellanor.Engine.Primitives;
+
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>Conversions between the engine's types and the drawing library's.</summary>

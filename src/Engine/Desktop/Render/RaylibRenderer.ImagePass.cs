@@ -1,3 +1,5 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Rendering;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 using Shader = Pellanor.Engine.Rendering.Shader;

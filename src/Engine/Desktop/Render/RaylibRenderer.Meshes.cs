@@ -1,3 +1,4 @@
+using Pellanor.Engine.Rendering;
 using Raylib_cs;
 using Material = Pellanor.Engine.Rendering.Material;
 

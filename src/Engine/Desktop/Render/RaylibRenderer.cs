@@ -1,3 +1,8 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 using RlMaterial = Raylib_cs.Material;

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Logging;
+using Pellanor.Engine.UI;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;

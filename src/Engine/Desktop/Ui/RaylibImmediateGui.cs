@@ -1,4 +1,6 @@
 using System.Text;
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Primitives;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;

@@ -1,3 +1,7 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Tweens;
+using Pellanor.Engine.UI;
+
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>

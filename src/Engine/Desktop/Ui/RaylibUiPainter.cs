@@ -1,4 +1,5 @@
 using System.Text;
+using Pellanor.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using Color = Pellanor.Engine.Primitives.Color;

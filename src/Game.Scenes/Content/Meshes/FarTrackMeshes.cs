@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+
 namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>The drivable surfaces of a track as ribbons along its centre line, one mesh per surface tag.</summary>

@@ -1,3 +1,5 @@
+using Pellanor.Engine.Audio;
+
 namespace Pellanor.Game.Content.Sounds;
 
 /// <summary>A four-bar loop: bass line, chords and a hi-hat, 120 beats per minute (8 seconds).</summary>

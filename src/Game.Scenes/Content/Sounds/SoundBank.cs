@@ -1,3 +1,6 @@
+using Pellanor.Engine.Audio;
+using Pellanor.Engine.Core;
+
 namespace Pellanor.Game.Content.Sounds;
 
 /// <summary>

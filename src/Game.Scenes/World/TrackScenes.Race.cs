@@ -1,6 +1,10 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
 
-namespace Pellanor.Game.Scenes;
+namespace Pellanor.Game.World;
 
 public static partial class TrackScenes
 {

@@ -1,4 +1,10 @@
-namespace Pellanor.Game.Scenes;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Meshes;
+
+namespace Pellanor.Game.World;
 
 public static partial class TrackScenes
 {

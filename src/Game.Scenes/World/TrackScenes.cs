@@ -1,6 +1,11 @@
-using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
+using Pellanor.Engine.Primitives;
+using Pellanor.Engine.Rendering;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+using Pellanor.Game.Content.Meshes;
 
-namespace Pellanor.Game.Scenes;
+namespace Pellanor.Game.World;
 
 /// <summary>
 /// Builds a track's race world from its catalogue entry: surfaces, barriers, terrain and

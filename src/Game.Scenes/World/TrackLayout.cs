@@ -1,4 +1,7 @@
-namespace Pellanor.Game.Scenes;
+using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
+
+namespace Pellanor.Game.World;
 
 /// <summary>
 /// What a built race world offers the race scene: the plan it was built from and the objects
