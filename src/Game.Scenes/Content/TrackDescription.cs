@@ -2,8 +2,11 @@ using Pellanor.Engine.Primitives;
 
 namespace Pellanor.Game.Content;
 
-/// <summary>One anchor of a track's centre line: flat position (x, z) in metres and road height.</summary>
-public readonly record struct CentrePoint(float X, float Z, float Height);
+/// <summary>
+/// One anchor of a track's centre line: flat position (x, z) and road height in metres, and the
+/// road's banking in degrees (positive lowers its right edge, for a bend to the right).
+/// </summary>
+public readonly record struct CentrePoint(float X, float Z, float Height, float Bank = 0f);
 
 /// <summary>A stretch of the route, as fractions 0..1 of its length, where the road is dirt.</summary>
 public readonly record struct DirtSection(float Start, float End);
@@ -53,9 +56,18 @@ public sealed record TrackDescription
     /// <summary>Run-off width in metres on each side, dirt, between kerb and barrier.</summary>
     public float RunOffWidth { get; init; } = 4f;
 
+    /// <summary>Run-off in metres added on the outside of the tighter bends and past their exits (0 = none).</summary>
+    public float OutsideRunOff { get; init; }
+
     public DirtSection[] DirtSections { get; init; } = Array.Empty<DirtSection>();
 
     public TrackLook Look { get; init; } = new();
+
+    /// <summary>Metres the hills rise above the road once clear of it (0 = level ground all round).</summary>
+    public float HillHeight { get; init; } = 22f;
+
+    /// <summary>Metres beyond the level verge over which the ground rises into the hills: short for a steep valley.</summary>
+    public float HillReach { get; init; } = 110f;
 
     /// <summary>Scenery objects per 100 m of route and side (trees, lamps); 0 = bare.</summary>
     public float SceneryDensity { get; init; } = 2f;

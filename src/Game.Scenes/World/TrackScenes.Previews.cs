@@ -15,7 +15,7 @@ public static partial class TrackScenes
     public static void BuildPreview(Scene scene, TrackPlan plan)
     {
         Build(scene, plan);
-        var (min, max) = TerrainMesh.FlatBounds(plan.Line);
+        var (min, max) = TrackGround.FlatBounds(plan.Line);
         var centre = FlatCentre(plan);
         float span = Math.Max(max.X - min.X, max.Y - min.Y);
         // From this high, distance fog would hide the very thing the preview shows.
@@ -30,7 +30,7 @@ public static partial class TrackScenes
     /// <summary>The middle of the track's flat bounds, at height 0.</summary>
     public static Vector3 FlatCentre(TrackPlan plan)
     {
-        var (min, max) = TerrainMesh.FlatBounds(plan.Line);
+        var (min, max) = TrackGround.FlatBounds(plan.Line);
         return new Vector3((min.X + max.X) * 0.5f, 0f, (min.Y + max.Y) * 0.5f);
     }
 

@@ -77,6 +77,8 @@ public static partial class TrackScenes
         AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
 
         Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, band: DetailBand.Near);
+        var bridges = BridgeMeshes.Build(plan);
+        if (bridges.TriangleCount > 0) Renderable(scene, root, "Bridges", bridges.ToMesh("Bridges"), surface);
         var far = FarTrackMeshes.Build(plan);
         Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
         var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };

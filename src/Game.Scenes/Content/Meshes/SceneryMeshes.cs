@@ -50,7 +50,7 @@ public static class SceneryMeshes
                 if (near.Find(p.X, p.Z, out _, clear) < clear) continue;
                 float size = 0.8f + (float)random.NextDouble() * 0.7f;
                 var leaves = Color.Lerp(foliage, Color.Black, (float)random.NextDouble() * 0.25f);
-                var ground = p - new Vector3(0f, 0.6f, 0f);
+                var ground = new Vector3(p.X, plan.Ground.HeightAt(p.X, p.Z), p.Z);
                 s.Trees.Box(ground + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.25f, 1.2f, 0.25f) * size, trunk);
                 s.Trees.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 6, leaves);
                 s.Trees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
@@ -63,15 +63,19 @@ public static class SceneryMeshes
     {
         var pole = new Color(0.35f, 0.36f, 0.38f);
         var glow = plan.Track.Look.LampsLit ? new Color(1f, 0.9f, 0.6f) : new Color(0.75f, 0.75f, 0.7f);
-        float offset = plan.BarrierOffset + 1.2f;
         int n = 0;
         for (float d = 0f; d < plan.Line.Length; d += LampSpacing, n++)
         {
             int side = n % 2 == 0 ? 1 : -1;
+            int at = plan.IndexAt(d);
+            float offset = plan.Edges.On(at, side) + 1.2f;
             var p = plan.PointAt(d, side * offset);
             if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;
-            var inward = -plan.Line.Right[plan.IndexAt(d)] * side;
-            s.Solid.Box(p + new Vector3(0f, 3.5f, 0f), new Vector3(0.12f, 3.5f, 0.12f), pole);
+            var inward = -plan.Line.Right[at] * side;
+            // The pole stands on the ground, or on the wall's footing where the road runs above it.
+            float foot = MathF.Min(p.Y, plan.Ground.HeightAt(p.X, p.Z));
+            float top = p.Y + 7f;
+            s.Solid.Box(new Vector3(p.X, (foot + top) * 0.5f, p.Z), new Vector3(0.12f, (top - foot) * 0.5f, 0.12f), pole);
             var arm = p + inward * 1.2f + new Vector3(0f, 6.9f, 0f);
             s.Solid.Box(p + inward * 0.6f + new Vector3(0f, 6.9f, 0f), new Vector3(0.6f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
             s.Lights.Box(arm - new Vector3(0f, 0.15f, 0f), new Vector3(0.35f, 0.1f, 0.2f), glow);
