@@ -13,6 +13,9 @@ public static class BenchRunner
     public static int Option(string name, int fallback) =>
         options.TryGetValue(name, out var text) && int.TryParse(text, out int value) ? value : fallback;
 
+    /// <summary>The text option "--<paramref name="name"/> TEXT", or null.</summary>
+    public static string? Text(string name) => options.TryGetValue(name, out var text) ? text : null;
+
     public static void Register(string name, Action run) => benches[name] = run;
 
     public static int Run(string[] args)

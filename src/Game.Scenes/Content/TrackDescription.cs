@@ -42,8 +42,16 @@ public sealed record TrackLook
 /// </summary>
 public sealed record TrackDescription
 {
-    /// <summary>Which built-in track this is; a drawn track names the built-in whose look and scenery it borrows.</summary>
+    /// <summary>Which built-in track this is; a drawn track, or a track the catalogue adds, names the built-in whose theme it shares.</summary>
     public required TrackName Name { get; init; }
+
+    readonly string? id;
+
+    /// <summary>The catalogue's name for the layout: the built-in's name (<see cref="Name"/>) or the added track's own.</summary>
+    public string Id { get => id ?? Name.ToString(); init => id = value; }
+
+    /// <summary>True for a circuit driven the other way round (see <see cref="TrackReverse"/>).</summary>
+    public bool Reversed { get; init; }
     public required string Title { get; init; }
     public required TrackType Type { get; init; }
 
@@ -85,8 +93,15 @@ public sealed record TrackDescription
 
     public bool IsCustom => CustomId is not null;
 
-    /// <summary>The track's identity for records: the built-in's name, or "custom:" and the drawn track's id.</summary>
-    public string Key => CustomId is null ? Name.ToString() : "custom:" + CustomId;
+    /// <summary>
+    /// The layout's identity for records and ghosts: the catalogue's <see cref="Id"/>, or
+    /// "custom:" and the drawn track's id; a reversed circuit adds <see cref="ReverseSuffix"/>,
+    /// so each direction keeps its own.
+    /// </summary>
+    public string Key => (CustomId is null ? Id : "custom:" + CustomId) + (Reversed ? ReverseSuffix : "");
+
+    /// <summary>What a reversed layout's key ends with.</summary>
+    public const string ReverseSuffix = ":reverse";
 
     /// <summary>
     /// The drawn centre line with its control points (anchor, control, control, anchor, ...), or

@@ -27,7 +27,7 @@ public sealed class TrackGround
 
     // Samples held in the buckets: every other one is plenty for heights that change over tens of metres.
     const int SampleStride = 2;
-    const float Bucket = 64f;
+    const float Bucket = 48f;
 
     readonly float[] heights;
 
@@ -44,6 +44,9 @@ public sealed class TrackGround
         level = plan.BarrierOffset + LevelBeyondBarriers;
         reach = MathF.Max(1f, track.HillReach);
         hillHeight = track.HillHeight;
+        float lowestRoad = float.MaxValue, highestRoad = float.MinValue;
+        foreach (var p in line.Points) { lowestRoad = MathF.Min(lowestRoad, p.Y); highestRoad = MathF.Max(highestRoad, p.Y); }
+        farReach = Math.Clamp((hillHeight * 1.25f + highestRoad - lowestRoad) * SlopeReach, reach, reach * 3f);
         Index(plan);
         for (int z = 0; z <= CellsZ; z++)
             for (int x = 0; x <= CellsX; x++)
@@ -90,79 +93,143 @@ public sealed class TrackGround
     }
 
     readonly float level, reach, hillHeight;
-    readonly Dictionary<(int, int), List<Vector3>> buckets = new();
-    Vector3 anyFooting;
 
-    // Where each sample holds the ground: under its lowest edge, banking counted.
+    // The furthest any sample holds the ground, metres past the level verge: a big rise takes longer.
+    readonly float farReach;
+
+    // The samples that hold the ground, in square buckets over the grid's area, and for each
+    // bucket the footing of the nearest bucket that has any (found by flooding out from them),
+    // which serves the ground far from every road.
+    int bucketsX, bucketsZ;
+    List<Vector3>?[] buckets = [];
+    float[] farBase = [];
+    int[] bucketsAway = [];
+
     void Index(TrackPlan plan)
     {
         var line = plan.Line;
         var deck = plan.Crossings.OnDeck;
+        bucketsX = (int)MathF.Ceiling(CellsX * Cell / Bucket) + 1;
+        bucketsZ = (int)MathF.Ceiling(CellsZ * Cell / Bucket) + 1;
+        buckets = new List<Vector3>?[bucketsX * bucketsZ];
         for (int i = 0; i < line.Count; i += SampleStride)
         {
             if (deck[i]) continue;
             var p = line.Points[i];
+            // Where each sample holds the ground: under its lowest edge, banking counted.
             float edge = MathF.Max(plan.Edges.Left[i], plan.Edges.Right[i]);
             var footing = new Vector3(p.X, p.Y - MathF.Abs(line.BankSlope[i]) * edge - BelowRoad, p.Z);
-            var key = Key(p.X, p.Z);
-            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<Vector3>();
-            list.Add(footing);
-            anyFooting = footing;
+            int b = BucketOf(p.X, p.Z);
+            (buckets[b] ??= new List<Vector3>()).Add(footing);
         }
+        Flood();
     }
 
-    static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / Bucket), (int)MathF.Floor(z / Bucket));
+    int BucketOf(float x, float z) =>
+        Math.Clamp((int)((z - Min.Y) / Bucket), 0, bucketsZ - 1) * bucketsX + Math.Clamp((int)((x - Min.X) / Bucket), 0, bucketsX - 1);
+
+    void Flood()
+    {
+        int n = buckets.Length;
+        var nearestFooting = new Vector3[n];
+        bucketsAway = new int[n];
+        Array.Fill(bucketsAway, int.MaxValue);
+        var queue = new Queue<int>();
+        for (int b = 0; b < n; b++)
+        {
+            if (buckets[b] is not { Count: > 0 } list) continue;
+            nearestFooting[b] = list[list.Count / 2];
+            bucketsAway[b] = 0;
+            queue.Enqueue(b);
+        }
+        while (queue.Count > 0)
+        {
+            int b = queue.Dequeue();
+            int bx = b % bucketsX, bz = b / bucketsX;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int x = bx + dx, z = bz + dz;
+                    if (x < 0 || z < 0 || x >= bucketsX || z >= bucketsZ) continue;
+                    int o = z * bucketsX + x;
+                    if (bucketsAway[o] <= bucketsAway[b] + 1) continue;
+                    bucketsAway[o] = bucketsAway[b] + 1;
+                    nearestFooting[o] = nearestFooting[b];
+                    queue.Enqueue(o);
+                }
+        }
+        // Far from the road the ground's base follows the nearest road's height, blurred so it
+        // never steps where one road stops being the nearest and another starts.
+        farBase = new float[n];
+        for (int b = 0; b < n; b++) farBase[b] = nearestFooting[b].Y;
+        for (int pass = 0; pass < BlurPasses; pass++) Blur(farBase);
+    }
+
+    const int BlurPasses = 4;
+
+    /// <summary>Metres of reach per metre of rise: an eased rise over this is at most about 40 degrees at its steepest.</summary>
+    const float SlopeReach = 1.8f;
+
+    void Blur(float[] field)
+    {
+        var copy = (float[])field.Clone();
+        for (int z = 0; z < bucketsZ; z++)
+            for (int x = 0; x < bucketsX; x++)
+            {
+                float sum = 0f;
+                int count = 0;
+                for (int dz = -1; dz <= 1; dz++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int bx = x + dx, bz = z + dz;
+                        if (bx < 0 || bz < 0 || bx >= bucketsX || bz >= bucketsZ) continue;
+                        sum += copy[bz * bucketsX + bx];
+                        count++;
+                    }
+                field[z * bucketsX + x] = sum / count;
+            }
+    }
+
+    // The blurred base between bucket centres.
+    float FarBase(float x, float z)
+    {
+        float fx = Math.Clamp((x - Min.X) / Bucket - 0.5f, 0f, bucketsX - 1.001f), fz = Math.Clamp((z - Min.Y) / Bucket - 0.5f, 0f, bucketsZ - 1.001f);
+        int ix = (int)fx, iz = (int)fz;
+        float u = fx - ix, v = fz - iz;
+        int ix1 = Math.Min(ix + 1, bucketsX - 1), iz1 = Math.Min(iz + 1, bucketsZ - 1);
+        float a = farBase[iz * bucketsX + ix] * (1f - u) + farBase[iz * bucketsX + ix1] * u;
+        float b = farBase[iz1 * bucketsX + ix] * (1f - u) + farBase[iz1 * bucketsX + ix1] * u;
+        return a * (1f - v) + b * v;
+    }
 
     // The lowest of the heights every sample within reach would give the ground here: level near
-    // it, rising into the hills away from it. Beyond every sample's reach, the nearest one's hills.
+    // it, easing into the hills away from it. Beyond every sample's reach, the hills alone.
     float Lay(float x, float z)
     {
-        float hills = Hills(x, z);
-        float lowest = float.MaxValue;
-        float far = level + reach;
-        var (kx, kz) = Key(x, z);
+        float hills = FarBase(x, z) + Hills(x, z);
+        float far = level + farReach;
         int rings = (int)MathF.Ceiling(far / Bucket);
-        for (int dz = -rings; dz <= rings; dz++)
-            for (int dx = -rings; dx <= rings; dx++)
+        int home = BucketOf(x, z);
+        if (bucketsAway[home] > rings) return hills;
+        float lowest = float.MaxValue;
+        int hx = home % bucketsX, hz = home / bucketsX;
+        for (int bz = Math.Max(0, hz - rings); bz <= Math.Min(bucketsZ - 1, hz + rings); bz++)
+            for (int bx = Math.Max(0, hx - rings); bx <= Math.Min(bucketsX - 1, hx + rings); bx++)
             {
-                if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
+                if (buckets[bz * bucketsX + bx] is not { } list) continue;
                 foreach (var f in list)
                 {
                     float ex = f.X - x, ez = f.Z - z;
                     float d2 = ex * ex + ez * ez;
                     if (d2 >= far * far) continue;
-                    float t = Math.Clamp((MathF.Sqrt(d2) - level) / reach, 0f, 1f);
-                    lowest = MathF.Min(lowest, f.Y + hills * t * t * (3f - 2f * t));
+                    // A bigger rise takes longer, so no slope is steeper than a hillside stands.
+                    float rise = hills - f.Y;
+                    float t = Math.Clamp((MathF.Sqrt(d2) - level) / Math.Clamp(MathF.Abs(rise) * SlopeReach, reach, farReach), 0f, 1f);
+                    t = t * t * (3f - 2f * t);
+                    lowest = MathF.Min(lowest, f.Y + rise * t);
                 }
             }
-        if (lowest < float.MaxValue) return lowest;
-        return NearestFooting(x, z).Y + hills;
-    }
-
-    Vector3 NearestFooting(float x, float z)
-    {
-        var (kx, kz) = Key(x, z);
-        float best = float.MaxValue;
-        var found = anyFooting;
-        for (int ring = 0; ring < 64; ring++)
-        {
-            for (int dz = -ring; dz <= ring; dz++)
-            {
-                int step = dz == -ring || dz == ring ? 1 : Math.Max(1, 2 * ring);
-                for (int dx = -ring; dx <= ring; dx += step)
-                {
-                    if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
-                    foreach (var f in list)
-                    {
-                        float d2 = (f.X - x) * (f.X - x) + (f.Z - z) * (f.Z - z);
-                        if (d2 < best) { best = d2; found = f; }
-                    }
-                }
-            }
-            float r = ring * Bucket;
-            if (best < r * r) break;
-        }
-        return found;
+        return lowest < float.MaxValue ? lowest : hills;
     }
 
     /// <summary>How far the hills rise above the road here once clear of it, metres: rolling, never flat.</summary>

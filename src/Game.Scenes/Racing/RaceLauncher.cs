@@ -39,6 +39,12 @@ public sealed record RaceRequest
 
     /// <summary>A drawn track to race instead of <see cref="Track"/>; it runs in the one scene for drawn tracks.</summary>
     public CustomTrack? CustomTrack { get; init; }
+
+    /// <summary>
+    /// A built-in layout to race instead of <see cref="Track"/>: a track added beside the eight or
+    /// a circuit reversed, which run in the scene for chosen tracks (one of the eight forward runs in its own).
+    /// </summary>
+    public TrackDescription? Layout { get; init; }
 }
 
 /// <summary>
@@ -51,7 +57,10 @@ public static class RaceLauncher
 {
     public static void Start(Runtime runtime, RaceRequest request)
     {
-        var type = request.CustomTrack?.Type ?? TrackCatalogue.Get(request.Track).Type;
+        var own = request.Layout is { Reversed: false } l && Enum.TryParse<TrackName>(l.Id, out var n) && Enum.IsDefined(n) ? n : (TrackName?)null;
+        var layout = request.Layout is not null && own is null ? request.Layout : null;
+        var track = own ?? request.Track;
+        var type = request.CustomTrack?.Type ?? layout?.Type ?? TrackCatalogue.Get(track).Type;
         int laps = type == TrackType.Sprint ? 1 : Math.Max(1, request.Laps ?? RaceRequest.DefaultLaps);
         // A race started over a paused one starts running, as after the pause screen's restart.
         runtime.Time.TimeScale = 1f;
@@ -78,8 +87,9 @@ public static class RaceLauncher
                 o.GridRotation = request.GridRotation;
             }, tagged: false);
             if (request.CustomTrack is { } custom) ChosenTrack.Choose(runtime, custom);
+            else if (layout is not null) ChosenTrack.Choose(runtime, layout);
         });
-        runtime.Scenes.LoadNow(request.CustomTrack is null ? GameScenes.FirstRace + (int)request.Track : GameScenes.CustomRace);
+        runtime.Scenes.LoadNow(request.CustomTrack is null && layout is null ? GameScenes.FirstRace + (int)track : GameScenes.CustomRace);
     }
 
     /// <summary>Fills the kept holder, or makes one (tagged with its name when the holder counts its tag).</summary>

@@ -35,9 +35,12 @@ public static partial class TrackScenes
     }
 
     /// <summary>The start from behind the pole car, as a chase camera would show it.</summary>
-    public static void BuildChase(Scene scene, TrackName track)
+    public static void BuildChase(Scene scene, TrackName track) => BuildChase(scene, TrackCatalogue.PlanOf(track));
+
+    /// <summary>The start of any planned track from behind the pole car.</summary>
+    public static void BuildChase(Scene scene, TrackPlan built)
     {
-        var layout = Build(scene, track);
+        var layout = Build(scene, built);
         var plan = layout.Plan!;
         var pole = layout.Player1Spawn!;
         var forward = plan.ForwardAt(plan.PoleDistance);
@@ -46,6 +49,25 @@ public static partial class TrackScenes
         var o = scene.CreateObject("Chase Camera");
         o.Transform.Position = pole.Position - forward * 8f + new Vector3(0f, 3f, 0f);
         o.Transform.LookAt(pole.Position + forward * 20f);
+        o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
+    }
+
+    /// <summary>The first place the road passes over itself, seen from beside the road below, or the chase view on a track without one.</summary>
+    public static void BuildBridgeView(Scene scene, TrackPlan plan)
+    {
+        if (plan.Crossings.All.Count == 0)
+        {
+            BuildChase(scene, plan);
+            return;
+        }
+        Build(scene, plan);
+        var crossing = plan.Crossings.All[0];
+        var line = plan.Line;
+        var under = line.Points[crossing.Lower];
+        var along = line.Forward[crossing.Lower];
+        var o = scene.CreateObject("Bridge Camera");
+        o.Transform.Position = under - along * 45f + line.Right[crossing.Lower] * 4f + new Vector3(0f, 3f, 0f);
+        o.Transform.LookAt(under + new Vector3(0f, 3f, 0f));
         o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
     }
 }
