@@ -31,6 +31,7 @@ public static partial class TrackCatalogue
             .Closed(),
         OutsideRunOff = 5f,
         HillHeight = 16f,
+        Setting = TrackSetting.Countryside,
         SceneryDensity = 1.5f,
         Look = new()
         {
@@ -82,6 +83,7 @@ public static partial class TrackCatalogue
             .Closed(),
         OutsideRunOff = 9f,
         HillHeight = 18f,
+        Setting = TrackSetting.Countryside,
         SceneryDensity = 2f,
         Look = new()
         {
@@ -127,6 +129,7 @@ public static partial class TrackCatalogue
         DirtSections = new[] { new DirtSection(0.62f, 0.7f) },
         HillHeight = 45f,
         HillReach = 55f,
+        Setting = TrackSetting.Snow,
         SceneryDensity = 2f,
         Look = new()
         {
@@ -174,6 +177,7 @@ public static partial class TrackCatalogue
         OutsideRunOff = 6f,
         HillHeight = 14f,
         HillReach = 140f,
+        Setting = TrackSetting.Desert,
         SceneryDensity = 0.6f,
         Look = new()
         {

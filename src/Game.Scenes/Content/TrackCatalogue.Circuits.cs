@@ -30,6 +30,7 @@ public static partial class TrackCatalogue
             .Closed(),
         OutsideRunOff = 6f,
         HillReach = 70f,
+        Setting = TrackSetting.Countryside,
         SceneryDensity = 3f,
         Look = new() { Time = TimeOfDay.Noon },
     };
@@ -58,6 +59,8 @@ public static partial class TrackCatalogue
             .Closed(),
         OutsideRunOff = 8f,
         HillHeight = 12f,
+        Setting = TrackSetting.Harbour,
+        ShoreSide = -1,
         SceneryDensity = 2.5f,
         Look = new()
         {
@@ -101,6 +104,7 @@ public static partial class TrackCatalogue
             .Closed(),
         RunOffWidth = 2f,
         HillHeight = 0f,
+        Setting = TrackSetting.City,
         SceneryDensity = 2f,
         Look = new()
         {
@@ -140,6 +144,7 @@ public static partial class TrackCatalogue
             .Closed(),
         OutsideRunOff = 5f,
         HillReach = 50f,
+        Setting = TrackSetting.Snow,
         SceneryDensity = 2.5f,
         Look = new()
         {
@@ -183,6 +188,7 @@ public static partial class TrackCatalogue
         HillHeight = 30f,
         HillReach = 80f,
         DirtSections = new[] { new DirtSection(0.55f, 0.7f) },
+        Setting = TrackSetting.Forest,
         SceneryDensity = 5f,
         Look = new()
         {

@@ -32,6 +32,7 @@ public static partial class TrackCatalogue
         HillHeight = 40f,
         HillReach = 45f,
         DirtSections = new[] { new DirtSection(0.42f, 0.52f) },
+        Setting = TrackSetting.Canyon,
         SceneryDensity = 1.2f,
         Look = new()
         {
@@ -75,6 +76,7 @@ public static partial class TrackCatalogue
             .Open(),
         HillHeight = 40f,
         HillReach = 60f,
+        Setting = TrackSetting.Mountain,
         SceneryDensity = 3.5f,
         Look = new()
         {
@@ -112,6 +114,8 @@ public static partial class TrackCatalogue
             .Straight(450f, 6f)
             .Open(),
         OutsideRunOff = 6f,
+        Setting = TrackSetting.Coast,
+        ShoreSide = -1,
         SceneryDensity = 1.8f,
         Look = new()
         {

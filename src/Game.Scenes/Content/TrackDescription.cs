@@ -13,6 +13,9 @@ public readonly record struct DirtSection(float Start, float End);
 
 public enum TimeOfDay { Morning, Noon, Afternoon, Sunset, Dusk, Night }
 
+/// <summary>What stands around a track besides its trees and lamps: the buildings and rocks that give it its place.</summary>
+public enum TrackSetting { Countryside, Harbour, City, Canyon, Mountain, Snow, Coast, Forest, Desert }
+
 /// <summary>How a track looks: ground and road colours, sky and fog, the sun.</summary>
 public sealed record TrackLook
 {
@@ -22,6 +25,7 @@ public sealed record TrackLook
     public Color Kerb { get; init; } = new(0.85f, 0.15f, 0.12f);
     public Color Barrier { get; init; } = new(0.8f, 0.8f, 0.82f);
     public Color Foliage { get; init; } = new(0.18f, 0.42f, 0.2f);
+    public Color Water { get; init; } = new(0.14f, 0.32f, 0.45f);
     public Color Sky { get; init; } = new(0.55f, 0.75f, 0.95f);
     public Color Fog { get; init; } = new(0.7f, 0.8f, 0.9f);
     /// <summary>Exponential fog density per metre (0 = clear).</summary>
@@ -76,6 +80,15 @@ public sealed record TrackDescription
 
     /// <summary>Metres beyond the level verge over which the ground rises into the hills: short for a steep valley.</summary>
     public float HillReach { get; init; } = 110f;
+
+    /// <summary>
+    /// Which side of the road the sea lies on, seen along the route: -1 left, +1 right, 0 none.
+    /// There the ground falls away from the verge into water below the lowest road.
+    /// </summary>
+    public int ShoreSide { get; init; }
+
+    /// <summary>The kind of place the track runs through, for the scenery that stands around it.</summary>
+    public TrackSetting Setting { get; init; }
 
     /// <summary>Scenery objects per 100 m of route and side (trees, lamps); 0 = bare.</summary>
     public float SceneryDensity { get; init; } = 2f;

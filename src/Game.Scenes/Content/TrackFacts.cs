@@ -8,17 +8,8 @@ namespace Pellanor.Game.Content;
 /// </summary>
 public sealed record TrackFacts
 {
-    /// <summary>A stretch tighter than this radius (metres) is part of a bend.</summary>
-    public const float BendRadius = 250f;
-
     /// <summary>A stretch no tighter than this radius (metres) counts as straight.</summary>
     public const float StraightRadius = 600f;
-
-    /// <summary>A bend turns the car by at least this many degrees; less is a kink in a straight.</summary>
-    const float LeastTurn = 15f;
-
-    /// <summary>Bends the same way closer than this (metres) are one bend that tightens again.</summary>
-    const float SameBendGap = 20f;
 
     /// <summary>Metres over which a grade is measured, so a single sample's step does not count.</summary>
     const float GradeSpan = 20f;
@@ -64,7 +55,14 @@ public sealed record TrackFacts
         float to = closed ? plan.RouteLength : plan.StartLineDistance;
         int first = plan.IndexAt(from);
         int count = Math.Max(2, (int)((to - from) / CentreLine.Spacing));
-        var (bends, tight, tightest) = CountBends(line, first, count);
+        var bends = TrackBends.Raced(plan);
+        float tightest = float.PositiveInfinity;
+        int tight = 0;
+        foreach (var bend in bends)
+        {
+            tightest = MathF.Min(tightest, bend.Radius);
+            if (bend.Radius < 100f) tight++;
+        }
         float lowest = float.MaxValue, highest = float.MinValue, steepest = 0f;
         int span = (int)(GradeSpan / CentreLine.Spacing / 2f);
         for (int k = 0; k < count; k++)
@@ -80,7 +78,7 @@ public sealed record TrackFacts
         return new TrackFacts
         {
             Length = to - from,
-            Bends = bends,
+            Bends = bends.Count,
             TightBends = tight,
             TightestRadius = tightest,
             LongestStraight = Straightest(line, first, count, closed),
@@ -90,45 +88,6 @@ public sealed record TrackFacts
             Crossings = plan.Crossings.All.Count,
             Profile = profile,
         };
-    }
-
-    static (int Bends, int Tight, float Tightest) CountBends(CentreLine line, int first, int count)
-    {
-        int bends = 0, tight = 0;
-        float tightest = float.PositiveInfinity;
-        float turn = 0f, radius = float.PositiveInfinity;
-        int sign = 0, gap = 0;
-        int sameBendGap = (int)(SameBendGap / CentreLine.Spacing);
-        void Close()
-        {
-            if (sign != 0 && turn * (180f / MathF.PI) >= LeastTurn)
-            {
-                bends++;
-                if (radius < 100f) tight++;
-                tightest = MathF.Min(tightest, radius);
-            }
-            sign = 0;
-            turn = 0f;
-            radius = float.PositiveInfinity;
-        }
-        for (int k = 0; k < count; k++)
-        {
-            int i = line.Index(first + k);
-            float r = line.Radius(i);
-            int s = MathF.Sign(line.Curvature[i]);
-            if (r >= BendRadius)
-            {
-                if (sign != 0 && ++gap > sameBendGap) Close();
-                continue;
-            }
-            if (sign != 0 && s != sign) Close();
-            sign = s;
-            gap = 0;
-            turn += MathF.Abs(line.Curvature[i]) * CentreLine.Spacing;
-            radius = MathF.Min(radius, r);
-        }
-        Close();
-        return (bends, tight, tightest);
     }
 
     static float Straightest(CentreLine line, int first, int count, bool closed)

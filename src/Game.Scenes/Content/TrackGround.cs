@@ -44,8 +44,10 @@ public sealed class TrackGround
         level = plan.BarrierOffset + LevelBeyondBarriers;
         reach = MathF.Max(1f, track.HillReach);
         hillHeight = track.HillHeight;
+        shore = Math.Sign(track.ShoreSide);
         float lowestRoad = float.MaxValue, highestRoad = float.MinValue;
         foreach (var p in line.Points) { lowestRoad = MathF.Min(lowestRoad, p.Y); highestRoad = MathF.Max(highestRoad, p.Y); }
+        SeaLevel = shore != 0 ? lowestRoad - SeaBelowRoad : float.NegativeInfinity;
         farReach = Math.Clamp((hillHeight * 1.25f + highestRoad - lowestRoad) * SlopeReach, reach, reach * 3f);
         Index(plan);
         for (int z = 0; z <= CellsZ; z++)
@@ -93,6 +95,7 @@ public sealed class TrackGround
     }
 
     readonly float level, reach, hillHeight;
+    readonly int shore;
 
     // The furthest any sample holds the ground, metres past the level verge: a big rise takes longer.
     readonly float farReach;
@@ -101,7 +104,11 @@ public sealed class TrackGround
     // bucket the footing of the nearest bucket that has any (found by flooding out from them),
     // which serves the ground far from every road.
     int bucketsX, bucketsZ;
-    List<Vector3>?[] buckets = [];
+    List<Footing>?[] buckets = [];
+    bool[] farShore = [];
+
+    /// <summary>Where a sample holds the ground (its lowest edge's height), and which way is its right.</summary>
+    readonly record struct Footing(Vector3 At, Vector2 Right);
     float[] farBase = [];
     int[] bucketsAway = [];
 
@@ -111,16 +118,16 @@ public sealed class TrackGround
         var deck = plan.Crossings.OnDeck;
         bucketsX = (int)MathF.Ceiling(CellsX * Cell / Bucket) + 1;
         bucketsZ = (int)MathF.Ceiling(CellsZ * Cell / Bucket) + 1;
-        buckets = new List<Vector3>?[bucketsX * bucketsZ];
+        buckets = new List<Footing>?[bucketsX * bucketsZ];
         for (int i = 0; i < line.Count; i += SampleStride)
         {
             if (deck[i]) continue;
             var p = line.Points[i];
             // Where each sample holds the ground: under its lowest edge, banking counted.
             float edge = MathF.Max(plan.Edges.Left[i], plan.Edges.Right[i]);
-            var footing = new Vector3(p.X, p.Y - MathF.Abs(line.BankSlope[i]) * edge - BelowRoad, p.Z);
+            var footing = new Footing(new Vector3(p.X, p.Y - MathF.Abs(line.BankSlope[i]) * edge - BelowRoad, p.Z), new Vector2(line.Right[i].X, line.Right[i].Z));
             int b = BucketOf(p.X, p.Z);
-            (buckets[b] ??= new List<Vector3>()).Add(footing);
+            (buckets[b] ??= new List<Footing>()).Add(footing);
         }
         Flood();
     }
@@ -131,7 +138,7 @@ public sealed class TrackGround
     void Flood()
     {
         int n = buckets.Length;
-        var nearestFooting = new Vector3[n];
+        var nearestFooting = new Footing[n];
         bucketsAway = new int[n];
         Array.Fill(bucketsAway, int.MaxValue);
         var queue = new Queue<int>();
@@ -161,7 +168,14 @@ public sealed class TrackGround
         // Far from the road the ground's base follows the nearest road's height, blurred so it
         // never steps where one road stops being the nearest and another starts.
         farBase = new float[n];
-        for (int b = 0; b < n; b++) farBase[b] = nearestFooting[b].Y;
+        farShore = new bool[n];
+        for (int b = 0; b < n; b++)
+        {
+            var f = nearestFooting[b];
+            farBase[b] = f.At.Y;
+            var centre = new Vector2(Min.X + (b % bucketsX + 0.5f) * Bucket, Min.Y + (b / bucketsX + 0.5f) * Bucket);
+            farShore[b] = shore != 0 && OnShoreSide(f, centre.X, centre.Y);
+        }
         for (int pass = 0; pass < BlurPasses; pass++) Blur(farBase);
     }
 
@@ -210,27 +224,51 @@ public sealed class TrackGround
         float far = level + farReach;
         int rings = (int)MathF.Ceiling(far / Bucket);
         int home = BucketOf(x, z);
-        if (bucketsAway[home] > rings) return hills;
-        float lowest = float.MaxValue;
+        if (bucketsAway[home] > rings) return farShore[home] ? SeaFloor : hills;
+        float lowest = float.MaxValue, nearest = float.MaxValue;
+        Footing closest = default;
         int hx = home % bucketsX, hz = home / bucketsX;
         for (int bz = Math.Max(0, hz - rings); bz <= Math.Min(bucketsZ - 1, hz + rings); bz++)
             for (int bx = Math.Max(0, hx - rings); bx <= Math.Min(bucketsX - 1, hx + rings); bx++)
             {
                 if (buckets[bz * bucketsX + bx] is not { } list) continue;
-                foreach (var f in list)
+                foreach (var footing in list)
                 {
+                    var f = footing.At;
                     float ex = f.X - x, ez = f.Z - z;
                     float d2 = ex * ex + ez * ez;
                     if (d2 >= far * far) continue;
-                    // A bigger rise takes longer, so no slope is steeper than a hillside stands.
-                    float rise = hills - f.Y;
-                    float t = Math.Clamp((MathF.Sqrt(d2) - level) / Math.Clamp(MathF.Abs(rise) * SlopeReach, reach, farReach), 0f, 1f);
-                    t = t * t * (3f - 2f * t);
-                    lowest = MathF.Min(lowest, f.Y + rise * t);
+                    if (d2 < nearest) { nearest = d2; closest = footing; }
+                    lowest = MathF.Min(lowest, Toward(f.Y, hills, MathF.Sqrt(d2)));
                 }
             }
-        return lowest < float.MaxValue ? lowest : hills;
+        if (lowest == float.MaxValue) return farShore[home] ? SeaFloor : hills;
+        // Toward the sea the ground falls away from the road nearest it (a road further off does not sink the land).
+        if (shore != 0 && OnShoreSide(closest, x, z)) lowest = MathF.Min(lowest, Toward(closest.At.Y, SeaFloor, MathF.Sqrt(nearest)));
+        return lowest;
     }
+
+    // Level with the footing out to the verge, then easing to the target height; a bigger change
+    // takes longer, so no slope is steeper than a hillside stands.
+    float Toward(float footing, float target, float distance)
+    {
+        float rise = target - footing;
+        float t = Math.Clamp((distance - level) / Math.Clamp(MathF.Abs(rise) * SlopeReach, reach, farReach), 0f, 1f);
+        return footing + rise * t * t * (3f - 2f * t);
+    }
+
+    bool OnShoreSide(Footing f, float x, float z) => MathF.Sign((x - f.At.X) * f.Right.X + (z - f.At.Z) * f.Right.Y) == shore;
+
+    /// <summary>Height of the sea's surface, metres, on a track with a shore (below its lowest road); negative infinity without one.</summary>
+    public float SeaLevel { get; }
+
+    float SeaFloor => SeaLevel - SeaDepth;
+
+    /// <summary>How far the ground falls below the sea's surface offshore, metres.</summary>
+    const float SeaDepth = 12f;
+
+    /// <summary>Metres the sea lies below the lowest road.</summary>
+    const float SeaBelowRoad = 5f;
 
     /// <summary>How far the hills rise above the road here once clear of it, metres: rolling, never flat.</summary>
     float Hills(float x, float z) =>

@@ -67,6 +67,7 @@ public static class GameScenes
         {
             scenes.Add("Preview " + track.Key, scene => TrackScenes.BuildPreview(scene, TrackCatalogue.PlanOf(track)));
             scenes.Add("Chase " + track.Key, scene => TrackScenes.BuildChase(scene, TrackCatalogue.PlanOf(track)));
+            scenes.Add("Tour " + track.Key, scene => TrackScenes.BuildTour(scene, TrackCatalogue.PlanOf(track)));
             if (track.IsClosed && !track.Reversed || !track.IsClosed)
                 scenes.Add("Bridge " + track.Key, scene => TrackScenes.BuildBridgeView(scene, TrackCatalogue.PlanOf(track)));
         }

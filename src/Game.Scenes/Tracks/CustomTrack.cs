@@ -55,6 +55,9 @@ public sealed record CustomTrack
             RunOffWidth = theme.RunOffWidth,
             Look = theme.Look,
             SceneryDensity = theme.SceneryDensity,
+            Setting = theme.Setting,
+            HillHeight = theme.HillHeight,
+            HillReach = theme.HillReach,
             DefaultLaps = Laps,
             CustomId = Id,
         };

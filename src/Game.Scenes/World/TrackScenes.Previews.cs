@@ -70,4 +70,34 @@ public static partial class TrackScenes
         o.Transform.LookAt(under + new Vector3(0f, 3f, 0f));
         o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
     }
+
+    /// <summary>A camera that drives round the track, a few metres over the road, a fixed distance each frame (for developers: a screenshot after N frames shows the same place every time).</summary>
+    public static void BuildTour(Scene scene, TrackPlan plan)
+    {
+        Build(scene, plan);
+        var o = scene.CreateObject("Tour Camera");
+        o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
+        o.AddComponent<TrackTour>(t => t.Plan = plan);
+    }
+}
+
+/// <summary>Moves its object along a track's route, <see cref="MetresPerFrame"/> a frame, looking ahead down the road.</summary>
+public sealed class TrackTour : Component
+{
+    public TrackPlan? Plan { get; set; }
+
+    /// <summary>Metres along the route per frame.</summary>
+    public float MetresPerFrame { get; set; } = 3f;
+
+    float travelled;
+
+    protected override void OnFrame()
+    {
+        if (Plan is null) return;
+        float d = Plan.PoleDistance + travelled;
+        travelled += MetresPerFrame;
+        var at = Plan.PointAt(d) + new Vector3(0f, 4f, 0f);
+        Transform.Position = at;
+        Transform.LookAt(Plan.PointAt(d + 30f) + new Vector3(0f, 1.5f, 0f));
+    }
 }

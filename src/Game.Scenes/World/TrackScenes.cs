@@ -87,6 +87,8 @@ public static partial class TrackScenes
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
+        var sea = WaterMesh.Build(plan);
+        if (sea.TriangleCount > 0) Renderable(scene, root, "Sea", sea.ToMesh("Sea"), surface);
         var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
         AddGround(scene, root, "Terrain", "", terrain, TerrainMesh.Solid(terrain, plan), surface);
     }

@@ -8,7 +8,7 @@ namespace Pellanor.Game.Content.Meshes;
 /// Cheap scenery merged into few meshes: trees, lamp posts, grandstands and the start gantry.
 /// Placement is seeded by the track, so a track looks the same every time it loads.
 /// </summary>
-public static class SceneryMeshes
+public static partial class SceneryMeshes
 {
     public sealed class Scenery
     {
@@ -21,17 +21,17 @@ public static class SceneryMeshes
         public MeshBuilder Lights { get; } = new();
     }
 
-    const float LampSpacing = 70f;
-
     public static Scenery Build(TrackPlan plan)
     {
         var s = new Scenery();
-        var random = new System.Random(1000 + (int)plan.Track.Name);
+        var random = new System.Random(Seed(plan.Track.Id));
         var near = new NearestRoad(plan.Line);
-        Trees(plan, s, random, near);
+        if (plan.Track.Setting is not (TrackSetting.City or TrackSetting.Desert)) Trees(plan, s, random, near);
         Lamps(plan, s, near);
+        Place(plan, s, random, near);
         Stands(plan, s.Solid);
         Gantry(plan, s.Solid);
+        BendMarkers(plan, s);
         return s;
     }
 
@@ -59,15 +59,27 @@ public static class SceneryMeshes
             }
     }
 
+    /// <summary>A seed of the track's own that stays the same from run to run (a string's own hash does not).</summary>
+    static int Seed(string id)
+    {
+        uint hash = 2166136261;
+        foreach (char c in id) hash = (hash ^ c) * 16777619;
+        return (int)(hash & 0x7fffffff);
+    }
+
+    // A city's streets are lit on both sides and closely; elsewhere a lamp stands every so often, side by side in turn.
+    static float LampSpacing(TrackPlan plan) => plan.Track.Setting == TrackSetting.City ? 18f : 70f;
+
     static void Lamps(TrackPlan plan, Scenery s, NearestRoad near)
     {
         var pole = new Color(0.35f, 0.36f, 0.38f);
         var glow = plan.Track.Look.LampsLit ? new Color(1f, 0.9f, 0.6f) : new Color(0.75f, 0.75f, 0.7f);
         int n = 0;
-        for (float d = 0f; d < plan.Line.Length; d += LampSpacing, n++)
+        for (float d = 0f; d < plan.Line.Length; d += LampSpacing(plan), n++)
         {
             int side = n % 2 == 0 ? 1 : -1;
             int at = plan.IndexAt(d);
+            if (plan.Crossings.OnDeck[at]) continue;
             float offset = plan.Edges.On(at, side) + 1.2f;
             var p = plan.PointAt(d, side * offset);
             if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;

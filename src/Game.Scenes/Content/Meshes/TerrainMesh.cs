@@ -73,7 +73,10 @@ public sealed class NearestRoad
     /// remain, and then returns a distance of at least <paramref name="within"/>: callers that only
     /// ask "is the road near?" need not search a whole empty field.
     /// </summary>
-    public float Find(float x, float z, out float height, float within = float.MaxValue)
+    public float Find(float x, float z, out float height, float within = float.MaxValue) => Find(x, z, out height, out _, within);
+
+    /// <summary><see cref="Find(float, float, out float, float)"/>, also giving the nearest sample (0 when none lies within reach).</summary>
+    public float Find(float x, float z, out float height, out int sample, float within = float.MaxValue)
     {
         var (kx, kz) = Key(x, z);
         float bestSq = float.MaxValue;
@@ -100,6 +103,7 @@ public sealed class NearestRoad
             if (bestSq < reach * reach || reach >= within) break;
         }
         height = line.Points[best].Y;
+        sample = best;
         return bestSq == float.MaxValue ? within : MathF.Sqrt(bestSq);
     }
 }
