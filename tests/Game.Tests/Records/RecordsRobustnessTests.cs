@@ -19,23 +19,23 @@ public sealed class RecordsRobustnessTests : IDisposable
     [Fact]
     public async Task TwelveGamesOpeningAFreshFolderAtOnce_AllKeepTheirRaces()
     {
-        const int Games = 12, Rounds = 10;
+        const int games = 12, rounds = 10;
         int kept = 0;
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < rounds; round++)
         {
             using var fresh = new TempFolder();
-            using var start = new Barrier(Games);
-            var games = Enumerable.Range(0, Games).Select(_ => Task.Factory.StartNew(() =>
+            using var start = new Barrier(games);
+            var running = Enumerable.Range(0, games).Select(_ => Task.Factory.StartNew(() =>
             {
                 start.SignalAndWait();
                 using var db = RecordsDatabase.Open(fresh.Path, log);
                 return db.SaveRace(RecordsDatabaseTests.Race(TrackName.Map01, 40, 81)).Kept;
             }, TaskCreationOptions.LongRunning)).ToArray();
-            kept += (await Task.WhenAll(games)).Count(k => k);
+            kept += (await Task.WhenAll(running)).Count(k => k);
             using var check = RecordsDatabase.Open(fresh.Path, log);
-            Assert.Equal(Games, check.CountRaces());
+            Assert.Equal(games, check.CountRaces());
         }
-        Assert.Equal(Games * Rounds, kept);
+        Assert.Equal(games * rounds, kept);
         Assert.DoesNotContain(capture.Lines, l => l.Text.Contains("not kept", StringComparison.Ordinal));
     }
 }
