@@ -49,6 +49,14 @@ public static partial class TrackCatalogue
     /// <summary>The built-in layout with this id, or null; <paramref name="reverse"/> asks for a circuit the other way round.</summary>
     public static TrackDescription? Find(string id, bool reverse) => Find(reverse ? id + TrackDescription.ReverseSuffix : id);
 
+    /// <summary>The layout raced after <paramref name="track"/>: the next of the same kind driven the same way, wrapping.</summary>
+    public static TrackDescription After(TrackDescription track)
+    {
+        var same = everyWay.Where(t => t.Type == track.Type && t.Reversed == track.Reversed).ToList();
+        int at = same.FindIndex(t => t.Key == track.Key);
+        return same.Count == 0 ? track : same[(at + 1) % same.Count];
+    }
+
     static readonly Dictionary<string, TrackPlan> plans = new();
 
     /// <summary>The race plan of a track, computed once and shared (it depends only on the catalogues).</summary>

@@ -32,7 +32,8 @@ public sealed record CarResult
 /// <summary>A finished race as the records keep it.</summary>
 public sealed record RaceRecord
 {
-    public required TrackName Track { get; init; }
+    /// <summary>The layout's key (<c>TrackDescription.Key</c>): a built-in's name, a reversed circuit's, a drawn track's.</summary>
+    public required string Track { get; init; }
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
     public RaceModes RaceMode { get; init; } = RaceModes.Circuit;
     public required int Laps { get; init; }
@@ -72,15 +73,15 @@ public sealed record RaceSaved(bool Kept, long RaceId, IReadOnlyList<PlayerBests
 /// <summary>A best time on a track: the time, the car and when it was set.</summary>
 public sealed record BestTime(CarType Car, double Seconds, DateTime SetAt);
 
-/// <summary>The records of one track: best lap of any car, best race for each lap count, and each car's bests.</summary>
-public sealed record TrackRecords(TrackName Track, BestTime? BestLap, IReadOnlyDictionary<int, BestTime> BestRaceByLaps,
+/// <summary>The records of one layout (by its key): best lap of any car, best race for each lap count, and each car's bests.</summary>
+public sealed record TrackRecords(string Track, BestTime? BestLap, IReadOnlyDictionary<int, BestTime> BestRaceByLaps,
     IReadOnlyDictionary<CarType, BestTime> BestLapByCar, int RacesRun)
 {
-    public static TrackRecords Empty(TrackName track) =>
+    public static TrackRecords Empty(string track) =>
         new(track, null, new Dictionary<int, BestTime>(), new Dictionary<CarType, BestTime>(), 0);
 
     public BestTime? BestRace(int laps) => BestRaceByLaps.TryGetValue(laps, out var b) ? b : null;
 }
 
 /// <summary>A line of the recent races list: where, when, and how the best-placed player did.</summary>
-public sealed record RecentRace(long Id, TrackName Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds);
+public sealed record RecentRace(long Id, string Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds);

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Records;
 
@@ -8,8 +9,9 @@ namespace Pellanor.Game.Records;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. Races on drawn tracks are
-/// not kept: the records are per built-in track.
+/// writer thread, so the frame that ends the race does no disk work. The records are kept per
+/// layout (its key: a built-in's name, a reversed circuit's, a drawn track's), so each direction
+/// and each drawn track keeps its own; an editor's test drive of an unsaved drawing is not kept.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -57,7 +59,7 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
-        if (TrackOf(SceneObject.Scene.Name) is null) return;
+        if (TrackKey() is null) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -86,7 +88,7 @@ public sealed class RaceRecorder : Component
         }
         return new RaceRecord
         {
-            Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            Track = TrackKey() ?? TrackName.Map01.ToString(),
             GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
@@ -95,8 +97,8 @@ public sealed class RaceRecorder : Component
         };
     }
 
-    /// <summary>The built-in track a race scene is named after, or null for the drawn tracks' scene.</summary>
-    static TrackName? TrackOf(string sceneName) => Enum.TryParse<TrackName>(sceneName, out var t) && Enum.IsDefined(t) ? t : null;
+    /// <summary>The key of the layout the race runs on, or null where nothing is to be kept (no track, a test drive).</summary>
+    string? TrackKey() => SceneObject.Scene.FindComponent<TrackLayout>() is { KeepsRecords: true, Plan: { } plan } ? plan.Track.Key : null;
 
     static double[] LapTimes(LapClock? clock, int raceLaps)
     {

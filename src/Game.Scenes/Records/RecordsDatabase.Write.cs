@@ -42,7 +42,7 @@ public sealed partial class RecordsDatabase
             INSERT INTO races (track, game_mode, race_mode, laps, cars, players, finished_at)
             VALUES ($track, $game, $race, $laps, $cars, $players, $at) RETURNING id;
             """);
-        cmd.Parameters.AddWithValue("$track", race.Track.ToString());
+        cmd.Parameters.AddWithValue("$track", race.Track);
         cmd.Parameters.AddWithValue("$game", race.GameMode.ToString());
         cmd.Parameters.AddWithValue("$race", race.RaceMode.ToString());
         cmd.Parameters.AddWithValue("$laps", race.Laps);
@@ -98,7 +98,7 @@ public sealed partial class RecordsDatabase
                 SET seconds = excluded.seconds, race_id = excluded.race_id, set_at = excluded.set_at
                 WHERE excluded.seconds < bests.seconds;
             """);
-        cmd.Parameters.AddWithValue("$track", race.Track.ToString());
+        cmd.Parameters.AddWithValue("$track", race.Track);
         cmd.Parameters.AddWithValue("$car", car.ToString());
         cmd.Parameters.AddWithValue("$kind", kind);
         cmd.Parameters.AddWithValue("$laps", laps);

@@ -1,3 +1,4 @@
+using Pellanor.Game.Content;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Tracks;
 
@@ -18,6 +19,7 @@ public static class ReplayRequest
         {
             Track = race.BuiltInTrack ?? TrackName.Map01,
             CustomTrack = race.DrawnTrack && chosen is not null && "custom:" + chosen.Id == race.Track ? chosen : null,
+            Layout = race.DrawnTrack || race.BuiltInTrack is not null ? null : TrackCatalogue.Find(race.Track),
             Players = race.Players > 1 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
             Car = Car(1, CarType.Cheff),
             Car2 = Car(2, CarType.BNW),

@@ -60,7 +60,7 @@ public static class ReplayScene
     static TrackPlan? PlanOf(Runtime runtime, ReplayRace race)
     {
         if (race.BuiltInTrack is { } track) return TrackCatalogue.PlanOf(track);
-        if (!race.DrawnTrack) return null;
+        if (!race.DrawnTrack) return TrackCatalogue.Find(race.Track) is { } layout ? TrackCatalogue.PlanOf(layout) : null;
         if (ChosenTrack.Instance?.Plan is { } chosen && chosen.Track.Key == race.Track) return chosen;
         foreach (var entry in TrackLibrary.Of(runtime).LoadAll())
             if (entry.Track is { } drawn && "custom:" + drawn.Id == race.Track) return ChosenTrack.Choose(runtime, drawn).Plan;
@@ -111,7 +111,7 @@ public static class ReplayScene
 
     static void NextTrack(Scene scene, RaceRequest request)
     {
-        if (request.CustomTrack is not null || request.Track is var t && !Enum.IsDefined(t))
+        if (request.CustomTrack is not null || request.Layout is not null || request.Track is var t && !Enum.IsDefined(t))
         {
             scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
             return;

@@ -2,13 +2,14 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Tracks;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
     /// <summary>
-    /// The race on the drawn track that <see cref="ChosenTrack"/> holds. Without one (the scene
+    /// The race on the track that <see cref="ChosenTrack"/> holds (drawn, added or reversed). Without one (the scene
     /// loaded by hand) it says so and goes back to the title rather than race nothing.
     /// </summary>
     public static void BuildChosen(Scene scene)
@@ -21,7 +22,9 @@ public static partial class RaceScene
             return;
         }
         Build(scene, plan);
-        if (chosen.TestDrive) AddBackToEditor(scene);
+        if (!chosen.TestDrive) return;
+        if (scene.FindComponent<TrackLayout>() is { } layout) layout.KeepsRecords = false;
+        AddBackToEditor(scene);
     }
 
     /// <summary>A test drive's way back to the editor, with the drawing as it was left: a button and the Tab key.</summary>

@@ -1,10 +1,13 @@
+using Pellanor.Engine.Core;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Settings;
+using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
@@ -125,7 +128,19 @@ public static partial class RaceScene
             scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
             return;
         }
-        int next = ((int)track + 1) % GameScenes.RaceSceneNames.Length;
-        scene.Runtime.Scenes.LoadScene(GameScenes.FirstRace + next);
+        var here = scene.FindComponent<TrackLayout>()?.Plan?.Track ?? TrackCatalogue.Get(track);
+        LoadLayout(scene.Runtime, TrackCatalogue.After(here));
+    }
+
+    /// <summary>Loads the race on a built-in layout with the choices as they are: one of the eight in its own scene, any other in the scene for chosen tracks.</summary>
+    public static void LoadLayout(Runtime runtime, TrackDescription layout)
+    {
+        if (!layout.Reversed && Enum.TryParse<TrackName>(layout.Id, out var own) && Enum.IsDefined(own))
+        {
+            runtime.Scenes.LoadScene(GameScenes.FirstRace + (int)own);
+            return;
+        }
+        ChosenTrack.Choose(runtime, layout);
+        runtime.Scenes.LoadScene(GameScenes.CustomRace);
     }
 }

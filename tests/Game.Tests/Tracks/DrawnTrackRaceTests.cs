@@ -64,8 +64,9 @@ public class DrawnTrackRaceTests
         Assert.True(RaceResults.AllFinished(ranks), results);
         Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
-        // The records are per built-in track: a drawn track's race must not land on one of them.
-        Assert.Null(RaceRecorder.Instance!.Saved);
-        Assert.Equal(0, host.Runtime.Records.Database!.ReadTrack(TrackName.Map01).RacesRun);
+        // A drawn track keeps records of its own, never a built-in's.
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100));
+        Assert.Equal(1, host.Runtime.Records.Database!.ReadTrack("custom:" + track.Id).RacesRun);
+        Assert.Equal(0, host.Runtime.Records.Database.ReadTrack(TrackName.Map01).RacesRun);
     }
 }
