@@ -3,14 +3,17 @@ using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
 
-/// <summary>What a championship races: every track of one kind in order, with one field and one set of cars.</summary>
-public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<TrackName> Tracks, int Laps, PlayerMode Players, int Opponents, CarType Car1, CarType Car2)
+/// <summary>
+/// What a championship races: every track of one kind in order (by their layouts' keys), with one
+/// field and one set of cars.
+/// </summary>
+public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<string> Tracks, int Laps, PlayerMode Players, int Opponents, CarType Car1, CarType Car2)
 {
-    /// <summary>Every built-in track of <paramref name="type"/>, in the catalogue's order.</summary>
-    public static IReadOnlyList<TrackName> TracksOf(TrackType type)
+    /// <summary>Every built-in layout of <paramref name="type"/> driven its usual way, in the catalogue's order.</summary>
+    public static IReadOnlyList<string> TracksOf(TrackType type)
     {
-        var list = new List<TrackName>();
-        foreach (var t in TrackCatalogue.All) if (t.Type == type) list.Add(t.Name);
+        var list = new List<string>();
+        foreach (var t in TrackCatalogue.Layouts) if (t.Type == type) list.Add(t.Key);
         return list;
     }
 }
@@ -41,6 +44,6 @@ public sealed record ChampionshipState(long Id, ChampionshipPlan Plan, int Round
 
     public bool Finished => RoundsDone >= Rounds;
 
-    /// <summary>The track of the next round, or null once every round is done.</summary>
-    public TrackName? NextTrack => Finished ? null : Plan.Tracks[RoundsDone];
+    /// <summary>The layout key of the next round's track, or null once every round is done.</summary>
+    public string? NextTrack => Finished ? null : Plan.Tracks[RoundsDone];
 }

@@ -25,7 +25,7 @@ public static class RaceRules
         var mode = RaceMode.Instance?.raceMode;
         bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
         // A race on another track than the next round's (a restart after the round was counted) is no round.
-        var round = !track.IsCustom && Championship.Active(scene.Runtime)?.NextTrack == track.Name ? Championship.RoundOf(scene.Runtime) : null;
+        var round = !track.IsCustom && Championship.Active(scene.Runtime)?.NextTrack == track.Key ? Championship.RoundOf(scene.Runtime) : null;
         string? rules = Describe(mode, cars, round);
         if (round is { } r) scene.CreateObject("ChampionshipRound").AddComponent<ChampionshipRound>(c => c.Round = r.Round);
         if (IsKnockout(mode) && cars >= 2)
