@@ -97,16 +97,12 @@ public ref struct PacketReader
                 Ok = false;
                 return "";
             }
-        try
-        {
-            return Strict.GetString(bytes);
-        }
-        catch (DecoderFallbackException)
+        // Checked before decoding, so a bad sequence costs neither an exception nor a string.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
         {
             Ok = false;
             return "";
         }
+        return Encoding.UTF8.GetString(bytes);
     }
-
-    static readonly UTF8Encoding Strict = new(false, throwOnInvalidBytes: true);
 }
