@@ -12,11 +12,22 @@ public sealed partial class AudioMixer
 {
     readonly List<AudioVoice> voices = new();
     readonly Lock gate = new();
-    readonly Func<double> clock;
+    Func<double> clock;
 
     /// <param name="clock">Seconds on a steady clock; a test passes its own, the game the real one.</param>
-    public AudioMixer(Func<double>? clock = null) =>
-        this.clock = clock ?? (static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+    public AudioMixer(Func<double>? clock = null) => this.clock = clock ?? RealClock;
+
+    static double RealClock() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>
+    /// Seconds on the steady clock that places a voice started between two pulls (default the
+    /// real one); an offline render that pulls once a frame passes the game's clock.
+    /// </summary>
+    public Func<double> Clock
+    {
+        get => clock;
+        set { lock (gate) clock = value ?? RealClock; }
+    }
 
     /// <summary>The voices now; a copy taken under the mixer's lock, for tools and tests.</summary>
     public IReadOnlyList<AudioVoice> Voices
