@@ -81,12 +81,7 @@ public sealed partial class AudioMixer
             var v = voices[i];
             int length = v.FrameCount;
             if (length == 0) { v.Active = false; continue; }
-            v.Position += seconds * v.Clip.SampleRate * Math.Max(0f, v.Rate);
-            if (v.Position >= length)
-            {
-                if (v.Loop) v.Position %= length;
-                else v.Active = false;
-            }
+            Skip(v, seconds * v.Clip.SampleRate * Math.Max(0f, v.Rate), length);
         }
         RemoveEnded();
     }
@@ -100,6 +95,12 @@ public sealed partial class AudioMixer
         if (length == 0) { v.Active = false; return; }
         double step = clip.SampleRate / (double)outputRate * Math.Max(0f, v.Rate);
         float gain = Math.Clamp(v.Gain * v.VolumeScale, 0f, 4f) / 32768f;
+        if (gain <= 0f)
+        {
+            // Out of earshot or faded out: it moves on as if heard, at no cost per sample.
+            Skip(v, (frames - first) * step, length);
+            return;
+        }
         float pan = Math.Clamp(v.Pan, -1f, 1f);
         float left = gain * MathF.Min(1f, 1f - pan), right = gain * MathF.Min(1f, 1f + pan);
         var s = clip.Samples;
@@ -131,6 +132,14 @@ public sealed partial class AudioMixer
             pos += step;
         }
         v.Position = pos;
+    }
+
+    static void Skip(AudioVoice v, double clipFrames, int length)
+    {
+        v.Position += clipFrames;
+        if (v.Position < length) return;
+        if (v.Loop) v.Position %= length;
+        else v.Active = false;
     }
 
     void RemoveEnded()

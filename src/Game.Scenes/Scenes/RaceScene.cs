@@ -81,7 +81,7 @@ public static partial class RaceScene
     {
         var music = scene.CreateObject("Music");
         var musicSource = music.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; a.Group = SoundGroup.Music; });
-        music.AddComponent<SoundManager>(m => { m.audioSource = musicSource; m.clip01 = sounds.Get(SoundBank.Music); });
+        music.AddComponent<SoundManager>(m => { m.audioSource = musicSource; m.clip01 = sounds.Get(SoundBank.RaceMusic); });
         music.AddComponent<MusicOnStart>();
 
         var ui = scene.CreateObject("UISound");
