@@ -1,6 +1,7 @@
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Content.Sounds;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -11,7 +12,8 @@ namespace Pellanor.Bench;
 /// of the title screen's music, then a one-lap race of six cars in the default car from the countdown to a few
 /// seconds past the line, the player's car driven by the autopilot and heard from its chase
 /// camera. Writes the whole render as a WAV and prints where the race's energy lies, how loud its
-/// loudest sample is and the longest hole while music plays.
+/// loudest sample is and the longest hole while music plays. With --clips 1 it also writes
+/// every clip of the sound bank as a WAV of its own.
 /// </summary>
 public static class AudioMixBench
 {
@@ -22,6 +24,7 @@ public static class AudioMixBench
 
     static void Run()
     {
+        if (BenchRunner.Option("clips", 0) != 0) WriteClips();
         using var host = new HeadlessHost(1.0 / FramesPerSecond);
         var capture = new MixCapture(host.Runtime, 200);
         GameScenes.Register(host.Runtime.Scenes);
@@ -66,5 +69,19 @@ public static class AudioMixBench
         BenchRunner.Metric("audio_race_rms_dbfs", MixAnalysis.RmsDbfs(race), "dBFS");
         BenchRunner.Metric("audio_race_seconds", race.Length / 2.0 / MixCapture.SampleRate, "s");
         BenchRunner.Metric("audio_render_x_realtime", race.Length / 2.0 / MixCapture.SampleRate / wall.Elapsed.TotalSeconds, "x");
+    }
+
+    /// <summary>Every clip of the sound bank as a WAV of its own, to listen to one at a time.</summary>
+    static void WriteClips()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pellanor-clips");
+        Directory.CreateDirectory(folder);
+        var bank = new SoundBank();
+        foreach (var name in SoundBank.Names)
+        {
+            var clip = bank.Get(name)!;
+            WavFile.Write(Path.Combine(folder, name + ".wav"), clip.Samples, clip.SampleRate, clip.Channels);
+        }
+        Console.WriteLine($"# clips: {folder}");
     }
 }

@@ -53,26 +53,8 @@ public sealed class MixCapture : IAudioOutput
     public void Clear() => Frames = 0;
 
     /// <summary>Writes frames <paramref name="from"/> to the end as a 16-bit stereo WAV file.</summary>
-    public void WriteWav(string path, int from = 0)
-    {
-        var samples = Samples[(Math.Clamp(from, 0, Frames) * 2)..];
-        using var file = File.Create(path);
-        using var w = new BinaryWriter(file);
-        int bytes = samples.Length * 2;
-        w.Write("RIFF"u8);
-        w.Write(36 + bytes);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)2);
-        w.Write(SampleRate);
-        w.Write(SampleRate * 4);
-        w.Write((short)4);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(bytes);
-        foreach (float s in samples) w.Write((short)Math.Clamp(MathF.Round(s * 32767f), -32768f, 32767f));
-    }
+    public void WriteWav(string path, int from = 0) =>
+        WavFile.Write(path, Samples[(Math.Clamp(from, 0, Frames) * 2)..], SampleRate, 2);
 
     public void Dispose() { }
 }
