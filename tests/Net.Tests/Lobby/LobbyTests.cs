@@ -2,7 +2,7 @@ using System.Net;
 using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Net.Relay;
 using Pellanor.Game.Net.Sessions;
-using Pellanor.Net.Tests.Rig;
+using Pellanor.Reliability.Net;
 
 namespace Pellanor.Net.Tests.Lobby;
 

@@ -2,7 +2,7 @@ using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Net.Lockstep;
 using Pellanor.Game.Net.Relay;
 using Pellanor.Game.Net.Sessions;
-using Pellanor.Net.Tests.Rig;
+using Pellanor.Reliability.Net;
 
 namespace Pellanor.Net.Tests.Lockstep;
 

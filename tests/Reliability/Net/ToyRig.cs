@@ -4,7 +4,7 @@ using Pellanor.Game.Net.Lockstep;
 using Pellanor.Game.Net.Relay;
 using Pellanor.Game.Net.Sessions;
 
-namespace Pellanor.Net.Tests.Rig;
+namespace Pellanor.Reliability.Net;
 
 /// <summary>
 /// A host and its joining machines on loopback, each joiner behind a lossy relay of its own, all
@@ -37,6 +37,10 @@ public sealed class ToyRig : IDisposable
     }
 
     int hostCredit;
+    readonly System.Diagnostics.Stopwatch hostClock = new();
+
+    /// <summary>Wall time the host has spent in its updates and its own steps (the part a dedicated server pays).</summary>
+    public TimeSpan HostTime => hostClock.Elapsed;
 
     ToyRig(NetHost host) => Host = host;
 
@@ -86,8 +90,10 @@ public sealed class ToyRig : IDisposable
         Pump();
         if (!HostKilled)
         {
+            hostClock.Start();
             Host.Update(Now);
             hostCredit = Step(Host.Machine, hostCredit);
+            hostClock.Stop();
         }
         Pump();
         for (int i = 0; i < Joiners.Count; i++)
@@ -140,6 +146,18 @@ public sealed class ToyRig : IDisposable
         if (!HostKilled && Host.Machine is { } own) yield return own;
         foreach (var j in Joiners)
             if (!j.Killed && j.Client is { Phase: ClientPhase.Racing, Machine: { } m }) yield return m;
+    }
+
+    /// <summary>Bytes a joiner's packets took across its relay so far, towards the host and back (what its network would carry, less the UDP and IP headers).</summary>
+    public (long Up, long Down) Traffic(Joiner joiner)
+    {
+        long up = 0, down = 0;
+        foreach (var (_, u, d) in joiner.Relay.Traffic())
+        {
+            up += u;
+            down += d;
+        }
+        return (up, down);
     }
 
     public void Kill(Joiner joiner)

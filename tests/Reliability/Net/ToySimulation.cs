@@ -2,7 +2,7 @@ using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Net.Lockstep;
 using Pellanor.Game.Replays;
 
-namespace Pellanor.Net.Tests.Rig;
+namespace Pellanor.Reliability.Net;
 
 /// <summary>
 /// A few cars on a straight: gas speeds one up, brake slows it, left and right change lane, a
