@@ -7,7 +7,7 @@ using Pellanor.Reliability.Net;
 namespace Pellanor.Net.Tests.Lobby;
 
 /// <summary>Joining a host's lobby: what it shows everyone, and the joins it turns away with a reason.</summary>
-public class LobbyTests
+public class LobbyTests : InEnglish
 {
     [Fact]
     public void Lobby_ShowsEveryMachinesPlayers_Cars_AndReadiness_ToEveryone()
@@ -98,5 +98,12 @@ public class LobbyTests
         Assert.Equal(new[] { ("Ada's game", first, 1), ("Bo's game", first + 1, 2) },
             discovery.Games.OrderBy(g => g.EndPoint.Port).Select(g => (g.Reply.HostName, g.EndPoint.Port, g.Reply.Humans)));
         Assert.All(discovery.Games, g => Assert.True(IPAddress.IsLoopback(g.EndPoint.Address)));
+    }
+
+    [Fact]
+    public void AVersionRefusal_IsToldInThePlayersLanguage()
+    {
+        Localization.language = Localization.Language.French;
+        Assert.Equal("Ce jeu est en version 0.9, l'hôte en version 1.0.", NetTexts.Refused(new Refusal(RefusalReason.Version, "1.0"), "0.9"));
     }
 }

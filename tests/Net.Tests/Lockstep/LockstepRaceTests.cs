@@ -7,7 +7,7 @@ using Pellanor.Reliability.Net;
 namespace Pellanor.Net.Tests.Lockstep;
 
 /// <summary>A host and two joiners racing the toy simulation over loopback, through clean and bad relays.</summary>
-public class LockstepRaceTests
+public class LockstepRaceTests : InEnglish
 {
     const int Steps = 600;
 
