@@ -7,6 +7,9 @@ namespace Pellanor.Game.Content;
 /// </summary>
 public readonly record struct CarFigures(float TopSpeedKmh, float Acceleration, float Grip, float TopSpeedShare)
 {
+    /// <summary>One figure for the whole car, 0..1: the mean of its three bars.</summary>
+    public float Rating => (TopSpeedShare + Acceleration + Grip) / 3f;
+
     public static CarFigures Of(CarType type)
     {
         var all = CarCatalogue.All;
