@@ -33,7 +33,11 @@ public static class OffRoadLap
             float roadLane = half * 0.5f, runOffLane = half + TrackPlan.KerbWidth + plan.Track.RunOffWidth * 0.5f;
             double onRoad = (Lap(track, roadLane) + Lap(track, -roadLane)) * 0.5;
             double onRunOff = (Lap(track, runOffLane) + Lap(track, -runOffLane)) * 0.5;
-            if (double.IsNaN(onRoad) || double.IsNaN(onRunOff)) continue;
+            if (double.IsNaN(onRoad) || double.IsNaN(onRunOff))
+            {
+                BenchRunner.Metric($"racestats_offroad_lap_{track}", double.NaN, "(a lap not done in time)");
+                continue;
+            }
             road += onRoad;
             runOff += onRunOff;
             counted++;

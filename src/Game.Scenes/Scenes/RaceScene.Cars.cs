@@ -22,13 +22,13 @@ public static partial class RaceScene
         var two = scene.CreateObject("Player2 Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!);
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout);
         }
         return (one, two);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
@@ -42,7 +42,8 @@ public static partial class RaceScene
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<LapClock>();
-        car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
+        car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+        car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
         car.AddComponent<CarRescue>();
         AddEntry(car, rig, player, 0);
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
@@ -81,6 +82,7 @@ public static partial class RaceScene
             car.AddComponent<CarPathTracker>();
             car.AddComponent<LapClock>();
             car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+            car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;
