@@ -60,7 +60,7 @@ public static partial class RaceScene
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
-        float pace = DifficultyPace.TopSpeedShare(difficulty);
+        int seed = RaceOptions.GridRotationChosen;
         for (int i = 0; i < count; i++)
         {
             var slot = layout.Grid[i];
@@ -69,14 +69,15 @@ public static partial class RaceScene
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
+            var character = DriverCharacter.Draw(difficulty, seed, i);
             car.AddComponent<CarAI>(ai =>
             {
                 CarTuningApplier.Apply(ai, rig);
                 ai.m_carPath = layout.Waypoints;
                 ai.m_distanceFromPath = layout.ComputerReachRadius;
                 ai.m_brake = ZoneBrakeTorque(rig);
-                ai.m_maxSpeed *= pace;
-                ai.m_magnitude *= pace;
+                ai.m_maxSpeed *= character.Pace;
+                ai.m_magnitude *= character.Pace;
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
@@ -86,7 +87,8 @@ public static partial class RaceScene
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;
-                g.CornerShare = DifficultyPace.CornerShare(difficulty);
+                g.Character = character;
+                g.Seed = unchecked(seed * 31 + i);
             });
             car.AddComponent<CarRescue>();
             AddEntry(car, rig, null, i + 1);
