@@ -61,9 +61,12 @@ public static partial class RaceScene
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
         int seed = RaceOptions.GridRotationChosen;
+        var grid = StartingGrid.Arrange(two ? 2 : 1, count, RaceOptions.StartChosen, seed);
+        layout.Player1Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[0]].Position, layout.Grid[grid.Players[0]].Rotation);
+        if (two) layout.Player2Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[1]].Position, layout.Grid[grid.Players[1]].Rotation);
         for (int i = 0; i < count; i++)
         {
-            var slot = layout.Grid[i];
+            var slot = layout.Grid[grid.Computers[i]];
             var type = DuelField.IsDuel ? DuelField.Rival(SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff)
                 : models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
