@@ -10,7 +10,8 @@ public static class RaceStatsFigures
         if (races.Count == 0) return;
         string name(string figure) => $"racestats_{difficulty}_{figure}";
         int poleWins = 0, playerWins = 0, leadChanges = 0, unfinished = 0, outOfWorld = 0;
-        double gridCorrelation = 0, margin = 0;
+        double gridCorrelation = 0, margin = 0, autopilotPace = 0;
+        int pacedRaces = 0;
         long circuitPasses = 0, circuitCarLaps = 0, computerSteps = 0, offRoadSteps = 0, playerSteps = 0, playerOffRoad = 0;
         var rescuesPerTrack = new Dictionary<string, (int Rescues, int CarLaps)>();
         foreach (var race in races)
@@ -26,6 +27,14 @@ public static class RaceStatsFigures
                 circuitCarLaps += race.Cars.Count * race.Laps;
             }
             gridCorrelation += Spearman(race.Cars.FindAll(c => c.FinishPlace > 0).ConvertAll(c => ((double)c.GridPlace, (double)c.FinishPlace)));
+            var player = race.Cars.Find(c => c.IsPlayer);
+            var field = race.Cars.FindAll(c => !c.IsPlayer && !double.IsNaN(c.FlyingLap)).ConvertAll(c => c.FlyingLap);
+            if (player is not null && !double.IsNaN(player.FlyingLap) && field.Count > 0)
+            {
+                field.Sort();
+                autopilotPace += player.FlyingLap / field[0];
+                pacedRaces++;
+            }
             rescuesPerTrack.TryGetValue(race.Track, out var r);
             foreach (var car in race.Cars)
             {
@@ -61,6 +70,7 @@ public static class RaceStatsFigures
         BenchRunner.Metric(name("offroad_share"), offRoadSteps / (double)Math.Max(1, computerSteps), "share of computer car steps");
         BenchRunner.Metric(name("autopilot_offroad_share"), playerOffRoad / (double)Math.Max(1, playerSteps), "share of autopilot steps");
         BenchRunner.Metric(name("winning_margin"), margin / races.Count, "s");
+        BenchRunner.Metric(name("autopilot_lap_against_fastest"), autopilotPace / Math.Max(1, pacedRaces), "of the fastest computer car's flying lap");
         BenchRunner.Metric(name("unfinished"), unfinished, "cars");
         BenchRunner.Metric(name("out_of_world"), outOfWorld, "cars");
     }

@@ -44,6 +44,7 @@ public static partial class RaceScene
         car.AddComponent<LapClock>();
         car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
         car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+        car.AddComponent<Slipstream>();
         car.AddComponent<CarRescue>();
         AddEntry(car, rig, player, 0);
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
@@ -87,6 +88,7 @@ public static partial class RaceScene
             car.AddComponent<LapClock>();
             car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
             car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+            car.AddComponent<Slipstream>();
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;

@@ -10,7 +10,12 @@ namespace Pellanor.Game.Support;
 /// </summary>
 public sealed class WheelSurfaces : Component
 {
+    // Loose ground drags harder the faster a wheel ploughs through it: a quarter of its drag at a
+    // crawl, so a car stopped in it can always drive out, all of it from this speed (m/s) on.
+    const float FullDragSpeed = 25f, CrawlDragShare = 0.25f;
+
     WheelCollider[] wheels = Array.Empty<WheelCollider>();
+    RigidBody? body;
     SurfaceKind[] kinds = Array.Empty<SurfaceKind>();
     int[] hints = Array.Empty<int>();
 
@@ -34,7 +39,8 @@ public sealed class WheelSurfaces : Component
 
     protected override IEnumerator? OnStart()
     {
-        wheels = (GetComponent<CarEngine>()?.m_wCols ?? Array.Empty<WheelCollider>());
+        wheels = GetComponent<CarEngine>()?.m_wCols ?? Array.Empty<WheelCollider>();
+        body = GetComponent<RigidBody>();
         kinds = new SurfaceKind[wheels.Length];
         hints = new int[wheels.Length];
         Array.Fill(hints, -1);
@@ -45,6 +51,8 @@ public sealed class WheelSurfaces : Component
     {
         if (Map is null) return;
         int off = 0, kerb = 0;
+        float speed = body?.Velocity.Length() ?? 0f;
+        float dragShare = Math.Clamp(speed / FullDragSpeed, CrawlDragShare, 1f);
         for (int i = 0; i < wheels.Length; i++)
         {
             var wheel = wheels[i];
@@ -52,7 +60,8 @@ public sealed class WheelSurfaces : Component
             var kind = Map.At(wheel.Transform.Position, ref hints[i]);
             kinds[i] = kind;
             wheel.GroundGrip = SurfaceGrip.Grip(kind);
-            wheel.RollingResistance = SurfaceGrip.RollingDrag(kind);
+            float drag = SurfaceGrip.RollingDrag(kind);
+            wheel.RollingResistance = SurfaceGrip.IsRoad(kind) ? drag : drag * dragShare;
             if (!wheel.IsGrounded) continue;
             if (kind == SurfaceKind.Kerb) kerb++;
             else if (!SurfaceGrip.IsRoad(kind)) off++;
