@@ -21,6 +21,7 @@ public static class RaceStatsBench
     {
         BenchRunner.Register("racestats", Run);
         BenchRunner.Register("racestats-part", RunPart);
+        BenchRunner.Register("racestats-bomb", () => BombTable.Print(Tracks(), Math.Max(1, BenchRunner.Option("races", 10))));
     }
 
     static void Run()
@@ -48,8 +49,30 @@ public static class RaceStatsBench
         results.Sort((a, b) => (a.Difficulty, a.Track, a.Grid).CompareTo((b.Difficulty, b.Track, b.Grid)));
         foreach (var d in difficulties) RaceStatsFigures.Print(d.ToString().ToLowerInvariant(), results.FindAll(r => r.Difficulty == d.ToString()));
         if (BenchRunner.Option("offroad", 1) > 0) OffRoadLap.Print(tracks);
+        if (BenchRunner.Option("bomb", 1) > 0) RunBombTable(tracks, races, jobs);
         BenchRunner.Metric("racestats_races", results.Count, "races");
         BenchRunner.Metric("racestats_wall_seconds", wall.Elapsed.TotalSeconds, "s");
+    }
+
+    /// <summary>The speed bomb table, a worker per track.</summary>
+    static void RunBombTable(TrackName[] tracks, int races, int jobs)
+    {
+        var lines = new string[tracks.Length][];
+        Parallel.For(0, tracks.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+            lines[i] = BenchRunner.RunChild(["racestats-bomb", "--tracks", tracks[i].ToString(), "--races", races.ToString()]).ToArray());
+        int outs = 0, close = 0;
+        foreach (var part in lines)
+            foreach (var line in part)
+            {
+                if (line.StartsWith("racestats_bomb_", StringComparison.Ordinal) && !line.StartsWith("racestats_bomb_close_outs_share", StringComparison.Ordinal)) Console.WriteLine(line);
+                if (line.StartsWith(BombTable.CountLine, StringComparison.Ordinal))
+                {
+                    var n = line[BombTable.CountLine.Length..].Split(' ');
+                    outs += int.Parse(n[0]);
+                    close += int.Parse(n[1]);
+                }
+            }
+        BenchRunner.Metric("racestats_bomb_close_outs_share", close / (double)Math.Max(1, outs), "share of outs within 2 s of another");
     }
 
     /// <summary>One worker: the races of one track at one difficulty, a line of JSON each.</summary>

@@ -42,18 +42,33 @@ public readonly record struct DriverCharacter
         {
             Difficulty.Easy => new DriverCharacter
             {
-                Pace = Pick(0.82f, 0.88f), Cornering = Pick(0.8f, 0.88f), Braking = Pick(0.75f, 0.85f), LineError = Pick(0.5f, 1.2f),
-                Aggression = Pick(0.1f, 0.4f), LapToLap = Pick(0.03f, 0.05f), MistakesPerMinute = Pick(0.6f, 1.4f),
+                Pace = Pick(0.82f, 0.88f),
+                Cornering = Pick(0.8f, 0.88f),
+                Braking = Pick(0.75f, 0.85f),
+                LineError = Pick(0.5f, 1.2f),
+                Aggression = Pick(0.1f, 0.4f),
+                LapToLap = Pick(0.03f, 0.05f),
+                MistakesPerMinute = Pick(0.6f, 1.4f),
             },
             Difficulty.Hard => new DriverCharacter
             {
-                Pace = Pick(0.97f, 1f), Cornering = Pick(1.02f, 1.08f), Braking = Pick(0.95f, 1.02f), LineError = Pick(0.05f, 0.3f),
-                Aggression = Pick(0.55f, 0.95f), LapToLap = Pick(0.005f, 0.015f), MistakesPerMinute = Pick(0f, 0.1f),
+                Pace = Pick(0.97f, 1f),
+                Cornering = Pick(1.02f, 1.08f),
+                Braking = Pick(0.95f, 1.02f),
+                LineError = Pick(0.05f, 0.3f),
+                Aggression = Pick(0.55f, 0.95f),
+                LapToLap = Pick(0.005f, 0.015f),
+                MistakesPerMinute = Pick(0f, 0.1f),
             },
             _ => new DriverCharacter
             {
-                Pace = Pick(0.9f, 0.96f), Cornering = Pick(0.94f, 1.02f), Braking = Pick(0.85f, 0.95f), LineError = Pick(0.2f, 0.6f),
-                Aggression = Pick(0.3f, 0.75f), LapToLap = Pick(0.015f, 0.03f), MistakesPerMinute = Pick(0.1f, 0.4f),
+                Pace = Pick(0.9f, 0.96f),
+                Cornering = Pick(0.94f, 1.02f),
+                Braking = Pick(0.85f, 0.95f),
+                LineError = Pick(0.2f, 0.6f),
+                Aggression = Pick(0.3f, 0.75f),
+                LapToLap = Pick(0.015f, 0.03f),
+                MistakesPerMinute = Pick(0.1f, 0.4f),
             },
         };
     }

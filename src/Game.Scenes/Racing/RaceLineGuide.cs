@@ -82,12 +82,13 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        bool finished = car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        bool finishedSprint = finished && !Layout!.Bounds!.IsClosed;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
         float speed = body.Velocity.Length();
         Vary(car.currentLap);
-        planner.LineBias = finishedSprint ? 0f : Character.LineError * MathF.Sin(linePhase + Layout.Bounds.RouteDistance(route!.Place.Sample) / LineWander);
-        planner.Plan(speed, finishedSprint);
+        planner.LineBias = finished ? 0f : Character.LineError * MathF.Sin(linePhase + Layout!.Bounds!.RouteDistance(route!.Place.Sample) / LineWander);
+        planner.Plan(speed, finished);
         float share = CornerShare;
         speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * gripShare * share * share, BendBraking * Character.Braking, BendLookAhead));
         speedLimit = Hesitate(speed, speedLimit);

@@ -55,16 +55,22 @@ public sealed partial class RaceLinePlanner
     /// <summary>0..1: how close the car follows, how soon it goes for a gap and how hard it defends its place.</summary>
     public float Aggression { get; set; } = 0.5f;
 
-    /// <summary>Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s.</summary>
-    public void Plan(float speed, bool finishedSprint)
+    /// <summary>
+    /// Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s;
+    /// <paramref name="finished"/> once it has completed its race (on a sprint it then parks, on a
+    /// circuit it cools down by the road's edge).
+    /// </summary>
+    public void Plan(float speed, bool finished)
     {
         route.Refresh();
         var place = route.Place;
         SpeedLimit = float.PositiveInfinity;
-        float laneTarget = finishedSprint ? ParkingLane(place.Sample) : LineBias;
+        bool finishedSprint = finished && !bounds.IsClosed;
+        float laneTarget = !finished ? LineBias : finishedSprint ? ParkingLane(place.Sample) : CoolDownLane(place.Sample);
         laneTarget = AvoidTraffic(place, speed, laneTarget);
-        if (!finishedSprint) laneTarget = Defend(place, laneTarget);
+        if (!finished) laneTarget = Defend(place, laneTarget);
         if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
+        else if (finished) SpeedLimit = MathF.Min(SpeedLimit, CoolDownSpeed);
 
         float step = LaneChangeSpeed * clock.FixedDeltaTime;
         laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
