@@ -41,7 +41,7 @@ public class SurfaceTests
         Assert.Equal(SurfaceKind.Dirt, surfaces.At(plan.Line.Points[sample], ref hint));
     }
 
-    /// <summary>Full throttle from the grid for a few seconds, in a lane <paramref name="offset"/> metres right of the centre line.</summary>
+    /// <summary>Full throttle from the grid for four seconds, straight on along the start straight, in a lane <paramref name="offset"/> metres right of the centre line.</summary>
     static (float Speed, WheelSurfaces Wheels) Launch(float offset)
     {
         using var host = new TestHost(1.0 / 50);
@@ -60,7 +60,7 @@ public class SurfaceTests
         route.Moved(route.Place.Sample, offset);
         Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 400));
         car.gas!.OnPointerDown(Finger);
-        host.StepSeconds(6);
+        host.StepSeconds(4);
         return (body.Velocity.Length(), car.GetComponent<WheelSurfaces>()!);
     }
 
