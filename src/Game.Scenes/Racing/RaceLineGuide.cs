@@ -82,7 +82,7 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finished = car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= (RaceInfo.Instance?.NumOfLaps ?? 2);
         bool finishedSprint = finished && !Layout!.Bounds!.IsClosed;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
         float speed = body.Velocity.Length();
