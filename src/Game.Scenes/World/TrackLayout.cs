@@ -24,6 +24,9 @@ public sealed class TrackLayout : Component
     /// <summary>Whether races here go to the records (not an editor's test drive of an unsaved drawing).</summary>
     public bool KeepsRecords { get; set; } = true;
 
+    /// <summary>Which surface lies where; each car's wheels read it.</summary>
+    public TrackSurfaces? Surfaces { get; set; }
+
     /// <summary>Reach radius in metres for computer cars on this track (player cars use their own 72).</summary>
     public float ComputerReachRadius { get; set; } = TrackPlan.ComputerReachRadius;
 }
