@@ -107,7 +107,7 @@ public static class FieldBench
 
     static void Run()
     {
-        var only = BenchRunner.Text("tracks")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var only = BenchRunner.Text("tracks", "") is not { Length: > 0 } named ? null : named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var tracks = TrackCatalogue.EveryWay.Where(t => only is null || only.Contains(t.Key)).ToArray();
         int races = Math.Max(1, BenchRunner.Option("races", tracks.Length));
         var perTrack = new Dictionary<string, Tally>();

@@ -25,7 +25,7 @@ public static class TrackBench
         // The first build of all pays for compiling the builders; no layout should carry that.
         host.Load(s => TrackScenes.Build(s, new TrackPlan(TrackCatalogue.Layouts[0])));
         host.Step();
-        string? sketches = BenchRunner.Text("sketch");
+        string? sketches = BenchRunner.Text("sketch", "") is { Length: > 0 } folder ? folder : null;
         double slowest = 0;
         int layouts = 0, underForty = 0, longStraight = 0, highClimb = 0, crossing = 0;
         foreach (var track in TrackCatalogue.EveryWay)

@@ -65,6 +65,12 @@ public static class TrackLimits
     /// </summary>
     public const float BridgeClearance = 6f;
 
+    /// <summary>Highest and lowest an anchor may lie, metres above or below the ground's level.</summary>
+    public const float MaxHeight = 200f;
+
+    /// <summary>Steepest banking an anchor may have, degrees either way.</summary>
+    public const float MaxBank = CentreLine.MaxBank;
+
     /// <summary>Steepest grade a road may climb or fall, as rise per metre (0.15 is 15 %).</summary>
     public const float MaxGrade = 0.15f;
 
