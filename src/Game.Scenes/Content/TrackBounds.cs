@@ -13,6 +13,9 @@ public sealed class TrackBounds
     /// <summary>Metres below the road at which a car's centre is out of the world (under the track).</summary>
     public const float BelowRoad = 3f;
 
+    // Metres above or below the road found near the last place at which a car may be on another level of it.
+    const float ReLevel = CentreLine.LevelBand * 2f;
+
     // Samples searched either side of the last place; a car moves less than one a step.
     const int Window = 30;
 
@@ -101,8 +104,9 @@ public sealed class TrackBounds
         int sample = hint >= 0 && hint < line.Count ? NearestAround(point, hint) : line.Nearest(point, out _);
         var p = line.Points[sample];
         var d = point - p;
-        // A car far from where it was (put somewhere else) is searched for again everywhere.
-        if (hint >= 0 && new Vector2(d.X, d.Z).Length() > BarrierOffset * 2f + 10f)
+        // A car far from where it was (put somewhere else), or on another level than the road
+        // found near it (under or over a bridge), is searched for again everywhere.
+        if (hint >= 0 && (new Vector2(d.X, d.Z).Length() > BarrierOffset * 2f + 10f || MathF.Abs(d.Y) > ReLevel))
         {
             sample = line.Nearest(point, out _);
             p = line.Points[sample];

@@ -72,7 +72,7 @@ public static partial class TrackEditorScene
         var small = new Vector2(38f, 44f);
         MenuKit.IconButton(menu, parent, name + " Down", Top, new Vector2(x - 54f, y), small, "-", MenuKit.Muted, down);
         MenuKit.IconButton(menu, parent, name + " Up", Top, new Vector2(x + 54f, y), small, "+", MenuKit.Muted, up);
-        var text = UiKit.Label(menu.Scene, parent, name + " Value", Top, Top, new Vector2(x, y - 22f), new Vector2(70f, 44f), "", 19f, TextAnchor.MiddleCenter, MenuKit.Ink);
+        var text = UiKit.Label(menu.Scene, parent, name + " Value", Top, Top, new Vector2(x, y - 22f), new Vector2(72f, 44f), "", 17f, TextAnchor.MiddleCenter, MenuKit.Ink);
         text.RichText = false;
         return text;
     }

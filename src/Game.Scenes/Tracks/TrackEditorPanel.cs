@@ -82,8 +82,17 @@ public sealed class TrackEditorPanel : Component
         if (Theme is not null) Theme.Text = TrackCatalogue.Get(d.Theme).Title;
         Set(Laps, "editor.laps", "{0} laps", d.Laps);
         Set(Controls, d.AutoControls ? "editor.auto_controls" : "editor.free_controls", d.AutoControls ? "Controls placed for you" : "Controls: drag them");
-        if (Height is not null) Height.Text = Editor.SelectedHeight is { } h ? LocalisedText.Format("editor.height", "{0} m", h.ToString("0", CultureInfo.InvariantCulture)) : "-";
-        if (Bank is not null) Bank.Text = Editor.SelectedBank is { } b ? LocalisedText.Format("editor.bank", "{0}°", b.ToString("0", CultureInfo.InvariantCulture)) : "-";
+        // With no anchor selected the two values say what they are.
+        if (Height is not null)
+        {
+            Height.Text = Editor.SelectedHeight is { } h ? LocalisedText.Format("editor.height", "{0} m", h.ToString("0", CultureInfo.InvariantCulture)) : LocalisedText.Format("editor.height_caption", "Height");
+            Height.Color = Editor.SelectedHeight is null ? MenuKit.SoftInk : MenuKit.Ink;
+        }
+        if (Bank is not null)
+        {
+            Bank.Text = Editor.SelectedBank is { } b ? LocalisedText.Format("editor.bank", "{0}°", b.ToString("0", CultureInfo.InvariantCulture)) : LocalisedText.Format("editor.bank_caption", "Banking");
+            Bank.Color = Editor.SelectedBank is null ? MenuKit.SoftInk : MenuKit.Ink;
+        }
         if (Undo is not null) Undo.Interactable = Editor.CanUndo;
         if (Redo is not null) Redo.Interactable = Editor.CanRedo;
         var report = Editor.Report;
