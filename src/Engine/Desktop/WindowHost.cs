@@ -62,7 +62,7 @@ public sealed partial class WindowHost : IDisposable
             return null;
         }
         int w = Math.Clamp(options.Width, 160, 16384), h = Math.Clamp(options.Height, 120, 16384);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        WindowSystemWatch.Start(log);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
