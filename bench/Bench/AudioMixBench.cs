@@ -25,6 +25,10 @@ public static class AudioMixBench
     static void Run()
     {
         if (BenchRunner.Option("clips", 0) != 0) WriteClips();
+        var made = System.Diagnostics.Stopwatch.StartNew();
+        var bank = new SoundBank();
+        foreach (var name in SoundBank.Names) bank.Get(name);
+        BenchRunner.Metric("audio_bank_build_ms", made.Elapsed.TotalMilliseconds, "ms");
         using var host = new HeadlessHost(1.0 / FramesPerSecond);
         var capture = new MixCapture(host.Runtime, 200);
         GameScenes.Register(host.Runtime.Scenes);
