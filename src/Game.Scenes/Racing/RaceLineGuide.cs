@@ -69,7 +69,7 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        bool finishedSprint = Layout!.Bounds!.IsClosed == false && (lapClock?.LapsCompleted ?? car.currentLap) >= (RaceInfo.Instance?.NumOfLaps ?? 2);
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
