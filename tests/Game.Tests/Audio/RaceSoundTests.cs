@@ -41,7 +41,11 @@ public class RaceSoundTests
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            Track = TrackName.Map01, Players = PlayerMode._2PLAYERS, Opponents = 0, Car = CarType.Cheff, Car2 = CarType.BNW,
+            Track = TrackName.Map01,
+            Players = PlayerMode._2PLAYERS,
+            Opponents = 0,
+            Car = CarType.Cheff,
+            Car2 = CarType.BNW,
         });
         host.Step(20);
         // Player 2's car far down the road, out of earshot of player 1's half; its camera follows it there.
