@@ -35,6 +35,7 @@ public static class AudioMixBench
         host.Runtime.Scenes.LoadNow(GameScenes.Title);
         host.StepSeconds(MenuSeconds);
         int raceFrom = capture.Frames;
+        double menuMixing = capture.MixingSeconds;
 
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
@@ -72,6 +73,7 @@ public static class AudioMixBench
         BenchRunner.Metric("audio_peak_dbfs", MixAnalysis.PeakDbfs(all), "dBFS");
         BenchRunner.Metric("audio_race_rms_dbfs", MixAnalysis.RmsDbfs(race), "dBFS");
         BenchRunner.Metric("audio_race_seconds", race.Length / 2.0 / MixCapture.SampleRate, "s");
+        BenchRunner.Metric("audio_race_mix_cpu_ms_per_s", (capture.MixingSeconds - menuMixing) * 1000 / (race.Length / 2.0 / MixCapture.SampleRate), "ms");
         BenchRunner.Metric("audio_render_x_realtime", race.Length / 2.0 / MixCapture.SampleRate / wall.Elapsed.TotalSeconds, "x");
     }
 

@@ -37,19 +37,22 @@ public static class Synth
         float volume, float attack = 0.005f, float release = 0.05f, uint seed = 1, bool wrap = false)
     {
         int n = (int)(seconds * SampleRate);
+        if (n <= 0 || buffer.Length == 0) return;
         double phase = 0;
         uint noise = seed == 0 ? 1u : seed;
-        for (int i = 0; i < n; i++)
+        const float dt = 1f / SampleRate;
+        float glide = (endHz - startHz) / Math.Max(1, n - 1);
+        int length = buffer.Length;
+        int at = wrap ? Wrap(offset, length) : offset;
+        for (int i = 0; i < n; i++, at++)
         {
-            int at = offset + i;
-            if (wrap) at = Wrap(at, buffer.Length);
-            else if (at >= buffer.Length) break;
+            if (wrap) { if (at == length) at = 0; }
+            else if (at >= length) break;
             else if (at < 0) continue;
-            float t = i / (float)SampleRate;
-            float hz = startHz + (endHz - startHz) * (i / (float)Math.Max(1, n - 1));
-            phase += hz / SampleRate;
+            float t = i * dt;
+            phase += (startHz + glide * i) * dt;
             float env = Math.Min(1f, attack > 0 ? t / attack : 1f) * Math.Min(1f, release > 0 ? (seconds - t) / release : 1f);
-            buffer[at] += Wave(shape, phase, ref noise) * volume * Math.Max(0f, env);
+            if (env > 0f) buffer[at] += Wave(shape, phase, ref noise) * volume * env;
         }
     }
 
