@@ -74,6 +74,20 @@ public static class Synth
         return loop;
     }
 
+    /// <summary>
+    /// Adds <paramref name="part"/> into <paramref name="mix"/> scaled to a root mean square of
+    /// <paramref name="rms"/> (0..1), so each layer of a sound gets its share whatever its raw level.
+    /// </summary>
+    public static void AddAtLevel(float[] mix, float[] part, float rms)
+    {
+        double sum = 0;
+        foreach (float x in part) sum += x * (double)x;
+        if (sum <= 0) return;
+        float k = rms / (float)Math.Sqrt(sum / part.Length);
+        int n = Math.Min(mix.Length, part.Length);
+        for (int i = 0; i < n; i++) mix[i] += part[i] * k;
+    }
+
     /// <summary>A uniform random number in -1..1 from a xorshift state, for noise that is the same every run.</summary>
     public static float NextNoise(ref uint state) => Wave(Waveform.Noise, 0, ref state);
 
