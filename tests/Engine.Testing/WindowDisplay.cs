@@ -46,6 +46,42 @@ public sealed class WindowDisplay : IDisposable
         return StartXvfb(xvfb, out reason);
     }
 
+    /// <summary>Set to "host" to run the test windows on the session's own display.</summary>
+    public const string TestDisplayVariable = "PELLANOR_TEST_DISPLAY";
+
+    /// <summary>Which display the test windows use.</summary>
+    public enum TestChoice { Private, Host, None }
+
+    /// <summary>
+    /// Where test windows go: a private virtual display whenever Xvfb can start one, so they
+    /// neither cover a running game nor catch its clicks; the session's own display only when
+    /// <see cref="TestDisplayVariable"/> asks for it ("host"), or on a system without X servers
+    /// of its own (Windows, macOS).
+    /// </summary>
+    public static TestChoice ChooseForTests(string? display, string? request, bool linux, bool hasXvfb)
+    {
+        if (string.Equals(request, "host", StringComparison.OrdinalIgnoreCase) || !linux) return string.IsNullOrEmpty(display) && linux ? TestChoice.None : TestChoice.Host;
+        return hasXvfb ? TestChoice.Private : TestChoice.None;
+    }
+
+    /// <summary>The display for test windows (see <see cref="ChooseForTests"/>); null with a reason when there is none to use.</summary>
+    public static WindowDisplay? ForTests(out string reason)
+    {
+        reason = "";
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        switch (ChooseForTests(current, Environment.GetEnvironmentVariable(TestDisplayVariable), OperatingSystem.IsLinux(), HasXvfb))
+        {
+            case TestChoice.Host:
+                return new WindowDisplay(current ?? "", null);
+            case TestChoice.Private:
+                return StartVirtual(out reason);
+            default:
+                reason = string.IsNullOrEmpty(current) ? MissingPackageHint
+                    : MissingPackageHint + $"; or set {TestDisplayVariable}=host to open the test windows on display {current}";
+                return null;
+        }
+    }
+
     /// <summary>
     /// A new virtual X server of its own, whatever display the session has, started with
     /// <paramref name="serverArguments"/> too (e.g. "-extension", "GLX" for a display without
