@@ -29,31 +29,37 @@ public static partial class StartupBench
             Console.WriteLine($"# startup skipped: {reason}");
             return;
         }
+        // Other builds to time beside it, as "name=path/to/Pellanor,name2=..." (a build before a change, say).
+        var others = (Environment.GetEnvironmentVariable("PELLANOR_STARTUP_COMPARE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(e => e.Split('=', 2)).Where(e => e.Length == 2).Select(e => (Name: e[0], Path: e[1], Samples: new Samples())).ToList();
         var published = new Samples();
         var dotnetRun = new Samples();
         for (int i = 0; i < runs; i++)
         {
             if (GameProcesses.Published is { } exe) published.Add(Once(GameProcesses.Start(Arguments(), display.Name, exe)));
+            foreach (var o in others) o.Samples.Add(Once(GameProcesses.Start(Arguments(), display.Name, o.Path)));
             var info = new ProcessStartInfo("dotnet");
             foreach (var a in new[] { "run", "--project", Path.Combine(GameProcesses.Repository, "src", "App"), "-c", "Release", "--no-build", "--" }) info.ArgumentList.Add(a);
             dotnetRun.Add(Once(GameProcesses.StartWith(info, Arguments(), display.Name)));
         }
         if (GameProcesses.Published is null) Console.WriteLine("# no published build (release/build.sh makes one): only dotnet run is timed");
         published.Print("startup.published");
+        foreach (var o in others) o.Samples.Print("startup." + o.Name);
         dotnetRun.Print("startup.dotnet_run");
     }
 
     static string[] Arguments() => new[] { "--frames", "1", "--verbose", "--data", Path.Combine(Path.GetTempPath(), "pellanor-startup-" + Guid.NewGuid().ToString("N")) };
 
+    // The game's log goes to the error stream; its start-up line is read from there as it comes.
     static (double Command, double FirstFrame, double Jit, double Methods)? Once(Process p)
     {
         var wall = Stopwatch.StartNew();
         using (p)
         {
-            p.ErrorDataReceived += static (_, _) => { };
-            p.BeginErrorReadLine();
+            p.OutputDataReceived += static (_, _) => { };
+            p.BeginOutputReadLine();
             (double, double, double, double)? found = null;
-            while (p.StandardOutput.ReadLine() is { } line)
+            while (p.StandardError.ReadLine() is { } line)
             {
                 var m = StartupLine().Match(line);
                 if (m.Success && found is null)

@@ -28,7 +28,15 @@ public sealed class SettingsService
         Current = saved.Clone();
         overrides?.Invoke(Current);
         Current.Sanitise();
+        // Which frame cap the overrides set, if any: laid over a copy that holds none.
+        var probe = saved.Clone();
+        probe.FrameCap = int.MinValue;
+        overrides?.Invoke(probe);
+        if (probe.FrameCap != int.MinValue) FrameCapOverride = Current.FrameCap;
     }
+
+    /// <summary>The frame cap this run's overrides (--fps) set, frames per second (0: no cap); null when they set none.</summary>
+    public int? FrameCapOverride { get; }
 
     /// <summary>The settings in force. Read it freely; change it only through <see cref="Change"/>.</summary>
     public GameSettings Current { get; }
