@@ -1,5 +1,6 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Records;
@@ -36,12 +37,13 @@ public sealed class RaceRecorder : Component
         var race = StartRace.Instance;
         var ranks = RankSystem.Instance;
         if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
-        if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
+        // A knockout is over once one car is left, though the players that went out never finish.
+        if ((race.RaceEnd && EveryPlayerFinished(ranks)) || KnockoutReferee.Instance is { Decided: true }) Save(ranks);
     }
 
     protected override void OnDisabled()
     {
-        if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
+        if (Saved is null && (StartRace.Instance is { RaceEnd: true } || KnockoutReferee.Instance is { Decided: true }) && RankSystem.Instance is { } ranks) Save(ranks);
     }
 
     static bool EveryPlayerFinished(RankSystem ranks)
@@ -66,7 +68,7 @@ public sealed class RaceRecorder : Component
     RaceRecord Build(RankSystem ranks)
     {
         int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
-        var ranking = ranks.GetAllRacersRanks;
+        var ranking = Placing(ranks);
         var cars = new List<CarResult>(ranking.Count);
         for (int i = 0; i < ranking.Count; i++)
         {
@@ -93,6 +95,16 @@ public sealed class RaceRecorder : Component
             FinishedAt = DateTime.UtcNow,
             Cars = cars,
         };
+    }
+
+    // The places as the results give them: a knockout's last car left first, then the cars out, the last out first.
+    static List<CarPathTracker> Placing(RankSystem ranks)
+    {
+        if (KnockoutReferee.Instance is not { } knockout) return ranks.GetAllRacersRanks;
+        var order = KnockoutResults.Order(ranks, knockout);
+        var cars = new List<CarPathTracker>(order.Count);
+        foreach (var (car, _, _) in order) cars.Add(car);
+        return cars;
     }
 
     /// <summary>The built-in track a race scene is named after, or null for the drawn tracks' scene.</summary>
