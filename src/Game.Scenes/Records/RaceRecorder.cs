@@ -2,6 +2,7 @@ using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Records;
 
@@ -9,8 +10,8 @@ namespace Pellanor.Game.Records;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. Races on drawn tracks are
-/// not kept: the records are per built-in track.
+/// writer thread, so the frame that ends the race does no disk work. A race on a drawn track is
+/// kept under a key made from the track's shape (<see cref="RecordsKeys"/>), with its name.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -59,7 +60,6 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
-        if (TrackOf(SceneObject.Scene.Name) is null) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -86,9 +86,12 @@ public sealed class RaceRecorder : Component
                 LapSeconds = lapTimes,
             });
         }
+        var drawn = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track is { IsCustom: true } d ? d : null;
         return new RaceRecord
         {
-            Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            Track = drawn?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            DrawnKey = drawn is null ? null : RecordsKeys.Of(drawn),
+            DrawnTitle = drawn?.Title,
             GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),

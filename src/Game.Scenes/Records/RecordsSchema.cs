@@ -101,6 +101,10 @@ public static class RecordsSchema
         ALTER TABLE ghosts ADD COLUMN laps INTEGER NOT NULL DEFAULT 0;
         CREATE UNIQUE INDEX ghosts_best ON ghosts (track, car, kind, laps);
         """,
+        // 5: races on drawn tracks, kept under a key made from the track's shape, with the name it had then.
+        """
+        ALTER TABLE races ADD COLUMN track_title TEXT;
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>
