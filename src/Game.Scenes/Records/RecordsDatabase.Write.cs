@@ -12,7 +12,7 @@ public sealed partial class RecordsDatabase
     /// </summary>
     public RaceSaved SaveRace(RaceRecord race)
     {
-        if (connection is null) return RaceSaved.NotKept;
+        if (!writable || connection is null) return RaceSaved.NotKept;
         lock (gate)
         {
             try
