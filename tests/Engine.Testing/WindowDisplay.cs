@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Pellanor.Engine.Testing;
 
 /// <summary>
-/// A display for tools and tests that need a real window: the session's own display when
+/// A display for tools and tests that need a real window: the user's own display when
 /// there is one, else a private virtual X server (Xvfb) started here and stopped on dispose.
 /// </summary>
 public sealed class WindowDisplay : IDisposable
@@ -46,7 +46,7 @@ public sealed class WindowDisplay : IDisposable
         return StartXvfb(xvfb, out reason);
     }
 
-    /// <summary>Set to "host" to run the test windows on the session's own display.</summary>
+    /// <summary>Set to "host" to run the test windows on the user's own display.</summary>
     public const string TestDisplayVariable = "PELLANOR_TEST_DISPLAY";
 
     /// <summary>Which display the test windows use.</summary>
@@ -54,7 +54,7 @@ public sealed class WindowDisplay : IDisposable
 
     /// <summary>
     /// Where test windows go: a private virtual display whenever Xvfb can start one, so they
-    /// neither cover a running game nor catch its clicks; the session's own display only when
+    /// neither cover a running game nor catch its clicks; the user's own display only when
     /// <see cref="TestDisplayVariable"/> asks for it ("host"), or on a system without X servers
     /// of its own (Windows, macOS).
     /// </summary>
@@ -83,7 +83,7 @@ public sealed class WindowDisplay : IDisposable
     }
 
     /// <summary>
-    /// A new virtual X server of its own, whatever display the session has, started with
+    /// A new virtual X server of its own, whatever display the user has, started with
     /// <paramref name="serverArguments"/> too (e.g. "-extension", "GLX" for a display without
     /// OpenGL); null with a reason when Xvfb is missing or does not start.
     /// </summary>
