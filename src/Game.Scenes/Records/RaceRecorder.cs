@@ -1,6 +1,8 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
 using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Records;
 
@@ -8,8 +10,8 @@ namespace Pellanor.Game.Records;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. Races on drawn tracks are
-/// not kept: the records are per built-in track.
+/// writer thread, so the frame that ends the race does no disk work. A race on a drawn track is
+/// kept under a key made from the track's shape (<see cref="RecordsKeys"/>), with its name.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -36,12 +38,13 @@ public sealed class RaceRecorder : Component
         var race = StartRace.Instance;
         var ranks = RankSystem.Instance;
         if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
-        if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
+        // A knockout is over once one car is left, though the players that went out never finish.
+        if ((race.RaceEnd && EveryPlayerFinished(ranks)) || KnockoutReferee.Instance is { Decided: true }) Save(ranks);
     }
 
     protected override void OnDisabled()
     {
-        if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
+        if (Saved is null && (StartRace.Instance is { RaceEnd: true } || KnockoutReferee.Instance is { Decided: true }) && RankSystem.Instance is { } ranks) Save(ranks);
     }
 
     static bool EveryPlayerFinished(RankSystem ranks)
@@ -57,7 +60,6 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
-        if (TrackOf(SceneObject.Scene.Name) is null) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -66,7 +68,7 @@ public sealed class RaceRecorder : Component
     RaceRecord Build(RankSystem ranks)
     {
         int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
-        var ranking = ranks.GetAllRacersRanks;
+        var ranking = Placing(ranks);
         var cars = new List<CarResult>(ranking.Count);
         for (int i = 0; i < ranking.Count; i++)
         {
@@ -84,15 +86,28 @@ public sealed class RaceRecorder : Component
                 LapSeconds = lapTimes,
             });
         }
+        var drawn = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track is { IsCustom: true } d ? d : null;
         return new RaceRecord
         {
-            Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            Track = drawn?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            DrawnKey = drawn is null ? null : RecordsKeys.Of(drawn),
+            DrawnTitle = drawn?.Title,
             GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
             FinishedAt = DateTime.UtcNow,
             Cars = cars,
         };
+    }
+
+    // The places as the results give them: a knockout's last car left first, then the cars out, the last out first.
+    static List<CarPathTracker> Placing(RankSystem ranks)
+    {
+        if (KnockoutReferee.Instance is not { } knockout) return ranks.GetAllRacersRanks;
+        var order = KnockoutResults.Order(ranks, knockout);
+        var cars = new List<CarPathTracker>(order.Count);
+        foreach (var (car, _, _) in order) cars.Add(car);
+        return cars;
     }
 
     /// <summary>The built-in track a race scene is named after, or null for the drawn tracks' scene.</summary>
