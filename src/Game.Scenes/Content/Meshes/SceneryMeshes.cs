@@ -19,7 +19,12 @@ public static class SceneryMeshes
         public MeshBuilder FarTrees { get; } = new();
         /// <summary>Lamp heads, drawn unlit so they glow at dusk and night.</summary>
         public MeshBuilder Lights { get; } = new();
+        /// <summary>Where each lamp hangs: its head, the route distance and the side of the road (+1 right, -1 left).</summary>
+        public List<(Vector3 Head, float Distance, int Side)> Lamps { get; } = new();
     }
+
+    /// <summary>Metres a lamp's arm reaches in over the run-off from its pole.</summary>
+    const float LampReach = 3f;
 
     const float LampSpacing = 70f;
 
@@ -72,9 +77,10 @@ public static class SceneryMeshes
             if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;
             var inward = -plan.Line.Right[plan.IndexAt(d)] * side;
             s.Solid.Box(p + new Vector3(0f, 3.5f, 0f), new Vector3(0.12f, 3.5f, 0.12f), pole);
-            var arm = p + inward * 1.2f + new Vector3(0f, 6.9f, 0f);
-            s.Solid.Box(p + inward * 0.6f + new Vector3(0f, 6.9f, 0f), new Vector3(0.6f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
+            var arm = p + inward * LampReach + new Vector3(0f, 6.9f, 0f);
+            s.Solid.Box(p + inward * (LampReach * 0.5f) + new Vector3(0f, 6.9f, 0f), new Vector3(LampReach * 0.5f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
             s.Lights.Box(arm - new Vector3(0f, 0.15f, 0f), new Vector3(0.35f, 0.1f, 0.2f), glow);
+            s.Lamps.Add((arm - new Vector3(0f, 0.25f, 0f), d, side));
         }
     }
 
