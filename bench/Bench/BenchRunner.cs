@@ -36,6 +36,7 @@ public static class BenchRunner
         DrawnTrackBench.RegisterAll();
         ModesBench.RegisterAll();
         ReplayBench.RegisterAll();
+        LookBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

@@ -62,6 +62,12 @@ public sealed class Material
     float detailScale = 8f;
 
     /// <summary>
+    /// Whether an opaque surface without a <see cref="Detail"/> texture is darkened by the sun's
+    /// shadow map too (a showroom floor); surfaces with one always are. Default false.
+    /// </summary>
+    public bool ReceivesShadows { get; set; }
+
+    /// <summary>
     /// Shine of a lacquered surface, 0..1 (default 0): above 0 the surface is lit per pixel with
     /// a highlight of the sun and a reflection of the sky toward its rims, scaled per vertex by
     /// the vertex colour's alpha (1 for paint and glass, lower for trim and tyres).

@@ -40,6 +40,13 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
 
     /// <summary>
+    /// A coarse stand-in for <see cref="Mesh"/> drawn into the shadow map in its place, in the
+    /// same frame (a car's body with its wheels as blocks): a shadow's outline needs a tenth of
+    /// the triangles its mesh has. Default none: the mesh itself casts.
+    /// </summary>
+    public Mesh? ShadowCaster { get; set; }
+
+    /// <summary>
     /// Drawn only while no shadow map is drawn (<see cref="RenderOptions.ShadowMapSize"/> 0): a
     /// soft dark patch under a car that stands in for its shadow on low quality. Default false.
     /// </summary>

@@ -32,7 +32,13 @@ public static class CarFactory
 
         var body = scene.CreateObject("Body", car);
         var bodyMesh = CarBodyMesh.Body(model).ToMesh(model.Title + " Body");
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = bodyMesh; r.SharedMaterial = new Material { Name = model.Title, Gloss = BodyGloss }; });
+        var caster = CarBodyMesh.ShadowCaster(model).ToMesh(model.Title + " Shadow");
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = bodyMesh;
+            r.ShadowCaster = caster;
+            r.SharedMaterial = new Material { Name = model.Title, Gloss = BodyGloss };
+        });
         ShadowPatch.Add(scene, car, model);
 
         var tail = scene.CreateObject("TailLights", car);
@@ -41,6 +47,7 @@ public static class CarFactory
         {
             r.Mesh = tailMesh;
             r.SharedMaterial = new Material { Name = "Tail Light", Color = model.TailLight, Emission = Color.Lerp(Color.Black, model.TailLight, 0.3f) };
+            r.CastShadows = false;
         });
 
         var com = scene.CreateObject("CenterOfMass", car);
@@ -112,7 +119,8 @@ public static class CarFactory
             });
             var tyre = scene.CreateObject("Tyre " + wheelNames[i], meshGroup);
             tyre.Transform.LocalPosition = local - new Vector3(0f, t.SuspensionDistance * 0.5f, 0f);
-            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; });
+            // The body's shadow outline carries the wheels.
+            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; r.CastShadows = false; });
             tyres[i] = tyre.Transform;
         }
         return (colliders, tyres);

@@ -105,6 +105,8 @@ public static partial class TrackScenes
             Renderable(scene, root, "Far Trees", SurfaceShading.ShadeTowardGround(s.FarTrees.ToMesh("Far Trees"), near, 7f, 0.5f), surface, band: DetailBand.Far);
         }
         AddLampPools(scene, root, plan, s.Lamps);
+        root.AddComponent<TrackSurroundings>().Set(plan, s.Obstacles);
+        AddStartLights(scene, root, plan);
         if (s.Lights.TriangleCount > 0)
         {
             var lit = plan.Track.Look.LampsLit;

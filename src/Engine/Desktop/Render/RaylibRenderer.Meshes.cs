@@ -12,6 +12,12 @@ sealed unsafe partial class RaylibRenderer
         // writes no depth; then see-through surfaces blended over all that, farthest first.
         DrawBatches(cam, blended: false);
         DrawOpaque(world, cam);
+        if (skyAfterOpaque is not null)
+        {
+            SetBlend(MaterialBlend.Normal);
+            DrawSkyDome(skyAfterOpaque, skyAspect, world.Sun, skyTime);
+            boundMaterial = null;
+        }
         DrawBatches(cam, blended: true);
         for (int i = 0; i < blendedRenderers.Count; i++) Draw(blendedRenderers[i], blendedRenderers[i].DrawMaterial!);
         blendedRenderers.Clear();
@@ -139,7 +145,7 @@ sealed unsafe partial class RaylibRenderer
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
         if (program == ground || program == groundShadowed)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.Detail);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Detail is null ? TextureCache.White : textures.Get(mat.Detail);
             material.Maps[(int)MaterialMapIndex.Metalness].Texture = currentShadow is { } map ? map.Target.Texture : TextureCache.White;
         }
         // A plain surface binds no texture, so its program fetches and hands on no texture places.
@@ -150,6 +156,7 @@ sealed unsafe partial class RaylibRenderer
     LitProgram ProgramFor(Material mat)
     {
         if (mat.Detail is not null && ground.Valid) return currentShadow is not null && groundShadowed.Valid ? groundShadowed : ground;
+        if (mat.ReceivesShadows && currentShadow is not null && groundShadowed.Valid && mat.Blend == MaterialBlend.Normal && mat.Color.A >= 0.999f) return groundShadowed;
         if (mat.Gloss > 0f && mat.Lit && perPixel && paint.Valid) return paint;
         return mat.Texture is null ? plain : textured;
     }

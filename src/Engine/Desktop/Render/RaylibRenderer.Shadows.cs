@@ -128,7 +128,7 @@ sealed partial class RaylibRenderer
         for (int i = 0; i < casters.Count; i++)
         {
             var r = casters[i];
-            if (!meshes.TryGet(r.Mesh!, out var gpu, out var bounds)) continue;
+            if (!meshes.TryGet(r.ShadowCaster ?? r.Mesh!, out var gpu, out var bounds)) continue;
             var model = r.Transform.LocalToWorld;
             if (!lightFrustum.Intersects(Vector3.Transform(bounds.Centre, model), bounds.Radius * MaxScale(model))) continue;
             Raylib.DrawMesh(gpu, casterMaterial, RaylibConvert.ToGl(model));

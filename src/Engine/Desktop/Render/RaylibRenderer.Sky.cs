@@ -12,19 +12,20 @@ sealed unsafe partial class RaylibRenderer
     readonly Texture2D cloudTexture;
     readonly int locViewRight, locViewUp, locViewForward, locSkyZenith, locSkyHorizon, locTowardSun, locSkySun, locCloudColor, locClouds, locStars, locDrift;
 
-    void DrawSky(Camera cam, float aspect, RenderWorld world, float time)
-    {
-        if (world.Options.SkyDome && skyProgram.Valid) DrawSkyDome(cam, aspect, world.Sun, time);
-        else DrawSkyGradient(cam, aspect);
-    }
+    bool SkyDomeFor(Camera cam, RenderWorld world) => cam.Clear == CameraClear.Sky && world.Options.SkyDome && skyProgram.Valid;
 
-    /// <summary>One quad over the viewport, shaded per pixel from the view ray through it.</summary>
+    /// <summary>
+    /// One quad over the viewport on the far plane, shaded per pixel from the view ray through
+    /// it. Drawn once the opaque scene is in the depth buffer, so only what is left of the sky is
+    /// shaded: under software OpenGL every pixel's program costs our own cores.
+    /// </summary>
     void DrawSkyDome(Camera cam, float aspect, Sun? sun, float time)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float tanHalf = MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var t = cam.Transform;
@@ -59,6 +60,10 @@ sealed unsafe partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(RaylibConvert.ToGl(cameraProjection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToGl(cameraView));
         drawCalls++;
     }
 

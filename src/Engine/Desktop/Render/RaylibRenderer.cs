@@ -28,6 +28,11 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     readonly RlShader defaultShader;
     float fogEnabled;
     Frustum frustum;
+    Matrix4x4 cameraView, cameraProjection;
+
+    /// <summary>The camera whose sky dome is drawn between its opaque and its blended surfaces, or null.</summary>
+    Camera? skyAfterOpaque;
+    float skyAspect, skyTime;
 
     // Meshes whose bounding sphere would span less than this many pixels are not drawn: under software OpenGL
     // every draw call costs about as much as a small mesh, and far-off wheels and props add up.
@@ -131,11 +136,16 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
         ClearViewport(cam, vx, vy, vw, vh);
         float aspect = w / (float)h;
-        if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect, runtime.Render, runtime.Time.Time);
+        if (cam.Clear == CameraClear.Sky && !SkyDomeFor(cam, runtime.Render)) DrawSkyGradient(cam, aspect);
 
         var view = CameraMatrices.View(cam);
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, FarClip(cam, runtime.Render));
         frustum = new Frustum(view * projection);
+        cameraView = view;
+        cameraProjection = projection;
+        skyAfterOpaque = SkyDomeFor(cam, runtime.Render) ? cam : null;
+        skyAspect = aspect;
+        skyTime = runtime.Time.Time;
         eye = cam.Transform.Position;
         detailDistance = runtime.Render.Options.DetailDistance;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);

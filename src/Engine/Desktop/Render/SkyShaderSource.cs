@@ -19,7 +19,8 @@ static class SkyShaderSource
         void main()
         {
             ray = viewForward + viewRight * vertexTexCoord.x + viewUp * vertexTexCoord.y;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the scene, only the pixels nothing else covered shade the sky.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

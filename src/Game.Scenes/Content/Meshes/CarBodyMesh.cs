@@ -58,6 +58,39 @@ public static class CarBodyMesh
         return [new Vector3(-x, y, z), new Vector3(x, y, z)];
     }
 
+    /// <summary>
+    /// The car's outline for its shadow: the hull in five sections, the glasshouse as one block
+    /// and each wheel as a block where it stands at rest; a few dozen triangles.
+    /// </summary>
+    public static MeshBuilder ShadowCaster(CarDescription car)
+    {
+        var s = car.Shape;
+        var hull = new CarHull(car);
+        var b = new MeshBuilder();
+        Span<float> stations = [hull.Rear, hull.CabinRear, 0f, hull.CabinFront, hull.Front];
+        Span<Vector2> half = stackalloc Vector2[CarHull.HalfPoints];
+        for (int k = 0; k + 1 < stations.Length; k++)
+        {
+            float z0 = stations[k], z1 = stations[k + 1], z = (z0 + z1) * 0.5f;
+            hull.Section(z, half);
+            float top = (hull.Top(z0) + hull.Top(z1)) * 0.5f;
+            b.Box(new Vector3(0f, (top + hull.Bottom(z)) * 0.5f, z), new Vector3(hull.HalfWidth(z) * 0.97f, (top - hull.Bottom(z)) * 0.5f, (z1 - z0) * 0.5f), Color.White);
+        }
+        if (car.Style != BodyStyle.Roadster)
+        {
+            float length = hull.CabinFront - hull.CabinRear;
+            float roofF = hull.CabinFront - length * s.Rake * 0.5f, roofR = hull.CabinRear + length * s.RearRake * 0.5f;
+            b.Box(new Vector3(0f, (s.BeltHeight + s.RoofHeight) * 0.5f, (roofF + roofR) * 0.5f), new Vector3(s.Width * 0.38f, (s.RoofHeight - s.BeltHeight) * 0.5f, (roofF - roofR) * 0.5f), Color.White);
+        }
+        float r = car.Tuning.WheelRadius;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f + 0.03f), z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
+            b.Box(new Vector3(x, r, z), new Vector3(0.15f, r * 0.95f, r * 0.85f), Color.White);
+        }
+        return b;
+    }
+
     /// <summary>A wheel, axle along X: see <see cref="WheelMesh"/>.</summary>
     public static MeshBuilder Wheel(float radius, float width) => WheelMesh.Build(radius, width, new Color(0.75f, 0.76f, 0.78f));
 

@@ -98,7 +98,7 @@ public sealed class CarHull
         return p[3];
     }
 
-    static readonly float[] Stations = [0f, 0.015f, 0.05f, 0.1f, 0.18f, 0.27f, 0.36f, 0.45f, 0.55f, 0.64f, 0.73f, 0.82f, 0.9f, 0.95f, 0.985f, 1f];
+    static readonly float[] Stations = [0f, 0.02f, 0.07f, 0.16f, 0.3f, 0.45f, 0.6f, 0.74f, 0.86f, 0.94f, 0.98f, 1f];
 
     /// <summary>Lofts the hull into <paramref name="b"/> in <paramref name="paint"/>, its underside in <paramref name="under"/>, closing both ends.</summary>
     public void Build(MeshBuilder b, Color paint, Color under)

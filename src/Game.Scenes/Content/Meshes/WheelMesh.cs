@@ -4,13 +4,12 @@ using Pellanor.Engine.Rendering;
 namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>
-/// A wheel, axle along X, the same from both sides: a tyre with rounded shoulders and bulging
-/// walls, and in each face a dished rim of five spokes over a dark brake, so the wheel is seen
-/// to turn.
+/// A wheel, axle along X, the same from both sides: a tyre with rounded shoulders, and in each
+/// face a dished rim of five spokes over a dark brake, so the wheel is seen to turn.
 /// </summary>
 public static class WheelMesh
 {
-    const int Sides = 14;
+    const int Sides = 12;
     const int Spokes = 5;
 
     public static MeshBuilder Build(float radius, float width, Color rims)
@@ -26,8 +25,8 @@ public static class WheelMesh
         {
             float x = side * hw;
             Ring(b, x * 0.78f, radius * 0.72f, radius * 0.8f, side, metal);
-            Fan(b, x * 0.55f, radius * 0.72f, side, brake);
-            Fan(b, x * 0.82f, radius * 0.17f, side, metal);
+            Fan(b, x * 0.55f, radius * 0.72f, side, brake, 6);
+            Fan(b, x * 0.82f, radius * 0.17f, side, metal, 6);
             for (int k = 0; k < Spokes; k++) Spoke(b, x * 0.7f, radius, MathF.Tau * k / Spokes, side, metal);
         }
         return b;
@@ -36,7 +35,7 @@ public static class WheelMesh
     // The tyre's profile turned about the axle: (distance from the axle, place along it).
     static void Tyre(MeshBuilder b, float r, float hw, Color rubber)
     {
-        Span<Vector2> profile = [new(r * 0.8f, -hw * 0.98f), new(r * 0.95f, -hw * 1.04f), new(r, -hw * 0.78f), new(r, hw * 0.78f), new(r * 0.95f, hw * 1.04f), new(r * 0.8f, hw * 0.98f)];
+        Span<Vector2> profile = [new(r * 0.8f, -hw), new(r * 0.97f, -hw * 0.95f), new(r * 0.97f, hw * 0.95f), new(r * 0.8f, hw)];
         int first = b.VertexCount, n = profile.Length;
         for (int k = 0; k < Sides; k++)
         {
@@ -46,7 +45,7 @@ public static class WheelMesh
             {
                 var pos = dir * profile[p].X + new Vector3(profile[p].Y, 0f, 0f);
                 // Normals lean out of the walls at the edges of the profile.
-                var normal = Vector3.Normalize(dir * (p is 0 or 5 ? 0.3f : 1f) + new Vector3(p < 2 ? -0.9f : p > 3 ? 0.9f : 0f, 0f, 0f));
+                var normal = Vector3.Normalize(dir + new Vector3(p < 2 ? -0.8f : 0.8f, 0f, 0f) * (p is 0 or 3 ? 1.5f : 0.5f));
                 b.Vertex(pos, normal, Vector2.Zero, rubber);
             }
         }
@@ -70,12 +69,12 @@ public static class WheelMesh
         }
     }
 
-    static void Fan(MeshBuilder b, float x, float radius, int side, Color color)
+    static void Fan(MeshBuilder b, float x, float radius, int side, Color color, int sides)
     {
         var centre = new Vector3(x, 0f, 0f);
-        for (int k = 0; k < Sides; k++)
+        for (int k = 0; k < sides; k++)
         {
-            float a0 = MathF.Tau * k / Sides, a1 = MathF.Tau * (k + 1) / Sides;
+            float a0 = MathF.Tau * k / sides, a1 = MathF.Tau * (k + 1) / sides;
             if (side > 0) b.Triangle(centre, Around(x, radius, a1), Around(x, radius, a0), color);
             else b.Triangle(centre, Around(x, radius, a0), Around(x, radius, a1), color);
         }
