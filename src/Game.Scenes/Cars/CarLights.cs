@@ -36,7 +36,8 @@ public sealed class CarLights : Component
         var sun = Runtime.Render.Sun;
         if (Rig?.Model is not { } model || sun is null || sun.Intensity >= DarkBelow) return null;
         On = true;
-        var beam = new Material { Name = "Headlight Beam", Lit = false, Blend = MaterialBlend.Brighten };
+        // Added to the road: a dark road multiplied by light stays dark.
+        var beam = new Material { Name = "Headlight Beam", Lit = false, Blend = MaterialBlend.Additive };
         Child("Headlight Beam", Beam(model).ToMesh("Headlight Beam"), beam);
         var flare = new Material { Name = "Headlight Glow", Lit = false, Blend = MaterialBlend.Additive };
         Child("Headlight Glow", Glows(CarBodyMesh.HeadlightPoints(model), Vector3.UnitZ, new Color(0.9f, 0.88f, 0.75f), 0.32f).ToMesh("Headlight Glow"), flare);
@@ -83,7 +84,7 @@ public sealed class CarLights : Component
         var b = new MeshBuilder();
         const int along = 7, across = 4;
         float start = model.Shape.Length * 0.5f + 0.5f;
-        var light = new Color(0.95f, 0.92f, 0.78f);
+        var light = new Color(0.5f, 0.48f, 0.38f);
         for (int i = 0; i <= along; i++)
         {
             float t = i / (float)along;

@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Cars;
@@ -30,7 +31,7 @@ public sealed class ChaseCameraFeel : Component
     /// <summary>The least share of its distance the camera keeps behind the car when something is in its way.</summary>
     const float Closest = 0.35f;
 
-    CarRig? rig;
+    WheelSurfaces? surfaces;
     RigidBody? body;
     /// <summary>How far this component moved the camera from where the follow put it, last frame.</summary>
     Vector3 applied;
@@ -102,15 +103,16 @@ public sealed class ChaseCameraFeel : Component
 
     void Shake(Transform car, float dt)
     {
-        rig ??= car.SceneObject.GetComponent<CarRig>();
+        surfaces ??= car.SceneObject.GetComponent<WheelSurfaces>();
         body ??= car.SceneObject.GetComponent<RigidBody>();
-        if (rig is null || body is null) return;
+        if (surfaces is null || body is null) return;
         float wanted = 0f;
-        var wheels = rig.WheelColliders;
-        for (int i = 0; i < wheels.Length; i++)
+        for (int i = 0; i < surfaces.Count; i++)
         {
-            var surface = WheelSurface.Under(wheels[i]);
-            float k = surface == SurfaceKind.Kerb ? KerbShake : surface is SurfaceKind.Dirt or SurfaceKind.Ground ? RoughShake : 0f;
+            var surface = surfaces.Of(i);
+            float k = surface == SurfaceKind.Kerb ? KerbShake
+                : surface == SurfaceKind.Dirt ? RoughShake * 0.5f
+                : SurfaceGrip.IsRoad(surface) ? 0f : RoughShake;
             wanted = MathF.Max(wanted, k);
         }
         float speed = body.Velocity.Length();

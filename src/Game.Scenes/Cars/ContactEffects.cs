@@ -2,6 +2,7 @@ using Pellanor.Engine.Physics;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Cars;
@@ -10,10 +11,10 @@ namespace Pellanor.Game.Cars;
 /// What a car throws up from what it touches off the road: sparks while a corner of its body
 /// scrapes a barrier at speed, sprayed back along its way and falling; and a cloud of dust,
 /// coloured like the ground and paler, while its rear wheels run on the ground beyond the
-/// run-offs (grass, sand, snow; the dirt road and run-offs keep their own dust). The corners
+/// run-offs (grass, sand, snow; what is drawn as dirt keeps the wheels' own dust). The corners
 /// are tested against the track's barriers (<see cref="TrackSurroundings"/>) each frame, so
 /// sparks last as long as the scrape, not only its first touch; what a wheel is on comes from
-/// <see cref="WheelSurface"/>. Visual only: the quality preset scales both rates.
+/// <see cref="WheelSurfaces"/>. Visual only: the quality preset scales both rates.
 /// </summary>
 public sealed class ContactEffects : Component
 {
@@ -31,6 +32,7 @@ public sealed class ContactEffects : Component
 
     ParticleSystem? sparks, dust;
     RigidBody? body;
+    WheelSurfaces? surfaces;
 
     /// <summary>Whether sparks flew, and dust rose, this frame.</summary>
     public bool Scraping { get; private set; }
@@ -40,6 +42,7 @@ public sealed class ContactEffects : Component
     {
         Track ??= SceneObject.Scene.FindComponent<TrackSurroundings>();
         body = GetComponent<RigidBody>();
+        surfaces = GetComponent<WheelSurfaces>();
         sparks = Emitter("Scrape Sparks", p =>
         {
             p.RateOverTime = SparkRate;
@@ -119,12 +122,15 @@ public sealed class ContactEffects : Component
 
     void Dust()
     {
+        if (surfaces is null) return;
         var wheels = Rig!.WheelColliders;
         int rough = 0;
         var at = Vector3.Zero;
         for (int i = 2; i < wheels.Length; i++)
         {
-            if (WheelSurface.Under(wheels[i]) != SurfaceKind.Ground || !wheels[i].GetGroundHit(out var hit)) continue;
+            if (surfaces.Of(i) is not (SurfaceKind.Grass or SurfaceKind.Sand or SurfaceKind.Snow) || !wheels[i].GetGroundHit(out var hit)) continue;
+            // Ground drawn as dirt has the wheels' own dust already.
+            if (hit.Collider?.SceneObject.CompareTag("Dirt") == true) continue;
             rough++;
             at += hit.Point;
         }

@@ -19,13 +19,17 @@ public sealed partial class TrackPlan
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;
 
-    /// <summary>Grid slots for computer cars behind the two player spawn points.</summary>
-    public const int ComputerGridSlots = 6;
+    /// <summary>Slots on the grid: the largest field, twenty computer cars and two players.</summary>
+    public const int GridSlots = 22;
+
+    /// <summary>The field a track's start straight is checked for: six computer cars and two players.</summary>
+    public const int UsualField = 8;
 
     // A sprint ends in a run-down past the finish long enough for the whole field to brake from
     // top speed and park two abreast before the end wall.
     public const float SprintRunDown = 360f;
-    const float SprintPoleDistance = 80f;
+    // Far enough along a sprint's road for the whole grid to stand on it.
+    const float SprintPoleDistance = 110f;
     // The start line of a circuit sits this far into its straightest stretch.
     const float StraightWindow = 360f;
     const float StartIntoStraight = 230f;
@@ -76,7 +80,7 @@ public sealed partial class TrackPlan
     public float WaypointStart { get; }
     public float WaypointEnd { get; }
     public float[] Waypoints { get; }
-    /// <summary>Player 1, player 2, then the computer grid front to back, as (route distance, lateral offset to the right).</summary>
+    /// <summary>The grid's slots front to back, as (route distance, lateral offset to the right); the race decides who takes which.</summary>
     public (float Distance, float Offset)[] Spawns { get; }
     /// <summary>Where computer cars brake, planned by driving every car model along the route (on first use).</summary>
     public BrakeZone[] BrakeZones => brakeZones.Value;
@@ -106,18 +110,14 @@ public sealed partial class TrackPlan
         return result;
     }
 
-    // The computer cars take the front rows, two abreast and staggered, and the players start
-    // behind them: no computer car has to drive through a player's view to get ahead.
+    // Two abreast and staggered, so no car starts right behind another.
     (float, float)[] PlanSpawns()
     {
         float lane = Track.RoadWidth * 0.22f;
         float half = GridRowSpacing * 0.5f;
-        var spawns = new (float, float)[2 + ComputerGridSlots];
-        for (int s = 0; s < ComputerGridSlots; s++)
-            spawns[2 + s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
-        float behind = PoleDistance - (ComputerGridSlots + 1) / 2 * GridRowSpacing;
-        spawns[0] = (behind, -lane);
-        spawns[1] = (behind - half, lane);
+        var spawns = new (float, float)[GridSlots];
+        for (int s = 0; s < GridSlots; s++)
+            spawns[s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
         return spawns;
     }
 

@@ -5,6 +5,7 @@ using Pellanor.Game.Menus;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Modes;
 
@@ -35,7 +36,12 @@ public static class RaceRules
             // never run out first.
             int asked = RaceInfo.Instance?.numOfLaps ?? 1;
             if (RaceInfo.Instance is { } info) info.numOfLaps = mode == RaceModes.LapKnockout ? cars - 1 : RaceRequest.MaxLaps;
-            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = mode!.Value; k.LapsAsked = asked; });
+            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k =>
+            {
+                k.Mode = mode!.Value;
+                k.LapsAsked = asked;
+                if (scene.FindComponent<TrackLayout>()?.Plan is { } plan) k.Pace = BombPace.For(plan);
+            });
             AddNotice(scene, two);
         }
         if (rules is null) return;

@@ -19,10 +19,10 @@ public sealed class Autopilot : Component
     static readonly PointerEventData Finger = new();
 
     /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
-    public float CornerGrip { get; set; } = 8f;
+    public float CornerGrip { get; set; } = 9.5f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
-    public float Braking { get; set; } = 6f;
+    public float Braking { get; set; } = 7.5f;
 
     /// <summary>Metres ahead checked for bends.</summary>
     public float LookAhead { get; set; } = 160f;
@@ -66,15 +66,15 @@ public sealed class Autopilot : Component
         reset ??= GetComponent<CarRescue>()?.ResetButton;
 
         int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
-        bool finishedSprint = !planner.IsClosedRoute && car.currentLap >= laps;
+        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= laps;
+        bool finishedSprint = !planner.IsClosedRoute && finished;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, laps);
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
 
         float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
-        // The last lap counts at the last waypoint, short of the line; a car spun or stuck
-        // between the two must still back out or be reset, or the race never ends.
-        bool pastLine = car.currentLap >= laps && StartRace.Instance is { RaceEnd: true };
+        // Laps end on the line; a car spun or stuck short of it must still back out or be reset.
+        bool pastLine = finished && StartRace.Instance is { RaceEnd: true };
         if (BackingOut(speed, allowed, pastLine)) return;
         Steer(speed);
         bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);

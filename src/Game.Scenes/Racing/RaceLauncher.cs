@@ -31,6 +31,9 @@ public sealed record RaceRequest
     /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
     public int GridRotation { get; init; }
 
+    /// <summary>Where the players start among the computer cars; null starts them in the middle.</summary>
+    public StartPosition? Start { get; init; }
+
     /// <summary>The game mode the race belongs to (duel, quick race or a championship's round).</summary>
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
 
@@ -76,6 +79,7 @@ public static class RaceLauncher
                 o.Autopilot = request.Autopilot;
                 o.Difficulty = request.Difficulty;
                 o.GridRotation = request.GridRotation;
+                o.Start = request.Start;
             }, tagged: false);
             if (request.CustomTrack is { } custom) ChosenTrack.Choose(runtime, custom);
         });

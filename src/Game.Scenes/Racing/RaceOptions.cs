@@ -11,7 +11,7 @@ namespace Pellanor.Game.Racing;
 public sealed class RaceOptions : Component
 {
     public const int DefaultOpponents = 5;
-    public const int MaxOpponents = 6;
+    public const int MaxOpponents = 19;
 
     static readonly InstanceSlot<RaceOptions> slot = new();
 
@@ -29,6 +29,9 @@ public sealed class RaceOptions : Component
     /// <summary>Turns the computer cars' models this many places along the catalogue (0 keeps the usual grid).</summary>
     public int GridRotation { get; set; }
 
+    /// <summary>Where the players start among the computer cars; null starts them in the middle.</summary>
+    public StartPosition? Start { get; set; }
+
     protected override void OnCreated() => slot.RegisterPersistent(this);
 
     /// <summary>Computer cars the current race starts with: the holder's choice, else the default.</summary>
@@ -39,6 +42,9 @@ public sealed class RaceOptions : Component
 
     /// <summary>How hard the current race's computer cars race: the holder's choice, else <paramref name="saved"/> (the settings').</summary>
     public static Difficulty DifficultyChosen(Difficulty saved) => Instance?.Difficulty ?? saved;
+
+    /// <summary>Where the current race's players start.</summary>
+    public static StartPosition StartChosen => Instance?.Start ?? StartPosition.Middle;
 
     /// <summary>How far the current race's computer car models are turned along the catalogue.</summary>
     public static int GridRotationChosen => Instance?.GridRotation ?? 0;

@@ -22,13 +22,13 @@ public static partial class RaceScene
         var two = scene.CreateObject("Player2 Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!);
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout);
         }
         return (one, two);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
@@ -42,7 +42,9 @@ public static partial class RaceScene
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<LapClock>();
-        car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
+        car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+        car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+        car.AddComponent<Slipstream>();
         car.AddComponent<CarRescue>();
         AddEntry(car, rig, player, 0);
         if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
@@ -59,32 +61,39 @@ public static partial class RaceScene
         var group = scene.CreateObject("Computer Cars");
         var models = Enum.GetValues<CarType>();
         var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
-        float pace = DifficultyPace.TopSpeedShare(difficulty);
+        int seed = RaceOptions.GridRotationChosen;
+        var grid = StartingGrid.Arrange(two ? 2 : 1, count, RaceOptions.StartChosen, seed);
+        layout.Player1Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[0]].Position, layout.Grid[grid.Players[0]].Rotation);
+        if (two) layout.Player2Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[1]].Position, layout.Grid[grid.Players[1]].Rotation);
         for (int i = 0; i < count; i++)
         {
-            var slot = layout.Grid[i];
+            var slot = layout.Grid[grid.Computers[i]];
             var type = DuelField.IsDuel ? DuelField.Rival(SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff)
                 : models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
             var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {i + 1} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
+            var character = DriverCharacter.Draw(difficulty, seed, i);
             car.AddComponent<CarAI>(ai =>
             {
                 CarTuningApplier.Apply(ai, rig);
                 ai.m_carPath = layout.Waypoints;
                 ai.m_distanceFromPath = layout.ComputerReachRadius;
                 ai.m_brake = ZoneBrakeTorque(rig);
-                ai.m_maxSpeed *= pace;
-                ai.m_magnitude *= pace;
+                ai.m_maxSpeed *= character.Pace;
+                ai.m_magnitude *= character.Pace;
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
             car.AddComponent<LapClock>();
             car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+            car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+            car.AddComponent<Slipstream>();
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;
-                g.CornerShare = DifficultyPace.CornerShare(difficulty);
+                g.Character = character;
+                g.Seed = unchecked(seed * 31 + i);
             });
             car.AddComponent<CarRescue>();
             AddEntry(car, rig, null, i + 1);

@@ -21,6 +21,9 @@ public sealed class TrackLayout : Component
     /// <summary>Where the track's world ends for a car; the rescue and the drivers read it.</summary>
     public TrackBounds? Bounds { get; set; }
 
+    /// <summary>Which surface lies where; each car's wheels read it.</summary>
+    public TrackSurfaces? Surfaces { get; set; }
+
     /// <summary>Reach radius in metres for computer cars on this track (player cars use their own 72).</summary>
     public float ComputerReachRadius { get; set; } = TrackPlan.ComputerReachRadius;
 }

@@ -92,14 +92,17 @@ public static partial class TrackScenes
         for (int k = 0; k < sides; k++) b.Triangle(c, c + 1 + k, c + 1 + (k + 1) % sides);
     }
 
-    /// <summary>Light the lit lamps throw on the road.</summary>
-    static readonly Color LampLight = new(1f, 0.8f, 0.5f);
+    /// <summary>
+    /// Light the lit lamps throw on the road, added to what the road shows: a night's road is too
+    /// dark for light that only multiplies it to show, so the pools add their own, less at dusk.
+    /// </summary>
+    static Color LampLight(TrackLook look) => look.Time == TimeOfDay.Night ? new Color(0.5f, 0.4f, 0.24f) : new Color(0.3f, 0.24f, 0.14f);
 
     static void AddLampPools(Scene scene, SceneObject root, TrackPlan plan, List<(Vector3 Head, float Distance, int Side)> lamps)
     {
         if (!plan.Track.Look.LampsLit || lamps.Count == 0) return;
-        var pools = LampPools.Build(plan, lamps, LampLight);
-        var light = new Material { Name = "Lamp Light", Color = Color.White, Lit = false, Blend = MaterialBlend.Brighten };
+        var pools = LampPools.Build(plan, lamps, LampLight(plan.Track.Look));
+        var light = new Material { Name = "Lamp Light", Color = Color.White, Lit = false, Blend = MaterialBlend.Additive };
         Renderable(scene, root, "Lamp Pools", pools.ToMesh("Lamp Pools"), light);
     }
 }

@@ -78,17 +78,18 @@ public static partial class TrackScenes
     {
         var parent = scene.CreateObject("Spawn Points");
         var all = new Transform[plan.Spawns.Length];
-        for (int s = 0; s < all.Length; s++)
-        {
-            var (distance, offset) = plan.Spawns[s];
-            string name = s switch { 0 => "Player1 Spawn", 1 => "Player2 Spawn", _ => "Grid " + (s - 2) };
-            var o = scene.CreateObject(name, parent);
-            o.Transform.Position = plan.PointAt(distance, offset) + new Vector3(0f, 0.6f, 0f);
-            o.Transform.Rotation = Rotations.LookRotation(plan.ForwardAt(distance), Vector3.UnitY);
-            all[s] = o.Transform;
-        }
-        layout.Player1Spawn = all[0];
-        layout.Player2Spawn = all[1];
-        layout.Grid = all[2..];
+        for (int s = 0; s < all.Length; s++) all[s] = Spawn(scene, parent, "Grid " + s, plan, plan.Spawns[s]);
+        // The players' own points, at the back until the race puts them on their slots.
+        layout.Player1Spawn = Spawn(scene, parent, "Player1 Spawn", plan, plan.Spawns[^2]);
+        layout.Player2Spawn = Spawn(scene, parent, "Player2 Spawn", plan, plan.Spawns[^1]);
+        layout.Grid = all;
+    }
+
+    static Transform Spawn(Scene scene, SceneObject parent, string name, TrackPlan plan, (float Distance, float Offset) slot)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = plan.PointAt(slot.Distance, slot.Offset) + new Vector3(0f, 0.6f, 0f);
+        o.Transform.Rotation = Rotations.LookRotation(plan.ForwardAt(slot.Distance), Vector3.UnitY);
+        return o.Transform;
     }
 }

@@ -5,8 +5,8 @@ namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>
 /// The pools of light lit lamps cast on the road: a grid laid on the road under each lamp head,
-/// its vertex colours the light falling off from the spot below the head, drawn to brighten
-/// what lies beneath (<see cref="MaterialBlend.Brighten"/>). Kept inside the barriers, where the
+/// its vertex colours the light falling off from the spot below the head, added to what lies
+/// beneath. Kept inside the barriers, where the
 /// ground is the road's own.
 /// </summary>
 public static class LampPools
