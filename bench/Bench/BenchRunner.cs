@@ -44,6 +44,7 @@ public static class BenchRunner
         RaceStatsBench.RegisterAll();
         StartupBench.RegisterAll();
         ParallelGamesBench.RegisterAll();
+        LookBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {

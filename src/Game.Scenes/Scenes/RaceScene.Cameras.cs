@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.World;
 
@@ -56,6 +57,7 @@ public static partial class RaceScene
             f.m_zoomRatio = 0.35f;
         });
         camera.AddComponent<CameraFX>();
+        ChaseCameraFeel.Attach(camera, follow);
         camera.AddComponent<CamID>(c => c.playerToWatch = player);
         return follow;
     }
