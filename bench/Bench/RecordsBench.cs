@@ -73,7 +73,7 @@ public static class RecordsBench
             for (int l = 0; l < laps.Length; l++) laps[l] = 40 + random.NextDouble() * 10;
             cars.Add(new CarResult { Place = place, Car = (CarType)(place % 10), Player = place == 3 ? 1 : 0, FinishSeconds = laps.Sum(), LapSeconds = laps });
         }
-        return new RaceRecord { Track = track.ToString(), Laps = 3, Cars = cars };
+        return new RaceRecord { Track = track, Laps = 3, Cars = cars };
     }
 
     /// <summary>

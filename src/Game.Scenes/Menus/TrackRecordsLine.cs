@@ -16,7 +16,7 @@ namespace Pellanor.Game.Menus;
 /// </summary>
 public sealed class TrackRecordsLine : Component
 {
-    /// <summary>The layout's records key (see <c>TrackDescription.Key</c>).</summary>
+    /// <summary>The layout's records key (see <see cref="RecordsKeys.Of"/>).</summary>
     public string Key { get; set; } = "";
 
     public TrackType Type { get; set; }

@@ -32,8 +32,20 @@ public sealed record CarResult
 /// <summary>A finished race as the records keep it.</summary>
 public sealed record RaceRecord
 {
-    /// <summary>The layout's key (<c>TrackDescription.Key</c>): a built-in's name, a reversed circuit's, a drawn track's.</summary>
-    public required string Track { get; init; }
+    /// <summary>The built-in track; for any other layout, the built-in whose look it borrows (the race is kept under <see cref="LayoutKey"/>).</summary>
+    public required TrackName Track { get; init; }
+
+    /// <summary>
+    /// The key of a layout other than the eight driven their usual way (a reversed circuit, an
+    /// added track, a drawn track: see <see cref="RecordsKeys.Of"/>), or null for one of the eight.
+    /// </summary>
+    public string? LayoutKey { get; init; }
+
+    /// <summary>A drawn track's name when it was raced.</summary>
+    public string? DrawnTitle { get; init; }
+
+    /// <summary>What the race is kept under: the built-in track's name, or the layout's key.</summary>
+    public string Key => LayoutKey ?? Track.ToString();
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
     public RaceModes RaceMode { get; init; } = RaceModes.Circuit;
     public required int Laps { get; init; }
@@ -83,5 +95,10 @@ public sealed record TrackRecords(string Track, BestTime? BestLap, IReadOnlyDict
     public BestTime? BestRace(int laps) => BestRaceByLaps.TryGetValue(laps, out var b) ? b : null;
 }
 
-/// <summary>A line of the recent races list: where, when, and how the best-placed player did.</summary>
-public sealed record RecentRace(long Id, string Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds);
+/// <summary>A line of the recent races list: where (the layout's key), when, and how the best-placed player did.</summary>
+/// <remarks>A drawn track is named by <see cref="DrawnTitle"/>, the name it was raced under.</remarks>
+public sealed record RecentRace(long Id, string Key, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds, string? DrawnTitle = null)
+{
+    /// <summary>One of the eight built-in tracks driven its usual way, or null for any other layout.</summary>
+    public TrackName? Track => Enum.TryParse<TrackName>(Key, out var t) && Enum.IsDefined(t) && !int.TryParse(Key, out _) ? t : null;
+}

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Modes;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
 
@@ -9,9 +10,10 @@ namespace Pellanor.Game.Records;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. The records are kept per
-/// layout (its key: a built-in's name, a reversed circuit's, a drawn track's), so each direction
-/// and each drawn track keeps its own; an editor's test drive of an unsaved drawing is not kept.
+/// writer thread, so the frame that ends the race does no disk work. Each layout keeps its own
+/// (<see cref="RecordsKeys"/>): a reversed circuit apart from its usual way round, an added track
+/// under its name, a drawn track under a key made from its shape, with the name it was raced
+/// under. An editor's test drive of an unsaved drawing is not kept.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -38,12 +40,13 @@ public sealed class RaceRecorder : Component
         var race = StartRace.Instance;
         var ranks = RankSystem.Instance;
         if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
-        if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
+        // A knockout is over once one car is left, though the players that went out never finish.
+        if ((race.RaceEnd && EveryPlayerFinished(ranks)) || KnockoutReferee.Instance is { Decided: true }) Save(ranks);
     }
 
     protected override void OnDisabled()
     {
-        if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
+        if (Saved is null && (StartRace.Instance is { RaceEnd: true } || KnockoutReferee.Instance is { Decided: true }) && RankSystem.Instance is { } ranks) Save(ranks);
     }
 
     static bool EveryPlayerFinished(RankSystem ranks)
@@ -59,7 +62,7 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
-        if (TrackKey() is null) return;
+        if (SceneObject.Scene.FindComponent<TrackLayout>() is { KeepsRecords: false }) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -68,7 +71,7 @@ public sealed class RaceRecorder : Component
     RaceRecord Build(RankSystem ranks)
     {
         int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
-        var ranking = ranks.GetAllRacersRanks;
+        var ranking = Placing(ranks);
         var cars = new List<CarResult>(ranking.Count);
         for (int i = 0; i < ranking.Count; i++)
         {
@@ -86,9 +89,13 @@ public sealed class RaceRecorder : Component
                 LapSeconds = lapTimes,
             });
         }
+        var layout = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track;
+        string? key = layout is null ? null : RecordsKeys.Of(layout);
         return new RaceRecord
         {
-            Track = TrackKey() ?? TrackName.Map01.ToString(),
+            Track = layout?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            LayoutKey = layout is null || key == layout.Name.ToString() ? null : key,
+            DrawnTitle = layout is { IsCustom: true } ? layout.Title : null,
             GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
             RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
@@ -97,8 +104,18 @@ public sealed class RaceRecorder : Component
         };
     }
 
-    /// <summary>The key of the layout the race runs on, or null where nothing is to be kept (no track, a test drive).</summary>
-    string? TrackKey() => SceneObject.Scene.FindComponent<TrackLayout>() is { KeepsRecords: true, Plan: { } plan } ? plan.Track.Key : null;
+    // The places as the results give them: a knockout's last car left first, then the cars out, the last out first.
+    static List<CarPathTracker> Placing(RankSystem ranks)
+    {
+        if (KnockoutReferee.Instance is not { } knockout) return ranks.GetAllRacersRanks;
+        var order = KnockoutResults.Order(ranks, knockout);
+        var cars = new List<CarPathTracker>(order.Count);
+        foreach (var (car, _, _) in order) cars.Add(car);
+        return cars;
+    }
+
+    /// <summary>The built-in track a race scene is named after, or null for the drawn tracks' scene.</summary>
+    static TrackName? TrackOf(string sceneName) => Enum.TryParse<TrackName>(sceneName, out var t) && Enum.IsDefined(t) ? t : null;
 
     static double[] LapTimes(LapClock? clock, int raceLaps)
     {

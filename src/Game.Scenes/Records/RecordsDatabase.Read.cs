@@ -7,7 +7,7 @@ public sealed partial class RecordsDatabase
     /// <summary>The bests of one of the eight tracks driven its usual way (see <see cref="ReadTrack(string)"/>).</summary>
     public TrackRecords ReadTrack(TrackName track) => ReadTrack(track.ToString());
 
-    /// <summary>The bests of one layout, by its key, and how many races were run there; empty when records are off or unreadable.</summary>
+    /// <summary>The bests of one layout, by its key (<see cref="RecordsKeys.Of"/>), and how many races were run there; empty when records are off or unreadable.</summary>
     public TrackRecords ReadTrack(string track)
     {
         if (connection is null) return TrackRecords.Empty(track);
@@ -56,7 +56,7 @@ public sealed partial class RecordsDatabase
             try
             {
                 using var cmd = Command(null, """
-                    SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds
+                    SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds, r.track_title
                     FROM races r
                     LEFT JOIN race_cars c ON c.race_id = r.id AND c.place =
                         (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player > 0)
@@ -66,10 +66,13 @@ public sealed partial class RecordsDatabase
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    string track = r.GetString(1);
+                    string key = r.GetString(1);
+                    string? title = r.IsDBNull(9) ? null : r.GetString(9);
+                    // A race kept under a key this game does not know, with no name to show, is left out.
+                    if (title is null && Content.TrackCatalogue.Find(key) is null) continue;
                     CarType? car = !r.IsDBNull(7) && Enum.TryParse<CarType>(r.GetString(7), out var c) ? c : null;
-                    list.Add(new RecentRace(r.GetInt64(0), track, r.GetInt32(2), ParseStamp(r.GetString(3)), r.GetInt32(4), r.GetInt32(5),
-                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8)));
+                    list.Add(new RecentRace(r.GetInt64(0), key, r.GetInt32(2), ParseStamp(r.GetString(3)), r.GetInt32(4), r.GetInt32(5),
+                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8), title));
                 }
             }
             catch (SqliteException ex)

@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.World;
 
@@ -15,13 +16,14 @@ public static partial class RaceScene
     /// </summary>
     static (SceneObject One, SceneObject TwoP1, SceneObject TwoP2) AddCameras(Scene scene, TrackLook look)
     {
-        var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look, listener: true);
-        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", FaceToFace(scene) ? ViewportRect.BottomHalf : ViewportRect.TopHalf, look, listener: true);
-        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", FaceToFace(scene) ? ViewportRect.TopHalf : ViewportRect.BottomHalf, look, listener: false);
+        var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look);
+        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", FaceToFace(scene) ? ViewportRect.BottomHalf : ViewportRect.TopHalf, look);
+        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", FaceToFace(scene) ? ViewportRect.TopHalf : ViewportRect.BottomHalf, look);
         return (one, twoP1, twoP2);
     }
 
-    static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look, bool listener)
+    /// <summary>A chase camera that is also a listener: in a split screen each player hears what is near their own car.</summary>
+    static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look)
     {
         var o = scene.CreateObject(name);
         var camera = o.AddComponent<Camera>(c =>
@@ -31,7 +33,7 @@ public static partial class RaceScene
             c.Viewport = viewport;
         });
         TrackScenes.ApplySky(camera, look);
-        if (listener) o.AddComponent<AudioListener>();
+        o.AddComponent<AudioListener>();
         return o;
     }
 
@@ -55,6 +57,7 @@ public static partial class RaceScene
             f.m_zoomRatio = 0.35f;
         });
         camera.AddComponent<CameraFX>();
+        ChaseCameraFeel.Attach(camera, follow);
         camera.AddComponent<CamID>(c => c.playerToWatch = player);
         return follow;
     }

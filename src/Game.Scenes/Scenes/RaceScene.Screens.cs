@@ -92,7 +92,7 @@ public static partial class RaceScene
     // The countdown numbers stand beside the traffic light, high enough to leave the car in view:
     // alone, the light sits above the car; in two halves it sits in the middle of the screen and
     // each player's number stands at the light, on that player's right.
-    static readonly Vector2 ReadyBesideLight1P = new(80, -220), ReadyBesideLight2P = new(80, -130);
+    static readonly Vector2 ReadyBesideLight1P = new(175, -220), ReadyBesideLight2P = new(80, -130);
 
     /// <summary>A dark bar with a light line across the middle, between the two halves.</summary>
     static void AddDivider(Scene scene, SceneObject canvas)

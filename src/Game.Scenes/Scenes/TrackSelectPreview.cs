@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Records;
 using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Scenes;
@@ -65,7 +66,7 @@ public static class TrackSelectPreview
         var bests = UiKit.Label(scene, card, "Bests", Vector2.Zero, Vector2.Zero, new Vector2(28f, 110f), new Vector2(650f, 32f), "", 24f, TextAnchor.MiddleLeft, MenuKit.Ink);
         card.AddComponent<TrackRecordsLine>(r =>
         {
-            r.Key = track.Key;
+            r.Key = RecordsKeys.Of(track);
             r.Type = track.Type;
             r.Facts = facts;
             r.About = about;

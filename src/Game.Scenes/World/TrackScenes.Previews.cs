@@ -37,19 +37,42 @@ public static partial class TrackScenes
     /// <summary>The start from behind the pole car, as a chase camera would show it.</summary>
     public static void BuildChase(Scene scene, TrackName track) => BuildChase(scene, TrackCatalogue.PlanOf(track));
 
-    /// <summary>The start of any planned track from behind the pole car.</summary>
+    /// <summary>
+    /// Any planned track where it shows what it is, from behind two cars as a chase camera would:
+    /// on the road below its bridge, else just before its tightest bend.
+    /// </summary>
     public static void BuildChase(Scene scene, TrackPlan built)
     {
         var layout = Build(scene, built);
         var plan = layout.Plan!;
-        var pole = layout.Player1Spawn!;
-        var forward = plan.ForwardAt(plan.PoleDistance);
-        CarFactory.Build(scene, CarType.ForroGT, pole.Position - new Vector3(0f, 0.6f, 0f), pole.Rotation);
-        CarFactory.Build(scene, CarType.BNW, layout.Player2Spawn!.Position - new Vector3(0f, 0.6f, 0f), layout.Player2Spawn.Rotation);
+        float at = SignatureDistance(plan);
+        var forward = plan.ForwardAt(at);
+        var lane = plan.Track.RoadWidth * 0.22f;
+        Car(scene, plan, CarType.ForroGT, at, -lane);
+        Car(scene, plan, CarType.BNW, at - 9f, lane);
         var o = scene.CreateObject("Chase Camera");
-        o.Transform.Position = pole.Position - forward * 8f + new Vector3(0f, 3f, 0f);
-        o.Transform.LookAt(pole.Position + forward * 20f);
+        var car = plan.PointAt(at, -lane);
+        o.Transform.Position = car - forward * 8f + new Vector3(0f, 3f, 0f);
+        o.Transform.LookAt(plan.PointAt(at + 20f, -lane) + new Vector3(0f, 1f, 0f));
         o.AddComponent<Camera>(c => ApplySky(c, plan.Track.Look));
+    }
+
+    static void Car(Scene scene, TrackPlan plan, CarType type, float distance, float offset)
+    {
+        int i = plan.IndexAt(distance);
+        CarFactory.Build(scene, type, plan.PointAt(distance, offset), Rotations.LookRotation(plan.Line.Forward[i], plan.Line.Up(i)));
+    }
+
+    // Route metres a little before the bridge's lower road, or before the tightest bend; the grid on a plain oval.
+    static float SignatureDistance(TrackPlan plan)
+    {
+        int sample;
+        float before;
+        if (plan.Crossings.All.Count > 0) (sample, before) = (plan.Crossings.All[0].Lower, 55f);
+        else if (TrackBends.Raced(plan) is { Count: > 0 } bends) (sample, before) = (bends.MinBy(b => b.Radius).Apex, 45f);
+        else return plan.PoleDistance;
+        float d = plan.Line.Index(sample - plan.StartIndex) * CentreLine.Spacing - before;
+        return plan.Track.IsClosed ? (d + plan.RouteLength) % plan.RouteLength : Math.Max(plan.PoleDistance, d);
     }
 
     /// <summary>The first place the road passes over itself, seen from beside the road below, or the chase view on a track without one.</summary>

@@ -17,7 +17,7 @@ public sealed class RecordsDatabaseTests : IDisposable
 
     internal static RaceRecord Race(TrackName track, double playerLap, double playerRace, int laps = 2, double computerLap = 50, DateTime? at = null) => new()
     {
-        Track = track.ToString(),
+        Track = track,
         Laps = laps,
         FinishedAt = at ?? DateTime.UtcNow,
         Cars = new[]
@@ -121,7 +121,7 @@ public sealed class RecordsDatabaseTests : IDisposable
 
         var recent = db.ReadRecent(2);
 
-        Assert.Equal(new[] { "Map02", "Track3" }, recent.Select(r => r.Track));
+        Assert.Equal(new TrackName?[] { TrackName.Map02, TrackName.Track3 }, recent.Select(r => r.Track));
         Assert.Equal((2, CarType.ForroGT, 95.0), (recent[0].BestPlayerPlace, recent[0].PlayerCar!.Value, recent[0].PlayerSeconds!.Value));
         Assert.Equal(t0.AddMinutes(10), recent[0].FinishedAt);
     }

@@ -72,17 +72,21 @@ public static class RoadMeshes
     // A faint banding every 10 m makes speed readable on a plain grey road.
     static Color Shade(Color c, int i) => (i / 5) % 2 == 0 ? c : Color.Lerp(c, Color.Black, 0.06f);
 
-    /// <summary>The strip between lateral offsets <paramref name="left"/> &lt; <paramref name="right"/> from sample i to j, facing up.</summary>
-    public static void Ribbon(MeshBuilder b, CentreLine line, int i, int j, float left, float right, Color color) =>
-        Ribbon(b, line, i, j, left, right, left, right, color);
+    /// <summary>
+    /// The strip between lateral offsets <paramref name="left"/> &lt; <paramref name="right"/> from
+    /// sample i to j on the road's surface, facing up, <paramref name="lift"/> metres above it.
+    /// </summary>
+    public static void Ribbon(MeshBuilder b, CentreLine line, int i, int j, float left, float right, Color color, float lift = 0f) =>
+        Ribbon(b, line, i, j, left, right, left, right, color, lift);
 
     /// <summary>A strip facing up whose offsets differ at its two ends: from left to right at sample i, from leftJ to rightJ at sample j.</summary>
-    public static void Ribbon(MeshBuilder b, CentreLine line, int i, int j, float left, float right, float leftJ, float rightJ, Color color)
+    public static void Ribbon(MeshBuilder b, CentreLine line, int i, int j, float left, float right, float leftJ, float rightJ, Color color, float lift = 0f)
     {
-        var a = line.Surface(i, left);
-        var bR = line.Surface(i, right);
-        var c = line.Surface(j, leftJ);
-        var d = line.Surface(j, rightJ);
+        var up = new Vector3(0f, lift, 0f);
+        var a = line.Surface(i, left) + up;
+        var bR = line.Surface(i, right) + up;
+        var c = line.Surface(j, leftJ) + up;
+        var d = line.Surface(j, rightJ) + up;
         b.Triangle(a, c, bR, color);
         b.Triangle(bR, c, d, color);
     }
