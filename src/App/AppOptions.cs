@@ -53,6 +53,12 @@ public sealed partial record AppOptions
     /// <summary>The drawn track --race names (a track file or a saved track's name), resolved when the game starts.</summary>
     public string? DrawnTrack { get; init; }
 
+    /// <summary>Whether the built-in circuit --race names is driven the other way round (--reverse).</summary>
+    public bool Reverse { get; init; }
+
+    /// <summary>The built-in tracks' names --race takes, the eight then those added beside them.</summary>
+    static string BuiltInNames(string separator) => string.Join(separator, TrackCatalogue.Layouts.Select(t => t.Id));
+
     /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
     public const int ScreenshotFrames = 60;
 
@@ -115,7 +121,17 @@ public sealed partial record AppOptions
         error = "";
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
         if (o.Race is not null && !given.Contains("--race")) { error = RaceOptionNames() + " need --race TRACK."; return null; }
-        if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, TrackCatalogue.Get(race.Track).Type, false, given.Contains("--opponents")) is { } clash) { error = clash; return null; }
+        if (o.Reverse && o.Race is { } turned)
+        {
+            var forward = turned.Layout ?? TrackCatalogue.Get(turned.Track);
+            if (o.DrawnTrack is not null || TrackCatalogue.Find(forward.Id, reverse: true) is not { } reversed)
+            {
+                error = $"--reverse needs a built-in circuit; {(o.DrawnTrack is null ? forward.Title + " is a sprint" : "a drawn track is raced the way it was drawn")}.";
+                return null;
+            }
+            o = o with { Race = turned with { Layout = reversed } };
+        }
+        if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, (race.Layout ?? TrackCatalogue.Get(race.Track)).Type, false, given.Contains("--opponents")) is { } clash) { error = clash; return null; }
         bool framesGiven = given.Contains("--frames");
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
         if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };

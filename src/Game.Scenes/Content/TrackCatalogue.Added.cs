@@ -71,8 +71,8 @@ public static partial class TrackCatalogue
             .Straight(480f, 16f)
             .Bend(90f, 180f, 18f, bank: 8f)
             .Flex(850f, 14f)
-            .Bend(35f, 40f, 12f, ease: 12f)
-            .Bend(-35f, 40f, 12f, ease: 12f)
+            .Bend(30f, 60f, 12f, ease: 16f)
+            .Bend(-30f, 60f, 12f, ease: 16f)
             .Straight(250f, 8f)
             .Bend(90f, 70f, 6f, bank: 4f)
             .Flex(250f, 4f)
@@ -156,6 +156,7 @@ public static partial class TrackCatalogue
         Title = "Mirage Road",
         Type = TrackType.Sprint,
         DefaultLaps = 1,
+        RoadWidth = 16f,
         // Across the desert: long straights over crests that hide what comes next, a few fast
         // kinks, and a twisty climb through the red rocks.
         CentreLine = new TrackCourse()

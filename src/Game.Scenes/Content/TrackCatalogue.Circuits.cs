@@ -178,7 +178,7 @@ public static partial class TrackCatalogue
             .Straight(220f, 34f)
             .Bend(40f, 150f, 35f)
             .Straight(150f, 33f)
-            .Bend(-70f, 80f, 30f)
+            .Bend(-70f, 95f, 30f)
             .Flex(300f, 20f)
             .Bend(90f, 120f, 14f, bank: 5f)
             .Straight(250f, 6f)

@@ -97,6 +97,7 @@ public static partial class TrackCatalogue
         Title = "Coastline Dash",
         Type = TrackType.Sprint,
         DefaultLaps = 1,
+        RoadWidth = 15f,
         // Along the cliff tops at sunset: fast sweepers banked into them, over the headlands and down to the coves.
         CentreLine = new TrackCourse()
             .Straight(400f, 6f)

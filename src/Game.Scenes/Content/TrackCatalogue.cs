@@ -46,6 +46,13 @@ public static partial class TrackCatalogue
         return null;
     }
 
+    /// <summary>The built-in layout, the usual way round, whose id is <paramref name="name"/> whatever its letters' case, or null.</summary>
+    public static TrackDescription? Named(string name)
+    {
+        foreach (var t in layouts) if (string.Equals(t.Id, name, StringComparison.OrdinalIgnoreCase)) return t;
+        return null;
+    }
+
     /// <summary>The built-in layout with this id, or null; <paramref name="reverse"/> asks for a circuit the other way round.</summary>
     public static TrackDescription? Find(string id, bool reverse) => Find(reverse ? id + TrackDescription.ReverseSuffix : id);
 
