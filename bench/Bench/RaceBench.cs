@@ -4,6 +4,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -27,10 +28,11 @@ public static class RaceBench
         BenchRunner.Register("race-window-2p", () => Windowed(2));
     }
 
-    /// <summary>Two autopilot players and six computer cars, or one player and five.</summary>
+    /// <summary>Two autopilot players and six computer cars, or one player and five, on Map01 or the layout "--track KEY" names.</summary>
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
+        Layout = BenchRunner.Text("track", "") is { Length: > 0 } key ? TrackCatalogue.Find(key) : null,
         Players = players == 2 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
         Laps = laps,
         Opponents = players == 2 ? 6 : 5,

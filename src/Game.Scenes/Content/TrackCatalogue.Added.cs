@@ -59,7 +59,7 @@ public static partial class TrackCatalogue
         DefaultLaps = 2,
         RoadWidth = 15f,
         // The long one: a kilometre of main straight into a hairpin, esses up the hill, a banked
-        // curve over the top, a chicane, and a long straight home.
+        // curve over the top, down to a long bend and a kilometre of straight home.
         CentreLine = new TrackCourse()
             .Straight(1000f, 0f)
             .Bend(170f, 35f, 0f)
@@ -70,10 +70,8 @@ public static partial class TrackCatalogue
             .Bend(-60f, 120f, 10f)
             .Straight(480f, 16f)
             .Bend(90f, 180f, 18f, bank: 8f)
-            .Flex(850f, 14f)
-            .Bend(30f, 60f, 12f, ease: 16f)
-            .Bend(-30f, 60f, 12f, ease: 16f)
-            .Straight(250f, 8f)
+            .Flex(850f, 18f)
+            .Straight(250f, 10f)
             .Bend(90f, 70f, 6f, bank: 4f)
             .Flex(250f, 4f)
             .Bend(-40f, 150f, 2f)

@@ -9,7 +9,7 @@ namespace Pellanor.Game.Content;
 public sealed class TrackCourse
 {
     /// <summary>Metres between anchors on a straight and, at most, on a bend.</summary>
-    const float StraightAnchorSpacing = 40f, BendAnchorSpacing = 12f;
+    const float StraightAnchorSpacing = 40f, BendAnchorSpacing = 4f;
 
     /// <summary>Metres of each step the course is walked in.</summary>
     const float Step = 1f;

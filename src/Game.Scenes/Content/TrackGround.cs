@@ -132,6 +132,26 @@ public sealed class TrackGround
         Flood();
     }
 
+    /// <summary>Whether some stretch of road on the ground (not a bridge deck) passes within <paramref name="within"/> metres of (x, z), flat, to a few metres.</summary>
+    public bool Near(float x, float z, float within)
+    {
+        int home = BucketOf(x, z);
+        int rings = (int)MathF.Ceiling(within / Bucket);
+        if (bucketsAway[home] > rings) return false;
+        int hx = home % bucketsX, hz = home / bucketsX;
+        for (int bz = Math.Max(0, hz - rings); bz <= Math.Min(bucketsZ - 1, hz + rings); bz++)
+            for (int bx = Math.Max(0, hx - rings); bx <= Math.Min(bucketsX - 1, hx + rings); bx++)
+            {
+                if (buckets[bz * bucketsX + bx] is not { } list) continue;
+                foreach (var f in list)
+                {
+                    float ex = f.At.X - x, ez = f.At.Z - z;
+                    if (ex * ex + ez * ez < within * within) return true;
+                }
+            }
+        return false;
+    }
+
     int BucketOf(float x, float z) =>
         Math.Clamp((int)((z - Min.Y) / Bucket), 0, bucketsZ - 1) * bucketsX + Math.Clamp((int)((x - Min.X) / Bucket), 0, bucketsX - 1);
 

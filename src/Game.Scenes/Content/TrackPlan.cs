@@ -100,7 +100,7 @@ public sealed partial class TrackPlan
 
     /// <summary>Half width in metres from the centre line to a barrier's inner face at its widest: what holds everywhere.</summary>
     public float BarrierOffset => Edges.Widest;
-    public const float KerbWidth = 1f;
+    public const float KerbWidth = 2f;
 
     /// <summary>Centre-line sample at route distance <paramref name="distance"/> (wraps on a circuit).</summary>
     public int IndexAt(float distance) => Line.Index(StartIndex + (int)MathF.Round(distance / CentreLine.Spacing));

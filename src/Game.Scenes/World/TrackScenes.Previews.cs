@@ -24,7 +24,9 @@ public static partial class TrackScenes
         var o = scene.CreateObject("Preview Camera");
         o.Transform.Position = centre + new Vector3(0f, span * 0.8f, -span * 0.3f);
         o.Transform.LookAt(centre);
-        o.AddComponent<Camera>(c => { ApplySky(c, plan.Track.Look); c.FieldOfView = 55f; c.FarClip = span * 3f; });
+        // Seen from this far the whole world lies deep in the depth range: a near plane far out keeps it apart from the sky behind.
+        o.AddComponent<Camera>(c => { ApplySky(c, plan.Track.Look); c.FieldOfView = 55f; c.NearClip = span * 0.25f; c.FarClip = span * 3f; });
+        o.AddComponent<ViewReach>(r => r.Reach = span * 3f);
     }
 
     /// <summary>The middle of the track's flat bounds, at height 0.</summary>

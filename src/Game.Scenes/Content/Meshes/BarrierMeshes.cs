@@ -136,10 +136,15 @@ public static class BarrierMeshes
         var back = side * Thickness;
         var qi = pi + line.Right[i] * back;
         var qj = pj + line.Right[j] * back;
-        Face(b, qi, qi + hi, qj + hi, qj, -facing, color);
-        var fi = new Vector3(qi.X, MathF.Min(footI, qi.Y - FootDepth), qi.Z);
-        var fj = new Vector3(qj.X, MathF.Min(footJ, qj.Y - FootDepth), qj.Z);
-        Face(b, fi, qi, qj, fj, -facing, Stone);
+        // Below the road the back only shows where the ground falls away from the wall: stone there, else nothing.
+        bool holds = MathF.Min(footI - qi.Y, footJ - qj.Y) < -Skirt - 0.01f;
+        Face(b, holds ? qi : qi + low, qi + hi, qj + hi, holds ? qj : qj + low, -facing, color);
+        if (holds)
+        {
+            var fi = new Vector3(qi.X, MathF.Min(footI, qi.Y - FootDepth), qi.Z);
+            var fj = new Vector3(qj.X, MathF.Min(footJ, qj.Y - FootDepth), qj.Z);
+            Face(b, fi, qi, qj, fj, -facing, Stone);
+        }
         var topColor = Color.Lerp(color, Color.White, 0.3f);
         // Top: the order is chosen so the face points up whichever side the wall is on.
         if (facing > 0f) b.Quad(pi + hi, qi + hi, qj + hi, pj + hi, topColor);

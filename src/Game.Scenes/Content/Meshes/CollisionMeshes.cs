@@ -12,7 +12,7 @@ namespace Pellanor.Game.Content.Meshes;
 public static class CollisionMeshes
 {
     /// <summary>How far, in metres, the simplified surface may stray from the drawn one.</summary>
-    public const float Tolerance = 0.01f;
+    public const float Tolerance = 0.025f;
 
     /// <summary>Longest strip kept in one piece, in samples, so one triangle never spans a whole straight.</summary>
     const int MaxSpan = 12;

@@ -40,10 +40,10 @@ public static class TerrainMesh
     /// </summary>
     public static Mesh Solid(Mesh ground, TrackPlan plan)
     {
-        var near = new NearestRoad(plan.Line);
+        var laid = plan.Ground;
         // Triangle centres stand up to a cell's half diagonal from the ground they cover.
         float reach = plan.BarrierOffset + SolidBeyondBarriers + Cell;
-        return MeshChunks.Where(ground, c => near.Find(c.X, c.Z, out _, reach) < reach, ground.Name + " Collider");
+        return MeshChunks.Where(ground, c => laid.Near(c.X, c.Z, reach), ground.Name + " Collider");
     }
 }
 
