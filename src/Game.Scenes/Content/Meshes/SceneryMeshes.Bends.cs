@@ -67,6 +67,7 @@ public static partial class SceneryMeshes
         Pole(s.Solid, foot, road + 2.4f);
         var centre = new Vector3(foot.X, road + 3.6f, foot.Z);
         s.Solid.Box(centre - facing * 0.06f, Frame(1.3f, 1.2f, 0.05f), BoardBlue, Rotation(facing));
+        s.Obstacles.Add((foot, 1.3f, road + 4.8f - foot.Y));
         var digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float width = 0.75f, gap = 0.22f, total = digits.Length * width + (digits.Length - 1) * gap;
         for (int d = 0; d < digits.Length; d++)
@@ -85,6 +86,7 @@ public static partial class SceneryMeshes
         Pole(s.Solid, foot, road + 1f);
         var centre = new Vector3(foot.X, road + 1.7f, foot.Z);
         s.Solid.Box(centre - facing * 0.05f, Frame(1f, 0.7f, 0.04f), Ink, Rotation(facing));
+        s.Obstacles.Add((foot, 1f, road + 2.4f - foot.Y));
         for (int arm = -1; arm <= 1; arm += 2)
         {
             var tip = centre + facing * 0.01f + way * 0.38f;
@@ -103,6 +105,7 @@ public static partial class SceneryMeshes
         Pole(s.Solid, foot, road + 1.3f);
         var centre = new Vector3(foot.X, road + 2.6f, foot.Z);
         s.Solid.Box(centre - toward * 0.05f, Frame(0.8f, 1.3f, 0.04f), Paint, Rotation(toward));
+        s.Obstacles.Add((foot, 0.8f, road + 3.9f - foot.Y));
         for (int k = 0; k < stripes; k++)
         {
             float v = 1.3f - (k + 1) * 2.6f / (stripes + 1);

@@ -49,6 +49,7 @@ public static partial class SceneryMeshes
                 float shade = 0.3f + (float)random.NextDouble() * 0.25f;
                 var wall = new Color(shade, shade * 0.95f, shade * 0.9f);
                 s.Solid.Box(ground + new Vector3(0f, height * 0.5f - 1f, 0f), new Vector3(depth, height * 0.5f + 1f, width), wall, rotation);
+                s.Obstacles.Add((ground, MathF.Min(depth, width), height));
                 var face = -plan.Line.Right[i] * side;
                 var front = ground + face * (depth + 0.05f);
                 var along = plan.Line.Forward[i];
@@ -85,7 +86,10 @@ public static partial class SceneryMeshes
             // A crane: two legs astride the containers and a jib out over the water.
             var across = plan.Line.Right[i] * side;
             foreach (float leg in new[] { -5f, 5f })
+            {
                 s.Solid.Box(ground + across * leg + new Vector3(0f, 14f, 0f), new Vector3(0.5f, 14f, 0.5f), crane, rotation);
+                s.Obstacles.Add((ground + across * leg, 0.5f, 28f));
+            }
             s.Solid.Box(ground + across * 8f + new Vector3(0f, 28.5f, 0f), new Vector3(0.6f, 0.6f, 22f), crane, Rotation(across));
         }
     }
@@ -104,6 +108,7 @@ public static partial class SceneryMeshes
                 var colour = Color.Lerp(baseColour, Color.Black, 0.1f + (float)random.NextDouble() * 0.3f);
                 float tall = size * (0.8f + (float)random.NextDouble() * 1.6f);
                 s.Solid.Cone(ground - new Vector3(0f, 1f, 0f), size, size * 0.35f, tall + 1f, 5, colour);
+                s.Obstacles.Add((ground, size, tall));
             }
     }
 
