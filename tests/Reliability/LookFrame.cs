@@ -28,7 +28,7 @@ public static class LookFrame
     const int HiddenLayer = 28;
 
     /// <summary>Physics steps of racing before the frame is taken: the field has spread out a little.</summary>
-    const int RacingSteps = 8 * 50;
+    const int RacingSteps = 11 * 50;
 
     /// <summary>Takes the frame; null with the reason when no window opens.</summary>
     public static Result? DayRace(string framePath, QualityPreset quality, out string error)
