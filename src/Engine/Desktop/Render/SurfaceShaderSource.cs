@@ -139,7 +139,9 @@ static class SurfaceShaderSource
             vec3 l = -sunDirection;
             float shine = gloss * fragColor.a;
             float diffuse = max(dot(n, l), 0.0);
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 60.0) * shine * step(0.0, diffuse);
+            float h = max(dot(n, normalize(l + v)), 0.0);
+            float h2 = h * h, h8 = h2 * h2 * h2 * h2, h64 = h8 * h8 * h8 * h8 * h8 * h8 * h8 * h8;
+            float highlight = h64 * shine * step(0.0, diffuse);
             vec3 r = reflect(-v, n);
             vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyZenith, sqrt(r.y)) : skyHorizon * 0.3;
             float rim = 1.0 - max(dot(n, v), 0.0);
