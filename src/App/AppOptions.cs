@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.App;

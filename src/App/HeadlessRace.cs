@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 
@@ -58,7 +59,8 @@ public static class HeadlessRace
             Console.Error.WriteLine("The race scene has no ranking; nothing to report.");
             return 1;
         }
-        if (Championship.RoundOf(host.Runtime) is { } round) Console.WriteLine($"Round {round.Round} of {round.Rounds}: {host.Runtime.Scenes.ActiveScene.Name}");
+        var setup = RaceHandOff.Of(host.Runtime).Current;
+        if (setup?.Round is { } round) Console.WriteLine($"Round {round.Number} of {round.Of}: {host.Runtime.Scenes.ActiveScene.Name}");
         foreach (var line in ModeResults.Lines(ranks)) Console.WriteLine(line);
         double simulated = host.Time.TimeAsDouble;
         double raced = simulated - simulatedBefore;

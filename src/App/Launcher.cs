@@ -5,10 +5,11 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Services;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
 
 namespace Pellanor.App;
@@ -37,7 +38,7 @@ public static class Launcher
         {
             var custom = DrawnTrack(drawn);
             if (custom is null) return 1;
-            options = options with { Race = race with { CustomTrack = custom } };
+            options = options with { Race = race with { DrawnTrack = custom.ToDescription(), Track = custom.Theme } };
             if (ModeChoice.Problem(race, custom.Type, true, opponentsGiven: false) is { } clash)
             {
                 Console.Error.WriteLine(clash);
@@ -128,7 +129,7 @@ public static class Launcher
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
         var type = TrackCatalogue.Get(race.Track).Type;
-        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2);
+        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players > 1 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER, race.Opponents, race.Car, race.Car2);
         if (Championship.Begin(runtime, plan) is null)
         {
             Console.Error.WriteLine("The championship cannot be kept in the records (see the log); it was not started.");
@@ -153,7 +154,7 @@ public static class Launcher
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
-            RaceLauncher.Start(runtime, race);
+            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.Difficulty));
             return true;
         }
         string scene = options.Scene ?? "Title";

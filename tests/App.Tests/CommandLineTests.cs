@@ -1,5 +1,6 @@
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.App.Tests;
@@ -54,7 +55,7 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--race", "Nowhere")]
-    [InlineData("--race", "Map01", "--players", "3")]
+    [InlineData("--race", "Map01", "--players", "5")]
     [InlineData("--race", "Map01", "--car", "Tractor")]
     [InlineData("--race", "Map01", "--opponents", "9")]
     [InlineData("--race", "Map01", "--difficulty", "brutal")]

@@ -5,6 +5,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -112,9 +113,9 @@ public static class Soak
     {
         host.FrameTime = draw.FrameTime;
         keys.Reset();
-        RaceLauncher.Start(host.Runtime, draw.Request);
+        RaceLauncher.Start(host.Runtime, draw.Request.ToSetup(Difficulty.Normal));
         world.StartRace(host.ActiveScene);
-        int players = draw.Request.Players == PlayerMode._2PLAYERS ? 2 : 1;
+        int players = draw.Request.Players;
         int maxFrames = (int)((draw.Request.Autopilot ? options.MaxAutopilotRaceGameSeconds : options.MaxRaceGameSeconds) / draw.FrameTime);
         int framesPerCheck = Math.Max(1, (int)Math.Round(1 / draw.FrameTime));
         double start = host.Time.TimeAsDouble;

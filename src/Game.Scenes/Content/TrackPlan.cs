@@ -19,8 +19,11 @@ public sealed partial class TrackPlan
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;
 
-    /// <summary>Grid slots for computer cars behind the two player spawn points.</summary>
+    /// <summary>Grid slots for computer cars, ahead of the players' slots.</summary>
     public const int ComputerGridSlots = 6;
+
+    /// <summary>Grid slots for players, behind the computer cars: as many as play at one machine.</summary>
+    public const int PlayerGridSlots = 4;
 
     // A sprint ends in a run-down past the finish long enough for the whole field to brake from
     // top speed and park two abreast before the end wall.
@@ -53,7 +56,8 @@ public sealed partial class TrackPlan
             WaypointEnd = StartLineDistance;
         }
         Waypoints = PlanWaypoints();
-        Spawns = PlanSpawns();
+        StartSlots = PlanStartSlots();
+        Spawns = [StartSlots[ComputerGridSlots], StartSlots[ComputerGridSlots + 1], .. StartSlots[..ComputerGridSlots]];
         brakeZones = new Lazy<BrakeZone[]>(() => PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels));
     }
 
@@ -78,6 +82,13 @@ public sealed partial class TrackPlan
     public float[] Waypoints { get; }
     /// <summary>Player 1, player 2, then the computer grid front to back, as (route distance, lateral offset to the right).</summary>
     public (float Distance, float Offset)[] Spawns { get; }
+
+    /// <summary>
+    /// Every start slot front to back, two abreast and staggered, as (route distance, lateral
+    /// offset to the right): the computer cars' <see cref="ComputerGridSlots"/>, then the players'
+    /// <see cref="PlayerGridSlots"/>.
+    /// </summary>
+    public (float Distance, float Offset)[] StartSlots { get; }
     /// <summary>Where computer cars brake, planned by driving every car model along the route (on first use).</summary>
     public BrakeZone[] BrakeZones => brakeZones.Value;
 
@@ -108,17 +119,14 @@ public sealed partial class TrackPlan
 
     // The computer cars take the front rows, two abreast and staggered, and the players start
     // behind them: no computer car has to drive through a player's view to get ahead.
-    (float, float)[] PlanSpawns()
+    (float, float)[] PlanStartSlots()
     {
         float lane = Track.RoadWidth * 0.22f;
         float half = GridRowSpacing * 0.5f;
-        var spawns = new (float, float)[2 + ComputerGridSlots];
-        for (int s = 0; s < ComputerGridSlots; s++)
-            spawns[2 + s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
-        float behind = PoleDistance - (ComputerGridSlots + 1) / 2 * GridRowSpacing;
-        spawns[0] = (behind, -lane);
-        spawns[1] = (behind - half, lane);
-        return spawns;
+        var slots = new (float, float)[ComputerGridSlots + PlayerGridSlots];
+        for (int s = 0; s < slots.Length; s++)
+            slots[s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
+        return slots;
     }
 
     // The loop's straightest window of StraightWindow metres; the line goes StartIntoStraight into it.

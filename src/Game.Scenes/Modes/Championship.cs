@@ -1,7 +1,8 @@
 using Pellanor.Engine.Core;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
-using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Modes;
 
@@ -20,10 +21,6 @@ public static class Championship
 
     /// <summary>The championship this run is racing, if any.</summary>
     public static ChampionshipState? Active(Runtime runtime) => runtime.FindModule<ChampionshipSession>()?.State;
-
-    /// <summary>The round the current race is, when it is a championship's.</summary>
-    public static (int Round, int Rounds)? RoundOf(Runtime runtime) =>
-        GameMode.Instance?.gameModeType == GameModeTypes.Marathon && Active(runtime) is { Finished: false } s ? (s.RoundsDone + 1, s.Rounds) : null;
 
     /// <summary>Starts a new championship in the records and makes it this run's; null when the records cannot keep it.</summary>
     public static ChampionshipState? Begin(Runtime runtime, ChampionshipPlan plan)
@@ -58,13 +55,16 @@ public static class Championship
         return new RaceRequest
         {
             Track = track,
-            Players = p.Players,
+            Players = p.Players == PlayerMode._2PLAYERS ? 2 : 1,
             Car = p.Car1,
             Car2 = p.Car2,
             Laps = p.Laps,
             Opponents = p.Opponents,
             Autopilot = autopilot,
             GameMode = GameModeTypes.Marathon,
+            Round = new RoundNumber(s.RoundsDone + 1, s.Rounds),
+            // Each round its own seed, the same whenever the round is raced.
+            Seed = (int)(s.Id * 31 + s.RoundsDone + 1),
         };
     }
 
@@ -72,7 +72,7 @@ public static class Championship
     public static bool StartNextRound(Runtime runtime, bool autopilot = false)
     {
         if (NextRace(runtime, autopilot) is not { } request) return false;
-        RaceLauncher.Start(runtime, request);
+        RaceLauncher.Start(runtime, request.ToSetup(runtime.Settings.Current.Difficulty));
         return true;
     }
 

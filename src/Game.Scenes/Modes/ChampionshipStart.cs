@@ -1,6 +1,6 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Scenes;
 
 namespace Pellanor.Game.Modes;
@@ -13,7 +13,7 @@ public static class ChampionshipStart
         var type = RaceMode.Instance?.raceTrackType ?? TrackType.Circuit;
         var cars = SelectedVehicle.Instance;
         var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? RaceRequest.DefaultLaps),
-            PlayerModeSelect.Instance?.playerMode ?? PlayerMode._1PLAYER, RaceOptions.OpponentsChosen,
+            PlayerModeSelect.Instance?.playerMode ?? PlayerMode._1PLAYER, RaceRequest.DefaultOpponents,
             cars?.player1CarType ?? CarType.Cheff, cars?.player2CarType ?? CarType.BNW);
         // Without the records the standings screen says that no championship runs.
         Championship.Begin(runtime, plan);

@@ -12,6 +12,9 @@ public sealed class KnockoutNotice : Component
 
     public TextElement? Text { get; set; }
 
+    /// <summary>The race is played by more than one player here, so "you" would name nobody.</summary>
+    public bool TwoPlayers { get; set; }
+
     int told;
     float hideAt = -1f;
 
@@ -23,7 +26,7 @@ public sealed class KnockoutNotice : Component
         {
             told = k.Outs.Count;
             var o = k.Outs[told - 1];
-            bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+            bool two = TwoPlayers;
             var entry = o.Car.GetComponent<RaceEntry>();
             Text.Text = entry is { Player: PlayerType.Player1 } && !two
                 ? GameText.Format("modes.you_are_out", "You are out · {0}", o.Note)

@@ -1,4 +1,4 @@
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Modes;
 
@@ -16,7 +16,7 @@ public static class ModeChoice
             RaceModes.SpeedBomb => "speedbomb",
             _ => null,
         };
-        bool two = request.Players == PlayerMode._2PLAYERS;
+        bool two = request.Players > 1;
         switch (request.GameMode)
         {
             case GameModeTypes.Marathon when raceType is not null:
@@ -31,7 +31,7 @@ public static class ModeChoice
         if (RaceRules.IsKnockout(request.RaceMode))
         {
             if (type == TrackType.Sprint) return $"--race-type {raceType} runs laps of a circuit; the track is a sprint.";
-            int cars = (two ? 2 : 1) + (request.GameMode == GameModeTypes.Duel ? (two ? 0 : 1) : request.Opponents);
+            int cars = request.Players + (request.GameMode == GameModeTypes.Duel ? (two ? 0 : 1) : request.Opponents);
             if (cars < 2) return $"--race-type {raceType} needs two cars or more: add --opponents or --players 2.";
         }
         return null;

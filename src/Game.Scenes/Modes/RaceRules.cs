@@ -2,8 +2,8 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
-using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
@@ -19,23 +19,51 @@ public static class RaceRules
 
     public static bool IsKnockout(RaceModes? mode) => mode is RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb;
 
-    /// <summary>Adds the rules of the chosen modes to a race scene with <paramref name="cars"/> cars in all.</summary>
-    public static void Attach(Scene scene, int cars, TrackDescription track)
+    /// <summary>
+    /// The laps the race runs: those asked for, but a lap knockout is over when one car is left,
+    /// one lap per car out, and a time knockout and a speed bomb when the clock or the bombs have
+    /// left one, so their laps never run out first.
+    /// </summary>
+    public static int LapsToRun(RaceSetup setup)
     {
-        var mode = RaceMode.Instance?.raceMode;
-        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        // A race on another track than the next round's (a restart after the round was counted) is no round.
-        var round = !track.IsCustom && Championship.Active(scene.Runtime)?.NextTrack == track.Name ? Championship.RoundOf(scene.Runtime) : null;
-        string? rules = Describe(mode, cars, round);
-        if (round is { } r) scene.CreateObject("ChampionshipRound").AddComponent<ChampionshipRound>(c => c.Round = r.Round);
+        if (!IsKnockout(setup.RaceType) || setup.Grid.Length < 2) return setup.Laps;
+        return setup.RaceType == RaceModes.LapKnockout ? setup.Grid.Length - 1 : RaceSetup.MaxLaps;
+    }
+
+    /// <summary>
+    /// The race after <paramref name="setup"/>'s with the same choices: the next built-in track in
+    /// the catalogue's order that the rules can run on, its own kind and laps when it is of another kind.
+    /// </summary>
+    public static RaceSetup NextTrack(RaceSetup setup)
+    {
+        var all = TrackCatalogue.All;
+        int at = 0;
+        for (int i = 0; i < all.Count; i++) if (all[i].Name == setup.Track.Name) at = i;
+        var next = all[(at + 1) % all.Count];
+        for (int k = 1; k <= all.Count && IsKnockout(setup.RaceType) && next.Type == TrackType.Sprint; k++) next = all[(at + 1 + k) % all.Count];
+        bool ownKind = setup.RaceType is RaceModes.Circuit or RaceModes.Sprint;
+        int laps = next.Type == TrackType.Sprint ? 1 : setup.Track.Type == TrackType.Sprint ? RaceRequest.DefaultLaps : setup.Laps;
+        return setup with
+        {
+            Track = RaceTrack.BuiltIn(next.Name),
+            Laps = laps,
+            RaceType = ownKind ? (next.Type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit) : setup.RaceType,
+        };
+    }
+
+    /// <summary>Adds the rules of <paramref name="setup"/>'s modes to its race scene.</summary>
+    public static void Attach(Scene scene, RaceSetup setup)
+    {
+        var mode = setup.RaceType;
+        int cars = setup.Grid.Length;
+        bool two = setup.LocalPlayers > 1;
+        string? rules = Describe(mode, cars, setup.GameMode, setup.Round);
+        if (setup.Round is { } r) scene.CreateObject("ChampionshipRound").AddComponent<ChampionshipRound>(c => c.Round = r.Number);
         if (IsKnockout(mode) && cars >= 2)
         {
-            // A lap knockout is over when one car is left, one lap per car out; a time knockout
-            // and a speed bomb are over when the clock or the bombs have left one, so their laps
-            // never run out first.
-            int asked = RaceInfo.Instance?.numOfLaps ?? 1;
-            if (RaceInfo.Instance is { } info) info.numOfLaps = mode == RaceModes.LapKnockout ? cars - 1 : RaceRequest.MaxLaps;
-            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = mode!.Value; k.LapsAsked = asked; });
+            // The race components count the knockout's laps; the menus get the asked ones back when the race is left.
+            if (RaceInfo.Instance is { } info) info.numOfLaps = LapsToRun(setup);
+            scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = mode; k.LapsAsked = setup.Laps; });
             AddNotice(scene, two);
         }
         if (rules is null) return;
@@ -57,11 +85,11 @@ public static class RaceRules
         var text = UiKit.Fill(scene, panel, "", 26f);
         text.Bold = true;
         panel.SetActive(false);
-        canvas.AddComponent<KnockoutNotice>(n => n.Text = text);
+        canvas.AddComponent<KnockoutNotice>(n => { n.Text = text; n.TwoPlayers = two; });
     }
 
     /// <summary>The rules line for the race, or null when it runs by the track's own rules alone.</summary>
-    public static string? Describe(RaceModes? mode, int cars, (int Round, int Rounds)? championship)
+    public static string? Describe(RaceModes? mode, int cars, GameModeTypes gameMode, RoundNumber? championship)
     {
         string? line = mode switch
         {
@@ -75,15 +103,15 @@ public static class RaceRules
                 KnockoutReferee.ArmSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             _ => null,
         };
-        if (GameMode.Instance?.gameModeType == GameModeTypes.Duel)
+        if (gameMode == GameModeTypes.Duel)
         {
             string duel = GameText.Get("modes.rules_duel", "Duel: one against one");
             line = line is null ? duel : duel + "  ·  " + line;
         }
         if (championship is { } round)
         {
-            string title = GameText.Format("modes.round_of", "Championship round {0} of {1}", round.Round.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                round.Rounds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string title = GameText.Format("modes.round_of", "Championship round {0} of {1}", round.Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                round.Of.ToString(System.Globalization.CultureInfo.InvariantCulture));
             line = line is null ? title : title + "  ·  " + line;
         }
         return line;

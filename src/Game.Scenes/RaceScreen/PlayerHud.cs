@@ -38,6 +38,9 @@ public sealed partial class PlayerHud : Component
     readonly WrongWayDetector wrongWay = new();
     int lapsShown = -1;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     /// <summary>The player's car once found.</summary>
     public CarPathTracker? Tracker => tracker;
 
@@ -50,7 +53,7 @@ public sealed partial class PlayerHud : Component
     protected override void OnFrame()
     {
         if (tracker is null && !FindCar()) return;
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         ShowSpeed();
         ShowClocks(laps);
         ShowStandings();

@@ -23,21 +23,27 @@ public static partial class RaceOverlay
     /// <summary>What the builder made that the race scene wires to its other parts.</summary>
     public sealed record Parts(TextElement Ready, PlayerHud Hud, Minimap Minimap);
 
-    public static Parts Build(Scene scene, SceneObject area, PlayerType player, bool half, bool twoPlayers, TrackLayout? track, Vector2 readyAt)
+    /// <summary>Whose overlay it is and of what race: in a part of the screen (<paramref name="Half"/>), among other players' or alone, under which rules, for how many laps.</summary>
+    public readonly record struct View(PlayerType Player, bool Half, bool TwoPlayers, RaceModes RaceType, int Laps);
+
+    public static Parts Build(Scene scene, SceneObject area, View view, TrackLayout? track, Vector2 readyAt)
     {
         var settings = scene.Runtime.Settings.Current;
+        var player = view.Player;
+        bool half = view.Half;
         AddPositionAndLap(scene, area, player);
         var hud = area.AddComponent<PlayerHud>(h =>
         {
             h.Player = player;
-            h.TwoPlayers = twoPlayers;
+            h.TwoPlayers = view.TwoPlayers;
             h.Units = settings.Speed;
+            h.Laps = view.Laps;
         });
         AddClocks(scene, area, hud);
         AddStandings(scene, area, hud);
         AddSpeedometer(scene, area, hud, half);
         AddWrongWay(scene, area, hud, half);
-        if (RaceMode.Instance?.raceMode == RaceModes.SpeedBomb) AddBombGauge(scene, area, player, half, settings.Speed);
+        if (view.RaceType == RaceModes.SpeedBomb) AddBombGauge(scene, area, player, half, settings.Speed);
         var map = AddMinimap(scene, area, player, half, track);
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),

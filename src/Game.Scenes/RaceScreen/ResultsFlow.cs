@@ -26,6 +26,9 @@ public sealed partial class ResultsFlow : Component
 
     public bool TwoPlayers { get; set; }
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     /// <summary>In the face-to-face layout each half shows the results turned its player's way; otherwise one panel spans the screen.</summary>
     public bool FaceToFace { get; set; }
 
@@ -71,7 +74,7 @@ public sealed partial class ResultsFlow : Component
 
     protected override void OnFrame()
     {
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         float now = Time.Time;
         bool allDone = true;
         for (int p = 0; p < Players; p++)

@@ -30,6 +30,9 @@ public sealed class Autopilot : Component
     /// <summary>Seconds nearly still, away from the grid, after which the driver asks for a reset.</summary>
     public float StuckSeconds { get; set; } = 5f;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     // The steering ramp is held within this much of what the driver wants.
     const float SteerTolerance = 0.08f;
 
@@ -65,7 +68,7 @@ public sealed class Autopilot : Component
         if (left is null && right is null) (left, right) = InputManager.Instance?.GetSteeringButtons(car.playerType) ?? (null, null);
         reset ??= GetComponent<CarRescue>()?.ResetButton;
 
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         bool finishedSprint = !planner.IsClosedRoute && car.currentLap >= laps;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, laps);
         float speed = body.Velocity.Length();

@@ -30,6 +30,9 @@ public sealed partial class CarRescue : Component
     /// <summary>Within this distance (m) of where it started, a computer car is still on the grid.</summary>
     public float GridRadius { get; set; } = 25f;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     /// <summary>The player's Reset button, for a player car; pressing it puts the car back.</summary>
     public Button? ResetButton { get; set; }
 
@@ -84,7 +87,7 @@ public sealed partial class CarRescue : Component
 
     bool IsStuck()
     {
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         // A finished car may park; a car still on the grid is only starting.
         if (computer!.currentLap >= laps) return false;
         if (computer.currentLap == 0 && Vector3.Distance(Transform.Position, start) < GridRadius) return false;

@@ -1,7 +1,6 @@
-namespace Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
-/// <summary>How hard the computer drivers race: their pace on the straights and how fast they take the bends.</summary>
-public enum Difficulty { Easy, Normal, Hard }
+namespace Pellanor.Game.Racing;
 
 /// <summary>What each difficulty asks of a computer car.</summary>
 public static class DifficultyPace

@@ -38,6 +38,9 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     /// <summary>The track the car races on; set by the race scene.</summary>
     public TrackLayout? Layout { get; set; }
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     /// <summary>Share of each brake zone's planned speed the car takes it at: below 1 careful, above 1 daring.</summary>
     public float CornerShare { get; set; } = 1f;
 
@@ -69,8 +72,8 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= (RaceInfo.Instance?.NumOfLaps ?? 2);
-        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
+        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= Laps;
+        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, Laps);
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
         speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * CornerShare, BendBraking, BendLookAhead));

@@ -14,11 +14,11 @@ public sealed class ResetButtons : Component
 
     public Button? Second { get; set; }
 
-    /// <summary>The button that resets <paramref name="player"/>'s car in the race's player mode; none without a mode.</summary>
-    public Button? For(PlayerType player) => PlayerModeSelect.Instance?.playerMode switch
-    {
-        PlayerMode._1PLAYER => player == PlayerType.Player1 ? Alone : null,
-        PlayerMode._2PLAYERS => player == PlayerType.Player1 ? First : Second,
-        _ => null,
-    };
+    /// <summary>The race has two players here, each with a half and a button of their own.</summary>
+    public bool TwoPlayers { get; set; }
+
+    /// <summary>The button that resets <paramref name="player"/>'s car.</summary>
+    public Button? For(PlayerType player) => TwoPlayers
+        ? player == PlayerType.Player1 ? First : Second
+        : player == PlayerType.Player1 ? Alone : null;
 }

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Records;
@@ -16,6 +17,12 @@ public sealed class RaceRecorder : Component
     static readonly InstanceSlot<RaceRecorder> slot = new();
 
     public static RaceRecorder? Instance => slot.Value;
+
+    /// <summary>The race being kept; set by the race scene.</summary>
+    public RaceSetup? Setup { get; set; }
+
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 1;
 
     /// <summary>The race's write, once it is handed over: what it changed in the records.</summary>
     public Task<RaceSaved>? Saved { get; private set; }
@@ -65,7 +72,7 @@ public sealed class RaceRecorder : Component
 
     RaceRecord Build(RankSystem ranks)
     {
-        int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
+        int raceLaps = Laps;
         var ranking = ranks.GetAllRacersRanks;
         var cars = new List<CarResult>(ranking.Count);
         for (int i = 0; i < ranking.Count; i++)
@@ -87,8 +94,8 @@ public sealed class RaceRecorder : Component
         return new RaceRecord
         {
             Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
-            GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
-            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
+            GameMode = Setup?.GameMode ?? GameModeTypes.QuickRace,
+            RaceMode = Setup?.RaceType ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
             FinishedAt = DateTime.UtcNow,
             Cars = cars,

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Replays;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Replays;

@@ -1,4 +1,4 @@
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Replays;
 
@@ -39,6 +39,9 @@ public sealed record ReplayRace
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     public int Opponents { get; init; }
     public int GridRotation { get; init; }
+
+    /// <summary>The seed of the race's random choices.</summary>
+    public int Seed { get; init; }
 
     /// <summary>Seconds of race time per recorded step.</summary>
     public float StepSeconds { get; init; } = 0.02f;

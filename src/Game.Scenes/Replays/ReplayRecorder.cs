@@ -2,6 +2,7 @@ using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -26,6 +27,12 @@ public sealed class ReplayRecorder : Component
 
     /// <summary>Steps recorded after the race is over, so the replay shows the cars over the line.</summary>
     public int StepsAfterTheEnd { get; set; } = 150;
+
+    /// <summary>The race being recorded; set by the race scene.</summary>
+    public RaceSetup? Setup { get; set; }
+
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 1;
 
     /// <summary>A replay whose buttons this race presses, step for step; null to let the players drive.</summary>
     public Replay? Follow { get; set; }
@@ -187,7 +194,7 @@ public sealed class ReplayRecorder : Component
             int laps = e.Laps?.LapsCompleted ?? 0;
             var ends = new int[laps];
             for (int l = 0; l < laps; l++) ends[l] = (int)e.Laps!.LapEndStep(l + 1);
-            int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
+            int raceLaps = Math.Max(1, Laps);
             list[i] = new ReplayCar
             {
                 Model = e.Race.GetComponent<CarID>()?.carType ?? CarType.Cheff,
@@ -203,11 +210,11 @@ public sealed class ReplayRecorder : Component
         {
             Track = track?.Key ?? SceneObject.Scene.Name,
             DrawnTrack = track?.IsCustom == true,
-            Laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1),
-            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
-            Difficulty = RaceOptions.DifficultyChosen(Runtime.Settings.Current.Difficulty),
+            Laps = Math.Max(1, Setup?.Laps ?? Laps),
+            RaceMode = Setup?.RaceType ?? RaceModes.Circuit,
+            Difficulty = Setup?.Difficulty ?? Difficulty.Normal,
             Opponents = cars.Count(e => e.Race.Player is null),
-            GridRotation = RaceOptions.GridRotationChosen,
+            Seed = Setup?.Seed ?? 0,
             StepSeconds = Time.FixedDeltaTime,
             Cars = list,
         };

@@ -1,31 +1,35 @@
-using Pellanor.Game.Racing;
-using Pellanor.Game.Tracks;
+using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Replays;
 
-/// <summary>The race a replay recorded, as a request to race it again: same track, rules, field and cars.</summary>
+/// <summary>The race a replay recorded, as a request to race it again: same track, rules, field, cars and seed.</summary>
 public static class ReplayRequest
 {
-    public static RaceRequest Of(ReplayRace race)
+    /// <summary>The replay's race; <paramref name="drawn"/> is its drawn track, found among the player's tracks, when it ran on one.</summary>
+    public static RaceRequest Of(ReplayRace race, TrackDescription? drawn)
     {
         CarType Car(int player, CarType otherwise)
         {
             foreach (var c in race.Cars) if (c.Player == player) return c.Model;
             return otherwise;
         }
-        var chosen = ChosenTrack.Instance?.Track;
+        var defaults = new RaceRequest();
         return new RaceRequest
         {
-            Track = race.BuiltInTrack ?? TrackName.Map01,
-            CustomTrack = race.DrawnTrack && chosen is not null && "custom:" + chosen.Id == race.Track ? chosen : null,
-            Players = race.Players > 1 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
-            Car = Car(1, CarType.Cheff),
-            Car2 = Car(2, CarType.BNW),
+            Track = race.BuiltInTrack ?? drawn?.Name ?? TrackName.Map01,
+            DrawnTrack = race.DrawnTrack ? drawn : null,
+            Players = Math.Max(1, race.Players),
+            Car = Car(1, defaults.Car),
+            Car2 = Car(2, defaults.Car2),
+            Car3 = Car(3, defaults.Car3),
+            Car4 = Car(4, defaults.Car4),
             Laps = race.Laps,
             Opponents = race.Opponents,
             Difficulty = race.Difficulty,
             GridRotation = race.GridRotation,
             RaceMode = race.RaceMode,
+            Seed = race.Seed,
         };
     }
 }

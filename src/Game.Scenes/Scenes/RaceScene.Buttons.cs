@@ -3,6 +3,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
@@ -22,7 +23,7 @@ public static partial class RaceScene
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
     /// two-player sets share one canvas, the one the routing switches on.
     /// </summary>
-    static void AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas)
+    static void AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas, RaceSetup setup)
     {
         var oneCanvas = UiKit.Canvas(scene, "Buttons 1P", 30).SceneObject;
         var one = ButtonSet(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
@@ -35,12 +36,13 @@ public static partial class RaceScene
         twoP1.canvas = twoCanvas;
         var resets = scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
         {
+            r.TwoPlayers = setup.LocalPlayers > 1;
             r.Alone = ResetButton(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
             r.First = ResetButton(scene, h1, "P1", settings, PlayerType.Player1, twoPlayers: true);
             r.Second = ResetButton(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
         });
 
-        bool two = hintAreas.Length > 1;
+        bool two = setup.LocalPlayers > 1;
         var hints = two
             ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape, resets.First!), AddKeyHints(scene, hintAreas[1], twoP2, Key.P, resets.Second!) }
             : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape, resets.Alone!) };

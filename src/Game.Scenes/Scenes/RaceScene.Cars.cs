@@ -3,7 +3,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -16,19 +16,19 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     /// <summary>Each player's ten candidate cars, inactive under that player's parent, as the set-up expects.</summary>
-    static (SceneObject One, SceneObject Two) AddPlayerCars(Scene scene, TrackLayout layout)
+    static (SceneObject One, SceneObject Two) AddPlayerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
     {
         var one = scene.CreateObject("Player1 Cars");
         var two = scene.CreateObject("Player2 Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!);
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!, setup, laps);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!, setup, laps);
         }
         return (one, two);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds, RaceSetup setup, int laps)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
@@ -43,30 +43,32 @@ public static partial class RaceScene
         car.AddComponent<CarPathTracker>();
         car.AddComponent<LapClock>();
         car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
-        car.AddComponent<CarRescue>();
-        AddEntry(car, rig, player, 0);
-        if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
+        car.AddComponent<CarRescue>(r => r.Laps = laps);
+        AddEntry(car, rig, player, 0, setup.PlayerEntry((int)player)?.Paint, laps);
+        if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
     }
 
     /// <summary>
-    /// Computer cars on the grid ahead of the players, each a different model, driven along the
-    /// racing line at the pace of the race's difficulty. Returns how many there are.
+    /// The setup's computer cars on their grid slots, driven along the racing line at the pace
+    /// of the race's difficulty.
     /// </summary>
-    static int AddComputerCars(Scene scene, TrackLayout layout)
+    static void AddComputerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
     {
-        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        int count = TimeAttack.Chosen ? 0 : Math.Min(DuelField.Opponents(RaceOptions.OpponentsChosen, two), layout.Grid.Length);
         var group = scene.CreateObject("Computer Cars");
-        var models = Enum.GetValues<CarType>();
-        var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
-        float pace = DifficultyPace.TopSpeedShare(difficulty);
-        for (int i = 0; i < count; i++)
+        float pace = DifficultyPace.TopSpeedShare(setup.Difficulty);
+        int number = 0;
+        foreach (var entry in setup.Grid)
         {
-            var slot = layout.Grid[i];
-            var type = DuelField.IsDuel ? DuelField.Rival(SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff)
-                : models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
-            var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
-            car.Name = $"Computer {i + 1} {car.Name}";
+            if (entry.Driver.Kind != DriverKind.Computer) continue;
+            if ((uint)entry.Slot >= (uint)layout.StartSlots.Length)
+            {
+                scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; a {entry.Car} stays out of the race.");
+                continue;
+            }
+            var slot = layout.StartSlots[entry.Slot];
+            number++;
+            var car = CarFactory.Build(scene, entry.Car, slot.Position, slot.Rotation, group);
+            car.Name = $"Computer {number} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
             car.AddComponent<CarAI>(ai =>
             {
@@ -84,25 +86,25 @@ public static partial class RaceScene
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;
-                g.CornerShare = DifficultyPace.CornerShare(difficulty);
+                g.CornerShare = DifficultyPace.CornerShare(setup.Difficulty);
+                g.Laps = laps;
             });
-            car.AddComponent<CarRescue>();
-            AddEntry(car, rig, null, i + 1);
+            car.AddComponent<CarRescue>(r => r.Laps = laps);
+            AddEntry(car, rig, null, number, entry.Paint, laps);
         }
-        return count;
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
-    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber)
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, Color? paint, int laps)
     {
         car.AddComponent<RaceEntry>(e =>
         {
             e.Player = player;
             e.ComputerNumber = computerNumber;
             e.CarTitle = rig.Model?.Title ?? car.Name;
-            e.Paint = rig.Model?.Paint ?? Color.White;
+            e.Paint = paint ?? rig.Model?.Paint ?? Color.White;
         });
-        car.AddComponent<ProgressLog>();
+        car.AddComponent<ProgressLog>(l => l.Laps = laps);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Timing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 
 namespace Pellanor.Game.Scenes;
@@ -10,17 +11,17 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     /// <summary>The pause panels of both modes; in two-player mode the pausing player's half holds the buttons.</summary>
-    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results)
+    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, RaceSetup setup)
     {
         var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
         UiKit.Localised(UiKit.Label(scene, panelP1, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panelP1, 40, PlayerType.Player1, results);
+        PauseButtons(scene, panelP1, 40, PlayerType.Player1, results, setup);
         panelP1.SetActive(false);
 
         var panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
         var (h1, h2) = Halves(scene, panel2);
-        var (text1, holder1) = PauseHalf(scene, h1, PlayerType.Player1, results);
-        var (text2, holder2) = PauseHalf(scene, h2, PlayerType.Player2, results);
+        var (text1, holder1) = PauseHalf(scene, h1, PlayerType.Player1, results, setup);
+        var (text2, holder2) = PauseHalf(scene, h2, PlayerType.Player2, results, setup);
         panel2.SetActive(false);
 
         PauseControl control = null!;
@@ -36,18 +37,18 @@ public static partial class RaceScene
         return control;
     }
 
-    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results)
+    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results, RaceSetup setup)
     {
         var back = UiKit.Panel(scene, half, "Shade", Centre, Centre, Vector2.Zero, new Vector2(1280, 360), new Color(0f, 0f, 0f, 0.6f), catchesPointers: true);
         var text = UiKit.Label(scene, back.SceneObject, "Message", TopCentre, TopCentre, new Vector2(0, 16), new Vector2(700, 70), "", 44f);
         var holder = UiKit.Area(scene, back.SceneObject, "Buttons", Vector2.Zero, Vector2.One);
         // Clear of the pause button at the half's outer edge.
-        PauseButtons(scene, holder, 60, player, results);
+        PauseButtons(scene, holder, 60, player, results, setup);
         return (text, holder);
     }
 
     /// <summary>Resume, Restart, Quit and Give up, stacked two by two, and Settings below them; Give up ends the race for the player who paused.</summary>
-    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results)
+    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results, RaceSetup setup)
     {
         UiKit.Button(scene, parent, "Settings", new Vector2(0.5f, 0.5f), new Vector2(0, 170 - lift), new Vector2(460, 56), "menu.settings",
             () => scene.FindComponent<RaceSettingsOpener>()?.Open());
@@ -56,7 +57,7 @@ public static partial class RaceScene
         UiKit.Button(scene, parent, "Resume", a, new Vector2(-120, 10 - lift), size, "pause.resume",
             () => scene.FindComponent<PauseControl>()?.ResumeGame(), UiKit.AccentColor);
         UiKit.Button(scene, parent, "Restart", a, new Vector2(120, 10 - lift), size, "pause.restart",
-            () => Restart(scene));
+            () => Restart(scene, setup));
         UiKit.Button(scene, parent, "Quit", a, new Vector2(-120, 90 - lift), size, "menu.quit",
             () => ToMenu(scene));
         UiKit.Button(scene, parent, "Give up", a, new Vector2(120, 90 - lift), size, "finish.give_up", () =>

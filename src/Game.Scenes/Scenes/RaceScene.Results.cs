@@ -2,7 +2,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
@@ -16,21 +16,23 @@ public static partial class RaceScene
     /// a player's half (two players) and the results over the screen. The race's end panels and
     /// its level-complete and game-over screens are bare signal objects the flow watches.
     /// </summary>
-    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, bool two, TrackName track, TextElement?[] messages)
+    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, RaceSetup setup, int laps, TextElement?[] messages)
     {
-        var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene),
-            scene.FindComponent<ChampionshipRound>() is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
+        bool two = setup.LocalPlayers > 1;
+        var actions = new ResultsPanel.Actions(() => Restart(scene, setup), () => NextTrack(scene, setup), () => ToMenu(scene),
+            setup.Round is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
         var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
         {
             f.TwoPlayers = two;
             f.FaceToFace = FaceToFace(scene);
+            f.Laps = laps;
         });
         for (int p = 0; p < 2; p++)
         {
             var player = (PlayerType)p;
             var area = p == 0 ? area1 : area2;
             flow.FinishSignals[p] = Signal(scene, canvas, $"Race End P{p + 1}");
-            (flow.Banners[p], messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player));
+            (flow.Banners[p], messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player), setup);
             flow.Notices[p] = OtherFinishedNotice(scene, area);
             if (two) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
         }
@@ -49,7 +51,7 @@ public static partial class RaceScene
     }
 
     /// <summary>A player's finishing message, a new best when the records saw one, and Continue (Enter), Restart and Menu.</summary>
-    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue)
+    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue, RaceSetup setup)
     {
         // Kept off the outer edge of a half, where the two-player pause button sits.
         var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
@@ -58,7 +60,7 @@ public static partial class RaceScene
         best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
         UiKit.Button(scene, panel, "Continue", BottomCentre, new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
             onContinue, UiKit.AccentColor, 24f, Key.Enter);
-        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);
+        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene, setup), fontSize: 24f);
         UiKit.Button(scene, panel, "Menu", BottomCentre, new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
         panel.SetActive(false);
         return (panel, message);

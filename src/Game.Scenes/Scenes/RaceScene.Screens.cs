@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Settings;
 using Pellanor.Game.World;
@@ -42,18 +43,18 @@ public static partial class RaceScene
         return (top, bottom);
     }
 
-    static Screens AddScreens(Scene scene, TrackName track, TrackLayout layout)
+    static Screens AddScreens(Scene scene, RaceSetup setup, TrackLayout layout, int laps)
     {
-        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+        bool two = setup.LocalPlayers > 1;
         var k = new Screens();
 
         // The overlay of each mode: the ready text, labels, clocks, standings, minimap and speed.
         var one = UiKit.Canvas(scene, "HUD 1P", 10).SceneObject;
-        var solo = RaceOverlay.Build(scene, one, PlayerType.Player1, half: false, twoPlayers: false, layout, ReadyBesideLight1P);
+        var solo = RaceOverlay.Build(scene, one, new RaceOverlay.View(PlayerType.Player1, Half: false, TwoPlayers: false, setup.RaceType, laps), layout, ReadyBesideLight1P);
         var twoCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
         var (h1, h2) = Halves(scene, twoCanvas);
-        var first = RaceOverlay.Build(scene, h1, PlayerType.Player1, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
-        var second = RaceOverlay.Build(scene, h2, PlayerType.Player2, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
+        var first = RaceOverlay.Build(scene, h1, new RaceOverlay.View(PlayerType.Player1, Half: true, TwoPlayers: true, setup.RaceType, laps), layout, ReadyBesideLight2P);
+        var second = RaceOverlay.Build(scene, h2, new RaceOverlay.View(PlayerType.Player2, Half: true, TwoPlayers: true, setup.RaceType, laps), layout, ReadyBesideLight2P);
         AddDivider(scene, twoCanvas);
         k.OnePlayer = one;
         k.TwoPlayers = twoCanvas;
@@ -69,7 +70,7 @@ public static partial class RaceScene
         var results = UiKit.Canvas(scene, "Race Results", 42).SceneObject;
         SceneObject results1 = results, results2 = results;
         if (two) (results1, results2) = Halves(scene, results);
-        k.Results = AddResults(scene, results, results1, results2, two, track, k.FinishMessages);
+        k.Results = AddResults(scene, results, results1, results2, setup, laps, k.FinishMessages);
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
             r.readyP1 = first.Ready;
@@ -81,7 +82,7 @@ public static partial class RaceScene
             r.raceEndPanel2P = k.Results.FinishSignals[1];
         });
 
-        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results);
+        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results, setup);
         AddRaceManager(scene, screens, area1, area2, two, k.Pause, k.Results);
         return k;
     }
@@ -106,26 +107,32 @@ public static partial class RaceScene
             .AddComponent<Image>(i => { i.Color = new Color(0.95f, 0.55f, 0.1f, 0.9f); i.RaycastTarget = false; });
     }
 
-    // Restart and quit go through the scene's pause control, so every screen leaves the race the same way.
-    static void Restart(Scene scene) => scene.FindComponent<PauseControl>()?.Restart();
+    // Restart and quit go through the scene's pause control, so every screen leaves the race the
+    // same way; a restart races the same setup again.
+    static void Restart(Scene scene, RaceSetup setup)
+    {
+        RaceHandOff.Of(scene.Runtime).Arm(scene.Runtime, setup);
+        scene.FindComponent<PauseControl>()?.Restart();
+    }
 
     static void ToMenu(Scene scene) => scene.FindComponent<PauseControl>()?.QuitGame();
 
-    static void NextTrack(Scene scene, TrackName track)
+    static void NextTrack(Scene scene, RaceSetup setup)
     {
         // A championship's next track is its next round, which the standings lead on to.
-        if (scene.FindComponent<ChampionshipRound>() is not null)
+        if (setup.Round is not null)
         {
             scene.Runtime.Scenes.LoadScene(GameScenes.Standings);
             return;
         }
         // A drawn track has no fixed place in the list: the player picks the next one.
-        if (scene.FindComponent<TrackLayout>()?.Plan?.Track.IsCustom == true)
+        if (setup.Track.IsDrawn)
         {
             scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
             return;
         }
-        int next = ((int)track + 1) % GameScenes.RaceSceneNames.Length;
-        scene.Runtime.Scenes.LoadScene(GameScenes.FirstRace + next);
+        var next = RaceRules.NextTrack(setup);
+        RaceHandOff.Of(scene.Runtime).Arm(scene.Runtime, next);
+        scene.Runtime.Scenes.LoadScene(RaceLauncher.SceneOf(next));
     }
 }

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Content.Sounds;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
@@ -13,19 +14,17 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.Scenes;
 
 /// <summary>
-/// Builds a race scene: the track's world, the race services, both players' candidate cars, the
-/// computer cars on the grid, the one- and two-player cameras, button sets and screens. The
-/// choice holders from the menus decide at run time which of it comes alive.
+/// Builds a race scene from its setup: the track's world, the race services, the players'
+/// cars, the computer cars on the grid, the one- and two-player cameras, button sets and
+/// screens. Nothing of the race is looked up elsewhere: the setup says it all.
 /// </summary>
 public static partial class RaceScene
 {
-    public static void Build(Scene scene, TrackName track) => Build(scene, TrackCatalogue.PlanOf(track));
-
-    /// <summary>A race on any planned track, built-in or drawn.</summary>
-    public static void Build(Scene scene, TrackPlan plan)
+    /// <summary>The race <paramref name="setup"/> describes, on a built-in or a drawn track.</summary>
+    public static void Build(Scene scene, RaceSetup setup)
     {
-        var track = plan.Track.Name;
-        TimeAttack.Prepare();
+        var plan = setup.Track.Plan();
+        int laps = RaceRules.LapsToRun(setup);
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
@@ -36,10 +35,10 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
-        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
+        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => { r.Setup = setup; r.Laps = laps; });
         // Before the cars, so each physics step is counted before any car logs its progress in it.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
-        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -48,12 +47,12 @@ public static partial class RaceScene
         });
         AddSound(scene, sounds);
 
-        var players = AddPlayerCars(scene, layout);
-        int computers = AddComputerCars(scene, layout);
-        RaceRules.Attach(scene, computers + (PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS ? 2 : 1), plan.Track);
+        var players = AddPlayerCars(scene, layout, setup, laps);
+        AddComputerCars(scene, layout, setup, laps);
+        RaceRules.Attach(scene, setup);
         var cameras = AddCameras(scene, look);
-        var screens = AddScreens(scene, track, layout);
-        AddButtons(scene, settings, screens.KeyHintAreas);
+        var screens = AddScreens(scene, setup, layout, laps);
+        AddButtons(scene, settings, screens.KeyHintAreas, setup);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
@@ -73,8 +72,13 @@ public static partial class RaceScene
         settings.Follow(Follow(cameras.TwoP1, players.One, PlayerType.Player1));
         settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
-        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
-        if (TimeAttack.Chosen) TimeAttack.AddTo(scene);
+        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k =>
+        {
+            k.PauseControl = screens.Pause;
+            k.TwoPlayers = setup.LocalPlayers > 1;
+        });
+        if (setup.RaceType == RaceModes.TimeAttack) TimeAttack.AddTo(scene, setup);
+        if (setup.TestDrive) AddBackToEditor(scene);
     }
 
     static void AddSound(Scene scene, SoundBank sounds)

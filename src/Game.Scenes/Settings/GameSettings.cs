@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Settings;
 

@@ -14,6 +14,9 @@ public sealed class TrackLayout : Component
     public Transform? Player1Spawn { get; set; }
     public Transform? Player2Spawn { get; set; }
     public Transform[] Grid { get; set; } = Array.Empty<Transform>();
+
+    /// <summary>Every start slot front to back: the computer grid, then the players' slots (player 1's first).</summary>
+    public Transform[] StartSlots { get; set; } = Array.Empty<Transform>();
     public SceneObject? StartLine { get; set; }
     public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();
     public TrackPath? RacingLine { get; set; }

@@ -77,18 +77,22 @@ public static partial class TrackScenes
     static void AddSpawns(Scene scene, TrackPlan plan, TrackLayout layout)
     {
         var parent = scene.CreateObject("Spawn Points");
-        var all = new Transform[plan.Spawns.Length];
-        for (int s = 0; s < all.Length; s++)
+        var slots = new Transform[plan.StartSlots.Length];
+        // Players 1 and 2 first, then the computer grid, then the further players, as the scene was first laid out.
+        int computers = TrackPlan.ComputerGridSlots;
+        for (int k = 0; k < slots.Length; k++)
         {
-            var (distance, offset) = plan.Spawns[s];
-            string name = s switch { 0 => "Player1 Spawn", 1 => "Player2 Spawn", _ => "Grid " + (s - 2) };
+            int s = k < 2 ? computers + k : k < computers + 2 ? k - 2 : k;
+            var (distance, offset) = plan.StartSlots[s];
+            string name = s >= computers ? $"Player{s - computers + 1} Spawn" : "Grid " + s;
             var o = scene.CreateObject(name, parent);
             o.Transform.Position = plan.PointAt(distance, offset) + new Vector3(0f, 0.6f, 0f);
             o.Transform.Rotation = Rotations.LookRotation(plan.ForwardAt(distance), Vector3.UnitY);
-            all[s] = o.Transform;
+            slots[s] = o.Transform;
         }
-        layout.Player1Spawn = all[0];
-        layout.Player2Spawn = all[1];
-        layout.Grid = all[2..];
+        layout.StartSlots = slots;
+        layout.Player1Spawn = slots[computers];
+        layout.Player2Spawn = slots[computers + 1];
+        layout.Grid = slots[..computers];
     }
 }

@@ -2,6 +2,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -15,7 +16,7 @@ public class KnockoutTests
     public void LapKnockout_TheLastCarOfEachLapIsOut_UntilOneIsLeft()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 3, laps: 9));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 3, laps: 9).ToSetup(Difficulty.Normal));
         host.Step();
         // One lap per car out, whatever the laps asked for.
         Assert.Equal(3, RaceInfo.Instance!.numOfLaps);
@@ -48,7 +49,7 @@ public class KnockoutTests
     public void TimeKnockout_EveryThirtySecondsTheCarFurthestBehindIsOut()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.TimeKnockout, opponents: 2, players: PlayerMode._2PLAYERS));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.TimeKnockout, opponents: 2, players: 2).ToSetup(Difficulty.Normal));
         ModeRaces.RunToTheEnd(host);
 
         var k = KnockoutReferee.Instance!;
@@ -68,7 +69,7 @@ public class KnockoutTests
     public void AKnockoutOfOneCar_RunsAsANormalRace_AndSaysSo()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 0));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 0).ToSetup(Difficulty.Normal));
         host.Step();
         Assert.Null(KnockoutReferee.Instance);
         var line = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text);
@@ -82,7 +83,7 @@ public class KnockoutTests
         {
             using var host = new TestHost(frame);
             GameScenes.Register(host.Runtime.Scenes);
-            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2));
+            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2).ToSetup(Difficulty.Normal));
             Assert.True(host.StepUntil(() => KnockoutReferee.Instance is { Decided: true }, (int)(600 / frame)));
             return KnockoutReferee.Instance!.Outs.Select(o => (o.Car.SceneObject.Name, o.Step)).ToList();
         }

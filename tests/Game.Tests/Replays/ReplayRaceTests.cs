@@ -1,6 +1,7 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -53,7 +54,7 @@ public class ReplayRaceTests
     {
         var host = new TestHost(frameTime);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, Request(autopilot: follow is null));
+        RaceLauncher.Start(host.Runtime, Request(autopilot: follow is null).ToSetup(Difficulty.Normal));
         ReplayRecorder.Instance!.Follow = follow;
         // Made before the truth, so in each step the ghost has taken its place before the truth looks.
         GhostCar? ghost = lapGhost is null ? null

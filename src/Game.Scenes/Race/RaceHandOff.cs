@@ -1,0 +1,40 @@
+using Pellanor.Engine.Core;
+using Pellanor.Engine.Scenes;
+
+namespace Pellanor.Game.Race;
+
+/// <summary>
+/// Hands a setup from where it is made to the race scene that builds it: whoever starts a race
+/// arms it for the next scene load, and the race scene takes it as it is built. The setup of the
+/// race last built is kept, so a restart runs it again. Held by the runtime, one per game.
+/// </summary>
+public sealed class RaceHandOff
+{
+    RaceSetup? armed;
+    int armedFor = -1;
+
+    /// <summary>The setup of the race scene built last; null before the first race.</summary>
+    public RaceSetup? Current { get; private set; }
+
+    public static RaceHandOff Of(Runtime runtime) => runtime.Module(static _ => new RaceHandOff());
+
+    /// <summary>Arms <paramref name="setup"/> for the very next scene load; any other load in between disarms it.</summary>
+    public void Arm(Runtime runtime, RaceSetup setup)
+    {
+        armed = setup;
+        armedFor = runtime.Scenes.LoadCount + 1;
+    }
+
+    /// <summary>The setup armed for the load that is building <paramref name="scene"/>, taken once; null when none was armed for it.</summary>
+    public RaceSetup? Take(Scene scene)
+    {
+        var setup = armed;
+        bool forThisLoad = setup is not null && armedFor == scene.Runtime.Scenes.LoadCount;
+        armed = null;
+        armedFor = -1;
+        return forThisLoad ? setup : null;
+    }
+
+    /// <summary>Notes the setup the race scene is built from, for a restart.</summary>
+    public void Built(RaceSetup setup) => Current = setup;
+}
