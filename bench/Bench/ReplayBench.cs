@@ -70,8 +70,12 @@ public static class ReplayBench
     {
         for (int s = 0; s < replay.Steps; s++)
         {
-            tape.BeginStep((ReplayButtons)replay.Buttons(s, 0), ReplayButtons.None);
-            for (int c = 0; c < replay.CarCount; c++) tape.AddPose(c, replay.Position(s, c), replay.Rotation(s, c));
+            tape.BeginStep();
+            for (int c = 0; c < replay.CarCount; c++)
+            {
+                tape.AddPose(c, replay.Position(s, c), replay.Rotation(s, c));
+                tape.SetInput(c, replay.InputAt(s, c));
+            }
         }
     }
 

@@ -17,12 +17,13 @@ public static class RaceLauncher
     /// <summary>The name of the race scene <paramref name="setup"/> runs in.</summary>
     public static string SceneOf(RaceSetup setup) => setup.Track.IsDrawn ? DrawnTrackScene : setup.Track.Name.ToString();
 
-    public static void Start(Runtime runtime, RaceSetup setup)
+    /// <summary>Starts <paramref name="setup"/>'s race; with <paramref name="recording"/>, its recorded cars drive as they were recorded.</summary>
+    public static void Start(Runtime runtime, RaceSetup setup, IRecordedInputs? recording = null)
     {
         // A race started over a paused one starts running, as after the pause screen's restart.
         runtime.Time.TimeScale = 1f;
         runtime.Scenes.LoadNow("Race Holders", scene => FillHolders(scene, setup));
-        RaceHandOff.Of(runtime).Arm(runtime, setup);
+        RaceHandOff.Of(runtime).Arm(runtime, setup, recording);
         runtime.Scenes.LoadNow(SceneOf(setup));
     }
 

@@ -10,6 +10,9 @@ public sealed class RaceEntry : Component
     /// <summary>The player who drives it, or null for a computer driver.</summary>
     public PlayerType? Player { get; set; }
 
+    /// <summary>The car's place in the race setup's grid.</summary>
+    public int GridIndex { get; set; }
+
     /// <summary>A computer driver's number, 1 and up.</summary>
     public int ComputerNumber { get; set; }
 

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.RaceScreen;
 
@@ -49,6 +50,9 @@ public sealed partial class ResultsFlow : Component
 
     /// <summary>Hidden once a results panel shows (the pause buttons, which would sit on its title).</summary>
     public SceneObject? HiddenUnderResults { get; set; }
+
+    /// <summary>Where the race is called finished, once the results show; set by the race scene.</summary>
+    public RaceFinishSignal? FinishSignal { get; set; }
 
     /// <summary>Signals the race raises: the level-complete screen and the game-over screen.</summary>
     public SceneObject? LevelComplete { get; set; }
@@ -99,7 +103,8 @@ public sealed partial class ResultsFlow : Component
         {
             // The race's own race-finished event: the finishing swerve and the advert.
             raisedFinish = true;
-            EventManager.Instance?.HasRaceFinished();
+            if (FinishSignal is { } signal) signal.Ask();
+            else EventManager.Instance?.HasRaceFinished();
         }
         ShowSteps(laps);
     }

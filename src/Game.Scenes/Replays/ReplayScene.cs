@@ -7,10 +7,10 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Scenes;
-using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
@@ -54,7 +54,7 @@ public static class ReplayScene
             v.Cars = cars;
             v.Camera = camera.Transform;
         });
-        AddControls(scene, viewer, replay, track.Drawn);
+        AddControls(scene, viewer, replay, track);
     }
 
     /// <summary>The track a replay ran on: a built-in one, or a drawn one found among the player's tracks (the race just run's first).</summary>
@@ -68,7 +68,7 @@ public static class ReplayScene
         return null;
     }
 
-    static void AddControls(Scene scene, ReplayViewer viewer, Replay replay, TrackDescription? drawn)
+    static void AddControls(Scene scene, ReplayViewer viewer, Replay replay, RaceTrack track)
     {
         var canvas = UiKit.Canvas(scene, "Replay Controls", 40).SceneObject;
         var title = UiKit.Label(scene, canvas, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(600, 44), "", 34f);
@@ -102,24 +102,21 @@ public static class ReplayScene
             if (i == 3) viewer.PlayCaption = b.SceneObject.GetComponentInChildren<TextElement>();
         }
 
-        var request = ReplayRequest.Of(replay.Race, drawn);
+        var setup = ReplaySetup.Of(replay.Race, track, fromRecording: false);
         viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
-            () => Race(scene, request),
-            () => NextTrack(scene, request),
+            () => RaceLauncher.Start(scene.Runtime, setup),
+            () => NextTrack(scene, setup),
             () => scene.Runtime.Scenes.LoadScene(GameScenes.Title),
             WatchReplay: viewer.ToggleResults));
     }
 
-    static void Race(Scene scene, RaceRequest request) => RaceLauncher.Start(scene.Runtime, request.ToSetup(scene.Runtime.Settings.Current.Difficulty));
-
-    static void NextTrack(Scene scene, RaceRequest request)
+    static void NextTrack(Scene scene, RaceSetup setup)
     {
-        if (request.DrawnTrack is not null || request.Track is var t && !Enum.IsDefined(t))
+        if (setup.Track.IsDrawn)
         {
             scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
             return;
         }
-        var next = (TrackName)(((int)request.Track + 1) % GameScenes.RaceSceneNames.Length);
-        Race(scene, request with { Track = next, Laps = null });
+        RaceLauncher.Start(scene.Runtime, RaceRules.NextTrack(setup));
     }
 }

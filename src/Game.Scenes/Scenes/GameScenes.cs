@@ -43,7 +43,7 @@ public static class GameScenes
         scenes.Add("RaceMode", RaceModeScene.Build);
         scenes.Add("TrackSelect", TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
-            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, RaceScene.SetupFor(scene, track)));
+            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.BuildFor(scene, track));
         scenes.Add("Test", TestScene.Build);
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);

@@ -23,7 +23,10 @@ public static partial class RaceScene
     /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
     /// two-player sets share one canvas, the one the routing switches on.
     /// </summary>
-    static void AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas, RaceSetup setup)
+    /// <summary>Each player's driving buttons and Reset button in the race's player mode, by player (0 for player 1).</summary>
+    sealed record PlayerButtons(DuelInput[] Sets, Button?[] Resets);
+
+    static PlayerButtons AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas, RaceSetup setup)
     {
         var oneCanvas = UiKit.Canvas(scene, "Buttons 1P", 30).SceneObject;
         var one = ButtonSet(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
@@ -68,6 +71,7 @@ public static partial class RaceScene
             m._2p2Left = one.Left;
             m._2p2Right = one.Right;
         });
+        return two ? new PlayerButtons([twoP1, twoP2], [resets.First, resets.Second]) : new PlayerButtons([one], [resets.Alone]);
     }
 
     /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>

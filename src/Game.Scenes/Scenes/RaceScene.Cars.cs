@@ -3,6 +3,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
+using Pellanor.Game.Inputs;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
@@ -34,18 +35,65 @@ public static partial class RaceScene
         car.Name = $"{player} {car.Name}";
         car.SetActive(false);
         var rig = car.GetComponent<CarRig>()!;
+        int grid = GridIndexOf(setup, (int)player);
         var controller = car.AddComponent<CarController>(c =>
         {
             CarTuningApplier.Apply(c, rig);
             c.playerType = player;
+            c.swerveRandom = setup.RandomFor(grid, SwerveChoice);
         });
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<LapClock>();
         car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
         car.AddComponent<CarRescue>(r => r.Laps = laps);
-        AddEntry(car, rig, player, 0, setup.PlayerEntry((int)player)?.Paint, laps);
+        AddEntry(car, rig, player, 0, grid, setup.PlayerEntry((int)player)?.Paint, laps);
         if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
+    }
+
+    // What the race's seed chooses for a car, each from a random source of its own.
+    const int SwerveChoice = 1;
+
+    static int GridIndexOf(RaceSetup setup, int player)
+    {
+        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver.IsPlayer && setup.Grid[i].Driver.Player == player) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// Gives each player car the one input it drives by, noted in the recording: the player's
+    /// buttons and pad, the autopilot, or, racing a recording again, what the recording asked.
+    /// </summary>
+    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, (SceneObject One, SceneObject Two) players, PlayerButtons buttons, ReplayRecorder recorder)
+    {
+        var sources = new Dictionary<int, ICarInput>();
+        foreach (var parent in new[] { players.One, players.Two })
+            for (int i = 0; i < parent.Transform.ChildCount; i++)
+            {
+                var car = parent.Transform.GetChild(i).SceneObject;
+                var controller = car.GetComponent<CarController>()!;
+                int p = (int)controller.playerType;
+                int grid = GridIndexOf(setup, p);
+                if (grid < 0) continue;
+                var source = setup.Autopilot ? car.GetComponent<Autopilot>()! : SourceOf(scene, setup.Grid[grid].Driver, grid, p, recording, buttons, sources);
+                if (source is null) continue;
+                controller.input = recorder.Tap(car.GetComponent<RaceEntry>()!, source);
+            }
+    }
+
+    /// <summary>The input a player's car reads, one for all of that player's candidate cars.</summary>
+    static ICarInput? SourceOf(Scene scene, Driver driver, int grid, int player, IRecordedInputs? recording, PlayerButtons buttons, Dictionary<int, ICarInput> made)
+    {
+        if (made.TryGetValue(player, out var known)) return known;
+        ICarInput? source = driver.Kind switch
+        {
+            DriverKind.Replay when recording is not null => new RecordedInput(recording, grid),
+            DriverKind.LocalPlayer when player < buttons.Sets.Length => new PlayerInput(scene.Runtime.Input, buttons.Sets[player], buttons.Resets[player]),
+            _ => null,
+        };
+        if (source is null) scene.Runtime.Log.Warning($"Player {player + 1} has no way to drive ({driver.Kind}); their car reads the on-screen buttons.");
+        else made[player] = source;
+        return source;
     }
 
     /// <summary>
@@ -57,8 +105,9 @@ public static partial class RaceScene
         var group = scene.CreateObject("Computer Cars");
         float pace = DifficultyPace.TopSpeedShare(setup.Difficulty);
         int number = 0;
-        foreach (var entry in setup.Grid)
+        for (int grid = 0; grid < setup.Grid.Length; grid++)
         {
+            var entry = setup.Grid[grid];
             if (entry.Driver.Kind != DriverKind.Computer) continue;
             if ((uint)entry.Slot >= (uint)layout.StartSlots.Length)
             {
@@ -90,17 +139,18 @@ public static partial class RaceScene
                 g.Laps = laps;
             });
             car.AddComponent<CarRescue>(r => r.Laps = laps);
-            AddEntry(car, rig, null, number, entry.Paint, laps);
+            AddEntry(car, rig, null, number, grid, entry.Paint, laps);
         }
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
-    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, Color? paint, int laps)
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps)
     {
         car.AddComponent<RaceEntry>(e =>
         {
             e.Player = player;
             e.ComputerNumber = computerNumber;
+            e.GridIndex = grid;
             e.CarTitle = rig.Model?.Title ?? car.Name;
             e.Paint = paint ?? rig.Model?.Paint ?? Color.White;
         });

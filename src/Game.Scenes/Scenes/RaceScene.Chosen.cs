@@ -10,18 +10,20 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     /// <summary>
-    /// The race a race scene loaded by name or build index runs: the setup armed for it (a race
+    /// Builds the race a race scene loaded by name or build index runs: the one armed for it (a race
     /// started, restarted or the next track), else the one the menus chose on <paramref name="track"/>.
     /// </summary>
-    public static RaceSetup SetupFor(Scene scene, TrackName track)
+    public static void BuildFor(Scene scene, TrackName track)
     {
         var runtime = scene.Runtime;
         var handOff = RaceHandOff.Of(runtime);
-        var setup = handOff.Take(scene) is { Track.IsDrawn: false } armed && armed.Track.Name == track ? armed
-            : RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty);
+        RaceSetup setup;
+        IRecordedInputs? recording = null;
+        if (handOff.Take(scene) is { Setup.Track.IsDrawn: false } armed && armed.Setup.Track.Name == track) (setup, recording) = armed;
+        else setup = RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty);
         RaceLauncher.Agree(setup);
-        handOff.Built(setup);
-        return setup;
+        handOff.Built(setup, recording);
+        Build(scene, setup, recording);
     }
 
     /// <summary>
@@ -32,7 +34,9 @@ public static partial class RaceScene
     {
         var handOff = RaceHandOff.Of(scene.Runtime);
         // A reload of this scene that armed nothing can only be a restart: it races the drawn track again.
-        var setup = handOff.Take(scene) ?? handOff.Current;
+        var armed = handOff.Take(scene);
+        var setup = armed?.Setup ?? handOff.Current;
+        var recording = armed is { } a ? a.Recording : handOff.CurrentRecording;
         if (setup is not { Track.IsDrawn: true })
         {
             scene.Runtime.Log.Error("The race on a drawn track was opened with no track chosen; back to the title.");
@@ -40,8 +44,8 @@ public static partial class RaceScene
             return;
         }
         RaceLauncher.Agree(setup);
-        handOff.Built(setup);
-        Build(scene, setup);
+        handOff.Built(setup, recording);
+        Build(scene, setup, recording);
     }
 
     /// <summary>A test drive's way back to the editor, with the drawing as it was left: a button and the Tab key.</summary>

@@ -108,10 +108,11 @@ public static partial class RaceScene
     }
 
     // Restart and quit go through the scene's pause control, so every screen leaves the race the
-    // same way; a restart races the same setup again.
+    // same way; a restart races the same setup again (from the same recording, when one drives it).
     static void Restart(Scene scene, RaceSetup setup)
     {
-        RaceHandOff.Of(scene.Runtime).Arm(scene.Runtime, setup);
+        var handOff = RaceHandOff.Of(scene.Runtime);
+        handOff.Arm(scene.Runtime, setup, handOff.CurrentRecording);
         scene.FindComponent<PauseControl>()?.Restart();
     }
 

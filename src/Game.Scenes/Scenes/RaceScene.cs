@@ -21,7 +21,7 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     /// <summary>The race <paramref name="setup"/> describes, on a built-in or a drawn track.</summary>
-    public static void Build(Scene scene, RaceSetup setup)
+    public static void Build(Scene scene, RaceSetup setup, IRecordedInputs? recording = null)
     {
         var plan = setup.Track.Plan();
         int laps = RaceRules.LapsToRun(setup);
@@ -36,9 +36,11 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
         scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => { r.Setup = setup; r.Laps = laps; });
-        // Before the cars, so each physics step is counted before any car logs its progress in it.
+        // Before the cars, so each physics step is counted before any car logs its progress in it,
+        // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
-        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; });
+        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f => f.Recorded = recording);
+        var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -52,7 +54,9 @@ public static partial class RaceScene
         RaceRules.Attach(scene, setup);
         var cameras = AddCameras(scene, look);
         var screens = AddScreens(scene, setup, layout, laps);
-        AddButtons(scene, settings, screens.KeyHintAreas, setup);
+        screens.Results.FinishSignal = finish;
+        var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup);
+        ConnectInputs(scene, setup, recording, players, buttons, recorder);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
