@@ -122,9 +122,22 @@ public sealed partial class WindowHost : IDisposable
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (r.Fullscreen != full) Raylib.ToggleBorderlessWindowed();
         int w = Math.Clamp(r.Width, 160, 16384), h = Math.Clamp(r.Height, 120, 16384);
-        if (!r.Fullscreen && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Raylib.SetWindowSize(w, h);
+        if (!r.Fullscreen && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h)) Resize(w, h);
         if (r.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    // A window grown where it stands can reach past the monitor's edge, its title bar and
+    // controls out of reach: it is moved back in, and made no larger than the monitor.
+    static void Resize(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var at = Raylib.GetWindowPosition();
+        var (x, y, w, h) = WindowPlacement.KeepOnMonitor((int)at.X, (int)at.Y, width, height,
+            ((int)origin.X, (int)origin.Y), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(w, h);
+        if (x != (int)at.X || y != (int)at.Y) Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>Writes what has been drawn this frame to a PNG; call between drawing and presenting.</summary>

@@ -21,8 +21,10 @@ public static class Platforms
     /// $XDG_DATA_HOME (else ~/.local/share), macOS ~/Library/Application Support, Windows the local
     /// application data folder. Always absolute: an empty, blank or relative HOME (or other
     /// variable) is passed over for the system's own idea of the user's folders
-    /// (<paramref name="systemFolder"/>), and failing that the executable's folder
-    /// (<paramref name="executableFolder"/>), never the working directory.
+    /// (<paramref name="systemFolder"/>), and failing that, or where a file already has the
+    /// folder's name, "Pellanor-data" beside the executable (<paramref name="executableFolder"/>):
+    /// never the working directory, and never the executable itself, which a published build
+    /// names "Pellanor".
     /// </summary>
     public static string DataFolder(RuntimePlatform platform, Func<string, string?> environment,
         Func<Environment.SpecialFolder, string?>? systemFolder = null, string? executableFolder = null)
@@ -36,8 +38,8 @@ public static class Platforms
             RuntimePlatform.Android or RuntimePlatform.IPhone => FirstUsable(systemFolder(Environment.SpecialFolder.LocalApplicationData)),
             _ => FirstUsable(environment("XDG_DATA_HOME")) ?? (home is null ? null : Path.Combine(home, ".local", "share")),
         };
-        baseDir ??= FirstUsable(executableFolder ?? AppContext.BaseDirectory) ?? Path.GetTempPath();
-        return Path.Combine(baseDir, "Pellanor");
+        if (baseDir is not null && !File.Exists(Path.Combine(baseDir, "Pellanor"))) return Path.Combine(baseDir, "Pellanor");
+        return Path.Combine(FirstUsable(executableFolder ?? AppContext.BaseDirectory) ?? Path.GetTempPath(), "Pellanor-data");
     }
 
     /// <summary>The first candidate that names an absolute folder, or null.</summary>

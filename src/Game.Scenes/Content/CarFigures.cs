@@ -1,9 +1,10 @@
 namespace Pellanor.Game.Content;
 
 /// <summary>
-/// The three figures the car screen shows, read from a car's tuning: top speed in km/h, and
-/// acceleration (drive torque per kilogram) and grip (the tyres' mean stiffness) as shares of the
-/// range the catalogue spans, so the bars tell the cars apart.
+/// The three figures of a car, read from its tuning: top speed in km/h, and acceleration (drive
+/// torque per kilogram) and grip (the tyres' mean stiffness) as shares of the range the
+/// catalogue spans, which tell the cars apart for a duel's pairing. The car screen's bars are
+/// <see cref="Bars"/>, drawn from zero.
 /// </summary>
 public readonly record struct CarFigures(float TopSpeedKmh, float Acceleration, float Grip, float TopSpeedShare)
 {
@@ -23,6 +24,26 @@ public readonly record struct CarFigures(float TopSpeedKmh, float Acceleration, 
         var t = CarCatalogue.Get(type).Tuning;
         return new CarFigures(t.MaxSpeed, Share(Pull(t), minPull, maxPull), Share(MeanGrip(t), minGrip, maxGrip), Share(t.MaxSpeed, minTop, maxTop));
     }
+
+    /// <summary>
+    /// The car screen's three bars, top speed, acceleration and grip, each the car's figure over
+    /// the best in the catalogue: from zero, so a bar's length says how much the car has, and
+    /// 190 km/h stands at nine tenths of 212 km/h, not at a sliver of it.
+    /// </summary>
+    public static (float TopSpeed, float Acceleration, float Grip) Bars(CarType type)
+    {
+        float maxPull = 0f, maxGrip = 0f, maxTop = 0f;
+        foreach (var car in CarCatalogue.All)
+        {
+            maxPull = MathF.Max(maxPull, Pull(car.Tuning));
+            maxGrip = MathF.Max(maxGrip, MeanGrip(car.Tuning));
+            maxTop = MathF.Max(maxTop, car.Tuning.MaxSpeed);
+        }
+        var t = CarCatalogue.Get(type).Tuning;
+        return (Over(t.MaxSpeed, maxTop), Over(Pull(t), maxPull), Over(MeanGrip(t), maxGrip));
+    }
+
+    static float Over(float v, float max) => max > 1e-6f ? v / max : 1f;
 
     static float Pull(CarTuning t) => t.Torque / t.Mass;
 

@@ -28,11 +28,11 @@ public sealed class DisplayCarFigures : Component
         if ((uint)index >= (uint)list.Count || ReferenceEquals(list[index], shown)) return;
         shown = list[index];
         if (shown.GetComponent<CarID>() is not { } id) return;
-        var f = CarFigures.Of(id.carType);
-        if (TopSpeed is not null) TopSpeed.Text = f.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
-        Fill(0, f.TopSpeedShare);
-        Fill(1, f.Acceleration);
-        Fill(2, f.Grip);
+        if (TopSpeed is not null) TopSpeed.Text = CarFigures.Of(id.carType).TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h";
+        var bars = CarFigures.Bars(id.carType);
+        Fill(0, bars.TopSpeed);
+        Fill(1, bars.Acceleration);
+        Fill(2, bars.Grip);
     }
 
     void Fill(int bar, float share)

@@ -12,12 +12,15 @@ namespace Pellanor.Game.RaceScreen;
 public static class KeyHints
 {
     /// <summary>"← → / A D: steer".</summary>
-    public static string Steering(Key[] left, Key[] right)
+    public static string Steering(Key[] left, Key[] right) => GameText.Format("hint.steer", "{0}: steer", SteeringKeys(left, right));
+
+    /// <summary>"← → / A D": each Left key beside its Right key.</summary>
+    public static string SteeringKeys(Key[] left, Key[] right)
     {
         var pairs = new List<string>();
         for (int i = 0; i < Math.Max(left.Length, right.Length); i++)
             pairs.Add(string.Join(' ', Names(i < left.Length ? left[i] : Key.None, i < right.Length ? right[i] : Key.None)));
-        return GameText.Format("hint.steer", "{0}: steer", string.Join(" / ", pairs));
+        return string.Join(" / ", pairs);
     }
 
     /// <summary>"↑ / W: gas · ↓ / S: brake · R: reset · Esc: pause".</summary>

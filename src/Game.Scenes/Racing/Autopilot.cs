@@ -63,15 +63,15 @@ public sealed class Autopilot : Component, ICarInput
         if (car is null || body is null || planner is null || StartRace.Instance is not { RaceStarted: true }) return;
 
         int laps = Laps;
-        bool finishedSprint = !planner.IsClosedRoute && car.currentLap >= laps;
+        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= laps;
+        bool finishedSprint = !planner.IsClosedRoute && finished;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, laps);
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
 
         float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
-        // The last lap counts at the last waypoint, short of the line; a car spun or stuck
-        // between the two must still back out or be reset, or the race never ends.
-        bool pastLine = car.currentLap >= laps && StartRace.Instance is { RaceEnd: true };
+        // Laps end on the line; a car spun or stuck short of it must still back out or be reset.
+        bool pastLine = finished && StartRace.Instance is { RaceEnd: true };
         if (BackingOut(speed, allowed, pastLine)) return;
         Steer(speed);
         bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);

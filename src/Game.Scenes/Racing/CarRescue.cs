@@ -3,6 +3,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Racing;
 
@@ -49,6 +50,7 @@ public sealed partial class CarRescue : Component
     CarAI? computer;
     RouteTracker? route;
     Vector3 start;
+    LapClock? lapClock;
 
     protected override IEnumerator? OnStart()
     {
@@ -90,9 +92,10 @@ public sealed partial class CarRescue : Component
     bool IsStuck()
     {
         int laps = Laps;
-        // A finished car may park; a car still on the grid is only starting.
-        if (computer!.currentLap >= laps) return false;
-        if (computer.currentLap == 0 && Vector3.Distance(Transform.Position, start) < GridRadius) return false;
+        // A finished car (its laps timed on the line) may park; a car still on the grid is only starting.
+        lapClock ??= GetComponent<LapClock>();
+        if ((lapClock?.LapsCompleted ?? computer!.currentLap) >= laps) return false;
+        if (computer!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < GridRadius) return false;
         bool still = body!.Velocity.Length() < StillSpeed;
         var heading = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
         bool wrongWay = heading.LengthSquared() > 1e-4f

@@ -72,7 +72,7 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finishedSprint = Layout!.Bounds!.IsClosed == false && car.currentLap >= Laps;
+        bool finishedSprint = Layout!.Bounds!.IsClosed == false && (lapClock?.LapsCompleted ?? car.currentLap) >= Laps;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, Laps);
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);

@@ -83,13 +83,15 @@ public sealed partial class RecordsDatabase : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 2,
+            // Seconds a statement waits for another game's lock: migrations and writes of games
+            // started together take turns instead of failing.
+            DefaultTimeout = 30,
         };
         var c = new SqliteConnection(builder.ToString());
         try
         {
             c.Open();
-            Execute(c, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 1000;");
+            Execute(c, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 10000;");
             // A damaged page shows up here, at start, rather than in the middle of a write.
             using (var check = c.CreateCommand())
             {

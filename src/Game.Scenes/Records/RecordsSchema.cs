@@ -113,23 +113,45 @@ public static class RecordsSchema
         return Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Runs the migrations after the file's version, up to <paramref name="target"/> (default: all), each in one transaction.</summary>
+    /// <summary>
+    /// Runs the migrations after the file's version, up to <paramref name="target"/> (default:
+    /// all), each in one exclusive transaction (BEGIN IMMEDIATE) that reads the version again
+    /// inside it: games started together on a fresh folder then take turns, and each finds
+    /// the migrations the one before it ran, rather than running them twice and failing.
+    /// </summary>
     public static void Migrate(SqliteConnection connection, int target = -1)
     {
         if (target < 0) target = CurrentVersion;
-        int version = VersionOf(connection);
-        if (version > CurrentVersion)
-            throw new NotSupportedException($"the records were written by a newer version of the game (schema {version}, this one knows {CurrentVersion})");
-        for (int v = version; v < target; v++)
+        while (true)
         {
-            using var tx = connection.BeginTransaction();
-            using (var cmd = connection.CreateCommand())
+            Execute(connection, "BEGIN IMMEDIATE;");
+            try
             {
-                cmd.Transaction = tx;
-                cmd.CommandText = Migrations[v] + $"\nPRAGMA user_version = {v + 1};";
-                cmd.ExecuteNonQuery();
+                int version = VersionOf(connection);
+                if (version > CurrentVersion)
+                    throw new NotSupportedException($"the records were written by a newer version of the game (schema {version}, this one knows {CurrentVersion})");
+                if (version >= target)
+                {
+                    Execute(connection, "COMMIT;");
+                    return;
+                }
+                Execute(connection, Migrations[version] + $"\nPRAGMA user_version = {version + 1};\nCOMMIT;");
             }
-            tx.Commit();
+            catch
+            {
+                if (!connection.AutoCommit()) Execute(connection, "ROLLBACK;");
+                throw;
+            }
         }
     }
+
+    static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    // Whether no transaction is open on the connection: sqlite3_get_autocommit.
+    static bool AutoCommit(this SqliteConnection connection) => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0;
 }

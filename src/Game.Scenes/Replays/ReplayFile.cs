@@ -1,3 +1,4 @@
+using Pellanor.Engine.Devices;
 using System.Text;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
@@ -103,6 +104,7 @@ public static partial class ReplayFile
         {
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException(path, "there is no such file");
+            if (!DataFiles.IsRegularFile(path)) throw new ReplayFormatException(path, "it is not a regular file (a FIFO, device or socket), so it is not read");
             if (info.Length > MaxFileBytes) throw new ReplayFormatException(path, $"the file is {info.Length / (1024 * 1024)} MB, larger than any replay ({MaxFileBytes / (1024 * 1024)} MB)");
             bytes = File.ReadAllBytes(path);
         }

@@ -48,6 +48,14 @@ public static partial class TrackSelectScene
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 
+    const int MaxLaps = 99;
+
+    static void StepLaps(LapSetter setter, int direction)
+    {
+        setter.lapCount = Math.Clamp(setter.lapCount + direction, 1, MaxLaps);
+        if (setter.lapText is not null) setter.lapText.Text = setter.lapCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     static LapSetter LapControl(MenuKit.Menu menu, SceneObject root, out Button stepButton)
     {
         var scene = menu.Scene;
@@ -62,7 +70,10 @@ public static partial class TrackSelectScene
         count.Bold = true;
         // The small plus says what a press does.
         UiKit.Label(scene, stepButton.SceneObject, "Plus", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-6f, 2f), new Vector2(24f, 24f), "+", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk);
-        setter = root.AddComponent<LapSetter>(l => { l.lapSetUI = ui; l.lapText = count; });
+        // A press steps on and wraps past 99 laps; with the keyboard on it, Left and Right step
+        // down and up within 1 to 99 (and leave the track where it is).
+        setter = root.AddComponent<LapSetter>(l => { l.lapSetUI = ui; l.lapText = count; l.maxLaps = MaxLaps + 1; });
+        stepButton.SceneObject.AddComponent<MenuAdjuster>(a => a.Adjust = d => StepLaps(setter, d));
         return setter;
     }
 }

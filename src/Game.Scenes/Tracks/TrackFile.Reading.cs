@@ -1,3 +1,4 @@
+using Pellanor.Engine.Devices;
 using System.Globalization;
 using System.Text.Json;
 using BezierPath = com.Tamrel.Pellanor.Path;
@@ -22,6 +23,8 @@ public static partial class TrackFile
     public static TrackFileResult Read(string path)
     {
         string name = System.IO.Path.GetFileName(path);
+        // Opening a FIFO waits for a writer, and a device never ends: only regular files are read.
+        if (File.Exists(path) && !DataFiles.IsRegularFile(path)) return Fail(name, "is not a regular file (a FIFO, device or socket), so it is not read");
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -16,8 +16,11 @@ public static class RaceClock
 }
 
 /// <summary>
-/// Times a car's laps on the race clock: in the physics step in which the car's own lap counter
-/// goes up, it notes the race step, so lap and finishing times are whole steps at any frame rate.
+/// Times a car's laps on the race clock, in whole steps at any frame rate: a lap the car's own
+/// counter has counted ends in the physics step in which the car is on or past the line through
+/// the last waypoint, square to the road. The counter goes up as soon as the car is within its
+/// reach of that waypoint, some 70 m short of the line; timed there, a car that slowed or
+/// stopped in those metres was timed but never finished, since the finish is at the line.
 /// </summary>
 public sealed class LapClock : Component
 {
@@ -50,8 +53,24 @@ public sealed class LapClock : Component
     protected override void OnPhysicsStep()
     {
         int lap = player?.currentLap ?? computer?.currentLap ?? 0;
-        if (lap <= lapEnds.Count) return;
+        if (lap <= lapEnds.Count || !OnOrPastLine()) return;
         long now = RaceClock.Steps(Time);
         while (lapEnds.Count < lap) lapEnds.Add(now);
+    }
+
+    // Farther than this from the line with a lap counted, the car went round it some other way:
+    // the lap ends where it is rather than never.
+    const float FarFromLine = 150f;
+
+    bool OnOrPastLine()
+    {
+        var group = player?.m_carPath ?? computer?.m_carPath;
+        if (group is not { ChildCount: >= 2 }) return true;
+        var line = group.GetChild(group.ChildCount - 1).Position;
+        var before = group.GetChild(group.ChildCount - 2).Position;
+        var car = Transform.Position;
+        var along = new Vector2(line.X - before.X, line.Z - before.Z);
+        var offset = new Vector2(car.X - line.X, car.Z - line.Z);
+        return Vector2.Dot(offset, along) >= 0f || offset.LengthSquared() > FarFromLine * FarFromLine;
     }
 }

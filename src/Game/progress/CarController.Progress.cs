@@ -2,6 +2,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Timing;
+using Pellanor.Game.Support;
 
 public sealed partial class CarController : ITriggerListener
 {
@@ -70,21 +71,30 @@ public sealed partial class CarController : ITriggerListener
 
     public void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("StartLine")) CheckFinish(leaving: false);
+        if (other.CompareTag("StartLine")) CheckFinish();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("StartLine")) CheckFinish(leaving: true);
+        if (other.CompareTag("StartLine")) CheckFinish();
     }
 
-    const float FinishRestSpeed = 0.5f;
+    LapClock? lapClock;
 
-    internal void CheckFinish(bool leaving)
+    /// <summary>
+    /// The finish, in every physics step inside the start-line volume: with the race's laps done
+    /// the car brakes and the race ends at once. The laps are the ones its lap clock has timed on
+    /// the line, so the clock stops and the car finishes in the same step. Waiting for the car to
+    /// leave the volume, as the counter alone allowed, left a car that stopped short of it timed
+    /// but never finished.
+    /// </summary>
+    internal void CheckFinish()
     {
         // The race scene always comes with the lap holder from the menus; without one the race has the default 2 laps.
         int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
-        if (currentLap + 1 <= laps) return;
+        lapClock ??= GetComponent<LapClock>();
+        int done = lapClock?.LapsCompleted ?? currentLap;
+        if (done < laps) return;
         if (m_wCols is { Length: >= 4 })
         {
             for (int i = 0; i < 4; i++)
@@ -94,10 +104,6 @@ public sealed partial class CarController : ITriggerListener
             }
         }
         if (m_rb is not null) m_rb.Drag = 0.75f;
-        // The finish brakes all four wheels and nothing lets the front ones go, so a car that
-        // crosses slowly can come to rest inside the volume and never leave it: at rest counts
-        // as leaving, or the race would never end.
-        if (!leaving && (m_rb is null || m_rb.Velocity.Length() > FinishRestSpeed)) return;
         var race = StartRace.Instance;
         if (race is not null && !race.RaceEnd) race.RaceEnd = true;
     }

@@ -36,12 +36,22 @@ public class DeviceServicesTests
         // The system knows the user's folder: the convention is kept under it.
         Assert.Equal(Path.Combine("/home/from-passwd", ".local", "share", "Pellanor"),
             Platforms.DataFolder(RuntimePlatform.Linux, env, _ => "/home/from-passwd", "/opt/pellanor"));
-        // The system answers with the same unusable value: the executable's folder, never the working directory.
-        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor"),
+        // The system answers with the same unusable value: a folder beside the executable, never the
+        // working directory, and never the executable itself (a published build is "Pellanor" there).
+        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor-data"),
             Platforms.DataFolder(RuntimePlatform.Linux, env, _ => home, "/opt/pellanor"));
-        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor"),
+        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor-data"),
             Platforms.DataFolder(RuntimePlatform.MacOS, env, _ => "", "/opt/pellanor"));
         Assert.True(Path.IsPathRooted(Platforms.DataFolder(RuntimePlatform.Linux, env)));
+    }
+
+    [Fact]
+    public void DataFolder_WhereAFileHasItsName_GoesBesideTheExecutable()
+    {
+        using var user = new TempFolder();
+        File.WriteAllText(Path.Combine(user.Path, "Pellanor"), "not a folder");
+        Assert.Equal(Path.Combine("/opt/pellanor", "Pellanor-data"),
+            Platforms.DataFolder(RuntimePlatform.Linux, Env(("XDG_DATA_HOME", user.Path)), _ => null, "/opt/pellanor"));
     }
 
     [Fact]

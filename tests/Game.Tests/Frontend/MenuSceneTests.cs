@@ -74,6 +74,30 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void TrackSelect_LeftAndRightOnTheLaps_StepTheLapsFrom1To99_AndLeaveTheTrack()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
+        host.Step(2);
+        var nav = host.ActiveScene.FindComponent<MenuNavigation>()!;
+        var screen = host.ActiveScene.FindComponent<TrackSelectManager>()!;
+        var laps = host.ActiveScene.FindComponent<LapSetter>()!;
+        MenuFixtures.Tap(host, Key.DownArrow);
+        Assert.Equal("Lap Count", nav.Buttons[nav.Highlighted].Name);
+        int track = screen.currentTrack;
+
+        MenuFixtures.Tap(host, Key.RightArrow);
+        MenuFixtures.Tap(host, Key.RightArrow);
+        Assert.Equal(4, laps.GetLapCount());
+        for (int i = 0; i < 10; i++) MenuFixtures.Tap(host, Key.LeftArrow);
+        Assert.Equal(1, laps.GetLapCount());
+        for (int i = 0; i < 120; i++) MenuFixtures.Tap(host, Key.RightArrow);
+        Assert.Equal(99, laps.GetLapCount());
+        Assert.Equal(track, screen.currentTrack);
+        Assert.Equal("Lap Count", nav.Buttons[nav.Highlighted].Name);
+    }
+
+    [Fact]
     public void Keyboard_ArrowsMoveTheHighlight_EnterPresses_EscapeStepsBack()
     {
         using var host = MenuFixtures.GameAtTitle();

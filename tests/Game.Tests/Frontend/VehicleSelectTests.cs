@@ -154,3 +154,39 @@ public class VehicleSelectTests
         Assert.Equal(0, host.Runtime.Scenes.ActiveBuildIndex);
     }
 }
+
+public class CarFigureBarTests
+{
+    /// <summary>Every car's three bars on the real car screen, read as shares of their full length.</summary>
+    static Dictionary<CarType, float[]> Bars()
+    {
+        using var host = MenuFixtures.GameAtTitle();
+        host.Runtime.Scenes.LoadNow(Pellanor.Game.Scenes.GameScenes.VehicleSelect);
+        host.Step(2);
+        var screen = host.ActiveScene.FindComponent<PlayerVehicleSelectScript>()!;
+        var figures = host.ActiveScene.FindComponents<Pellanor.Game.Menus.DisplayCarFigures>().First(f => f.Player == PlayerType.Player1);
+        var bars = new Dictionary<CarType, float[]>();
+        for (int i = 0; i < screen.p1CarList.Count; i++)
+        {
+            screen.currentP1Car = i;
+            host.Step();
+            bars[screen.p1CarList[i].GetComponent<CarID>()!.carType] = figures.Bars.Select(b => b!.SizeDelta.X / figures.BarLength).ToArray();
+        }
+        return bars;
+    }
+
+    [Fact]
+    public void TheBars_StartFromZero_SoTheirLengthsKeepTheFiguresRatios()
+    {
+        var bars = Bars();
+        var cars = Pellanor.Game.Content.CarCatalogue.All;
+        var slow = cars.MinBy(c => c.Tuning.MaxSpeed)!;
+        var fast = cars.MaxBy(c => c.Tuning.MaxSpeed)!;
+        Assert.Equal(slow.Tuning.MaxSpeed / fast.Tuning.MaxSpeed, bars[slow.Type][0] / bars[fast.Type][0], 2);
+        float Pull(Pellanor.Game.Content.CarDescription c) => c.Tuning.Torque / c.Tuning.Mass;
+        var weak = cars.MinBy(Pull)!;
+        var strong = cars.MaxBy(Pull)!;
+        Assert.Equal(Pull(weak) / Pull(strong), bars[weak.Type][1] / bars[strong.Type][1], 2);
+        Assert.All(bars.Values, b => Assert.All(b, share => Assert.InRange(share, 0.05f, 1f)));
+    }
+}

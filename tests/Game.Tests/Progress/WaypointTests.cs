@@ -77,32 +77,15 @@ public class WaypointTests
     [InlineData(0, 0, true)]
     [InlineData(2, 1, false)]
     [InlineData(2, 2, true)]
-    public void LeavingTheStartLine_WithTheLapsDone_EndsTheRace(int laps, int completed, bool ends)
+    public void AStepInsideTheStartLine_WithTheLapsDone_EndsTheRace(int laps, int completed, bool ends)
     {
         var (host, car, _) = Track(laps);
         using var __ = host;
         car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
         car.m_rb.Velocity = new Vector3(0, 0, 20);
         car.currentLap = completed;
-        car.CheckFinish(leaving: false);
-        Assert.False(StartRace.Instance!.RaceEnd);
-        car.CheckFinish(leaving: true);
+        car.CheckFinish();
         Assert.Equal(ends, StartRace.Instance!.RaceEnd);
-    }
-
-    [Fact]
-    public void ComingToRestInsideTheStartLine_WithTheLapsDone_AlsoEndsTheRace()
-    {
-        var (host, car, _) = Track(1);
-        using var __ = host;
-        car.m_rb = car.SceneObject.AddComponent<RigidBody>(b => b.UseGravity = false);
-        car.currentLap = 1;
-        car.m_rb.Velocity = new Vector3(0, 0, 3);
-        car.CheckFinish(leaving: false);
-        Assert.False(StartRace.Instance!.RaceEnd);
-        car.m_rb.Velocity = new Vector3(0, 0, 0.2f);
-        car.CheckFinish(leaving: false);
-        Assert.True(StartRace.Instance!.RaceEnd);
     }
 
     /// <summary>Notes the step a car enters a trigger volume.</summary>

@@ -41,6 +41,24 @@ public class DesktopControlsTests
     }
 
     [Theory]
+    [InlineData(PlayerMode._1PLAYER)]
+    [InlineData(PlayerMode._2PLAYERS)]
+    public void TheTutorialAtGo_NamesTheKeysBoundNow(PlayerMode players)
+    {
+        using var host = RaceScreenRaces.Start(TrackName.Map01, players, s =>
+        {
+            s.Language = "en";
+            s.Player1.Gas.Key = Key.K;
+            s.Player2.Brake.Key = Key.J;
+        });
+        Assert.True(host.StepUntil(() => RaceScreenRaces.VisibleTexts(host).Any(t => t.ShownText.StartsWith("Hold", StringComparison.Ordinal)), 10 * RaceScreenRaces.FramesPerSecond));
+        var tutorials = RaceScreenRaces.VisibleTexts(host).Where(t => t.ShownText.StartsWith("Hold", StringComparison.Ordinal)).Select(t => t.ShownText).ToList();
+        Assert.Contains(tutorials, t => t.Contains("Hold K", StringComparison.Ordinal));
+        if (players == PlayerMode._2PLAYERS) Assert.Contains(tutorials, t => t.Contains("← → to steer, J to brake", StringComparison.Ordinal));
+        Assert.DoesNotContain(tutorials, t => t.Contains('W'));
+    }
+
+    [Theory]
     [InlineData(TouchButtonsMode.Always, RuntimePlatform.Linux, true)]
     [InlineData(TouchButtonsMode.Never, RuntimePlatform.Android, false)]
     [InlineData(TouchButtonsMode.Auto, RuntimePlatform.Android, true)]

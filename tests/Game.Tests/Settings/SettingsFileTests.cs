@@ -98,6 +98,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void AFileOver256KB_IsRefusedLikeABadOne_WithoutBeingRead()
+    {
+        // Valid settings with one long unknown key: kept, it would be read and rewritten on every change.
+        File.WriteAllText(FilePath, "{\"version\":1,\"language\":\"fr\",\"pad\":\"" + new string('x', 300 * 1024) + "\"}");
+
+        var s = SettingsFile.Load(FilePath, log);
+
+        Assert.Null(s.Language);
+        Assert.Contains("256 KB", Assert.Single(capture.Lines).Text);
+        Assert.Single(Directory.GetFiles(folder.Path, SettingsFile.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
     public void AFileFromBeforeResetAndTheFocusSetting_GetsTheirDefaults_AndKeepsTheRest()
     {
         File.WriteAllText(FilePath, """

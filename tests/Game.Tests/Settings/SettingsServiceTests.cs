@@ -81,4 +81,24 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Equal(0.1f, gains[0], 4);
         Assert.Equal(0.3f, gains[1], 4);
     }
+
+    [Fact]
+    public void AnUnknownKeyThatCannotBeWrittenBack_IsDroppedWithOneLine_AndAChangeIsSaved()
+    {
+        using var host = new TestHost();
+        var file = folder.File(SettingsFile.FileName);
+        File.WriteAllText(file, "{\"version\":1,\"x\":\"\\ud800\",\"keep\":[1,2]}");
+        var capture = new LogCapture();
+        var fileLog = new Log(capture);
+        var service = new SettingsService(host.Runtime, file, SettingsFile.Load(file, fileLog));
+
+        service.Change(s => s.MusicVolume = 0.25f);
+
+        var line = Assert.Single(capture.Lines);
+        Assert.Contains("\"x\"", line.Text);
+        var again = SettingsFile.Load(file, fileLog);
+        Assert.Equal(0.25f, again.MusicVolume);
+        Assert.Equal(new[] { "keep" }, again.Unknown!.Keys);
+        Assert.Single(capture.Lines);
+    }
 }

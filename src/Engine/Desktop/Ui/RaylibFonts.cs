@@ -46,13 +46,7 @@ sealed class RaylibFonts : IDisposable
     {
         loaded = false;
         if (path is null) return Raylib.GetFontDefault();
-        // Printable ASCII and Latin-1, enough for both languages of the text table, and the
-        // dashes, quotes and arrows the key hints and results use.
-        int[] extra = { 0x2013, 0x2014, 0x2019, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193 };
-        var codepoints = new int[95 + 96 + extra.Length];
-        for (int i = 0; i < 95; i++) codepoints[i] = 32 + i;
-        for (int i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-        extra.CopyTo(codepoints, 95 + 96);
+        var codepoints = FontLocator.UiCodepoints;
         var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         // A file the library cannot read comes back as its built-in font, not as a failure.
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return Raylib.GetFontDefault();
