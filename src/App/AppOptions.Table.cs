@@ -1,3 +1,4 @@
+using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
@@ -12,6 +13,20 @@ public sealed partial record AppOptions
 
     /// <summary>A replay file to play in the viewer instead of starting at the title.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>The words of the race types, from the rules table, so a new race type is named here too.</summary>
+    static string RaceTypeNames(string separator, string? last = null)
+    {
+        var names = RaceRules.CommandNames().Select(n => n.Name).ToList();
+        return last is null ? string.Join(separator, names) : string.Join(separator, names[..^1]) + last + names[^1];
+    }
+
+    static (string Name, RaceModes? Type)? RaceTypeOf(string word)
+    {
+        foreach (var n in RaceRules.CommandNames())
+            if (string.Equals(n.Name, word, StringComparison.OrdinalIgnoreCase)) return n;
+        return null;
+    }
 
     /// <summary>Every option, in the order --help lists them: one line each.</summary>
     internal static readonly CommandOption[] Table =
@@ -48,16 +63,8 @@ public sealed partial record AppOptions
                 "marathon" => o.WithRace(r => r with { GameMode = GameModeTypes.Marathon }),
                 _ => null,
             }),
-        Value("  --race-type TYPE", "normal|timeattack|lapelimination|timeelimination|speedbomb: the race's rules\n(default normal: the track's own circuit or sprint)",
-            "--race-type needs normal, timeattack, lapelimination, timeelimination or speedbomb.", (o, v) => v.ToLowerInvariant() switch
-            {
-                "normal" => o.WithRace(r => r with { RaceMode = null }),
-                "timeattack" => o.WithRace(r => r with { RaceMode = RaceModes.TimeAttack }),
-                "lapelimination" => o.WithRace(r => r with { RaceMode = RaceModes.LapKnockout }),
-                "timeelimination" => o.WithRace(r => r with { RaceMode = RaceModes.TimeKnockout }),
-                "speedbomb" => o.WithRace(r => r with { RaceMode = RaceModes.SpeedBomb }),
-                _ => null,
-            }),
+        Value("  --race-type TYPE", $"{RaceTypeNames("|")}: the race's rules\n(default normal: the track's own circuit or sprint)",
+            $"--race-type needs {RaceTypeNames(", ", " or ")}.", (o, v) => RaceTypeOf(v) is { } type ? o.WithRace(r => r with { RaceMode = type.Type }) : null),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
         Value("--replay FILE", "play a saved replay (the last race is kept as replays/last.replay\nin the data folder)",

@@ -51,7 +51,7 @@ public static class HeadlessRace
         double simulatedBefore = host.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
-        bool done = host.StepUntil(() => ModeResults.Over(RankSystem.Instance), maxFrames);
+        bool done = host.StepUntil(() => ModeResults.Over(host.Runtime.Scenes.ActiveScene), maxFrames);
         wall.Stop();
         var ranks = RankSystem.Instance;
         if (ranks is null)
@@ -61,7 +61,7 @@ public static class HeadlessRace
         }
         var setup = RaceHandOff.Of(host.Runtime).Current;
         if (setup?.Round is { } round) Console.WriteLine($"Round {round.Number} of {round.Of}: {host.Runtime.Scenes.ActiveScene.Name}");
-        foreach (var line in ModeResults.Lines(ranks)) Console.WriteLine(line);
+        foreach (var line in ModeResults.Lines(host.Runtime.Scenes.ActiveScene, ranks)) Console.WriteLine(line);
         double simulated = host.Time.TimeAsDouble;
         double raced = simulated - simulatedBefore;
         Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");

@@ -36,10 +36,11 @@ public static class Launcher
         // A drawn track that cannot be raced is a bad argument: said before any window opens.
         if (options is { DrawnTrack: { } drawn, Race: { } race })
         {
-            var custom = DrawnTrack(drawn);
+            var custom = DrawnTrack(drawn, StartupSettings.DataFolder(options));
             if (custom is null) return 1;
-            options = options with { Race = race with { DrawnTrack = custom.ToDescription(), Track = custom.Theme } };
-            if (ModeChoice.Problem(race, custom.Type, true, opponentsGiven: false) is { } clash)
+            race = race with { DrawnTrack = custom.ToDescription(), Track = custom.Theme };
+            options = options with { Race = race };
+            if (ModeChoice.Problem(race, options.OpponentsGiven) is { } clash)
             {
                 Console.Error.WriteLine(clash);
                 return 1;
@@ -109,10 +110,9 @@ public static class Launcher
         return host.LastScreenshotSaved == true ? 0 : 1;
     }
 
-    /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
-    static CustomTrack? DrawnTrack(string argument)
+    /// <summary>The drawn track --race names, read and checked, a saved one from the data folder in force; null after saying on the error stream why it cannot be raced.</summary>
+    static CustomTrack? DrawnTrack(string argument, string data)
     {
-        string data = Platforms.DataFolder(Platforms.Current, Environment.GetEnvironmentVariable);
         var found = new TrackLibrary(System.IO.Path.Combine(data, TrackLibrary.FolderName)).Resolve(argument);
         if (found.Track is not { } track)
         {

@@ -122,7 +122,7 @@ public static class Soak
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < maxFrames; f++)
         {
-            if (ModeResults.Over(RankSystem.Instance)) return new Outcome(true, false, host.Time.TimeAsDouble - start);
+            if (ModeResults.Over(host.ActiveScene)) return new Outcome(true, false, host.Time.TimeAsDouble - start);
             if (wall.Elapsed.TotalSeconds > options.MaxRaceWallSeconds) return new Outcome(false, true, host.Time.TimeAsDouble - start);
             if (!draw.Request.Autopilot) keys.Drive(players, f * draw.FrameTime);
             host.Step();
@@ -131,7 +131,7 @@ public static class Soak
             if (f % framesPerCheck == 0) world.Check(host.ActiveScene);
         }
         world.Check(host.ActiveScene);
-        return new Outcome(ModeResults.Over(RankSystem.Instance), false, host.Time.TimeAsDouble - start);
+        return new Outcome(ModeResults.Over(host.ActiveScene), false, host.Time.TimeAsDouble - start);
     }
 
     static long FolderBytes(string folder)

@@ -10,6 +10,9 @@ public sealed class KnockoutNotice : Component
 {
     const float ShownFor = 3.5f;
 
+    /// <summary>The race's referee, whose outs the notice tells.</summary>
+    public KnockoutReferee? Referee { get; set; }
+
     public TextElement? Text { get; set; }
 
     /// <summary>The race is played by more than one player here, so "you" would name nobody.</summary>
@@ -20,7 +23,7 @@ public sealed class KnockoutNotice : Component
 
     protected override void OnFrame()
     {
-        if (KnockoutReferee.Instance is not { } k || Text is null) return;
+        if (Referee is not { } k || Text is null) return;
         var panel = Text.Transform.Parent?.SceneObject;
         if (k.Outs.Count > told)
         {

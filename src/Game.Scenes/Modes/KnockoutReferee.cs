@@ -64,9 +64,6 @@ public sealed partial class KnockoutReferee : Component
         if (RaceInfo.Instance is { } info) info.numOfLaps = LapsAsked;
     }
 
-    /// <summary>Whether the player's race is over: out, or the knockout decided.</summary>
-    public static bool PlayerDone(PlayerType player) => Instance is { } k && (k.Decided || k.IsOut(player));
-
     public bool IsOut(PlayerType player) => OutOf(player) is not null;
 
     public Elimination? OutOf(ProgressLog car)

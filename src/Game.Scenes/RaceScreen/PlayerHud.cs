@@ -1,6 +1,7 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.RaceScreen;
@@ -40,6 +41,9 @@ public sealed partial class PlayerHud : Component
 
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
     public int Laps { get; set; } = 2;
+
+    /// <summary>The rules the race runs by (who is out); set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
 
     /// <summary>The player's car once found.</summary>
     public CarPathTracker? Tracker => tracker;

@@ -2,6 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
@@ -24,26 +25,27 @@ public static partial class RaceOverlay
     public sealed record Parts(TextElement Ready, PlayerHud Hud, Minimap Minimap);
 
     /// <summary>Whose overlay it is and of what race: in a part of the screen (<paramref name="Half"/>), among other players' or alone, under which rules, for how many laps.</summary>
-    public readonly record struct View(PlayerType Player, bool Half, bool TwoPlayers, RaceModes RaceType, int Laps);
+    public readonly record struct View(PlayerType Player, bool Half, bool TwoPlayers, IRaceRules Rules, int Laps);
 
     public static Parts Build(Scene scene, SceneObject area, View view, TrackLayout? track, Vector2 readyAt)
     {
         var settings = scene.Runtime.Settings.Current;
         var player = view.Player;
         bool half = view.Half;
-        AddPositionAndLap(scene, area, player);
+        AddPositionAndLap(scene, area, player, view.Rules);
         var hud = area.AddComponent<PlayerHud>(h =>
         {
             h.Player = player;
             h.TwoPlayers = view.TwoPlayers;
             h.Units = settings.Speed;
             h.Laps = view.Laps;
+            h.Rules = view.Rules;
         });
         AddClocks(scene, area, hud);
         AddStandings(scene, area, hud);
         AddSpeedometer(scene, area, hud, half);
         AddWrongWay(scene, area, hud, half);
-        if (view.RaceType == RaceModes.SpeedBomb) AddBombGauge(scene, area, player, half, settings.Speed);
+        view.Rules.AddToOverlay(scene, area, player, half);
         var map = AddMinimap(scene, area, player, half, track);
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),
@@ -54,7 +56,7 @@ public static partial class RaceOverlay
     }
 
     /// <summary>The position and lap labels, as the race was first designed.</summary>
-    static void AddPositionAndLap(Scene scene, SceneObject area, PlayerType player)
+    static void AddPositionAndLap(Scene scene, SceneObject area, PlayerType player, IRaceRules rules)
     {
         var pos = UiKit.Panel(scene, area, "Position", TopLeft, TopLeft, new Vector2(16, 16), new Vector2(170, 120));
         var posText = UiKit.Fill(scene, pos.SceneObject, "", 28f);
@@ -62,7 +64,7 @@ public static partial class RaceOverlay
         var lap = UiKit.Panel(scene, area, "Lap", TopRight, TopRight, new Vector2(-16, 16), new Vector2(150, 110));
         var lapText = UiKit.Fill(scene, lap.SceneObject, "", 28f);
         lapText.SceneObject.AddComponent<CarLapPosUI>(l => l.playerToTrack = player);
-        lapText.SceneObject.AddComponent<OpenLapLabel>(l => l.Player = player);
+        lapText.SceneObject.AddComponent<OpenLapLabel>(l => { l.Player = player; l.Rules = rules; });
     }
 
     /// <summary>Race clock and lap clock to the tenth, last and best lap to the hundredth, each under its name.</summary>
@@ -129,24 +131,6 @@ public static partial class RaceOverlay
         float big = half ? 52f : 64f;
         hud.Speed = Number(scene, panel, "Speed", new Vector2(0, 0), new Vector2(size.X * 0.6f, size.Y), "0", big, TextAnchor.MiddleRight);
         hud.SpeedUnitLabel = Number(scene, panel, "Unit", new Vector2(size.X * 0.6f + 8, 0), new Vector2(size.X * 0.4f - 8, size.Y * 0.8f), "", big * 0.4f, TextAnchor.LowerLeft);
-    }
-
-    /// <summary>The speed bomb's line, just above the speedometer.</summary>
-    static void AddBombGauge(Scene scene, SceneObject area, PlayerType player, bool half, SpeedUnits units)
-    {
-        var size = half ? new Vector2(340, 40) : new Vector2(400, 48);
-        var panel = UiKit.Panel(scene, area, "Speed Bomb", BottomCentre, BottomCentre, new Vector2(0, half ? -88 : -116), size);
-        var text = UiKit.Fill(scene, panel.SceneObject, "", half ? 24f : 28f);
-        text.Bold = true;
-        text.Wrap = false;
-        area.AddComponent<BombGauge>(g =>
-        {
-            g.Player = player;
-            g.Units = units;
-            g.Panel = panel;
-            g.Text = text;
-        });
-        panel.SceneObject.SetActive(false);
     }
 
     static void AddWrongWay(Scene scene, SceneObject area, PlayerHud hud, bool half)

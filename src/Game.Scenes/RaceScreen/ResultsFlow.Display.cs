@@ -1,5 +1,5 @@
 using Pellanor.Engine.Scenes;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
@@ -36,15 +36,15 @@ public sealed partial class ResultsFlow
     }
 
     /// <summary>What the player still racing is told of the other: over the line, or out of a knockout and how.</summary>
-    static string OtherDone(PlayerType other) => KnockoutReferee.Instance?.OutOf(other) is { } o
-        ? GameText.Format("modes.is_out", "{0} is out · {1}", PlayerName(other), o.Note)
+    string OtherDone(PlayerType other) => Rules?.OutNote(other) is { } note
+        ? GameText.Format("modes.is_out", "{0} is out · {1}", PlayerName(other), note)
         : GameText.Format("results.other_finished", "{0} has finished", PlayerName(other));
 
     /// <summary>Fills every shown panel from the results as they stand now.</summary>
     void Refresh(int laps)
     {
         if (RankSystem.Instance is not { } ranks) return;
-        var rows = ResultsTable.Rows(ranks, laps, TwoPlayers);
+        var rows = Rules?.Results(ranks, laps, TwoPlayers) ?? ResultsTable.Rows(ranks, laps, TwoPlayers);
         if (FullPanel is { } full && full.SceneObject.ActiveSelf)
         {
             var (title, subtitle) = FinalTitles(rows);
@@ -69,8 +69,8 @@ public sealed partial class ResultsFlow
         if (!TwoPlayers)
         {
             // Out of a knockout that goes on: nobody has won yet.
-            if (KnockoutReferee.Instance is { Decided: false } k)
-                return (GameText.Get("modes.you_are_out_title", "You are out"), k.Mode == RaceModes.SpeedBomb
+            if (Rules is { } rules && rules.IsOut(PlayerType.Player1) && !rules.Over(RankSystem.Instance))
+                return (GameText.Get("modes.you_are_out_title", "You are out"), rules.Type == RaceModes.SpeedBomb
                     ? GameText.Get("modes.bombs_go_on", "The others race on with their bombs")
                     : GameText.Get("modes.knockout_goes_on", "The knockout goes on without you"));
             int place = ResultsTable.PlaceOf(rows, PlayerType.Player1);
@@ -89,10 +89,10 @@ public sealed partial class ResultsFlow
     }
 
     /// <summary>A player who has finished (or is out of a knockout) while the other races on: their own place, and who they wait for.</summary>
-    static (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
+    (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
     {
         int place = ResultsTable.PlaceOf(rows, player);
-        string title = KnockoutReferee.Instance?.IsOut(player) == true ? GameText.Get("modes.you_are_out_title", "You are out")
+        string title = Rules?.IsOut(player) == true ? GameText.Get("modes.you_are_out_title", "You are out")
             : place == 1 ? GameText.Get("results.you_won_race", "You won the race")
             : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
         return (title, GameText.Format("results.waiting_for", "Waiting for {0}", PlayerName(Other(player))));

@@ -1,6 +1,5 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
-using Pellanor.Game.Modes;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.RaceScreen;
@@ -50,6 +49,9 @@ public sealed partial class ResultsFlow : Component
 
     /// <summary>Hidden once a results panel shows (the pause buttons, which would sit on its title).</summary>
     public SceneObject? HiddenUnderResults { get; set; }
+
+    /// <summary>The rules the race runs by: who is out, the results' order and texts; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
 
     /// <summary>Where the race is called finished, once the results show; set by the race scene.</summary>
     public RaceFinishSignal? FinishSignal { get; set; }
@@ -113,7 +115,7 @@ public sealed partial class ResultsFlow : Component
     bool Finished(int p, int laps)
     {
         if (!Showing(FinishSignals[p])) return false;
-        if (KnockoutReferee.PlayerDone((PlayerType)p)) return true;
+        if (Rules?.PlayerDone((PlayerType)p) == true) return true;
         var log = PlayerLog((PlayerType)p);
         return log is null || log.LapsDone >= laps;
     }

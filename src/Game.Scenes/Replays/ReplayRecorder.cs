@@ -1,5 +1,4 @@
 using Pellanor.Engine.Scenes;
-using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
@@ -28,6 +27,9 @@ public sealed class ReplayRecorder : Component
 
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
     public int Laps { get; set; } = 1;
+
+    /// <summary>The rules the race runs by: when it is over, who went out when; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
 
     /// <summary>Where the race is called finished, whose step the replay keeps; set by the race scene.</summary>
     public RaceFinishSignal? FinishSignal { get; set; }
@@ -91,7 +93,7 @@ public sealed class ReplayRecorder : Component
             NoteSplit(e, (int)step);
         }
         // A knockout is over once decided, though the cars that went out never finish.
-        if (overFor < 0 && ModeResults.Over(RankSystem.Instance)) overFor = 0;
+        if (overFor < 0 && (Rules?.Over(RankSystem.Instance) ?? RaceResults.RaceOver(RankSystem.Instance))) overFor = 0;
         if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
         return true;
     }
@@ -179,7 +181,7 @@ public sealed class ReplayRecorder : Component
                 Slot = grid?.Slot ?? -1,
                 Driver = grid?.Driver.Kind ?? (e.Race.Player is null ? DriverKind.Computer : DriverKind.LocalPlayer),
                 FinishStep = laps >= raceLaps ? ends[raceLaps - 1] : -1,
-                OutStep = e.Race.GetComponent<ProgressLog>() is { } log && KnockoutReferee.Instance?.OutOf(log) is { } o ? (int)o.Step : -1,
+                OutStep = e.Tracker is { } t && Rules is { } rules ? (int)rules.OutStep(t) : -1,
                 LapEnds = ends,
                 Splits = e.Splits.ToArray(),
             };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellanor.Game.Content;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Replays;

@@ -61,8 +61,6 @@ public sealed partial class TimeAttack : Component
     protected override IEnumerator? OnStart()
     {
         track = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track.Key ?? SceneObject.Scene.Name;
-        foreach (var c in SceneObject.Scene.FindComponents<CarController>())
-            if (c.playerType == PlayerType.Player1) clock = c.GetComponent<LapClock>();
         // A restart straight after a finish races the ghosts that finish just left.
         Runtime.Records.Flush();
         var lap = GhostKeeper.Load(Runtime, track, car, GhostKind.Lap, laps);
@@ -89,7 +87,10 @@ public sealed partial class TimeAttack : Component
 
     protected override void OnPhysicsStep()
     {
-        if (clock is null || StartRace.Instance is not { RaceStarted: true }) return;
+        if (StartRace.Instance is not { RaceStarted: true }) return;
+        // The player's car comes alive as the race scene starts, after this component was made.
+        clock ??= RaceEntry.Of(SceneObject.Scene, PlayerType.Player1)?.GetComponent<LapClock>();
+        if (clock is null) return;
         if (clock.LapsCompleted > lapsSeen)
         {
             lapsSeen = clock.LapsCompleted;

@@ -5,6 +5,7 @@ using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 using Pellanor.Game.World;
 
@@ -43,18 +44,18 @@ public static partial class RaceScene
         return (top, bottom);
     }
 
-    static Screens AddScreens(Scene scene, RaceSetup setup, TrackLayout layout, int laps)
+    static Screens AddScreens(Scene scene, RaceSetup setup, IRaceRules rules, TrackLayout layout, int laps)
     {
         bool two = setup.LocalPlayers > 1;
         var k = new Screens();
 
         // The overlay of each mode: the ready text, labels, clocks, standings, minimap and speed.
         var one = UiKit.Canvas(scene, "HUD 1P", 10).SceneObject;
-        var solo = RaceOverlay.Build(scene, one, new RaceOverlay.View(PlayerType.Player1, Half: false, TwoPlayers: false, setup.RaceType, laps), layout, ReadyBesideLight1P);
+        var solo = RaceOverlay.Build(scene, one, new RaceOverlay.View(PlayerType.Player1, Half: false, TwoPlayers: false, rules, laps), layout, ReadyBesideLight1P);
         var twoCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
         var (h1, h2) = Halves(scene, twoCanvas);
-        var first = RaceOverlay.Build(scene, h1, new RaceOverlay.View(PlayerType.Player1, Half: true, TwoPlayers: true, setup.RaceType, laps), layout, ReadyBesideLight2P);
-        var second = RaceOverlay.Build(scene, h2, new RaceOverlay.View(PlayerType.Player2, Half: true, TwoPlayers: true, setup.RaceType, laps), layout, ReadyBesideLight2P);
+        var first = RaceOverlay.Build(scene, h1, new RaceOverlay.View(PlayerType.Player1, Half: true, TwoPlayers: true, rules, laps), layout, ReadyBesideLight2P);
+        var second = RaceOverlay.Build(scene, h2, new RaceOverlay.View(PlayerType.Player2, Half: true, TwoPlayers: true, rules, laps), layout, ReadyBesideLight2P);
         AddDivider(scene, twoCanvas);
         k.OnePlayer = one;
         k.TwoPlayers = twoCanvas;
@@ -71,6 +72,7 @@ public static partial class RaceScene
         SceneObject results1 = results, results2 = results;
         if (two) (results1, results2) = Halves(scene, results);
         k.Results = AddResults(scene, results, results1, results2, setup, laps, k.FinishMessages);
+        k.Results.Rules = rules;
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
             r.readyP1 = first.Ready;

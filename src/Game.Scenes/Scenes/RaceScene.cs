@@ -24,7 +24,8 @@ public static partial class RaceScene
     public static void Build(Scene scene, RaceSetup setup, IRecordedInputs? recording = null)
     {
         var plan = setup.Track.Plan();
-        int laps = RaceRules.LapsToRun(setup);
+        var rules = RaceRules.For(setup.RaceType);
+        int laps = rules.LapsToRun(setup);
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
@@ -40,7 +41,7 @@ public static partial class RaceScene
         // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
         var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f => f.Recorded = recording);
-        var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; });
+        var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; r.Rules = rules; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -51,9 +52,9 @@ public static partial class RaceScene
 
         var players = AddPlayerCars(scene, layout, setup, laps);
         AddComputerCars(scene, layout, setup, laps);
-        RaceRules.Attach(scene, setup);
+        RaceRules.Attach(scene, setup, rules);
         var cameras = AddCameras(scene, look);
-        var screens = AddScreens(scene, setup, layout, laps);
+        var screens = AddScreens(scene, setup, rules, layout, laps);
         screens.Results.FinishSignal = finish;
         var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup);
         ConnectInputs(scene, setup, recording, players, buttons, recorder);
@@ -81,7 +82,6 @@ public static partial class RaceScene
             k.PauseControl = screens.Pause;
             k.TwoPlayers = setup.LocalPlayers > 1;
         });
-        if (setup.RaceType == RaceModes.TimeAttack) TimeAttack.AddTo(scene, setup);
         if (setup.TestDrive) AddBackToEditor(scene);
     }
 

@@ -36,10 +36,10 @@ public class KnockoutTests
 
         host.Step(200);
         Assert.All(k.Outs, o => Assert.False(o.Car.SceneObject.ActiveInHierarchy));
-        var rows = ResultsTable.Rows(RankSystem.Instance!, 3, twoPlayers: false);
+        var rows = RaceRules.InForce(host.ActiveScene)!.Results(RankSystem.Instance!, 3, twoPlayers: false);
         Assert.Equal(4, rows.Count);
         Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
-        Assert.True(KnockoutReferee.PlayerDone(PlayerType.Player1));
+        Assert.True(RaceRules.InForce(host.ActiveScene)!.PlayerDone(PlayerType.Player1));
 
         host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
         Assert.Equal(9, RaceInfo.Instance!.numOfLaps);

@@ -33,5 +33,5 @@ internal static class ModeRaces
     };
 
     /// <summary>Steps until the race is over under its mode's rules (at most 15 minutes of race).</summary>
-    public static void RunToTheEnd(TestHost host) => Assert.True(host.StepUntil(() => ModeResults.Over(RankSystem.Instance), 50 * 60 * 15), "the race did not end");
+    public static void RunToTheEnd(TestHost host) => Assert.True(host.StepUntil(() => ModeResults.Over(host.ActiveScene), 50 * 60 * 15), "the race did not end");
 }

@@ -37,7 +37,7 @@ public class SpeedBombTests
         int bomb = (int)MathF.Round(KnockoutReferee.BombKmhAt(KnockoutReferee.ArmSeconds + KnockoutReferee.FuseSeconds));
         Assert.Equal(GameText.Format("modes.blew_up", "", bomb.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + GameText.Get("hud.kmh", "")), first.Note);
         Assert.Single(k.Outs);
-        Assert.True(KnockoutReferee.PlayerDone(PlayerType.Player1));
+        Assert.True(RaceRules.InForce(host.ActiveScene)!.PlayerDone(PlayerType.Player1));
         Assert.Contains(host.ActiveScene.FindComponents<BombBlast>(), b => b.IsActiveAndEnabled);
     }
 
@@ -55,7 +55,7 @@ public class SpeedBombTests
             Assert.DoesNotContain(k.Outs, o => o.Car == k.Winner);
             long armed = (long)((KnockoutReferee.ArmSeconds + KnockoutReferee.FuseSeconds) * StepsPerSecond);
             Assert.All(k.Outs, o => Assert.True(o.Step >= armed, $"{o.Car.SceneObject.Name} blew up at step {o.Step}, before the bomb could"));
-            var rows = ResultsTable.Rows(RankSystem.Instance!, 1, twoPlayers: true);
+            var rows = RaceRules.InForce(host.ActiveScene)!.Results(RankSystem.Instance!, 1, twoPlayers: true);
             Assert.Equal(k.Field.Count, rows.Count);
             Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
             // The replay knows when each car blew up.
