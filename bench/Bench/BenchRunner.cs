@@ -13,6 +13,9 @@ public static class BenchRunner
     public static int Option(string name, int fallback) =>
         options.TryGetValue(name, out var text) && int.TryParse(text, out int value) ? value : fallback;
 
+    /// <summary>The text option "--<paramref name="name"/> value", or <paramref name="fallback"/>.</summary>
+    public static string Text(string name, string fallback) => options.TryGetValue(name, out var text) ? text : fallback;
+
     public static void Register(string name, Action run) => benches[name] = run;
 
     public static int Run(string[] args)
@@ -36,6 +39,9 @@ public static class BenchRunner
         DrawnTrackBench.RegisterAll();
         ModesBench.RegisterAll();
         ReplayBench.RegisterAll();
+        NetBench.RegisterAll();
+        AudioMixBench.RegisterAll();
+        RaceStatsBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -60,15 +66,21 @@ public static class BenchRunner
     /// <summary>Runs one benchmark in a process of its own (so its memory peak is its own) and passes its lines on.</summary>
     public static void RunApart(string name)
     {
+        foreach (var line in RunChild([name])) Console.WriteLine(line);
+    }
+
+    /// <summary>Runs this benchmark program again with <paramref name="args"/> and returns what it printed, line by line.</summary>
+    public static List<string> RunChild(IReadOnlyList<string> args)
+    {
         var info = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        var entry = System.Reflection.Assembly.GetEntryAssembly()!.Location;
-        // Under "dotnet Pellanor.Bench.dll" the process is the host, which needs the assembly first.
-        if (Path.GetFileName(Environment.ProcessPath!) is "dotnet" or "dotnet.exe") info.ArgumentList.Add(entry);
-        info.ArgumentList.Add(name);
+        if (Path.GetFileName(Environment.ProcessPath!) is "dotnet" or "dotnet.exe") info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
         using var child = System.Diagnostics.Process.Start(info)!;
+        var lines = new List<string>();
         string? line;
-        while ((line = child.StandardOutput.ReadLine()) is not null) Console.WriteLine(line);
+        while ((line = child.StandardOutput.ReadLine()) is not null) lines.Add(line);
         child.WaitForExit();
+        return lines;
     }
 
     /// <summary>The most memory this process has held resident, in MB (Linux; 0 elsewhere).</summary>

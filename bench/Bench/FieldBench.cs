@@ -146,6 +146,7 @@ public static class FieldBench
             Autopilot = true,
             Car = cars[round % cars.Length],
             GridRotation = round,
+            Seed = round,
             Difficulty = (Difficulty)Math.Clamp(BenchRunner.Option("difficulty", (int)Difficulty.Normal), 0, 2),
         }.ToSetup(Difficulty.Normal));
         host.Step();

@@ -7,18 +7,20 @@ namespace Pellanor.Bench;
 /// <summary>
 /// The reliability harness, run for as long as asked: "soak --minutes N [--seed S]" races back to
 /// back headless; "reload --loads N" and "reload-window --loads N" load every scene in turn;
-/// "fuzz --inputs N [--seed S]" runs every fuzzer. They run only when named, never with "all".
+/// "fuzz --inputs N [--seed S]" runs every fuzzer, "fuzz-packet" the network packets' alone. They run
+/// only when named, never with "all".
 /// </summary>
 public static class ReliabilityBench
 {
-    public static readonly string[] Names = { "soak", "reload", "reload-window", "fuzz" };
+    public static readonly string[] Names = { "soak", "reload", "reload-window", "fuzz", "fuzz-packet" };
 
     public static void RegisterAll()
     {
         BenchRunner.Register("soak", RunSoak);
         BenchRunner.Register("reload", () => Print(SceneReloads.Headless(BenchRunner.Option("loads", 1000), Console.Out)));
         BenchRunner.Register("reload-window", RunReloadWindow);
-        BenchRunner.Register("fuzz", RunFuzzers);
+        BenchRunner.Register("fuzz", () => RunFuzzers(FuzzAll.Fuzzers()));
+        BenchRunner.Register("fuzz-packet", () => RunFuzzers(new[] { new PacketFuzzer() }));
     }
 
     static void RunSoak()
@@ -43,11 +45,11 @@ public static class ReliabilityBench
         else Print(metrics);
     }
 
-    static void RunFuzzers()
+    static void RunFuzzers(IReadOnlyList<Fuzzer> fuzzers)
     {
         int inputs = BenchRunner.Option("inputs", 100_000), seed = BenchRunner.Option("seed", 1);
         var metrics = new Metrics();
-        foreach (var fuzzer in FuzzAll.Fuzzers())
+        foreach (var fuzzer in fuzzers)
         {
             var result = fuzzer.Run(seed, inputs);
             result.AddTo(metrics);

@@ -57,7 +57,7 @@ public class CommandLineTests
     [InlineData("--race", "Nowhere")]
     [InlineData("--race", "Map01", "--players", "5")]
     [InlineData("--race", "Map01", "--car", "Tractor")]
-    [InlineData("--race", "Map01", "--opponents", "9")]
+    [InlineData("--race", "Map01", "--opponents", "20")]
     [InlineData("--race", "Map01", "--difficulty", "brutal")]
     [InlineData("--difficulty", "hard")]
     [InlineData("--laps", "2")]

@@ -23,7 +23,7 @@ public class OptionParsingTests
     [InlineData("--race Map01 --laps +3", "--laps needs a whole number")]
     [InlineData("--race Map01 --laps 3.0", "--laps needs a whole number")]
     [InlineData("--race Map01 --laps 100", "--laps needs a whole number")]
-    [InlineData("--race Map01 --opponents 7", "--opponents needs a whole number from 0 to 6.")]
+    [InlineData("--race Map01 --opponents 20", "--opponents needs a whole number from 0 to 19.")]
     [InlineData("--frames 0", "--frames needs a whole number of at least 1.")]
     [InlineData("--frames 99999999999", "--frames needs a whole number")]
     [InlineData("--size 1280x720x3", "--size needs WIDTHxHEIGHT")]

@@ -15,6 +15,7 @@ public class FuzzTests
     [InlineData("cli", 20_000)]
     [InlineData("localisation", 5_000)]
     [InlineData("address", 20_000)]
+    [InlineData("packet", 50_000)]
     [InlineData("settings", 5_000)]
     [InlineData("track", 5_000)]
     public void Fuzzer_FindsNoExceptionAndNoUnsafeAcceptance(string target, int inputs)

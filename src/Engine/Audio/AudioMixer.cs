@@ -12,11 +12,22 @@ public sealed partial class AudioMixer
 {
     readonly List<AudioVoice> voices = new();
     readonly Lock gate = new();
-    readonly Func<double> clock;
+    Func<double> clock;
 
     /// <param name="clock">Seconds on a steady clock; a test passes its own, the game the real one.</param>
-    public AudioMixer(Func<double>? clock = null) =>
-        this.clock = clock ?? (static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
+    public AudioMixer(Func<double>? clock = null) => this.clock = clock ?? RealClock;
+
+    static double RealClock() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>
+    /// Seconds on the steady clock that places a voice started between two pulls (default the
+    /// real one); an offline render that pulls once a frame passes the game's clock.
+    /// </summary>
+    public Func<double> Clock
+    {
+        get => clock;
+        set { lock (gate) clock = value ?? RealClock; }
+    }
 
     /// <summary>The voices now; a copy taken under the mixer's lock, for tools and tests.</summary>
     public IReadOnlyList<AudioVoice> Voices
@@ -70,12 +81,7 @@ public sealed partial class AudioMixer
             var v = voices[i];
             int length = v.FrameCount;
             if (length == 0) { v.Active = false; continue; }
-            v.Position += seconds * v.Clip.SampleRate * Math.Max(0f, v.Rate);
-            if (v.Position >= length)
-            {
-                if (v.Loop) v.Position %= length;
-                else v.Active = false;
-            }
+            Skip(v, seconds * v.Clip.SampleRate * Math.Max(0f, v.Rate), length);
         }
         RemoveEnded();
     }
@@ -89,6 +95,12 @@ public sealed partial class AudioMixer
         if (length == 0) { v.Active = false; return; }
         double step = clip.SampleRate / (double)outputRate * Math.Max(0f, v.Rate);
         float gain = Math.Clamp(v.Gain * v.VolumeScale, 0f, 4f) / 32768f;
+        if (gain <= 0f)
+        {
+            // Out of earshot or faded out: it moves on as if heard, at no cost per sample.
+            Skip(v, (frames - first) * step, length);
+            return;
+        }
         float pan = Math.Clamp(v.Pan, -1f, 1f);
         float left = gain * MathF.Min(1f, 1f - pan), right = gain * MathF.Min(1f, 1f + pan);
         var s = clip.Samples;
@@ -120,6 +132,14 @@ public sealed partial class AudioMixer
             pos += step;
         }
         v.Position = pos;
+    }
+
+    static void Skip(AudioVoice v, double clipFrames, int length)
+    {
+        v.Position += clipFrames;
+        if (v.Position < length) return;
+        if (v.Loop) v.Position %= length;
+        else v.Active = false;
     }
 
     void RemoveEnded()

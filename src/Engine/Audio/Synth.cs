@@ -30,23 +30,61 @@ public static class Synth
     /// <summary>
     /// One tone: <paramref name="seconds"/> long, gliding from <paramref name="startHz"/> to
     /// <paramref name="endHz"/>, with linear attack and release in seconds, into a float buffer
-    /// added at <paramref name="offset"/> samples.
+    /// added at <paramref name="offset"/> samples. With <paramref name="wrap"/> what runs past the
+    /// buffer's end carries on at its start, for loops whose notes ring over the join.
     /// </summary>
     public static void AddTone(float[] buffer, int offset, float seconds, Waveform shape, float startHz, float endHz,
-        float volume, float attack = 0.005f, float release = 0.05f, uint seed = 1)
+        float volume, float attack = 0.005f, float release = 0.05f, uint seed = 1, bool wrap = false)
     {
         int n = (int)(seconds * SampleRate);
         double phase = 0;
         uint noise = seed == 0 ? 1u : seed;
-        for (int i = 0; i < n && offset + i < buffer.Length; i++)
+        for (int i = 0; i < n; i++)
         {
-            if (offset + i < 0) continue;
+            int at = offset + i;
+            if (wrap) at = Wrap(at, buffer.Length);
+            else if (at >= buffer.Length) break;
+            else if (at < 0) continue;
             float t = i / (float)SampleRate;
             float hz = startHz + (endHz - startHz) * (i / (float)Math.Max(1, n - 1));
             phase += hz / SampleRate;
             float env = Math.Min(1f, attack > 0 ? t / attack : 1f) * Math.Min(1f, release > 0 ? (seconds - t) / release : 1f);
-            buffer[offset + i] += Wave(shape, phase, ref noise) * volume * Math.Max(0f, env);
+            buffer[at] += Wave(shape, phase, ref noise) * volume * Math.Max(0f, env);
         }
+    }
+
+    /// <summary>
+    /// A loop of <paramref name="length"/> samples cut from a buffer that runs on past it: what
+    /// runs on is faded into the loop's start (at equal power), so a sound that never repeats
+    /// exactly (noise, a wobble) joins without a click or a gap.
+    /// </summary>
+    public static float[] CloseLoop(float[] longer, int length)
+    {
+        int fade = Math.Min(length, longer.Length - length);
+        var loop = new float[length];
+        Array.Copy(longer, loop, Math.Min(length, longer.Length));
+        for (int i = 0; i < fade; i++)
+        {
+            float t = (i + 0.5f) / fade;
+            loop[i] = loop[i] * MathF.Sqrt(t) + longer[length + i] * MathF.Sqrt(1f - t);
+        }
+        return loop;
+    }
+
+    /// <summary>A uniform random number in -1..1 from a xorshift state, for noise that is the same every run.</summary>
+    public static float NextNoise(ref uint state) => Wave(Waveform.Noise, 0, ref state);
+
+    /// <summary>Index <paramref name="i"/> taken round a loop of <paramref name="length"/> samples.</summary>
+    public static int Wrap(int i, int length) => ((i % length) + length) % length;
+
+    /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/> (0..1); silence stays silent.</summary>
+    public static void Normalise(float[] buffer, float peak)
+    {
+        float max = 0f;
+        foreach (float x in buffer) max = MathF.Max(max, MathF.Abs(x));
+        if (max <= 0f) return;
+        float k = peak / max;
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= k;
     }
 
     /// <summary>Turns a float buffer (-1..1, clipped) into a clip.</summary>

@@ -2,9 +2,6 @@ namespace Pellanor.Engine.Physics;
 
 public sealed partial class WheelCollider
 {
-    /// <summary>Rolling resistance as a fraction of the wheel's load.</summary>
-    const float RollingResistance = 0.015f;
-
     RigidBody? body;
     bool grounded;
     WheelHit groundHit;
@@ -57,7 +54,9 @@ public sealed partial class WheelCollider
         float load = weightShare + spring.Spring * (compression - spring.TargetPosition * range) + spring.Damper * compressionSpeed;
         if (!(load > 0f)) load = 0f;
         // Landings can spike the spring; tyres do not grip harder for it.
-        float gripLoad = weightShare > 0f ? MathF.Min(load, 3f * weightShare) : load;
+        float wheelLoad = weightShare > 0f ? MathF.Min(load, 3f * weightShare) : load;
+        // Loose ground holds the tyre as a lighter load on a hard road would.
+        float gripLoad = wheelLoad * groundGrip;
 
         var normal = ray.Normal;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
@@ -75,7 +74,7 @@ public sealed partial class WheelCollider
 
         // Forward: drive, then brake and rolling resistance opposing what the motion would become.
         float drive = MotorTorque / radius;
-        float resist = MathF.Max(0f, BrakeTorque) / radius + RollingResistance * gripLoad;
+        float resist = MathF.Max(0f, BrakeTorque) / radius + rollingResistance * wheelLoad;
         float coming = vLong + drive * dt / sharedLong;
         float demand = drive - MathF.Sign(coming) * MathF.Min(resist, MathF.Abs(coming) * sharedLong / dt);
         var fc = forwardFriction;

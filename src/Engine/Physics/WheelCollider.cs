@@ -86,6 +86,29 @@ public sealed partial class WheelCollider : Component
         return false;
     }
 
+    float groundGrip = 1f, rollingResistance = DefaultRollingResistance;
+
+    /// <summary>Rolling resistance of a plain hard road, as a fraction of the wheel's load.</summary>
+    public const float DefaultRollingResistance = 0.015f;
+
+    /// <summary>
+    /// How well the ground under the wheel holds the tyre, as a multiple of both friction curves:
+    /// 1 (the default) for a plain hard road, lower on loose or slippery ground. 0 or more; a value
+    /// that is not finite is refused.
+    /// </summary>
+    public float GroundGrip
+    {
+        get => groundGrip;
+        set { if (Accept("ground grip", value)) groundGrip = MathF.Max(0f, value); }
+    }
+
+    /// <summary>Rolling resistance as a fraction of the wheel's load, 0 or more; default <see cref="DefaultRollingResistance"/>. A value that is not finite is refused.</summary>
+    public float RollingResistance
+    {
+        get => rollingResistance;
+        set { if (Accept("rolling resistance", value)) rollingResistance = MathF.Max(0f, value); }
+    }
+
     /// <summary>Grip along the rolling direction; a copy: change it and assign it back.</summary>
     public WheelFrictionCurve ForwardFriction { get => forwardFriction; set => forwardFriction = value; }
 

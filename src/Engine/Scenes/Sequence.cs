@@ -88,8 +88,7 @@ public sealed class Sequence
                     resumeAt = clock.TimeAsDouble + w.Duration;
                     return true;
                 case WaitPhysicsSeconds w:
-                    long steps = clock.FixedDeltaTime > 0f ? (long)Math.Round(w.Duration / clock.FixedDeltaTime) : 0;
-                    resumeAfterSteps = CompletedSteps(clock) + Math.Max(0, steps);
+                    resumeAfterSteps = CompletedSteps(clock) + w.Steps(clock.FixedDeltaTime);
                     return true;
                 case WaitRealSeconds w:
                     realTime = true;

@@ -40,4 +40,7 @@ public sealed class WaitUntil(Func<bool> condition) : Wait
 public sealed class WaitPhysicsSeconds(float seconds) : Wait
 {
     public float Duration { get; } = seconds;
+
+    /// <summary>The whole physics steps of <paramref name="fixedDeltaTime"/> seconds the wait lasts (0 for a step of 0).</summary>
+    public long Steps(float fixedDeltaTime) => fixedDeltaTime > 0f ? Math.Max(0, (long)Math.Round(Duration / fixedDeltaTime)) : 0;
 }

@@ -3,7 +3,6 @@ using Pellanor.Engine.Audio;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
-using Pellanor.Game.Content.Sounds;
 
 namespace Pellanor.Game.Cars;
 
@@ -48,7 +47,7 @@ public static partial class CarEffects
             p.m_nitrosPrefab = NitroFlame;
         });
         var brakeLight = driver is null ? null : AddBrakeLight(car, rig, driver);
-        var (source, audio) = AddEngineSound(car, rig);
+        var (source, audio) = AddEngineSound(car, rig, driver is not null);
         return new AttachedCarEffects(skids, trails, marks, nitro, brakeLight, source, audio);
     }
 
@@ -106,47 +105,5 @@ public static partial class CarEffects
             b.m_off = off;
             b.m_on = on;
         });
-    }
-
-    /// <summary>
-    /// The pitch source sits on the car itself, where the car engine finds it; the distance-managed
-    /// loops sit on a child, because stopping them removes every audio source on their object.
-    /// </summary>
-    static (AudioSource?, CarAudio?) AddEngineSound(SceneObject car, CarRig rig)
-    {
-        var sounds = SoundBank.Of(car.Runtime);
-        var source = car.GetComponent<AudioSource>() ?? car.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = sounds.Get(EngineClipFor(rig.Model));
-            a.Loop = true;
-            a.Volume = 0.45f;
-            a.SpatialBlend = 1f;
-            a.MinDistance = 6f;
-            a.MaxDistance = 120f;
-            a.DopplerLevel = 0.5f;
-            a.PlayOnStart = true;
-        });
-        var holder = car.Scene.CreateObject("Engine Audio", car);
-        var audio = holder.AddComponent<CarAudio>(c =>
-        {
-            c.lowAccelClip = sounds.Get(SoundBank.EngineLow);
-            c.lowDecelClip = sounds.Get(SoundBank.EngineRough);
-            c.highAccelClip = sounds.Get(SoundBank.EngineHigh);
-            c.highDecelClip = sounds.Get(SoundBank.EngineTurbo);
-            c.maxRolloffDistance = 150f;
-        });
-        return (source, audio);
-    }
-
-    /// <summary>Car models take turns among three loops, so a grid of cars does not sound like one engine.</summary>
-    static string EngineClipFor(CarDescription? model)
-    {
-        if (model is null) return SoundBank.EngineLow;
-        return ((int)model.Type % 3) switch
-        {
-            0 => SoundBank.EngineLow,
-            1 => SoundBank.EngineRough,
-            _ => SoundBank.EngineTurbo,
-        };
     }
 }

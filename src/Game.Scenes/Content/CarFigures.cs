@@ -8,6 +8,32 @@ namespace Pellanor.Game.Content;
 /// </summary>
 public readonly record struct CarFigures(float TopSpeedKmh, float Acceleration, float Grip, float TopSpeedShare)
 {
+    /// <summary>
+    /// One figure for the whole car, as a share of the catalogue's range like the bars: how fast
+    /// it laps the built-in circuits, predicted from the numbers the computer drivers plan with.
+    /// </summary>
+    public float Rating => ratings.Value[Array.IndexOf(Enum.GetValues<CarType>(), Model)];
+
+    /// <summary>The car these figures are of.</summary>
+    public CarType Model { get; init; }
+
+    static readonly Lazy<float[]> ratings = new(RateAll);
+
+    static float[] RateAll()
+    {
+        var types = Enum.GetValues<CarType>();
+        var seconds = new float[types.Length];
+        foreach (var track in TrackCatalogue.All)
+        {
+            if (!track.IsClosed) continue;
+            var plan = TrackCatalogue.PlanOf(track.Name);
+            for (int i = 0; i < types.Length; i++) seconds[i] += LapPrediction.LapSeconds(plan, DriverModel.Of(CarCatalogue.Get(types[i])));
+        }
+        float fastest = seconds.Min(), slowest = seconds.Max();
+        // Fewer seconds rate higher.
+        return Array.ConvertAll(seconds, s => Share(-s, -slowest, -fastest));
+    }
+
     public static CarFigures Of(CarType type)
     {
         var all = CarCatalogue.All;
@@ -22,7 +48,7 @@ public readonly record struct CarFigures(float TopSpeedKmh, float Acceleration, 
             maxTop = MathF.Max(maxTop, car.Tuning.MaxSpeed);
         }
         var t = CarCatalogue.Get(type).Tuning;
-        return new CarFigures(t.MaxSpeed, Share(Pull(t), minPull, maxPull), Share(MeanGrip(t), minGrip, maxGrip), Share(t.MaxSpeed, minTop, maxTop));
+        return new CarFigures(t.MaxSpeed, Share(Pull(t), minPull, maxPull), Share(MeanGrip(t), minGrip, maxGrip), Share(t.MaxSpeed, minTop, maxTop)) { Model = type };
     }
 
     /// <summary>

@@ -4,9 +4,18 @@ namespace Pellanor.Game.Content;
 /// A point-mass stand-in for a computer car, used to plan brake zones and to check them: full
 /// throttle up to its top speed, and the brakes alone (no engine) while it touches a brake zone.
 /// </summary>
-public readonly record struct DriverModel(float TopSpeed, float Acceleration, float Drag, float BrakeDeceleration, float Length)
+public readonly record struct DriverModel(float TopSpeed, float Acceleration, float Drag, float BrakeDeceleration, float Length, float GripShare = 1f)
 {
     const float Gravity = 9.81f;
+
+    /// <summary>
+    /// Front tyre grip of the catalogue's middle car. A car's bends are planned at its own front
+    /// grip against this (the front slides first), so a car that holds the road better takes them faster.
+    /// </summary>
+    public const float ReferenceFrontGrip = 1.04f;
+
+    /// <summary>Sideways acceleration in m/s² the car holds in a bend, at the planned share of its tyres' grip.</summary>
+    public float Cornering => TrackPlan.CornerGrip * Gravity * GripShare;
 
     /// <summary>
     /// Brake demand of a computer car as a share of each wheel's load; its brake torque is set to
@@ -27,7 +36,7 @@ public readonly record struct DriverModel(float TopSpeed, float Acceleration, fl
         float traction = TractionShare * tuning.Mass * Gravity * tuning.ForwardGrip * ForwardPeak;
         float accel = Math.Min(wheelForce, traction) / tuning.Mass;
         float top = Math.Min(tuning.MaxSpeed / 3.6f, tuning.Magnitude);
-        return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, car.Shape.Length);
+        return new DriverModel(top, accel, tuning.Drag, TyreBrakeGrip * Gravity, car.Shape.Length, tuning.FrontGrip / ReferenceFrontGrip);
     }
 
     /// <summary>Speed after <paramref name="distance"/> metres, starting at <paramref name="speed"/> m/s.</summary>

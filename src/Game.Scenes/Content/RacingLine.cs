@@ -38,6 +38,9 @@ public sealed class RacingLine
     /// <summary>Bend radius of the line at a sample, metres (infinite on a straight).</summary>
     public float Radius(int sample) => MathF.Abs(curvature[sample]) < 1e-5f ? float.PositiveInfinity : 1f / MathF.Abs(curvature[sample]);
 
+    /// <summary>Signed curvature of the line at a sample, per metre: positive bends right.</summary>
+    public float Turn(int sample) => curvature[sample];
+
     Vector3 Point(int i) => line.Points[i] + line.Right[i] * offsets[i];
 
     // Moves each sample toward the middle of its neighbours, a stride either side, within the road.

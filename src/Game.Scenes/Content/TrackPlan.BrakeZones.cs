@@ -136,11 +136,12 @@ public sealed partial class TrackPlan
         return new BrakeZone(Wrap(start), Wrap(start) + (end - start), target, radius);
     }
 
-    /// <summary>Route distances (unwrapped, grid back to pole front) that the starting cars cover.</summary>
-    public (float Back, float Front) GridSpan()
+    /// <summary>Route distances (unwrapped, grid back to pole front) that the first <paramref name="cars"/> slots cover (all when 0).</summary>
+    public (float Back, float Front) GridSpan(int cars = 0)
     {
         float back = float.MaxValue;
-        foreach (var (distance, _) in Spawns) back = Math.Min(back, distance);
+        int count = cars <= 0 ? Spawns.Length : Math.Min(cars, Spawns.Length);
+        for (int s = 0; s < count; s++) back = Math.Min(back, Spawns[s].Distance);
         return (back - 6f, PoleDistance + 6f);
     }
 

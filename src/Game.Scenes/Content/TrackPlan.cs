@@ -19,16 +19,17 @@ public sealed partial class TrackPlan
     /// <summary>Metres between grid rows.</summary>
     public const float GridRowSpacing = 9f;
 
-    /// <summary>Grid slots for computer cars, ahead of the players' slots.</summary>
-    public const int ComputerGridSlots = 6;
+    /// <summary>Slots on the grid: the largest field, twenty computer cars and two players.</summary>
+    public const int GridSlots = 22;
 
-    /// <summary>Grid slots for players, behind the computer cars: as many as play at one machine.</summary>
-    public const int PlayerGridSlots = 4;
+    /// <summary>The field a track's start straight is checked for: six computer cars and two players.</summary>
+    public const int UsualField = 8;
 
     // A sprint ends in a run-down past the finish long enough for the whole field to brake from
     // top speed and park two abreast before the end wall.
     public const float SprintRunDown = 360f;
-    const float SprintPoleDistance = 80f;
+    // Far enough along a sprint's road for the whole grid to stand on it.
+    const float SprintPoleDistance = 110f;
     // The start line of a circuit sits this far into its straightest stretch.
     const float StraightWindow = 360f;
     const float StartIntoStraight = 230f;
@@ -56,8 +57,7 @@ public sealed partial class TrackPlan
             WaypointEnd = StartLineDistance;
         }
         Waypoints = PlanWaypoints();
-        StartSlots = PlanStartSlots();
-        Spawns = [StartSlots[ComputerGridSlots], StartSlots[ComputerGridSlots + 1], .. StartSlots[..ComputerGridSlots]];
+        Spawns = PlanSpawns();
         brakeZones = new Lazy<BrakeZone[]>(() => PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels));
     }
 
@@ -80,15 +80,8 @@ public sealed partial class TrackPlan
     public float WaypointStart { get; }
     public float WaypointEnd { get; }
     public float[] Waypoints { get; }
-    /// <summary>Player 1, player 2, then the computer grid front to back, as (route distance, lateral offset to the right).</summary>
+    /// <summary>The grid's slots front to back, as (route distance, lateral offset to the right); the race decides who takes which.</summary>
     public (float Distance, float Offset)[] Spawns { get; }
-
-    /// <summary>
-    /// Every start slot front to back, two abreast and staggered, as (route distance, lateral
-    /// offset to the right): the computer cars' <see cref="ComputerGridSlots"/>, then the players'
-    /// <see cref="PlayerGridSlots"/>.
-    /// </summary>
-    public (float Distance, float Offset)[] StartSlots { get; }
     /// <summary>Where computer cars brake, planned by driving every car model along the route (on first use).</summary>
     public BrakeZone[] BrakeZones => brakeZones.Value;
 
@@ -117,16 +110,15 @@ public sealed partial class TrackPlan
         return result;
     }
 
-    // The computer cars take the front rows, two abreast and staggered, and the players start
-    // behind them: no computer car has to drive through a player's view to get ahead.
-    (float, float)[] PlanStartSlots()
+    // Two abreast and staggered, so no car starts right behind another.
+    (float, float)[] PlanSpawns()
     {
         float lane = Track.RoadWidth * 0.22f;
         float half = GridRowSpacing * 0.5f;
-        var slots = new (float, float)[ComputerGridSlots + PlayerGridSlots];
-        for (int s = 0; s < slots.Length; s++)
-            slots[s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
-        return slots;
+        var spawns = new (float, float)[GridSlots];
+        for (int s = 0; s < GridSlots; s++)
+            spawns[s] = (PoleDistance - (s / 2) * GridRowSpacing - (s % 2) * half, s % 2 == 0 ? -lane : lane);
+        return spawns;
     }
 
     // The loop's straightest window of StraightWindow metres; the line goes StartIntoStraight into it.

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
 
@@ -24,8 +25,6 @@ public sealed partial class KnockoutReferee
     /// <summary>Steps a player watches their car blow up before their race's end is shown: within the referee's parking.</summary>
     const int BlastShownSteps = 60;
 
-    /// <summary>Past any car's top speed, so a race always ends.</summary>
-    const float MostKmh = 400f;
 
     int[] fuses = [];
     RigidBody?[] bodies = [];
@@ -33,14 +32,19 @@ public sealed partial class KnockoutReferee
 
     static int FuseSteps => Math.Max(1, (int)Math.Round(FuseSeconds / (RaceStopwatch.Instance?.StepSeconds ?? 0.02)));
 
+    /// <summary>How the bomb's speed rises on this race's track; set by the race's rules.</summary>
+    public BombPace Pace { get; set; } = new();
+
     /// <summary>The speed a car must keep now, km/h; 0 before the bomb arms or in the other knockouts.</summary>
-    public float BombKmh => Mode == RaceModes.SpeedBomb ? BombKmhAt(RaceTimes.Now) : 0f;
+    public float BombKmh => Mode == RaceModes.SpeedBomb ? BombKmhAt(RaceTimes.Now, Pace) : 0f;
 
     /// <summary>Seconds of race time until the bombs arm (0 once they have).</summary>
     public static double ArmsIn => Math.Max(0, ArmSeconds - RaceTimes.Now);
 
-    public static float BombKmhAt(double raceSeconds) =>
-        raceSeconds < ArmSeconds ? 0f : MathF.Min(MostKmh, StartKmh + RiseKmhPerSecond * (float)(raceSeconds - ArmSeconds));
+    public static float BombKmhAt(double raceSeconds) => BombKmhAt(raceSeconds, new BombPace());
+
+    /// <summary>The bomb's speed <paramref name="raceSeconds"/> into a race, km/h, at <paramref name="pace"/>.</summary>
+    public static float BombKmhAt(double raceSeconds, BombPace pace) => raceSeconds < ArmSeconds ? 0f : pace.KmhAfter(raceSeconds - ArmSeconds);
 
     /// <summary>Seconds left before <paramref name="car"/> blows up while it is under the bomb's speed; NaN while it is not, or is out.</summary>
     public double FuseLeft(ProgressLog car)
@@ -57,7 +61,7 @@ public sealed partial class KnockoutReferee
             fuses = new int[cars.Count];
             bodies = cars.Select(c => c.GetComponent<RigidBody>()).ToArray();
         }
-        float bomb = BombKmhAt(RaceTimes.Seconds(now));
+        float bomb = BombKmhAt(RaceTimes.Seconds(now), Pace);
         if (bomb <= 0f) return;
         blasts.Clear();
         for (int i = 0; i < cars.Count; i++)

@@ -40,7 +40,13 @@ public abstract class KnockoutRules : TrackRules
         // The race components count the knockout's laps; the menus get the asked ones back when the race is left.
         if (RaceInfo.Instance is { } info) info.numOfLaps = LapsToRun(setup);
         bool together = setup.LocalPlayers > 1;
-        Referee = scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k => { k.Mode = Type; k.LapsAsked = setup.Laps; });
+        Referee = scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k =>
+        {
+            k.Mode = Type;
+            k.LapsAsked = setup.Laps;
+            // The bomb's pace follows the track's bends.
+            k.Pace = BombPace.For(setup.Track.Plan());
+        });
         AddNotice(scene, Referee, together);
     }
 

@@ -1,4 +1,4 @@
 namespace Pellanor.Game.Race;
 
-/// <summary>How hard the computer drivers race: their pace on the straights and how fast they take the bends.</summary>
+/// <summary>How hard the computer drivers race: each driver's character is drawn within its difficulty's range.</summary>
 public enum Difficulty { Easy, Normal, Hard }

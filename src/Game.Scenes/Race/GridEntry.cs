@@ -36,6 +36,6 @@ public sealed record GridEntry
     /// <summary>The car's paint; null keeps the model's own.</summary>
     public Color? Paint { get; init; }
 
-    /// <summary>The start slot, front to back: 0 is pole (see <c>TrackLayout.StartSlots</c>).</summary>
+    /// <summary>The start slot, front to back: 0 is pole (see <c>TrackLayout.Grid</c>).</summary>
     public required int Slot { get; init; }
 }

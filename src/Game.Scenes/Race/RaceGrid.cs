@@ -4,9 +4,10 @@ using Pellanor.Game.Content;
 namespace Pellanor.Game.Race;
 
 /// <summary>
-/// Who starts where: the computer cars on the front slots, each a different model, then the
-/// players behind them in player order. A duel's one computer car is the model nearest the
-/// player's in the car screen's figures.
+/// Who starts where and in which car: the players together at their start position, the
+/// computer cars on the other slots in an order drawn from the race's seed (<see cref="StartingGrid"/>),
+/// each a model of its own. A duel's one computer car is the model nearest the player's in the
+/// car screen's figures.
 /// </summary>
 public static class RaceGrid
 {
@@ -14,15 +15,16 @@ public static class RaceGrid
     public static ImmutableArray<GridEntry> Of(RaceRequest request, int players, int computers)
     {
         var grid = ImmutableArray.CreateBuilder<GridEntry>(players + computers);
+        var (playerSlots, computerSlots) = StartingGrid.Arrange(players, computers, request.Start ?? StartPosition.Middle, request.Seed);
         for (int p = 0; p < players; p++)
-            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = request.CarOf(p), Slot = TrackPlan.ComputerGridSlots + p });
+            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = request.CarOf(p), Slot = playerSlots[p] });
         var models = Enum.GetValues<CarType>();
         bool duel = request.GameMode == GameModeTypes.Duel;
         for (int i = 0; i < computers; i++)
         {
             // Every third model from the third, so neighbours on the grid differ; the rotation turns the whole field.
             var model = duel ? Rival(request.Car) : models[((i * 3 + 2 + request.GridRotation) % models.Length + models.Length) % models.Length];
-            grid.Add(new GridEntry { Driver = Driver.Computer, Car = model, Slot = i });
+            grid.Add(new GridEntry { Driver = Driver.Computer, Car = model, Slot = computerSlots[i] });
         }
         return grid.MoveToImmutable();
     }

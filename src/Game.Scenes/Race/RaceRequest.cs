@@ -14,7 +14,9 @@ public sealed partial record RaceRequest
     public const int DefaultLaps = 3;
 
     public const int DefaultOpponents = 5;
-    public const int MaxOpponents = TrackPlan.ComputerGridSlots;
+
+    /// <summary>Most computer cars: the grid's slots but for a few players.</summary>
+    public const int MaxOpponents = 19;
 
     public TrackName Track { get; init; } = TrackName.Map01;
 
@@ -43,6 +45,9 @@ public sealed partial record RaceRequest
     /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
     public int GridRotation { get; init; }
 
+    /// <summary>Where the players start among the computer cars; null starts them in the middle.</summary>
+    public StartPosition? Start { get; init; }
+
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
 
     /// <summary>The race's rules beyond circuit or sprint (time attack, a knockout, the speed bomb); null races the track's own kind.</summary>
@@ -51,7 +56,7 @@ public sealed partial record RaceRequest
     /// <summary>The championship round the race is, in a marathon.</summary>
     public RoundNumber? Round { get; init; }
 
-    /// <summary>Seed of the race's random choices: the same seed, the same race.</summary>
+    /// <summary>Seed of the race's random choices (who starts where, the drivers' characters): the same seed, the same race.</summary>
     public int Seed { get; init; }
 
     /// <summary>The race is the track editor's test drive.</summary>
@@ -84,9 +89,9 @@ public sealed partial record RaceRequest
         };
     }
 
-    /// <summary>Computer cars on the grid: none against the clock, the duel's one (alone) or none (players together), else the field asked for.</summary>
+    /// <summary>Computer cars on the grid: none against the clock, the duel's one (alone) or none (players together), else the field asked for, as many as the grid holds.</summary>
     int ComputerCars(int players, RaceModes raceType) =>
         raceType == RaceModes.TimeAttack ? 0
         : GameMode == GameModeTypes.Duel ? (players == 1 ? 1 : 0)
-        : Math.Clamp(Opponents, 0, MaxOpponents);
+        : Math.Clamp(Opponents, 0, Math.Min(MaxOpponents, TrackPlan.GridSlots - players));
 }

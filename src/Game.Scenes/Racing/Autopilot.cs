@@ -16,10 +16,10 @@ namespace Pellanor.Game.Racing;
 public sealed class Autopilot : Component, ICarInput
 {
     /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
-    public float CornerGrip { get; set; } = 8f;
+    public float CornerGrip { get; set; } = 9.5f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
-    public float Braking { get; set; } = 6f;
+    public float Braking { get; set; } = 7.5f;
 
     /// <summary>Metres ahead checked for bends.</summary>
     public float LookAhead { get; set; } = 160f;

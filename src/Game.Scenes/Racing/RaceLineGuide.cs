@@ -2,6 +2,9 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
@@ -10,10 +13,11 @@ namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// The guide of a computer car: it drives the car by the track's racing line and the traffic
-/// around it, takes brake zones at their planned speed times its difficulty's
-/// <see cref="CornerShare"/>, and after a sprint's finish runs down to a parking place.
+/// around it as its driver's <see cref="Character"/> would, takes the bends at speeds planned
+/// from its own car's grip, brakes in each brake zone only as late as its driver dares, and
+/// after the finish pulls over (a sprint's to a parking place).
 /// </summary>
-public sealed class RaceLineGuide : Component, IDriverGuide
+public sealed partial class RaceLineGuide : Component, IDriverGuide
 {
     // The steering limit: the angle that turns the car at about the tyres' grip, plus a slip
     // the front tyres hold before they slide and smoke. Enough to turn a car back onto the line
@@ -30,6 +34,7 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     float blockedTime, reverseTime;
 
     RaceLinePlanner? planner;
+    RouteTracker? route;
     CarAI? car;
     RigidBody? body;
     LapClock? lapClock;
@@ -41,8 +46,14 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
     public int Laps { get; set; } = 2;
 
-    /// <summary>Share of each brake zone's planned speed the car takes it at: below 1 careful, above 1 daring.</summary>
-    public float CornerShare { get; set; } = 1f;
+    /// <summary>How the car's driver races; set by the race scene.</summary>
+    public DriverCharacter Character { get; set; } = DriverCharacter.Typical(Difficulty.Normal);
+
+    /// <summary>Seed of the driver's small variations (lap to lap, mistakes); set by the race scene.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>Share of each brake zone's planned speed the car takes it at this lap: its driver's cornering and its car's grip.</summary>
+    public float CornerShare => Character.Cornering * MathF.Sqrt(gripShare) * lapShare;
 
     public Vector3 SteerTarget => planner?.Aim ?? Transform.Position + Transform.Forward;
 
@@ -56,13 +67,16 @@ public sealed class RaceLineGuide : Component, IDriverGuide
         car = GetComponent<CarAI>();
         body = GetComponent<RigidBody>();
         lapClock = GetComponent<LapClock>();
-        var route = GetComponent<RouteTracker>();
+        route = GetComponent<RouteTracker>();
         if (Layout?.Bounds is null || Layout.Plan is null || route is null)
         {
             Log.Warning($"{Name} has no track to guide it; it drives by its waypoints alone.");
             return null;
         }
-        planner = new RaceLinePlanner(route, Layout.Bounds, Layout.Plan.RacingLine, Time);
+        planner = new RaceLinePlanner(route, Layout.Bounds, Layout.Plan.RacingLine, Time) { Aggression = Character.Aggression };
+        if (GetComponent<CarRig>()?.Model is { } model) gripShare = DriverModel.Of(model).GripShare;
+        random = new Random(Seed);
+        linePhase = (float)random.NextDouble() * MathF.Tau;
         var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
         planner.SetTraffic(traffic);
         foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);
@@ -72,11 +86,16 @@ public sealed class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finishedSprint = Layout!.Bounds!.IsClosed == false && (lapClock?.LapsCompleted ?? car.currentLap) >= Laps;
+        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= Laps;
+        bool finishedSprint = finished && !Layout!.Bounds!.IsClosed;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, Laps);
         float speed = body.Velocity.Length();
-        planner.Plan(speed, finishedSprint);
-        speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * CornerShare, BendBraking, BendLookAhead));
+        Vary(car.currentLap);
+        planner.LineBias = finished ? 0f : Character.LineError * MathF.Sin(linePhase + Layout!.Bounds!.RouteDistance(route!.Place.Sample) / LineWander);
+        planner.Plan(speed, finished);
+        float share = CornerShare;
+        speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * gripShare * share * share, BendBraking * Character.Braking, BendLookAhead));
+        speedLimit = Hesitate(speed, speedLimit);
         WatchForBlocked(speed, finishedSprint);
     }
 
@@ -102,7 +121,7 @@ public sealed class RaceLineGuide : Component, IDriverGuide
         var plan = Layout?.Plan;
         if (zones is null || plan is null) return 0.01f;
         for (int i = 0; i < zones.Length && i < plan.BrakeZones.Length; i++)
-            if (zones[i] == zone.SceneObject) return plan.BrakeZones[i].TargetSpeed * CornerShare;
+            if (zones[i] == zone.SceneObject) return SpeedInZone(plan.BrakeZones[i]);
         return 0.01f;
     }
 

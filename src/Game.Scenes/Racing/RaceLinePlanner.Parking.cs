@@ -11,6 +11,22 @@ public sealed partial class RaceLinePlanner
     const float ParkEdge = 1.6f;
     const float ParkBraking = 4.5f;
 
+    // A car that has finished a circuit cools down at this speed (m/s) by the road's edge.
+    const float CoolDownSpeed = 13f;
+    float coolDownSide;
+
+    /// <summary>
+    /// Where a car that has finished a circuit drives: by the edge away from the racing line (the
+    /// side it keeps until the line has long crossed over), slowly, so the cars still racing pass
+    /// it on their line. Returns the lane off the racing line.
+    /// </summary>
+    float CoolDownLane(int sample)
+    {
+        float racing = line.Offset(bounds.Along(sample, 20f));
+        if (coolDownSide == 0f || racing * coolDownSide > bounds.RoadHalfWidth * 0.5f) coolDownSide = racing > 0f ? -1f : 1f;
+        return coolDownSide * (bounds.RoadHalfWidth - ParkEdge) - line.Offset(sample);
+    }
+
     /// <summary>Which parking place after a sprint's finish is this car's: 0 first, -1 none yet.</summary>
     public int ParkingSlot { get; set; } = -1;
 

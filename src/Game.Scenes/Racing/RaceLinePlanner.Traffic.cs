@@ -59,7 +59,7 @@ public sealed partial class RaceLinePlanner
             if (gap <= 2f || gap >= blockerGap) continue;
             float theirSpeed = Vector3.Dot(o.Velocity, forward);
             float closing = MathF.Max(0f, mySpeed - theirSpeed);
-            if (gap > 8f + 0.5f * speed + 2f * closing) continue;
+            if (gap > 8f + (0.35f + 0.3f * Aggression) * speed + 2f * closing) continue;
             float myPath = line.Offset(bounds.Along(me.Sample, gap)) + laneShift;
             bool inMyWayNow = MathF.Abs(side) < SideBySide;
             if (!inMyWayNow && MathF.Abs(there.Offset - myPath) >= SideBySide) continue;
@@ -87,6 +87,9 @@ public sealed partial class RaceLinePlanner
         bool leftFree = left >= -edge && LaneIsFree(me, gap, left);
         bool rightFree = right <= edge && LaneIsFree(me, gap, right);
         float myPath = racingHere + laneShift;
+        // Into a bend, the inside is the lane that wins the place.
+        float inside = InsideOfBendAhead(me.Sample);
+        if (inside != 0f) myPath = there.Offset + inside * PassingOffset;
         float? pass = leftFree && (!rightFree || MathF.Abs(left - myPath) <= MathF.Abs(right - myPath)) ? left : rightFree ? right : null;
         float closing = mySpeed - Vector3.Dot(blocker.Velocity, bounds.ForwardAt(there.Sample));
         bool inTime = pass is { } p && (closing <= 0.1f || MathF.Abs(p - me.Offset) / LaneChangeSpeed < MathF.Max(0f, gap - 5.5f) / closing);
@@ -100,7 +103,8 @@ public sealed partial class RaceLinePlanner
     /// </summary>
     void Follow(RouteTracker ahead, float gap)
     {
-        const float braking = 4f, room = 5.5f, headway = 0.3f;
+        const float braking = 4f, room = 5.5f;
+        float headway = 0.4f - 0.3f * Aggression;
         float theirSpeed = MathF.Max(0f, Vector3.Dot(ahead.Velocity, bounds.ForwardAt(ahead.Place.Sample)));
         float spare = MathF.Max(0f, gap - room - headway * theirSpeed);
         SpeedLimit = MathF.Min(SpeedLimit, MathF.Sqrt(theirSpeed * theirSpeed + 2f * braking * spare));

@@ -49,15 +49,28 @@ public sealed partial class RaceLinePlanner
     /// <summary>Metres the aim is moved off the racing line, to pass or keep clear.</summary>
     public float LaneShift => laneShift;
 
-    /// <summary>Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s.</summary>
-    public void Plan(float speed, bool finishedSprint)
+    /// <summary>Metres right of the racing line the driver would be with no one around: how far it wanders off it.</summary>
+    public float LineBias { get; set; }
+
+    /// <summary>0..1: how close the car follows, how soon it goes for a gap and how hard it defends its place.</summary>
+    public float Aggression { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s;
+    /// <paramref name="finished"/> once it has completed its race (on a sprint it then parks, on a
+    /// circuit it cools down by the road's edge).
+    /// </summary>
+    public void Plan(float speed, bool finished)
     {
         route.Refresh();
         var place = route.Place;
         SpeedLimit = float.PositiveInfinity;
-        float laneTarget = finishedSprint ? ParkingLane(place.Sample) : 0f;
+        bool finishedSprint = finished && !bounds.IsClosed;
+        float laneTarget = !finished ? LineBias : finishedSprint ? ParkingLane(place.Sample) : CoolDownLane(place.Sample);
         laneTarget = AvoidTraffic(place, speed, laneTarget);
+        if (!finished) laneTarget = Defend(place, laneTarget);
         if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
+        else if (finished) SpeedLimit = MathF.Min(SpeedLimit, CoolDownSpeed);
 
         float step = LaneChangeSpeed * clock.FixedDeltaTime;
         laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
@@ -78,6 +91,22 @@ public sealed partial class RaceLinePlanner
         }
         offset = Math.Clamp(offset, -edge, edge);
         Aim = bounds.PointAt(at, offset);
+        HoldToTheRoad(place, speed);
+    }
+
+    /// <summary>
+    /// A car running wide (its wheels heading past the road's edge within the next moment) lifts
+    /// and brakes until it is back inside: off the road costs far more than the speed given up.
+    /// </summary>
+    void HoldToTheRoad(TrackBounds.Place place, float speed)
+    {
+        const float lookAhead = 0.6f, halfWidth = 1f, slowBy = 3f;
+        var right = bounds.PointAt(place.Sample, 1f) - bounds.PointAt(place.Sample, 0f);
+        float drift = Vector3.Dot(route.Velocity, right);
+        float coming = place.Offset + drift * lookAhead;
+        float edge = bounds.RoadHalfWidth - halfWidth;
+        bool outward = MathF.Sign(drift) == MathF.Sign(place.Offset);
+        if (outward && MathF.Abs(coming) > edge) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(8f, speed - slowBy));
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Pellanor.Game.Racing;
 /// Makes the traffic light tell the same story as the 3-2-1-Go numbers, on the same race clock:
 /// when "3" shows (1 s after the scene starts) the light comes up in <see cref="FirstColor"/>
 /// with a beep, and the traffic-light countdown starts then, so with one second between its
-/// steps its three colours and its go land on "2", "1" and "Go!".
+/// steps its three colours and its go land on "2", "1" and "Go!": the go tone sounds in the
+/// step that shows "Go!" and lets the cars drive.
 /// </summary>
 public sealed class RaceStartCue : Component
 {
@@ -22,9 +23,13 @@ public sealed class RaceStartCue : Component
 
     IEnumerator Cue()
     {
+        // In whole steps as the light counts them, so its go, and the go tone, fall on the step
+        // that shows "Go!" and drives.
         var manager = RaceManager.Instance;
-        float lightToGo = manager is null ? 1.95f : manager.m_countDownLength * 3f;
-        yield return Wait.PhysicsSeconds(MathF.Max(0f, GoAt - lightToGo));
+        float dt = Time.FixedDeltaTime;
+        long lightToGo = 3 * Wait.PhysicsSeconds(manager?.m_countDownLength ?? 0.65f).Steps(dt);
+        long goAt = Wait.PhysicsSeconds(GoAt).Steps(dt);
+        yield return Wait.PhysicsSeconds(Math.Max(0, goAt - lightToGo) * dt);
         ShowFirstLight();
         RaceManager.Instance?.StartGame();
     }

@@ -94,9 +94,18 @@ public sealed class ReplayRecorder : Component
         }
         // A knockout is over once decided, though the cars that went out never finish.
         if (overFor < 0 && (Rules?.Over(RankSystem.Instance) ?? RaceResults.RaceOver(RankSystem.Instance))) overFor = 0;
-        if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
+        if (overFor >= 0) overFor++;
+        if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= StepsAfterTheEnd && SwerveShown(step))) Finish();
         return true;
     }
+
+    // The race is called finished a few seconds after the last player's finish; the recording
+    // waits for the players' finishing swerve, unless nobody calls it (a race given up).
+    bool SwerveShown(long step) =>
+        FinishSignal is not { } signal || overFor >= 2 * StepsAfterTheEnd || (signal.RaisedAtStep >= 0 && step - signal.RaisedAtStep >= SwerveSteps);
+
+    /// <summary>Steps recorded after the race is called finished: the players' finishing swerve.</summary>
+    const int SwerveSteps = 50;
 
     /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
     public static void WatchNow(Scene scene)

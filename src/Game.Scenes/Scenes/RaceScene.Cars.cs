@@ -23,13 +23,21 @@ public static partial class RaceScene
         var two = scene.CreateObject("Player2 Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout.Bounds!, setup, laps);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout.Bounds!, setup, laps);
+            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
+            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout, setup, laps);
         }
+        // The players' spawn points go to their slots of the grid, where the set-up places their cars.
+        PlaceSpawn(layout.Player1Spawn!, layout, setup.PlayerEntry(0));
+        PlaceSpawn(layout.Player2Spawn!, layout, setup.PlayerEntry(1));
         return (one, two);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackBounds bounds, RaceSetup setup, int laps)
+    static void PlaceSpawn(Transform spawn, TrackLayout layout, GridEntry? entry)
+    {
+        if (entry is { } e && (uint)e.Slot < (uint)layout.Grid.Length) spawn.SetPositionAndRotation(layout.Grid[e.Slot].Position, layout.Grid[e.Slot].Rotation);
+    }
+
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
@@ -45,7 +53,9 @@ public static partial class RaceScene
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
         car.AddComponent<LapClock>();
-        car.AddComponent<RouteTracker>(r => r.Bounds = bounds);
+        car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+        car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+        car.AddComponent<Slipstream>();
         car.AddComponent<CarRescue>(r => r.Laps = laps);
         AddEntry(car, rig, player, 0, grid, setup.PlayerEntry((int)player)?.Paint, laps);
         if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
@@ -97,45 +107,48 @@ public static partial class RaceScene
     }
 
     /// <summary>
-    /// The setup's computer cars on their grid slots, driven along the racing line at the pace
-    /// of the race's difficulty.
+    /// The setup's computer cars on their grid slots, each driven along the racing line by a
+    /// driver of its own character, drawn from the race's seed within its difficulty.
     /// </summary>
     static void AddComputerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
     {
         var group = scene.CreateObject("Computer Cars");
-        float pace = DifficultyPace.TopSpeedShare(setup.Difficulty);
         int number = 0;
         for (int grid = 0; grid < setup.Grid.Length; grid++)
         {
             var entry = setup.Grid[grid];
             if (entry.Driver.Kind != DriverKind.Computer) continue;
-            if ((uint)entry.Slot >= (uint)layout.StartSlots.Length)
+            if ((uint)entry.Slot >= (uint)layout.Grid.Length)
             {
                 scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; a {entry.Car} stays out of the race.");
                 continue;
             }
-            var slot = layout.StartSlots[entry.Slot];
-            number++;
+            var slot = layout.Grid[entry.Slot];
+            int i = number++;
             var car = CarFactory.Build(scene, entry.Car, slot.Position, slot.Rotation, group);
             car.Name = $"Computer {number} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
+            var character = DriverCharacter.Draw(setup.Difficulty, setup.Seed, i);
             car.AddComponent<CarAI>(ai =>
             {
                 CarTuningApplier.Apply(ai, rig);
                 ai.m_carPath = layout.Waypoints;
                 ai.m_distanceFromPath = layout.ComputerReachRadius;
                 ai.m_brake = ZoneBrakeTorque(rig);
-                ai.m_maxSpeed *= pace;
-                ai.m_magnitude *= pace;
+                ai.m_maxSpeed *= character.Pace;
+                ai.m_magnitude *= character.Pace;
             });
             CarEffects.Attach(car);
             car.AddComponent<CarPathTracker>();
             car.AddComponent<LapClock>();
             car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
+            car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
+            car.AddComponent<Slipstream>();
             car.AddComponent<RaceLineGuide>(g =>
             {
                 g.Layout = layout;
-                g.CornerShare = DifficultyPace.CornerShare(setup.Difficulty);
+                g.Character = character;
+                g.Seed = unchecked(setup.Seed * 31 + i);
                 g.Laps = laps;
             });
             car.AddComponent<CarRescue>(r => r.Laps = laps);

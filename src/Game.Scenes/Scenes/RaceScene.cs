@@ -89,8 +89,8 @@ public static partial class RaceScene
     {
         var music = scene.CreateObject("Music");
         var musicSource = music.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.35f; a.Group = SoundGroup.Music; });
-        music.AddComponent<SoundManager>(m => { m.audioSource = musicSource; m.clip01 = sounds.Get(SoundBank.Music); });
-        music.AddComponent<MusicOnStart>();
+        music.AddComponent<SoundManager>(m => { m.audioSource = musicSource; m.clip01 = sounds.Get(SoundBank.RaceMusic); });
+        music.AddComponent<TuneKeeper>(k => k.Source = musicSource);
 
         var ui = scene.CreateObject("UISound");
         var click = ui.AddComponent<AudioSource>();
@@ -99,15 +99,5 @@ public static partial class RaceScene
         var fx = scene.CreateObject("SoundFX");
         fx.AddComponent<AudioSource>();
         fx.AddComponent<SoundFXManager>(m => m.soundFx = new[] { sounds.Get(SoundBank.CountdownBeep)!, sounds.Get(SoundBank.GoTone)! });
-    }
-
-    /// <summary>Starts the race music through the scene's sound player.</summary>
-    sealed class MusicOnStart : Component
-    {
-        protected override IEnumerator? OnStart()
-        {
-            SoundManager.Instance?.OnClip01();
-            return null;
-        }
     }
 }

@@ -105,7 +105,7 @@ public static partial class TrackCheck
     /// <summary>The grid and the first metres past the start must be nearly straight, or the field starts in a bend.</summary>
     static void StartStraight(TrackPlan plan, List<TrackProblem> problems)
     {
-        var (back, front) = plan.GridSpan();
+        var (back, front) = plan.GridSpan(TrackPlan.UsualField);
         float from = back;
         float to = Math.Max(front, (plan.Track.IsClosed ? plan.StartLineDistance : plan.PoleDistance) + TrackLimits.StraightPastStart);
         float limit = 1f / TrackLimits.GridBendRadius;

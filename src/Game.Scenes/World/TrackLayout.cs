@@ -13,16 +13,17 @@ public sealed class TrackLayout : Component
     public Transform? Waypoints { get; set; }
     public Transform? Player1Spawn { get; set; }
     public Transform? Player2Spawn { get; set; }
+    /// <summary>Every start slot of the grid, front to back (0 is pole); a race setup's slots index it.</summary>
     public Transform[] Grid { get; set; } = Array.Empty<Transform>();
-
-    /// <summary>Every start slot front to back: the computer grid, then the players' slots (player 1's first).</summary>
-    public Transform[] StartSlots { get; set; } = Array.Empty<Transform>();
     public SceneObject? StartLine { get; set; }
     public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();
     public TrackPath? RacingLine { get; set; }
 
     /// <summary>Where the track's world ends for a car; the rescue and the drivers read it.</summary>
     public TrackBounds? Bounds { get; set; }
+
+    /// <summary>Which surface lies where; each car's wheels read it.</summary>
+    public TrackSurfaces? Surfaces { get; set; }
 
     /// <summary>Reach radius in metres for computer cars on this track (player cars use their own 72).</summary>
     public float ComputerReachRadius { get; set; } = TrackPlan.ComputerReachRadius;

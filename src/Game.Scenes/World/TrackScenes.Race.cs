@@ -77,22 +77,19 @@ public static partial class TrackScenes
     static void AddSpawns(Scene scene, TrackPlan plan, TrackLayout layout)
     {
         var parent = scene.CreateObject("Spawn Points");
-        var slots = new Transform[plan.StartSlots.Length];
-        // Players 1 and 2 first, then the computer grid, then the further players, as the scene was first laid out.
-        int computers = TrackPlan.ComputerGridSlots;
-        for (int k = 0; k < slots.Length; k++)
-        {
-            int s = k < 2 ? computers + k : k < computers + 2 ? k - 2 : k;
-            var (distance, offset) = plan.StartSlots[s];
-            string name = s >= computers ? $"Player{s - computers + 1} Spawn" : "Grid " + s;
-            var o = scene.CreateObject(name, parent);
-            o.Transform.Position = plan.PointAt(distance, offset) + new Vector3(0f, 0.6f, 0f);
-            o.Transform.Rotation = Rotations.LookRotation(plan.ForwardAt(distance), Vector3.UnitY);
-            slots[s] = o.Transform;
-        }
-        layout.StartSlots = slots;
-        layout.Player1Spawn = slots[computers];
-        layout.Player2Spawn = slots[computers + 1];
-        layout.Grid = slots[..computers];
+        var all = new Transform[plan.Spawns.Length];
+        for (int s = 0; s < all.Length; s++) all[s] = Spawn(scene, parent, "Grid " + s, plan, plan.Spawns[s]);
+        // The players' own points, at the back until the race puts them on their slots.
+        layout.Player1Spawn = Spawn(scene, parent, "Player1 Spawn", plan, plan.Spawns[^2]);
+        layout.Player2Spawn = Spawn(scene, parent, "Player2 Spawn", plan, plan.Spawns[^1]);
+        layout.Grid = all;
+    }
+
+    static Transform Spawn(Scene scene, SceneObject parent, string name, TrackPlan plan, (float Distance, float Offset) slot)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.Position = plan.PointAt(slot.Distance, slot.Offset) + new Vector3(0f, 0.6f, 0f);
+        o.Transform.Rotation = Rotations.LookRotation(plan.ForwardAt(slot.Distance), Vector3.UnitY);
+        return o.Transform;
     }
 }

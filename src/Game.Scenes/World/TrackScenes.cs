@@ -27,6 +27,7 @@ public static partial class TrackScenes
         {
             l.Plan = plan;
             l.Bounds = new TrackBounds(plan);
+            l.Surfaces = new TrackSurfaces(plan, l.Bounds);
         });
         var surface = Surface("Track " + plan.Track.Title);
         AddSurfaces(scene, root, plan, surface);

@@ -1,6 +1,8 @@
 /// <summary>
 /// The race screen's traffic-light countdown with its sounds; raises the game-started event at
-/// go and records game over. Separate from the countdown that lets the cars drive.
+/// go and records game over. Separate from the countdown that lets the cars drive, but its waits
+/// count physics steps as that one's do, so a go set to land on the race's first step lands
+/// there at any frame rate, its tone with it.
 /// </summary>
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
@@ -48,18 +50,18 @@ public sealed class RaceManager : Component
 
         ui.DisableSettingsBtn();
         ui.DisableLevelSlider();
-        yield return Wait.Seconds(m_countDownLength);
+        yield return Wait.PhysicsSeconds(m_countDownLength);
 
         ui.EnableCountDownText();
         m_timer = m_timerCount;
         PlayEffect(fx, 0);
         SetLight(ui, 0);
-        yield return Wait.Seconds(m_countDownLength);
+        yield return Wait.PhysicsSeconds(m_countDownLength);
 
         m_timer = 2;
         PlayEffect(fx, 0);
         SetLight(ui, 1);
-        yield return Wait.Seconds(m_countDownLength);
+        yield return Wait.PhysicsSeconds(m_countDownLength);
 
         m_timer = 1;
         PlayEffect(fx, 0);
@@ -69,7 +71,7 @@ public sealed class RaceManager : Component
         m_hasRaceStarted = true;
         EventManager.Instance?.HasGameStarted();
         PlayEffect(fx, 1);
-        yield return Wait.Seconds(0.8f);
+        yield return Wait.PhysicsSeconds(0.8f);
 
         ui.DisableCountDownText();
     }

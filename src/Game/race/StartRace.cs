@@ -1,7 +1,7 @@
 /// <summary>
 /// The race scene's start-and-finish referee: a 3-2-1-Go countdown on the ready texts of the
-/// current player mode, then the race-started flag that lets every car drive; it also holds the
-/// race-end flag and writes each player's finishing message.
+/// current player mode, whose "Go!" raises the race-started flag that lets every car drive; it
+/// also holds the race-end flag and writes each player's finishing message.
 /// </summary>
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Timing;
@@ -76,16 +76,19 @@ public sealed class StartRace : Component
         if (mode != PlayerMode._2PLAYERS && mode != PlayerMode._1PLAYER) yield break;
 
         // The waits count physics steps, so the first step that drives is the same at any frame
-        // rate and after any stall: the 251st after the scene's first.
+        // rate and after any stall: the 201st after the scene's first.
         yield return Wait.PhysicsSeconds(1f);
-        foreach (var text in CountdownTexts)
+        var texts = CountdownTexts;
+        for (int i = 0; i < texts.Length; i++)
         {
             if (mode == PlayerMode._2PLAYERS)
             {
-                SetText(readyP2, text);
-                SetText(readyP1, text);
+                SetText(readyP2, texts[i]);
+                SetText(readyP1, texts[i]);
             }
-            else SetText(_1PReady, text);
+            else SetText(_1PReady, texts[i]);
+            // "Go!" means go: the step that shows it is the race's first, the one its tone sounds in.
+            if (i == texts.Length - 1) Start();
             yield return Wait.PhysicsSeconds(1f);
         }
 
@@ -95,6 +98,10 @@ public sealed class StartRace : Component
             readyP2?.SceneObject.SetActive(false);
         }
         else _1PReady?.SceneObject.SetActive(false);
+    }
+
+    void Start()
+    {
         StartStep = Time.InPhysicsStep ? Time.PhysicsStepCount - 1 : Time.PhysicsStepCount;
         raceStarted = true;
     }

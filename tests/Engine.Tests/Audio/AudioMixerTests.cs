@@ -61,4 +61,21 @@ public class AudioMixerTests
         Assert.All(output, s => Assert.InRange(s, 0.9f, 0.98f));
         Assert.False(empty.Active);
     }
+
+    [Fact]
+    public void SilentVoice_MovesOnAsIfHeard_AndEndsOnTime()
+    {
+        var mixer = new AudioMixer();
+        var heard = mixer.Start(Constant(1000, 500));
+        var silent = mixer.Start(Constant(1000, 500));
+        silent.Gain = 0f;
+        heard.Rate = silent.Rate = 1.5f;
+        var output = new float[2 * 300];
+        mixer.Mix(output, 100, 1000);
+        Assert.Equal(heard.Position, silent.Position, 6);
+        Assert.Equal(1000f / 32768f, output[0], 5);
+        mixer.Mix(output, 300, 1000);
+        Assert.False(silent.Active);
+        Assert.False(heard.Active);
+    }
 }

@@ -79,15 +79,8 @@ public class CarEffectsTests
             VehicleRig.AddRace(s, started: true);
             rig.Ground = VehicleRig.AddFlatGround(s, halfSize: 400f);
             rig.Ground.SceneObject.Tag = groundTag;
-            var car = CarFactory.Build(s, CarType.ForroGT, new Vector3(0f, 0.05f, -300f), Quaternion.Identity);
-            var body = car.GetComponent<RigidBody>()!;
-            rig.Car = car.AddComponent<FlagDrivenCar>(c =>
-            {
-                CarTuningApplier.Apply(c, car.GetComponent<CarRig>()!);
-                c.m_rb = body;
-                c.m_dragStart = body.Drag;
-            });
-            rig.Fx = CarEffects.Attach(car)!;
+            rig.Car = VehicleRig.AddFactoryCar(s);
+            rig.Fx = CarEffects.Attach(rig.Car.SceneObject)!;
         });
         return rig;
     }

@@ -87,7 +87,8 @@ public class RaceScreensTests : Localisation.InEnglish
             Assert.Equal(1, started);
             Assert.True(k.Pause.ActiveSelf);
             Assert.True(k.Hand.ActiveSelf && k.Tutorial.ActiveSelf);
-            host.StepSeconds(0.78);
+            // The light's waits count whole physics steps: 0.65 s is 32 of them, 0.8 s 40.
+            host.StepSeconds(0.76);
             Assert.True(k.Light.SceneObject.ActiveSelf);
             host.StepSeconds(0.04);
             Assert.False(k.Light.SceneObject.ActiveSelf);

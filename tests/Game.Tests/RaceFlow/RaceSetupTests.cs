@@ -18,15 +18,16 @@ public class RaceSetupTests
     static string Grid(RaceSetup setup) => string.Join(" ", setup.Grid.Select(e => $"{(e.Driver.IsPlayer ? "P" + (e.Driver.Player + 1) : "C")}:{e.Car}@{e.Slot}"));
 
     [Theory]
-    // The field of an old command line is the field it always had: every third model from the third, players behind.
-    [InlineData(1, 3, null, GameModeTypes.QuickRace, 3, "P1:Cheff@6 C:ForroGT@0 C:BNW@1 C:VM4K@2")]
-    [InlineData(2, 2, null, GameModeTypes.QuickRace, 3, "P1:Cheff@6 P2:BNW@7 C:ForroGT@0 C:BNW@1")]
-    [InlineData(4, 1, null, GameModeTypes.QuickRace, 3, "P1:Cheff@6 P2:BNW@7 P3:ForroGT@8 P4:Skydot@9 C:ForroGT@0")]
+    // Every third model from the third; the players together in the middle, the computer cars
+    // on the slots left in the order the race's seed draws.
+    [InlineData(1, 3, null, GameModeTypes.QuickRace, 3, "P1:Cheff@2 C:ForroGT@3 C:BNW@0 C:VM4K@1")]
+    [InlineData(2, 2, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 C:ForroGT@3 C:BNW@0")]
+    [InlineData(4, 1, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 P3:ForroGT@3 P4:Skydot@4 C:ForroGT@0")]
     // A duel is one against one: the model nearest the player's, or no computer car for players together.
-    [InlineData(1, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@6 C:Skydot@0")]
-    [InlineData(2, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@6 P2:BNW@7")]
+    [InlineData(1, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@1 C:Skydot@0")]
+    [InlineData(2, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@0 P2:BNW@1")]
     // A time attack is one player alone, whatever was asked.
-    [InlineData(3, 4, RaceModes.TimeAttack, GameModeTypes.QuickRace, 2, "P1:Cheff@6")]
+    [InlineData(3, 4, RaceModes.TimeAttack, GameModeTypes.QuickRace, 2, "P1:Cheff@0")]
     public void ARequest_MakesTheGridItsChoicesMean(int players, int opponents, RaceModes? rules, GameModeTypes mode, int laps, string grid)
     {
         var setup = new RaceRequest { Players = players, Opponents = opponents, RaceMode = rules, GameMode = mode, Laps = laps }.ToSetup(Difficulty.Hard);
@@ -57,7 +58,7 @@ public class RaceSetupTests
             Laps = 2,
             Seed = 77,
             Grid = ImmutableArray.Create(
-                new GridEntry { Driver = Driver.Local(0), Car = CarType.Wustan, Slot = TrackPlan.ComputerGridSlots, Paint = gold },
+                new GridEntry { Driver = Driver.Local(0), Car = CarType.Wustan, Slot = 5, Paint = gold },
                 new GridEntry { Driver = Driver.Computer, Car = CarType.VM4K, Slot = 3 },
                 new GridEntry { Driver = Driver.Computer, Car = CarType.Skydot, Slot = 0 }),
         };
@@ -80,7 +81,7 @@ public class RaceSetupTests
         Assert.Equal("Track1", host.ActiveScene.Name);
         Assert.Equal(setup.Laps, RaceInfo.Instance!.numOfLaps);
         Assert.Equal(PlayerMode._1PLAYER, PlayerModeSelect.Instance!.playerMode);
-        var slots = host.ActiveScene.FindComponent<TrackLayout>()!.StartSlots;
+        var slots = host.ActiveScene.FindComponent<TrackLayout>()!.Grid;
         var computers = host.ActiveScene.FindComponents<RaceEntry>().Where(e => e.Player is null).OrderBy(e => e.ComputerNumber).ToList();
         Assert.Equal(new[] { CarType.VM4K, CarType.Skydot }, computers.Select(e => e.GetComponent<CarID>()!.carType));
         Assert.True(Vector3.Distance(slots[3].Position, computers[0].Transform.Position) < 0.01f);

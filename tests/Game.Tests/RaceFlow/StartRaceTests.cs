@@ -24,7 +24,7 @@ public class StartRaceTests : Localisation.InEnglish
     [Theory]
     [InlineData(PlayerMode._2PLAYERS)]
     [InlineData(PlayerMode._1PLAYER)]
-    public void Countdown_ShowsEachTextOnTheSecond_AndStartsTheRaceAtFive(PlayerMode mode)
+    public void Countdown_ShowsEachTextOnTheSecond_AndStartsTheRaceOnGo(PlayerMode mode)
     {
         var (host, race) = NewRace(mode);
         using var _ = host;
@@ -38,14 +38,14 @@ public class StartRaceTests : Localisation.InEnglish
         {
             host.StepSeconds(0.02);
             Assert.All(shown, t => Assert.Equal(Texts[i], t.Text));
-            Assert.False(race.RaceStarted);
+            // The step that shows "Go!" is the race's first: it starts with it, not a second later.
+            Assert.Equal(i == 3, race.RaceStarted);
             host.StepSeconds(0.98);
             Assert.All(shown, t => Assert.Equal(Texts[i], t.Text));
         }
-        Assert.False(race.RaceStarted);
+        Assert.Equal(200, race.StartStep);
         Assert.All(shown, t => Assert.True(t.SceneObject.ActiveSelf));
         host.StepSeconds(0.02);
-        Assert.True(race.RaceStarted);
         Assert.All(shown, t => Assert.False(t.SceneObject.ActiveSelf));
         Assert.Equal("Ready?", untouched.Text);
         Assert.True(untouched.SceneObject.ActiveSelf);

@@ -3,6 +3,7 @@ using Pellanor.Engine.Physics;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Cars;
 
 namespace Pellanor.Game.Tests.Vehicle;
 
@@ -123,4 +124,17 @@ static class VehicleRig
             AsymptoteValue = asymptoteValue,
             Stiffness = stiffness,
         };
+
+    /// <summary>A car as the factory builds it for a race, at 300 m from the origin, driven by flags.</summary>
+    public static FlagDrivenCar AddFactoryCar(Scene scene, CarType type = CarType.ForroGT)
+    {
+        var car = CarFactory.Build(scene, type, new Vector3(0f, 0.05f, -300f), Quaternion.Identity);
+        var body = car.GetComponent<RigidBody>()!;
+        return car.AddComponent<FlagDrivenCar>(c =>
+        {
+            CarTuningApplier.Apply(c, car.GetComponent<CarRig>()!);
+            c.m_rb = body;
+            c.m_dragStart = body.Drag;
+        });
+    }
 }

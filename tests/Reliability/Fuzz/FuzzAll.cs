@@ -5,7 +5,7 @@ public static class FuzzAll
 {
     public static IReadOnlyList<Fuzzer> Fuzzers()
     {
-        var all = new List<Fuzzer> { new CommandLineFuzzer(), new LocalisationFuzzer(), new AddressFuzzer() };
+        var all = new List<Fuzzer> { new CommandLineFuzzer(), new LocalisationFuzzer(), new AddressFuzzer(), new PacketFuzzer() };
         all.AddRange(FileFuzzTargets.All);
         return all;
     }
