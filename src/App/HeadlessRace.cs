@@ -28,7 +28,7 @@ public static class HeadlessRace
             foreach (var line in ModeResults.Standings(state)) Console.WriteLine(line);
             if (state.Finished)
             {
-                Console.WriteLine($"Championship over: {state.Standings[0].Name(state.Plan.Players == PlayerMode._2PLAYERS)} wins with {state.Standings[0].Points} points.");
+                Console.WriteLine($"Championship over: {state.Standings[0].Name(state.Plan.Players > 1)} wins with {state.Standings[0].Points} points.");
                 break;
             }
             if (state.RoundsDone == championship.RoundsDone)

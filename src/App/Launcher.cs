@@ -129,7 +129,11 @@ public static class Launcher
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
         var type = TrackCatalogue.Get(race.Track).Type;
-        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players > 1 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER, race.Opponents, race.Car, race.Car2);
+        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2)
+        {
+            Car3 = race.Car3,
+            Car4 = race.Car4,
+        };
         if (Championship.Begin(runtime, plan) is null)
         {
             Console.Error.WriteLine("The championship cannot be kept in the records (see the log); it was not started.");

@@ -98,6 +98,19 @@ public class CommandLineTests
         Assert.Contains("[info] ... repeated ", run.LogFile);
     }
 
+    [Theory]
+    [InlineData("4", "4")]
+    [InlineData("3", "1")]
+    public void PlayersAtOneScreen_RaceHeadlessToTheEnd_EveryOneInTheResults(string players, string opponents)
+    {
+        var run = AppProcess.Run(null, "--race", "Map01", "--laps", "1", "--players", players, "--opponents", opponents, "--headless", "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("Race over", run.Stdout);
+        for (int p = 1; p <= int.Parse(players, System.Globalization.CultureInfo.InvariantCulture); p++) Assert.Contains($"Player{p} Car", run.Stdout);
+        Assert.DoesNotContain("running", run.Stdout);
+        Assert.DoesNotContain("not kept", run.Stdout + run.Stderr);
+    }
+
     [Fact]
     public void Verbose_ShowsTheDiagnosticsOnTheConsoleToo()
     {

@@ -55,9 +55,11 @@ public static class Championship
         return new RaceRequest
         {
             Track = track,
-            Players = p.Players == PlayerMode._2PLAYERS ? 2 : 1,
+            Players = p.Players,
             Car = p.Car1,
             Car2 = p.Car2,
+            Car3 = p.Car3,
+            Car4 = p.Car4,
             Laps = p.Laps,
             Opponents = p.Opponents,
             Autopilot = autopilot,
@@ -97,18 +99,15 @@ public static class Championship
         return awards;
     }
 
-    /// <summary>A car's driver in the standings ("P1", "P2", or "C" and its grid slot), its model and player number; null for a car with no entry.</summary>
+    /// <summary>A car's driver in the standings ("P1" to "P4", or "C" and its number), its model and player number; null for a car with no entry.</summary>
     public static RoundAward? DriverOf(CarPathTracker car)
     {
         if (car.GetComponent<RaceEntry>() is not { } entry) return null;
         var model = car.GetComponent<CarID>()?.carType ?? CarType.Cheff;
-        string driver = entry.Player switch
-        {
-            PlayerType.Player1 => "P1",
-            PlayerType.Player2 => "P2",
-            _ => "C" + entry.ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
-        return new RoundAward(driver, model, entry.Player is { } p ? (int)p + 1 : 0, 0);
+        int player = entry.Player is { } p ? (int)p + 1 : 0;
+        string driver = player > 0 ? "P" + player.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "C" + entry.ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new RoundAward(driver, model, player, 0);
     }
 
     static ChampionshipSession Session(Runtime runtime) => runtime.Module(static _ => new ChampionshipSession());

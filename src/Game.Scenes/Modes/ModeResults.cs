@@ -23,7 +23,7 @@ public static class ModeResults
     /// <summary>The standings of a championship, one line per driver, leader first.</summary>
     public static List<string> Standings(ChampionshipState state)
     {
-        bool two = state.Plan.Players == PlayerMode._2PLAYERS;
+        bool two = state.Plan.Players > 1;
         var lines = new List<string> { $"Standings after round {state.RoundsDone} of {state.Rounds}:" };
         for (int i = 0; i < state.Standings.Count; i++)
         {

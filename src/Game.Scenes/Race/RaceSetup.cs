@@ -58,13 +58,13 @@ public sealed record RaceSetup
         }
     }
 
-    /// <summary>The players at this machine.</summary>
+    /// <summary>The players with a view at this machine: those who sit at it, and those whose recorded race it plays again.</summary>
     public int LocalPlayers
     {
         get
         {
             int n = 0;
-            foreach (var e in Grid) if (e.Driver.Kind == DriverKind.LocalPlayer) n++;
+            foreach (var e in Grid) if (e.Driver.Kind is DriverKind.LocalPlayer or DriverKind.Replay && e.Driver.Player >= 0) n++;
             return n;
         }
     }

@@ -11,7 +11,7 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>
-/// Builds one player's overlay in a screen area (the whole screen, or a half in two-player
+/// Builds one player's overlay in a screen area (the whole screen, a half or a quarter when players share it
 /// mode): position and lap labels in the top corners, the clocks beside the position, the
 /// standings strip under it, the minimap on the right, the speedometer at the bottom and the
 /// wrong-way warning in the middle. Sizes are canvas units of the 1280x720 reference.
@@ -24,14 +24,17 @@ public static partial class RaceOverlay
     /// <summary>What the builder made that the race scene wires to its other parts.</summary>
     public sealed record Parts(TextElement Ready, PlayerHud Hud, Minimap Minimap);
 
-    /// <summary>Whose overlay it is and of what race: in a part of the screen (<paramref name="Half"/>), among other players' or alone, under which rules, for how many laps.</summary>
-    public readonly record struct View(PlayerType Player, bool Half, bool TwoPlayers, IRaceRules Rules, int Laps);
+    /// <summary>How much of the screen an overlay has: all of it, a half across it, or a quarter.</summary>
+    public enum Size { Full, Half, Quarter }
+
+    /// <summary>Whose overlay it is and of what race: in how much of the screen, among other players' or alone, under which rules, for how many laps.</summary>
+    public readonly record struct View(PlayerType Player, Size Size, bool TwoPlayers, IRaceRules Rules, int Laps);
 
     public static Parts Build(Scene scene, SceneObject area, View view, TrackLayout? track, Vector2 readyAt)
     {
         var settings = scene.Runtime.Settings.Current;
         var player = view.Player;
-        bool half = view.Half;
+        bool half = view.Size != Size.Full;
         AddPositionAndLap(scene, area, player, view.Rules);
         var hud = area.AddComponent<PlayerHud>(h =>
         {
@@ -41,12 +44,12 @@ public static partial class RaceOverlay
             h.Laps = view.Laps;
             h.Rules = view.Rules;
         });
-        AddClocks(scene, area, hud);
+        AddClocks(scene, area, hud, view.Size);
         AddStandings(scene, area, hud);
         AddSpeedometer(scene, area, hud, half);
         AddWrongWay(scene, area, hud, half);
         view.Rules.AddToOverlay(scene, area, player, half);
-        var map = AddMinimap(scene, area, player, half, track);
+        var map = AddMinimap(scene, area, player, view.Size, track);
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),
             "<color=white>" + GameText.Get("race.ready", "Ready?") + "</color>", 100f, TextAnchor.MiddleLeft);
@@ -68,9 +71,10 @@ public static partial class RaceOverlay
     }
 
     /// <summary>Race clock and lap clock to the tenth, last and best lap to the hundredth, each under its name.</summary>
-    static void AddClocks(Scene scene, SceneObject area, PlayerHud hud)
+    static void AddClocks(Scene scene, SceneObject area, PlayerHud hud, Size size)
     {
-        var panel = UiKit.Panel(scene, area, "Clocks", TopLeft, TopLeft, new Vector2(196, 16), new Vector2(280, 126)).SceneObject;
+        // In a quarter it keeps clear of the lap label in the other corner.
+        var panel = UiKit.Panel(scene, area, "Clocks", TopLeft, TopLeft, new Vector2(196, 16), new Vector2(size == Size.Quarter ? 266 : 280, 126)).SceneObject;
         float y = 6;
         (hud.RaceClock, hud.RaceClockTenth) = ClockRow(scene, panel, "hud.race_time", "Time", ref y, 36, 34f);
         (hud.LapClock, hud.LapClockTenth) = ClockRow(scene, panel, "hud.lap_time", "Lap", ref y, 30, 26f);
@@ -141,11 +145,17 @@ public static partial class RaceOverlay
         hud.WrongWay = banner;
     }
 
-    static Minimap AddMinimap(Scene scene, SceneObject area, PlayerType player, bool half, TrackLayout? track)
+    static Minimap AddMinimap(Scene scene, SceneObject area, PlayerType player, Size view, TrackLayout? track)
     {
-        // Alone, under the lap label; in a half, beside it, clear of the driving buttons below.
-        var at = half ? new Vector2(-176, 16) : new Vector2(-16, 136);
-        var size = half ? new Vector2(140, 140) : new Vector2(200, 200);
+        // Alone, under the lap label; in a half, beside it, clear of the driving buttons below;
+        // in a quarter, small under the lap label, clear of the clocks.
+        bool half = view != Size.Full;
+        var (at, size) = view switch
+        {
+            Size.Quarter => (new Vector2(-16, 132), new Vector2(112, 112)),
+            Size.Half => (new Vector2(-176, 16), new Vector2(140, 140)),
+            _ => (new Vector2(-16, 136), new Vector2(200, 200)),
+        };
         var panel = UiKit.Panel(scene, area, "Minimap", TopRight, TopRight, at, size, new Color(0.05f, 0.06f, 0.09f, 0.45f)).SceneObject;
         var o = scene.CreateObject("Map", panel);
         o.AddComponent<RectTransform>(r => r.Stretch());

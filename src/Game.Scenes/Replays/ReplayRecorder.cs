@@ -110,9 +110,8 @@ public sealed class ReplayRecorder : Component
     /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
     public static void WatchNow(Scene scene)
     {
-        // A player who finished first must not end the race of the other, who is still driving.
-        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true } flow
-            && (flow.StepOf(PlayerType.Player1) == ResultsFlow.EndStep.Racing || flow.StepOf(PlayerType.Player2) == ResultsFlow.EndStep.Racing))
+        // A player who finished first must not end the race of the others, who are still driving.
+        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true, AnyRacing: true })
         {
             scene.Runtime.Log.Info("The replay can be watched once both players have finished.");
             return;

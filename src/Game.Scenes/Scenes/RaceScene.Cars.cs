@@ -16,20 +16,31 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
-    /// <summary>Each player's ten candidate cars, inactive under that player's parent, as the set-up expects.</summary>
-    static (SceneObject One, SceneObject Two) AddPlayerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
+    /// <summary>
+    /// The players' cars, each player's under a parent of their own: players 1 and 2 have ten
+    /// candidate cars, inactive, which the spec's set-up brings to life; the players beyond them
+    /// have their own car alone, ready on its slot.
+    /// </summary>
+    static SceneObject[] AddPlayerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
     {
-        var one = scene.CreateObject("Player1 Cars");
-        var two = scene.CreateObject("Player2 Cars");
+        var parents = new SceneObject[Math.Max(2, setup.LocalPlayers)];
+        for (int p = 0; p < parents.Length; p++) parents[p] = scene.CreateObject($"Player{p + 1} Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout, setup, laps);
+            AddPlayerCar(scene, parents[0], type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
+            AddPlayerCar(scene, parents[1], type, PlayerType.Player2, layout.Player2Spawn!, layout, setup, laps);
         }
         // The players' spawn points go to their slots of the grid, where the set-up places their cars.
         PlaceSpawn(layout.Player1Spawn!, layout, setup.PlayerEntry(0));
         PlaceSpawn(layout.Player2Spawn!, layout, setup.PlayerEntry(1));
-        return (one, two);
+        for (int p = 2; p < parents.Length; p++)
+        {
+            if (setup.PlayerEntry(p) is not { } entry || (uint)entry.Slot >= (uint)layout.Grid.Length) continue;
+            var slot = layout.Grid[entry.Slot];
+            AddPlayerCar(scene, parents[p], entry.Car, (PlayerType)p, slot, layout, setup, laps);
+            parents[p].Transform.GetChild(0).SceneObject.SetActive(true);
+        }
+        return parents;
     }
 
     static void PlaceSpawn(Transform spawn, TrackLayout layout, GridEntry? entry)
@@ -74,10 +85,10 @@ public static partial class RaceScene
     /// Gives each player car the one input it drives by, noted in the recording: the player's
     /// buttons and pad, the autopilot, or, racing a recording again, what the recording asked.
     /// </summary>
-    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, (SceneObject One, SceneObject Two) players, PlayerButtons buttons, ReplayRecorder recorder)
+    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
     {
         var sources = new Dictionary<int, ICarInput>();
-        foreach (var parent in new[] { players.One, players.Two })
+        foreach (var parent in players)
             for (int i = 0; i < parent.Transform.ChildCount; i++)
             {
                 var car = parent.Transform.GetChild(i).SceneObject;

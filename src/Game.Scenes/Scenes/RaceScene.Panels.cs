@@ -10,19 +10,25 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
-    /// <summary>The pause panels of both modes; in two-player mode the pausing player's half holds the buttons.</summary>
-    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, RaceSetup setup)
+    /// <summary>
+    /// The pause panels of both modes: alone, one panel; two players, their halves, the pausing
+    /// player's holding the buttons; more players, one panel in the middle of them all.
+    /// </summary>
+    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, RaceSetup setup, ViewRect[] views)
     {
-        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
-        UiKit.Localised(UiKit.Label(scene, panelP1, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panelP1, 40, PlayerType.Player1, results, setup);
-        panelP1.SetActive(false);
-
-        var panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
-        var (h1, h2) = Halves(scene, panel2);
-        var (text1, holder1) = PauseHalf(scene, h1, PlayerType.Player1, results, setup);
-        var (text2, holder2) = PauseHalf(scene, h2, PlayerType.Player2, results, setup);
-        panel2.SetActive(false);
+        var panelP1 = CentrePausePanel(scene, screens, "Pause 1P", results, setup);
+        TextElement? text1 = null, text2 = null;
+        SceneObject? holder1 = null, holder2 = null;
+        SceneObject panel2;
+        if (setup.LocalPlayers > 2) panel2 = CentrePausePanel(scene, screens, "Pause Together", results, setup);
+        else
+        {
+            panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
+            var halves = ViewAreas(scene, panel2, views);
+            (text1, holder1) = PauseHalf(scene, halves[0], PlayerType.Player1, results, setup);
+            (text2, holder2) = PauseHalf(scene, halves[1], PlayerType.Player2, results, setup);
+            panel2.SetActive(false);
+        }
 
         PauseControl control = null!;
         control = scene.CreateObject("PauseControl").AddComponent<PauseControl>(p =>
@@ -35,6 +41,15 @@ public static partial class RaceScene
             p.p2Holder = holder2;
         });
         return control;
+    }
+
+    static SceneObject CentrePausePanel(Scene scene, SceneObject screens, string name, ResultsFlow results, RaceSetup setup)
+    {
+        var panel = UiKit.Panel(scene, screens, name, Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
+        UiKit.Localised(UiKit.Label(scene, panel, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
+        PauseButtons(scene, panel, 40, PlayerType.Player1, results, setup);
+        panel.SetActive(false);
+        return panel;
     }
 
     static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results, RaceSetup setup)
@@ -69,8 +84,10 @@ public static partial class RaceScene
     }
 
     /// <summary>The traffic light, the settings and pause buttons, the tutorial hints, and the signals of the game-over and level-complete screens.</summary>
-    static void AddRaceManager(Scene scene, SceneObject screens, SceneObject area1, SceneObject area2, bool two, PauseControl pause, ResultsFlow results)
+    static void AddRaceManager(Scene scene, SceneObject screens, SceneObject[] areas, bool two, PauseControl pause, ResultsFlow results)
     {
+        var area1 = areas[0];
+        var area2 = areas.Length > 1 ? areas[1] : areas[0];
         var light = UiKit.Panel(scene, screens, "Traffic Light", Centre, Centre, new Vector2(0, two ? 0 : -220), new Vector2(120, 120), new Color(0.08f, 0.08f, 0.1f, 0.92f));
         var lampHolder = UiKit.Area(scene, light.SceneObject, "Lamp Holder", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f));
         var lamp = scene.CreateObject("Lamp", lampHolder);
@@ -82,13 +99,15 @@ public static partial class RaceScene
         scene.CreateObject("Settings Opener").AddComponent<RaceSettingsOpener>(o => o.Open = openSettings);
         var settings = UiKit.Button(scene, area1, "Settings", TopCentre, new Vector2(0, 50), new Vector2(160, 56), "menu.settings", openSettings).SceneObject;
         var pauseButtons = UiKit.Area(scene, screens, "Pause Buttons", Vector2.Zero, Vector2.One);
-        if (two)
+        if (areas.Length == 2)
         {
             // At the top of each half, between the clocks and the minimap, clear of the speedometer below.
-            var (p1, p2) = Halves(scene, pauseButtons);
-            UiKit.Button(scene, p1, "Pause P1", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
-            UiKit.Button(scene, p2, "Pause P2", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
+            var halves = ViewAreas(scene, pauseButtons, Views(scene, 2));
+            UiKit.Button(scene, halves[0], "Pause P1", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
+            UiKit.Button(scene, halves[1], "Pause P2", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
         }
+        // Four views meet in the middle of the screen: the button sits there, clear of them all.
+        else if (areas.Length > 3) UiKit.Button(scene, pauseButtons, "Pause", Centre, new Vector2(0, -4), new Vector2(100, 36), "hud.pause", () => pause.ShowPausePanel(1), fontSize: 18f);
         else UiKit.Button(scene, pauseButtons, "Pause", TopCentre, new Vector2(0, 46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
         pauseButtons.SetActive(false);
 

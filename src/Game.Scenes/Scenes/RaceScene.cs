@@ -50,32 +50,34 @@ public static partial class RaceScene
         });
         AddSound(scene, sounds);
 
+        // Players together share the screen, each in a view: two at least, as the spec's race has them.
+        var views = Views(scene, Math.Max(2, setup.LocalPlayers));
         var players = AddPlayerCars(scene, layout, setup, laps);
         AddComputerCars(scene, layout, setup, laps);
         RaceRules.Attach(scene, setup, rules);
-        var cameras = AddCameras(scene, look);
-        var screens = AddScreens(scene, setup, rules, layout, laps);
+        var cameras = AddCameras(scene, look, views);
+        var screens = AddScreens(scene, setup, rules, layout, laps, views);
         screens.Results.FinishSignal = finish;
-        var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup);
+        var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup, views);
         ConnectInputs(scene, setup, recording, players, buttons, recorder);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
         scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
         {
-            v.playerOneVehicles = players.One.Transform;
-            v.playerTwoVehicles = players.Two.Transform;
+            v.playerOneVehicles = players[0].Transform;
+            v.playerTwoVehicles = players[1].Transform;
         });
         scene.CreateObject("PlayerModeHandler").AddComponent<PlayerModeHandler>(h =>
         {
             h._1playerCamera = cameras.One;
-            h._2playerCameras = new SceneObject?[] { cameras.TwoP1, cameras.TwoP2 };
+            h._2playerCameras = cameras.Together;
             h._1playerCanvas = screens.OnePlayer;
-            h._2playerCanvas = screens.TwoPlayers;
+            h._2playerCanvas = screens.Together;
         });
-        settings.Follow(Follow(cameras.One, players.One, PlayerType.Player1));
-        settings.Follow(Follow(cameras.TwoP1, players.One, PlayerType.Player1));
-        settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
+        bool faceToFace = FaceToFace(scene) && views.Length == 2;
+        settings.Follow(Follow(cameras.One, players[0], PlayerType.Player1, faceToFace));
+        for (int i = 0; i < views.Length; i++) settings.Follow(Follow(cameras.Together[i], players[i], (PlayerType)i, faceToFace));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
         scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k =>
         {

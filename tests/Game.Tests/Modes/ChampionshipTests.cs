@@ -12,7 +12,7 @@ namespace Pellanor.Game.Tests.Modes;
 
 public class ChampionshipTests
 {
-    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, PlayerMode._1PLAYER, 2, CarType.Cheff, CarType.BNW);
+    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, 1, 2, CarType.Cheff, CarType.BNW);
 
     [Theory]
     [InlineData(1, 10)]
