@@ -4,7 +4,7 @@ using Pellanor.Engine.Scenes;
 namespace Pellanor.Game.Race;
 
 /// <summary>
-/// Starts a race from its setup: gives the spec's choice holders what the setup says (the race
+/// Starts a race from its setup: gives the menus' choice holders what the setup says (the race
 /// components read them), arms the setup for the race scene and loads it by name at once.
 /// Holders kept from an earlier race or the menus are filled anew, so a second start takes the
 /// whole new setup.
@@ -27,7 +27,7 @@ public static class RaceLauncher
         runtime.Scenes.LoadNow(SceneOf(setup));
     }
 
-    /// <summary>The spec's holders as the menus would have left them for <paramref name="setup"/>.</summary>
+    /// <summary>The choice holders as the menus would have left them for <paramref name="setup"/>.</summary>
     public static void FillHolders(Scene scene, RaceSetup setup)
     {
         var type = setup.Track.Type;

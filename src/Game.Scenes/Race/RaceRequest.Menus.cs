@@ -4,7 +4,7 @@ using Pellanor.Game.Content;
 namespace Pellanor.Game.Race;
 
 /// <summary>
-/// What the menus chose beyond the spec's holders, which speak of one or two players: how many
+/// What the menus chose beyond the choice holders, which speak of one or two players: how many
 /// play at this machine, and the cars of players 3 and 4. Held by the runtime, like the holders
 /// it completes, and written by the menus alone.
 /// </summary>
@@ -22,6 +22,13 @@ public sealed class MenuChoices
     /// <summary>The players' cars drive themselves; no menu sets it, a demonstration or a test may.</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>Which players choose on the car screen: 0 players 1 and 2, 1 players 3 and 4 (in turn after them).</summary>
+    public int CarRound { get; set; }
+
+    /// <summary>Players 1 and 2's cars, held while players 3 and 4 choose on the same screen.</summary>
+    public CarType Held1 { get; set; }
+    public CarType Held2 { get; set; }
+
     public static MenuChoices Of(Runtime runtime) => runtime.Module(static _ => new MenuChoices());
 }
 
@@ -29,7 +36,7 @@ public sealed partial record RaceRequest
 {
     /// <summary>
     /// The race the menus chose on <paramref name="track"/> (or the drawn <paramref name="drawn"/>):
-    /// the spec's holders and <see cref="MenuChoices"/> read once, here, with a new seed for each race.
+    /// the choice holders and <see cref="MenuChoices"/> read once, here, with a new seed for each race.
     /// </summary>
     public static RaceRequest FromMenus(Runtime runtime, TrackName track, TrackDescription? drawn = null)
     {

@@ -79,7 +79,7 @@ public sealed record RaceSetup
         return null;
     }
 
-    /// <summary>The player mode the spec's holders speak of: one player, or more on one screen.</summary>
+    /// <summary>The player mode the menus' holder speaks of: one player, or more on one screen.</summary>
     public PlayerMode PlayerMode => LocalPlayers > 1 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER;
 
     /// <summary>

@@ -18,7 +18,7 @@ public static partial class RaceScene
 {
     /// <summary>
     /// The players' cars, each player's under a parent of their own: players 1 and 2 have ten
-    /// candidate cars, inactive, which the spec's set-up brings to life; the players beyond them
+    /// candidate cars, inactive, which the race's set-up script brings to life; the players beyond them
     /// have their own car alone, ready on its slot.
     /// </summary>
     static SceneObject[] AddPlayerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)

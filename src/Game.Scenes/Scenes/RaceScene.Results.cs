@@ -27,7 +27,7 @@ public static partial class RaceScene
             f.Players = players;
             f.FaceToFace = FaceToFace(scene);
             f.Laps = laps;
-            // The spec's race writes the first two players' messages, one- or two-player race alike.
+            // The race script writes the first two players' messages, one- or two-player race alike.
             int slots = Math.Max(2, players);
             f.FinishSignals = new SceneObject?[slots];
             f.Messages = new TextElement?[slots];

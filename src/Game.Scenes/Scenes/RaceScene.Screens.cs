@@ -26,7 +26,7 @@ public static partial class RaceScene
 
     /// <summary>
     /// The overlays and screens of both modes: one player alone, and the views of the players
-    /// together (two at least, the spec's two-player screen); the race's player mode switches one on.
+    /// together (two at least, on the two-player screen); the race's player mode switches one on.
     /// </summary>
     static Screens AddScreens(Scene scene, RaceSetup setup, IRaceRules rules, TrackLayout layout, int laps, ViewRect[] views)
     {

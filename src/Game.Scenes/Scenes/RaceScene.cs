@@ -50,7 +50,7 @@ public static partial class RaceScene
         });
         AddSound(scene, sounds);
 
-        // Players together share the screen, each in a view: two at least, as the spec's race has them.
+        // Players together share the screen, each in a view: two at least, as the race has always had them.
         var views = Views(scene, Math.Max(2, setup.LocalPlayers));
         var players = AddPlayerCars(scene, layout, setup, laps);
         AddComputerCars(scene, layout, setup, laps);
