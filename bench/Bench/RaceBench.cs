@@ -87,9 +87,14 @@ public static class RaceBench
             Console.WriteLine($"race-window skipped: {error}");
             return;
         }
-        // The settings' preset, High unless "--quality N" (0 Low to 3 Ultra) asks for another.
-        var quality = (Pellanor.Game.Settings.QualityPreset)BenchRunner.Option("quality", (int)Pellanor.Game.Settings.QualityPreset.High);
+        // The settings' preset, Medium (the default) unless "--quality N" (0 Low to 3 Ultra) asks for another.
+        var quality = (Pellanor.Game.Settings.QualityPreset)BenchRunner.Option("quality", (int)Pellanor.Game.Settings.QualityPreset.Medium);
         Pellanor.Game.Settings.QualityLevels.Of(quality).ApplyTo(host.Runtime.Render.Options);
+        // Single knobs over the preset, to weigh what each part of the look costs.
+        var options = host.Runtime.Render.Options;
+        options.ShadowMapSize = BenchRunner.Option("shadow-map", options.ShadowMapSize);
+        options.SkyDome = BenchRunner.Option("sky-dome", options.SkyDome ? 1 : 0) != 0;
+        options.PerPixelLight = BenchRunner.Option("per-pixel", options.PerPixelLight ? 1 : 0) != 0;
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3, players).ToSetup(Difficulty.Normal));
         // The countdown, the race's start (which makes its replay tape and text tables) and a

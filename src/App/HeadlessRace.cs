@@ -62,9 +62,9 @@ public static class HeadlessRace
         var setup = RaceHandOff.Of(host.Runtime).Current;
         if (setup?.Round is { } round) Console.WriteLine($"Round {round.Number} of {round.Of}: {host.Runtime.Scenes.ActiveScene.Name}");
         foreach (var line in ModeResults.Lines(host.Runtime.Scenes.ActiveScene, ranks)) Console.WriteLine(line);
-        double simulated = host.Time.TimeAsDouble;
-        double raced = simulated - simulatedBefore;
-        Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {simulated:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");
+        // This race's own time: a championship's host has run the rounds before it too.
+        double raced = host.Time.TimeAsDouble - simulatedBefore;
+        Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {raced:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");
         // The replay closes a few seconds after the finish; run on until it has, so --replay finds this race.
         if (done) host.StepUntil(() => ReplayRecorder.Instance is not { Recorded: null }, (int)(10 / host.FrameTime));
         return done ? 0 : 1;

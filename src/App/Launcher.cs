@@ -2,6 +2,7 @@ using Pellanor.Engine.Core;
 using Pellanor.Engine.Desktop;
 using Pellanor.Engine.Devices;
 using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
@@ -100,7 +101,9 @@ public static class Launcher
         if (!LoadFirstScene(host.Runtime, options, replay)) return 1;
         if (options.ScreenshotPath is null)
         {
-            host.Run(options.Frames);
+            host.RunOneFrame();
+            log.Log.Diagnostic(StartupReport.FirstFrame(), LogLevel.Info);
+            if (options.Frames != 1) host.Run(options.Frames > 1 ? options.Frames - 1 : 0);
             return 0;
         }
         // The shot is taken in the last frame; Run(0) would mean "no limit".

@@ -106,7 +106,7 @@ public class CommandLineTests
         var run = AppProcess.Run(null, "--race", "Map01", "--laps", "1", "--players", players, "--opponents", opponents, "--headless", "--autopilot");
         Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
         Assert.Contains("Race over", run.Stdout);
-        for (int p = 1; p <= int.Parse(players, System.Globalization.CultureInfo.InvariantCulture); p++) Assert.Contains($"Player{p} Car", run.Stdout);
+        for (int p = 1; p <= int.Parse(players, System.Globalization.CultureInfo.InvariantCulture); p++) Assert.Contains($"Player {p}, ", run.Stdout);
         Assert.DoesNotContain("running", run.Stdout);
         Assert.DoesNotContain("not kept", run.Stdout + run.Stderr);
     }

@@ -17,6 +17,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A <see cref="WindowFactAttribute"/> for a test with cases.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (OperatingSystem.IsLinux() && !hasDisplay && !WindowDisplay.HasXvfb) Skip = WindowDisplay.MissingPackageHint;
+    }
+}
+
 /// <summary>Marks a test that starts a virtual X server of its own; skipped without Xvfb.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
@@ -33,7 +43,7 @@ public sealed class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
-        display = WindowDisplay.Acquire(out var reason);
+        display = WindowDisplay.ForTests(out var reason);
         Problem = display is null ? reason : null;
     }
 

@@ -49,6 +49,24 @@ public sealed partial class Camera : Component
     /// <summary>Sky colour at the horizon (below it the colour darkens), for <see cref="CameraClear.Sky"/>.</summary>
     public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
 
+    float skyClouds = 0.35f;
+
+    /// <summary>Cloud cover of the sky dome (<see cref="RenderOptions.SkyDome"/>), 0 clear to 1 overcast (default 0.35).</summary>
+    public float SkyClouds
+    {
+        get => skyClouds;
+        set => skyClouds = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.35f;
+    }
+
+    float skyStars;
+
+    /// <summary>How bright the stars of the sky dome shine between its clouds, 0 none (default) to 1 a clear night.</summary>
+    public float SkyStars
+    {
+        get => skyStars;
+        set => skyStars = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
     /// <summary>Layers drawn by this camera, one bit per scene-object layer (default all).</summary>
     public int CullingMask { get; set; } = -1;
 

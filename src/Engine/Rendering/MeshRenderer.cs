@@ -32,7 +32,25 @@ public sealed class MeshRenderer : Component
     /// <summary>The material to draw with: the instance if one was made, else the shared one.</summary>
     public Material? DrawMaterial => instance ?? sharedMaterial;
 
+    /// <summary>
+    /// Whether the renderer casts into the sun's shadow map (default true). Static renderers never
+    /// do: their shading is baked into their vertex colours. See-through, unlit and blended
+    /// materials cast nothing either.
+    /// </summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// A coarse stand-in for <see cref="Mesh"/> drawn into the shadow map in its place, in the
+    /// same frame (a car's body with its wheels as blocks): a shadow's outline needs a tenth of
+    /// the triangles its mesh has. Default none: the mesh itself casts.
+    /// </summary>
+    public Mesh? ShadowCaster { get; set; }
+
+    /// <summary>
+    /// Drawn only while no shadow map is drawn (<see cref="RenderOptions.ShadowMapSize"/> 0): a
+    /// soft dark patch under a car that stands in for its shadow on low quality. Default false.
+    /// </summary>
+    public bool ShadowStandIn { get; set; }
 
     /// <summary>
     /// A renderer that never moves and whose mesh never changes (ground, scenery). The renderer

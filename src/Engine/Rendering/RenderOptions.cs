@@ -44,4 +44,36 @@ public sealed class RenderOptions
 
     /// <summary>Whether trails are drawn. Default true.</summary>
     public bool Trails { get; set; } = true;
+
+    int shadowMapSize = 1024;
+
+    /// <summary>
+    /// Edge in texels of the sun's shadow map, drawn for each camera over the ground ahead of it
+    /// from the renderers that move (cars), which darkens the ground and scenery below them; 0
+    /// draws none and shows each <see cref="MeshRenderer.ShadowStandIn"/> instead. 0 or 256 to
+    /// 2048, default 1024.
+    /// </summary>
+    public int ShadowMapSize
+    {
+        get => shadowMapSize;
+        set => shadowMapSize = value <= 0 ? 0 : Math.Clamp(value, 256, 2048);
+    }
+
+    float shadowReach = 36f;
+
+    /// <summary>Half the edge in metres of the square of ground the shadow map covers ahead of each camera; 10 to 200, default 36.</summary>
+    public float ShadowReach
+    {
+        get => shadowReach;
+        set => shadowReach = float.IsFinite(value) ? Math.Clamp(value, 10f, 200f) : 36f;
+    }
+
+    /// <summary>
+    /// Whether sky cameras draw a dome shaded per pixel, with the sun's disc and glow and drifting
+    /// clouds, instead of a coarse gradient. Default true.
+    /// </summary>
+    public bool SkyDome { get; set; } = true;
+
+    /// <summary>Whether glossy materials (<see cref="Material.Gloss"/>) are lit per pixel; off lights them per vertex like the rest. Default true.</summary>
+    public bool PerPixelLight { get; set; } = true;
 }

@@ -50,14 +50,14 @@ public static partial class CarEffects
     /// <summary>The brown cloud a wheel raises rolling on dirt.</summary>
     public static readonly EffectTemplate DirtDust = new("Dirt Dust", o => o.AddComponent<ParticleSystem>(p =>
     {
-        p.RateOverTime = 10f;
+        p.RateOverTime = 14f;
         p.Lifetime = 1.3f;
         p.StartSpeed = 0.8f;
         p.ConeAngle = 60f;
         p.Radius = 0.2f;
         p.StartSize = 0.7f;
-        p.EndSize = 1.8f;
-        p.StartColor = new Color(0.62f, 0.5f, 0.34f, 0.45f);
+        p.EndSize = 2.2f;
+        p.StartColor = new Color(0.62f, 0.5f, 0.34f, 0.5f);
         p.EndColor = new Color(0.7f, 0.6f, 0.45f, 0f);
         p.Damping = 0.5f;
         p.MaxParticles = 16;

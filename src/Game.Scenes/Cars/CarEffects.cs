@@ -18,8 +18,9 @@ public sealed record AttachedCarEffects(
 
 /// <summary>
 /// Puts the visual feedback and engine sound on a car built by <see cref="CarFactory.Build"/>:
-/// smoke, debris and dust at every wheel, skid marks, tyre trails on asphalt and dirt, silent
-/// nitro flames at the exhausts, brake lights for a player car, and the engine-sound sources.
+/// smoke, debris and dust at every wheel, skid marks, tyre trails on asphalt and dirt, dust off
+/// the road and sparks on barrier scrapes, silent nitro flames at the exhausts, brake lights for
+/// a player car, and the engine-sound sources.
 /// </summary>
 public static partial class CarEffects
 {
@@ -48,6 +49,7 @@ public static partial class CarEffects
         });
         var brakeLight = driver is null ? null : AddBrakeLight(car, rig, driver);
         var (source, audio) = AddEngineSound(car, rig, driver is not null);
+        car.AddComponent<ContactEffects>(c => c.Rig = rig);
         return new AttachedCarEffects(skids, trails, marks, nitro, brakeLight, source, audio);
     }
 

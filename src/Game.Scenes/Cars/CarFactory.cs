@@ -17,6 +17,9 @@ public static class CarFactory
     static readonly string[] wheelNames = { "FL", "FR", "RL", "RR" };
     const float TyreWidth = 0.3f;
 
+    /// <summary>How lacquered a body looks: its paint and glass mirror the sky toward their rims.</summary>
+    const float BodyGloss = 0.85f;
+
     public static SceneObject Build(Scene scene, CarType type, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var model = CarCatalogue.Get(type);
@@ -29,7 +32,14 @@ public static class CarFactory
 
         var body = scene.CreateObject("Body", car);
         var bodyMesh = CarBodyMesh.Body(model).ToMesh(model.Title + " Body");
-        body.AddComponent<MeshRenderer>(r => { r.Mesh = bodyMesh; r.SharedMaterial = new Material { Name = model.Title }; });
+        var caster = CarBodyMesh.ShadowCaster(model).ToMesh(model.Title + " Shadow");
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = bodyMesh;
+            r.ShadowCaster = caster;
+            r.SharedMaterial = new Material { Name = model.Title, Gloss = BodyGloss };
+        });
+        ShadowPatch.Add(scene, car, model);
 
         var tail = scene.CreateObject("TailLights", car);
         var tailMesh = CarBodyMesh.TailLights(model).ToMesh("Tail Lights");
@@ -37,6 +47,7 @@ public static class CarFactory
         {
             r.Mesh = tailMesh;
             r.SharedMaterial = new Material { Name = "Tail Light", Color = model.TailLight, Emission = Color.Lerp(Color.Black, model.TailLight, 0.3f) };
+            r.CastShadows = false;
         });
 
         var com = scene.CreateObject("CenterOfMass", car);
@@ -70,6 +81,7 @@ public static class CarFactory
             r.TailLights = tailRenderer;
             r.Exhausts = exhausts;
         });
+        car.AddComponent<CarLights>(l => l.Rig = car.GetComponent<CarRig>());
         return car;
     }
 
@@ -79,8 +91,8 @@ public static class CarFactory
         var t = model.Tuning;
         var colliderGroup = scene.CreateObject("WheelColliders", car);
         var meshGroup = scene.CreateObject("Wheels", car);
-        var wheelMesh = CarBodyMesh.Wheel(t.WheelRadius, TyreWidth).ToMesh("Wheel");
-        var tyreMaterial = new Material { Name = "Wheel" };
+        var wheelMesh = CarBodyMesh.Wheel(t.WheelRadius, TyreWidth, CarLivery.Of(model.Type).Rims).ToMesh("Wheel");
+        var tyreMaterial = new Material { Name = "Wheel", Gloss = BodyGloss };
         var colliders = new WheelCollider[4];
         var tyres = new Transform[4];
         for (int i = 0; i < 4; i++)
@@ -107,7 +119,8 @@ public static class CarFactory
             });
             var tyre = scene.CreateObject("Tyre " + wheelNames[i], meshGroup);
             tyre.Transform.LocalPosition = local - new Vector3(0f, t.SuspensionDistance * 0.5f, 0f);
-            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; });
+            // The body's shadow outline carries the wheels.
+            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; r.CastShadows = false; });
             tyres[i] = tyre.Transform;
         }
         return (colliders, tyres);

@@ -85,9 +85,6 @@ public abstract class KnockoutRules : TrackRules
     public override List<ResultRow> Results(RankSystem ranks, int laps, bool twoPlayers) =>
         Referee is { } k ? KnockoutResults.Rows(ranks, k, twoPlayers) : base.Results(ranks, laps, twoPlayers);
 
-    // A knockout's times are how long a car lasted, not how fast it lapped the track.
-    public override bool KeepsTimes => false;
-
     protected static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 

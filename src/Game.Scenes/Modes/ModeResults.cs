@@ -16,7 +16,7 @@ public static class ModeResults
         if (RaceRules.InForce(scene) is not KnockoutRules { Referee: { } knockout }) return RaceResults.Lines(ranks);
         var lines = new List<string>();
         foreach (var (car, note, _) in KnockoutResults.Order(ranks, knockout))
-            lines.Add($"{lines.Count + 1,2}. {car.Name,-34} {note}");
+            lines.Add($"{lines.Count + 1,2}. {RaceResults.NameOf(ranks, car),-34} {note}");
         return lines;
     }
 

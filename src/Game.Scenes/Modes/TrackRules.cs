@@ -43,8 +43,6 @@ public abstract class TrackRules : IRaceRules
     public virtual List<CarPathTracker> Order(RankSystem ranks, int laps) => ResultsTable.FinishingOrder(ranks, laps);
 
     public virtual List<ResultRow> Results(RankSystem ranks, int laps, bool twoPlayers) => ResultsTable.Rows(ranks, laps, twoPlayers);
-
-    public virtual bool KeepsTimes => true;
 }
 
 /// <summary>A circuit: laps of a loop.</summary>

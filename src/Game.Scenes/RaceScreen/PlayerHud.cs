@@ -98,7 +98,7 @@ public sealed partial class PlayerHud : Component
         if (lapsShown == log.LapsDone) return;
         lapsShown = log.LapsDone;
         if (LastLap is not null) LastLap.Text = TimeText.LapTime(RaceTimes.LapSeconds(log, log.LapsDone));
-        if (BestLap is not null) BestLap.Text = TimeText.LapTime(RaceTimes.BestLapSeconds(log));
+        if (BestLap is not null) BestLap.Text = TimeText.LapTime(RaceTimes.BestLapSeconds(log, laps));
     }
 
     static void SetClock(TextElement? whole, TextElement? tenth, double seconds)

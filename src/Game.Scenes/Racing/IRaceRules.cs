@@ -60,7 +60,4 @@ public interface IRaceRules
 
     /// <summary>The results as they stand: each car's place, driver, car, time or how it went out, best lap and gap.</summary>
     List<ResultRow> Results(RankSystem ranks, int laps, bool twoPlayers);
-
-    /// <summary>Whether the race's times are the track's: the records keep them, with the best laps and ghosts.</summary>
-    bool KeepsTimes { get; }
 }

@@ -29,8 +29,17 @@ public static class RaceResults
             string time = finished >= 0 ? ranks.FinishTimes[finished].ToString("0.00", CultureInfo.InvariantCulture) + " s" : "running";
             // A finished car laps on; its result is the race's laps, not the laps it has driven since.
             int shown = finished >= 0 && t.GetComponent<ProgressLog>() is { } log ? Math.Min(t.currentLap, log.Laps) : t.currentLap;
-            lines.Add($"{i + 1,2}. {t.Name,-34} laps {shown}  {time}");
+            lines.Add($"{i + 1,2}. {NameOf(ranks, t),-34} laps {shown}  {time}");
         }
         return lines;
+    }
+
+    /// <summary>A car as the results screen names it: "You, Forro GT" alone, "Player 2, BNW", "Computer 3, Skydot".</summary>
+    public static string NameOf(RankSystem ranks, CarPathTracker car)
+    {
+        if (car.GetComponent<RaceEntry>() is not { } entry) return car.Name;
+        bool twoPlayers = false;
+        foreach (var t in ranks.racersList) twoPlayers |= t.carController?.playerType == PlayerType.Player2;
+        return entry.CarTitle.Length == 0 ? entry.DriverName(twoPlayers) : entry.DriverName(twoPlayers) + ", " + entry.CarTitle;
     }
 }

@@ -8,7 +8,7 @@ public sealed partial class RecordsDatabase
     /// <summary>Starts a championship with its rounds, all in one transaction; its id, or 0 when the records are off or the write failed.</summary>
     public long StartChampionship(ChampionshipPlan plan, DateTime at)
     {
-        if (connection is null) return 0;
+        if (!writable || connection is null) return 0;
         lock (gate)
         {
             try
@@ -62,7 +62,7 @@ public sealed partial class RecordsDatabase
     /// </summary>
     public bool SaveRound(long championship, int round, IReadOnlyList<RoundAward> awards, DateTime at)
     {
-        if (connection is null) return false;
+        if (!writable || connection is null) return false;
         lock (gate)
         {
             try

@@ -155,13 +155,21 @@ public sealed class ReplayRecorder : Component
         return null;
     }
 
+    // The car's own counters, as this physics step left them: its tracker copies them once a
+    // frame, so splits read from it fell a step later or sooner with the frame rate.
     static void NoteSplit(Entry e, int step)
     {
-        if (e.Tracker is not { } t) return;
-        if (t.currentCheckpoint == e.Waypoint && t.currentLap == e.Lap) return;
+        if (e.Tracker is null) return;
+        var (waypoint, lap) = e.Engine switch
+        {
+            CarController p => (p.currPathCount, p.currentLap),
+            com.Tamrel.Pellanor.CarAI c => (c.currentPoint, c.currentLap),
+            _ => (e.Tracker.currentCheckpoint, e.Tracker.currentLap),
+        };
+        if (waypoint == e.Waypoint && lap == e.Lap) return;
         if (e.Waypoint >= 0) e.Splits.Add(step);
-        e.Waypoint = t.currentCheckpoint;
-        e.Lap = t.currentLap;
+        e.Waypoint = waypoint;
+        e.Lap = lap;
     }
 
     void Finish()

@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.World;
 
@@ -16,13 +17,14 @@ public static partial class RaceScene
     /// </summary>
     static (SceneObject One, SceneObject[] Together) AddCameras(Scene scene, TrackLook look, ViewRect[] views)
     {
-        var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look, listener: true);
+        var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look);
         var together = new SceneObject[views.Length];
-        for (int i = 0; i < views.Length; i++) together[i] = ChaseCamera(scene, $"Camera 2P Player{i + 1}", views[i].Viewport, look, listener: i == 0);
+        for (int i = 0; i < views.Length; i++) together[i] = ChaseCamera(scene, $"Camera 2P Player{i + 1}", views[i].Viewport, look);
         return (one, together);
     }
 
-    static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look, bool listener)
+    /// <summary>A chase camera that is also a listener: in a split screen each player hears what is near their own car.</summary>
+    static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look)
     {
         var o = scene.CreateObject(name);
         var camera = o.AddComponent<Camera>(c =>
@@ -32,7 +34,7 @@ public static partial class RaceScene
             c.Viewport = viewport;
         });
         TrackScenes.ApplySky(camera, look);
-        if (listener) o.AddComponent<AudioListener>();
+        o.AddComponent<AudioListener>();
         return o;
     }
 
@@ -55,6 +57,7 @@ public static partial class RaceScene
             f.m_zoomRatio = 0.35f;
         });
         camera.AddComponent<CameraFX>();
+        ChaseCameraFeel.Attach(camera, follow);
         camera.AddComponent<CamID>(c => c.playerToWatch = player);
         return follow;
     }

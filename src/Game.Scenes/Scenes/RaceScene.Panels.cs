@@ -5,6 +5,7 @@ using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
 
@@ -88,11 +89,23 @@ public static partial class RaceScene
     {
         var area1 = areas[0];
         var area2 = areas.Length > 1 ? areas[1] : areas[0];
-        var light = UiKit.Panel(scene, screens, "Traffic Light", Centre, Centre, new Vector2(0, two ? 0 : -220), new Vector2(120, 120), new Color(0.08f, 0.08f, 0.1f, 0.92f));
-        var lampHolder = UiKit.Area(scene, light.SceneObject, "Lamp Holder", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f));
-        var lamp = scene.CreateObject("Lamp", lampHolder);
-        lamp.AddComponent<RectTransform>(r => r.Stretch());
-        lamp.AddComponent<Image>(i => { i.Color = new Color(0.3f, 0.3f, 0.3f); i.RaycastTarget = false; });
+        // A slim strip of four lamps like the start light's on the gantry, above the cars ahead instead of over them.
+        var light = UiKit.Panel(scene, screens, "Traffic Light", Centre, Centre, new Vector2(0, two ? 0 : -220), new Vector2(196, 52), new Color(0.08f, 0.08f, 0.1f, 0.92f));
+        var lampHolder = UiKit.Area(scene, light.SceneObject, "Lamp Holder", Vector2.Zero, Vector2.One);
+        var lamps = new List<Image>();
+        for (int k = 0; k < 4; k++)
+        {
+            var lamp = scene.CreateObject(k == 0 ? "Lamp" : "Lamp " + (k + 1), lampHolder);
+            float x0 = (8f + k * 47f) / 196f, x1 = (8f + k * 47f + 39f) / 196f;
+            lamp.AddComponent<RectTransform>(r => { r.Stretch(); r.AnchorMin = new Vector2(x0, 0.12f); r.AnchorMax = new Vector2(x1, 0.88f); });
+            lamps.Add(lamp.AddComponent<Image>(i => { i.Color = new Color(0.3f, 0.3f, 0.3f); i.RaycastTarget = false; }));
+        }
+        if (scene.FindComponent<StartLights>() is { } gantry)
+        {
+            gantry.Source = lamps[0];
+            gantry.Panel = light.SceneObject;
+            gantry.ScreenLamps.AddRange(lamps.Skip(1));
+        }
         light.SceneObject.SetActive(false);
 
         var openSettings = AddSettingsOverlay(scene, pause);

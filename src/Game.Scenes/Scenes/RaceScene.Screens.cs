@@ -78,7 +78,7 @@ public static partial class RaceScene
     // The countdown numbers stand beside the traffic light, high enough to leave the car in view:
     // alone, the light sits above the car; in two halves it sits in the middle of the screen and
     // each player's number stands at the light, on that player's right.
-    static readonly Vector2 ReadyBesideLight1P = new(80, -220), ReadyBesideLight2P = new(80, -130), ReadyBesideLightQuarter = new(40, -110);
+    static readonly Vector2 ReadyBesideLight1P = new(175, -220), ReadyBesideLight2P = new(80, -130), ReadyBesideLightQuarter = new(40, -110);
 
     /// <summary>Shows what another countdown text shows: the players beyond the first two count down with them.</summary>
     sealed class ReadyEcho : Component

@@ -36,7 +36,7 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
-        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => { r.Setup = setup; r.Laps = laps; });
+        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => { r.Setup = setup; r.Rules = rules; r.Laps = laps; });
         // Before the cars, so each physics step is counted before any car logs its progress in it,
         // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();

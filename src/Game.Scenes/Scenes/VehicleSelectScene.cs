@@ -96,11 +96,11 @@ public static partial class VehicleSelectScene
         var o = scene.CreateObject(name);
         o.Transform.Position = position - new Vector3(0f, 0.1f, 0f);
         var disc = MeshShapes.Cylinder(3.6f, 0.2f, 48);
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = disc; r.SharedMaterial = new Material { Name = name, Color = MenuKit.Shade(color, 0.8f) }; });
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = disc; r.SharedMaterial = new Material { Name = name, Color = MenuKit.Shade(color, 0.8f), ReceivesShadows = true }; });
         var floor = scene.CreateObject(name + " Floor", o);
         floor.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
         var plane = MeshShapes.Plane(60f, 60f);
-        floor.AddComponent<MeshRenderer>(r => { r.Mesh = plane; r.SharedMaterial = new Material { Name = "Showroom Floor", Color = new Color(0.13f, 0.15f, 0.22f) }; });
+        floor.AddComponent<MeshRenderer>(r => { r.Mesh = plane; r.SharedMaterial = new Material { Name = "Showroom Floor", Color = new Color(0.13f, 0.15f, 0.22f), ReceivesShadows = true }; });
         return o;
     }
 

@@ -51,7 +51,8 @@ public sealed class GameSettings
     /// <summary>Waits for the display's refresh before showing a frame (default off).</summary>
     public bool VSync { get; set; }
 
-    public QualityPreset Quality { get; set; } = QualityPreset.High;
+    /// <summary>The picture's quality preset (default Medium, the full look at a frame rate software rendering keeps).</summary>
+    public QualityPreset Quality { get; set; } = QualityPreset.Medium;
 
     public TouchButtonsMode TouchButtons { get; set; } = TouchButtonsMode.Auto;
 
@@ -102,7 +103,7 @@ public sealed class GameSettings
         WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, 16384);
         WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, 16384);
         FrameCap = FrameCap <= 0 ? 0 : Math.Clamp(FrameCap, 1, 1000);
-        if (!Enum.IsDefined(Quality)) Quality = QualityPreset.High;
+        if (!Enum.IsDefined(Quality)) Quality = QualityPreset.Medium;
         if (!Enum.IsDefined(TouchButtons)) TouchButtons = TouchButtonsMode.Auto;
         if (!Enum.IsDefined(Layout)) Layout = TwoPlayerLayout.Upright;
         if (!Enum.IsDefined(Speed)) Speed = SpeedUnits.KilometresPerHour;

@@ -54,6 +54,7 @@ public sealed class RaceSettingsFollower : Component
             camera.m_height = height * s.CameraDistance;
         }
         var quality = QualityLevels.Of(s.Quality);
+        foreach (var lines in SceneObject.Scene.FindComponents<SpeedLines>(includeInactive: true)) lines.Count = quality.SpeedLines;
         foreach (var particles in SceneObject.Scene.FindComponents<ParticleSystem>(includeInactive: true))
         {
             if (!particleRates.TryGetValue(particles, out float rate)) particleRates[particles] = rate = particles.RateOverTime;

@@ -35,7 +35,7 @@ public static partial class SettingsScreen
 
     static string QualityLine(QualityLevels q) => SettingsPanel.Text("settings.quality_line",
         Math.Round(q.ParticleRate * 100).ToString(CultureInfo.InvariantCulture), q.SkidMarkSegments.ToString(CultureInfo.InvariantCulture),
-        q.DrawDistance.ToString(CultureInfo.InvariantCulture), OnOff(q.Antialias), OnOff(q.Trails));
+        q.DrawDistance.ToString(CultureInfo.InvariantCulture), OnOff(q.Antialias), OnOff(q.Trails), OnOff(q.ShadowMapSize > 0));
 
     static void RacePage(MenuKit.Menu menu, SettingsPanel panel, SceneObject page)
     {

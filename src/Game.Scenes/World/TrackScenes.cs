@@ -3,6 +3,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
+using Pellanor.Game.Content.Looks;
 using Pellanor.Game.Content.Meshes;
 
 namespace Pellanor.Game.World;
@@ -63,21 +64,17 @@ public static partial class TrackScenes
         return o;
     }
 
-    /// <summary>
-    /// Every surface of a track is coloured by its vertices, so one material serves them all and
-    /// the renderer can merge road, barriers, terrain and scenery of a square into one draw.
-    /// </summary>
-    static Material Surface(string name) => new() { Name = name, Color = Color.White, Lit = true };
-
     static void AddSurfaces(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = RoadMeshes.Build(plan);
         var solid = CollisionMeshes.Build(plan);
-        AddGround(scene, root, "Road Asphalt", "Asphalt", s.Asphalt.ToMesh("Asphalt"), solid.Asphalt.ToMesh("Asphalt Collider"), surface, DetailBand.Near);
-        AddGround(scene, root, "Road Kerbs", "Road", s.Kerbs.ToMesh("Kerbs"), solid.Kerbs.ToMesh("Kerbs Collider"), surface, DetailBand.Near);
-        AddGround(scene, root, "Road Dirt", "Dirt", s.Dirt.ToMesh("Dirt"), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
+        var near = new NearestRoad(plan.Line);
+        AddGround(scene, root, "Road Asphalt", "Asphalt", Road(s.Asphalt.ToMesh("Asphalt"), plan, near, DetailChannel.Red), solid.Asphalt.ToMesh("Asphalt Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Kerbs", "Road", Road(s.Kerbs.ToMesh("Kerbs"), plan, near, DetailChannel.Red), solid.Kerbs.ToMesh("Kerbs Collider"), surface, DetailBand.Near);
+        AddGround(scene, root, "Road Dirt", "Dirt", Road(s.Dirt.ToMesh("Dirt"), plan, near, DetailChannel.Blue), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
+        AddMarkings(scene, root, plan, surface);
 
-        Renderable(scene, root, "Barriers", BarrierMeshes.Build(plan).ToMesh("Barriers"), surface, band: DetailBand.Near);
+        Renderable(scene, root, "Barriers", SurfaceShading.Mark(BarrierMeshes.Build(plan).ToMesh("Barriers"), DetailChannel.Alpha), surface, band: DetailBand.Near);
         var far = FarTrackMeshes.Build(plan);
         Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
         var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };
@@ -86,7 +83,7 @@ public static partial class TrackScenes
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
-        var terrain = TerrainMesh.Build(plan).ToMesh("Terrain");
+        var terrain = SurfaceShading.Mark(TerrainMesh.Build(plan).ToMesh("Terrain"), SurfaceShading.GroundChannel(plan.Track.Look));
         AddGround(scene, root, "Terrain", "", terrain, TerrainMesh.Solid(terrain, plan), surface);
     }
 
@@ -100,12 +97,17 @@ public static partial class TrackScenes
     static void AddScenery(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {
         var s = SceneryMeshes.Build(plan);
-        Renderable(scene, root, "Scenery", s.Solid.ToMesh("Scenery"), surface);
+        var near = new NearestRoad(plan.Line);
+        Renderable(scene, root, "Scenery", SurfaceShading.ShadeTowardGround(s.Solid.ToMesh("Scenery"), near, 5f, 0.55f), surface);
         if (s.Trees.TriangleCount > 0)
         {
-            Renderable(scene, root, "Trees", s.Trees.ToMesh("Trees"), surface, band: DetailBand.Near);
-            Renderable(scene, root, "Far Trees", s.FarTrees.ToMesh("Far Trees"), surface, band: DetailBand.Far);
+            var trees = SurfaceShading.ShadeTowardGround(s.Trees.ToMesh("Trees"), near, 7f, 0.45f);
+            Renderable(scene, root, "Trees", SurfaceShading.Mark(trees, DetailChannel.Green), surface, band: DetailBand.Near);
+            Renderable(scene, root, "Far Trees", SurfaceShading.ShadeTowardGround(s.FarTrees.ToMesh("Far Trees"), near, 7f, 0.5f), surface, band: DetailBand.Far);
         }
+        AddLampPools(scene, root, plan, s.Lamps);
+        root.AddComponent<TrackSurroundings>().Set(plan, s.Obstacles);
+        AddStartLights(scene, root, plan);
         if (s.Lights.TriangleCount > 0)
         {
             var lit = plan.Track.Look.LampsLit;
@@ -128,7 +130,8 @@ public static partial class TrackScenes
             s.Ambient = Color.Lerp(look.Sky, new Color(0.4f, 0.42f, 0.48f), 0.5f);
             s.Fog = look.FogDensity > 0f;
             s.FogColor = look.Fog;
-            s.FogStart = fogEnd * 0.1f;
+            // From the camera on, as air does: the nearest ground already takes a trace of the haze.
+            s.FogStart = 0f;
             s.FogEnd = fogEnd;
         });
     }
@@ -140,6 +143,8 @@ public static partial class TrackScenes
         camera.SkyZenith = look.Sky;
         camera.SkyHorizon = look.Fog;
         camera.BackgroundColor = look.Fog;
+        camera.SkyClouds = SkyLook.Clouds(look);
+        camera.SkyStars = SkyLook.Stars(look);
         camera.FarClip = 2500f;
     }
 }

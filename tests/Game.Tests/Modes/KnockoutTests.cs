@@ -1,3 +1,4 @@
+using Pellanor.Game.Records;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
@@ -43,6 +44,22 @@ public class KnockoutTests
 
         host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
         Assert.Equal(9, RaceInfo.Instance!.numOfLaps);
+    }
+
+    [Fact]
+    public async Task AKnockout_IsKeptInTheRecords_InItsOrder_OnceDecided()
+    {
+        using var host = ModeRaces.Host();
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2).ToSetup(Difficulty.Normal));
+        ModeRaces.RunToTheEnd(host);
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the knockout was not kept");
+        Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
+
+        var k = KnockoutReferee.Instance!;
+        var recent = Assert.Single(host.Runtime.Records.Database.ReadRecent(5));
+        Assert.Equal(3, recent.Cars);
+        int playerPlace = k.Winner!.GetComponent<CarController>() is not null ? 1 : 3 - k.Outs.ToList().FindIndex(o => o.Car.GetComponent<CarController>() is not null);
+        Assert.Equal(playerPlace, recent.BestPlayerPlace);
     }
 
     [Fact]

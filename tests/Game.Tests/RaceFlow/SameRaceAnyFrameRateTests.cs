@@ -63,7 +63,10 @@ public class SameRaceAnyFrameRateTests
         Assert.NotNull(probe.State);
         var ranks = RankSystem.Instance!;
         Assert.True(RaceResults.AllFinished(ranks), string.Join("\n", RaceResults.Lines(ranks)));
-        return probe.State + string.Join("\n", RaceResults.Lines(ranks));
+        // The waypoint splits the records and ghosts keep are race steps too.
+        var splits = Pellanor.Game.Replays.ReplayRecorder.Instance!.SplitsOf(PlayerType.Player1);
+        Assert.NotEmpty(splits);
+        return probe.State + string.Join("\n", RaceResults.Lines(ranks)) + "\nsplits " + string.Join(",", splits);
     }
 
     static string FreshRace(double frameTime, int stallAtFrame = -1)

@@ -27,6 +27,20 @@ public class DrawnTrackRaceTests
     }
 
     [Fact]
+    public void ADrawnTracksRecordsKey_FollowsItsShape_NotItsNameOrFile()
+    {
+        var track = TrackFile.Read(Sample("kestrel-loop.json")).Track!;
+        string key = RecordsKeys.Of(track.ToDescription());
+        Assert.StartsWith("drawn:", key);
+        Assert.Equal(key, RecordsKeys.Of((track with { Name = "Renamed", Id = CustomTrack.NewId(), Laps = 7 }).ToDescription()));
+        Assert.NotEqual(key, RecordsKeys.Of((track with { RoadWidth = track.RoadWidth + 2f }).ToDescription()));
+        var moved = (Vector2[])track.Points.Clone();
+        moved[3] += new Vector2(5f, 0f);
+        Assert.NotEqual(key, RecordsKeys.Of((track with { Points = moved }).ToDescription()));
+        Assert.Equal("Map02", RecordsKeys.Of(Pellanor.Game.Content.TrackCatalogue.Get(TrackName.Map02)));
+    }
+
+    [Fact]
     public void SampleFile_ReadsAndPassesTheCheck()
     {
         var read = TrackFile.Read(Sample("kestrel-loop.json"));
@@ -36,7 +50,7 @@ public class DrawnTrackRaceTests
     }
 
     [Fact]
-    public void DrawnCircuit_IsRacedToTheEnd_ByAFullField()
+    public async Task DrawnCircuit_IsRacedToTheEnd_ByAFullField_AndKeptUnderItsShape()
     {
         var track = TrackFile.Read(Sample("kestrel-loop.json")).Track!;
         using var host = new TestHost(1.0 / FramesPerSecond);
@@ -65,8 +79,12 @@ public class DrawnTrackRaceTests
         Assert.True(RaceResults.AllFinished(ranks), results);
         Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
-        // The records are per built-in track: a drawn track's race must not land on one of them.
-        Assert.Null(RaceRecorder.Instance!.Saved);
-        Assert.Equal(0, host.Runtime.Records.Database!.ReadTrack(TrackName.Map01).RacesRun);
+        // Kept like any race, under the drawn track's own key: never on the built-in track whose look it borrows.
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the race was not kept");
+        Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
+        var db = host.Runtime.Records.Database!;
+        Assert.Equal(0, db.ReadTrack(track.Theme).RacesRun);
+        var recent = Assert.Single(db.ReadRecent(5));
+        Assert.Equal((null, track.Name), (recent.Track, recent.DrawnTitle));
     }
 }

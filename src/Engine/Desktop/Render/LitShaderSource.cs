@@ -9,7 +9,7 @@ namespace Pellanor.Engine.Desktop;
 /// </summary>
 static class LitShaderSource
 {
-    const string VertexHead = """
+    internal const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -35,7 +35,7 @@ static class LitShaderSource
 
     // gl_FragCoord.w is one over the view depth under a perspective projection: fog by depth,
     // which ends exactly at the far clip plane the fog's end sets.
-    const string FragmentHead = """
+    internal const string FragmentHead = """
         #version 330
         uniform vec3 emission;
         uniform vec3 fogColor;

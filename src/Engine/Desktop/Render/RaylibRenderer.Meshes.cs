@@ -8,10 +8,35 @@ sealed unsafe partial class RaylibRenderer
 {
     void DrawMeshes(RenderWorld world, Camera cam)
     {
+        // Opaque surfaces first; then light laid over them (pools of lamp light, glows), which
+        // writes no depth; then see-through surfaces blended over all that, farthest first.
+        DrawBatches(cam, blended: false);
+        DrawOpaque(world, cam);
+        if (skyAfterOpaque is not null)
+        {
+            SetBlend(MaterialBlend.Normal);
+            DrawSkyDome(skyAfterOpaque, skyAspect, world.Sun, skyTime);
+            boundMaterial = null;
+        }
+        DrawBatches(cam, blended: true);
+        for (int i = 0; i < blendedRenderers.Count; i++) Draw(blendedRenderers[i], blendedRenderers[i].DrawMaterial!);
+        blendedRenderers.Clear();
+        DrawTransparent(cam);
+        SetBlend(MaterialBlend.Normal);
+        if (cullingOff)
+        {
+            Rlgl.EnableBackfaceCulling();
+            cullingOff = false;
+        }
+    }
+
+    void DrawBatches(Camera cam, bool blended)
+    {
         var batches = batcher.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
+            if ((b.Material.Blend != MaterialBlend.Normal) != blended) continue;
             if ((cam.CullingMask & (1 << (b.Layer & 31))) == 0) continue;
             if (!frustum.IntersectsBox(b.BoxMin, b.BoxMax)) continue;
             if (!StaticBatcher.InBand(b, eye, detailDistance)) continue;
@@ -21,20 +46,18 @@ sealed unsafe partial class RaylibRenderer
             drawCalls++;
             drawnTriangles += gpu.TriangleCount;
         }
-        // Opaque surfaces first, so see-through ones blend over what lies behind them, farthest first.
-        DrawOpaque(world, cam);
-        DrawTransparent(cam);
-        if (cullingOff)
-        {
-            Rlgl.EnableBackfaceCulling();
-            cullingOff = false;
-        }
     }
 
     bool cullingOff;
     Material? boundMaterial;
     Pellanor.Engine.Primitives.Color boundColor;
     readonly List<MeshRenderer> transparent = new();
+    readonly List<MeshRenderer> blendedRenderers = new();
+    MaterialBlend currentBlend;
+    bool perPixel = true;
+
+    /// <summary>Whether the soft patches that stand in for shadows are drawn: when no shadow map is.</summary>
+    bool standIns = true;
     float[] transparentDepths = new float[16];
 
     void DrawOpaque(RenderWorld world, Camera cam)
@@ -45,7 +68,9 @@ sealed unsafe partial class RaylibRenderer
         {
             var r = renderers[i];
             if (r.InStaticBatch || r.Mesh is null || r.DrawMaterial is not { } mat || !Sees(cam, r.SceneObject)) continue;
-            if (mat.Color.A < 0.999f) transparent.Add(r);
+            if (r.ShadowStandIn && !standIns) continue;
+            if (mat.Blend != MaterialBlend.Normal) blendedRenderers.Add(r);
+            else if (mat.Color.A < 0.999f) transparent.Add(r);
             else Draw(r, mat);
         }
     }
@@ -114,11 +139,49 @@ sealed unsafe partial class RaylibRenderer
             else Rlgl.EnableBackfaceCulling();
             cullingOff = mat.DoubleSided;
         }
-        // A plain surface binds no texture, so its program fetches and hands on no texture places.
-        var program = mat.Texture is null ? plain : textured;
+        SetBlend(mat.Blend);
+        var program = ProgramFor(mat);
         material.Shader = program.Valid ? program.Shader : defaultShader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture is null && program.Valid ? default : textures.Get(mat.Texture);
-        program.SetSurface(mat.Lit, RaylibConvert.Rgb(mat.Emission), mat.Lit ? fogEnabled : 0f);
+        if (program == ground || program == groundShadowed)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Detail is null ? TextureCache.White : textures.Get(mat.Detail);
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = currentShadow is { } map ? map.Target.Texture : TextureCache.White;
+        }
+        // A plain surface binds no texture, so its program fetches and hands on no texture places.
+        else material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture is null && program.Valid ? default : textures.Get(mat.Texture);
+        program.SetSurface(mat.Lit, RaylibConvert.Rgb(mat.Emission), mat.Lit ? fogEnabled : 0f, mat.DetailScale, mat.Gloss);
     }
+
+    LitProgram ProgramFor(Material mat)
+    {
+        if (mat.Detail is not null && ground.Valid) return currentShadow is not null && groundShadowed.Valid ? groundShadowed : ground;
+        if (mat.ReceivesShadows && currentShadow is not null && groundShadowed.Valid && mat.Blend == MaterialBlend.Normal && mat.Color.A >= 0.999f) return groundShadowed;
+        if (mat.Gloss > 0f && mat.Lit && perPixel && paint.Valid) return paint;
+        return mat.Texture is null ? plain : textured;
+    }
+
+    /// <summary>Blending for the material's kind; light laid over a surface writes no depth, so what lies behind it still draws.</summary>
+    void SetBlend(MaterialBlend blend)
+    {
+        if (blend == currentBlend) return;
+        currentBlend = blend;
+        switch (blend)
+        {
+            case MaterialBlend.Additive:
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                break;
+            case MaterialBlend.Brighten:
+                Rlgl.SetBlendFactors(GlDstColor, GlOne, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.Custom);
+                break;
+            default:
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                break;
+        }
+        if (blend == MaterialBlend.Normal) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+    }
+
+    const int GlDstColor = 0x0306, GlOne = 1, GlFuncAdd = 0x8006;
 }

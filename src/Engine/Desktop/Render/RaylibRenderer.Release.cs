@@ -66,6 +66,7 @@ sealed partial class RaylibRenderer
         {
             var r = renderers[i];
             if (r.Mesh is not null) liveMeshes.Add(r.Mesh);
+            if (r.ShadowCaster is not null) liveMeshes.Add(r.ShadowCaster);
             if (r.DrawMaterial?.Texture is { } t) liveTextures.Add(t);
         }
         var batches = batcher.Batches;

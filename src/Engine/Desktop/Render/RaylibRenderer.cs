@@ -22,11 +22,17 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     readonly GpuMeshCache meshes;
     readonly TextureCache textures = new();
     readonly StaticBatcher batcher;
-    readonly LitProgram plain, textured;
+    readonly LitProgram plain, textured, ground, groundShadowed, paint;
+    readonly LitProgram[] litPrograms;
     RlMaterial material;
     readonly RlShader defaultShader;
     float fogEnabled;
     Frustum frustum;
+    Matrix4x4 cameraView, cameraProjection;
+
+    /// <summary>The camera whose sky dome is drawn between its opaque and its blended surfaces, or null.</summary>
+    Camera? skyAfterOpaque;
+    float skyAspect, skyTime;
 
     // Meshes whose bounding sphere would span less than this many pixels are not drawn: under software OpenGL
     // every draw call costs about as much as a small mesh, and far-off wheels and props add up.
@@ -44,9 +50,30 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         batcher = new StaticBatcher(meshes);
         plain = new LitProgram(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment, "plain", log);
         textured = new LitProgram(LitShaderSource.TexturedVertex, LitShaderSource.TexturedFragment, "textured", log);
+        ground = new LitProgram(SurfaceShaderSource.GroundVertex, SurfaceShaderSource.GroundFragment, "ground", log);
+        groundShadowed = new LitProgram(SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundVertex, "SHADOWED"),
+            SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundFragment, "SHADOWED"), "shadowed ground", log);
+        paint = new LitProgram(SurfaceShaderSource.PaintVertex, SurfaceShaderSource.PaintFragment, "paint", log);
+        litPrograms = [plain, textured, ground, groundShadowed, paint];
+        casterProgram = new LitProgram(SurfaceShaderSource.CasterVertex, SurfaceShaderSource.CasterFragment, "shadow caster", log);
+        skyProgram = new LitProgram(SkyShaderSource.Vertex, SkyShaderSource.Fragment, "sky", log);
+        var sky = skyProgram.Shader;
+        locViewRight = Raylib.GetShaderLocation(sky, "viewRight");
+        locViewUp = Raylib.GetShaderLocation(sky, "viewUp");
+        locViewForward = Raylib.GetShaderLocation(sky, "viewForward");
+        locSkyZenith = Raylib.GetShaderLocation(sky, "skyZenith");
+        locSkyHorizon = Raylib.GetShaderLocation(sky, "skyHorizon");
+        locTowardSun = Raylib.GetShaderLocation(sky, "towardSun");
+        locSkySun = Raylib.GetShaderLocation(sky, "sunColor");
+        locCloudColor = Raylib.GetShaderLocation(sky, "cloudColor");
+        locClouds = Raylib.GetShaderLocation(sky, "clouds");
+        locStars = Raylib.GetShaderLocation(sky, "stars");
+        locDrift = Raylib.GetShaderLocation(sky, "drift");
         material = Raylib.LoadMaterialDefault();
+        casterMaterial = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         particleTexture = MakeSoftDot();
+        cloudTexture = MakeCloudTexture();
     }
 
     public int Order => 0;
@@ -66,6 +93,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         ReleaseAfterSceneLoad(runtime);
         GiveBackAfterFirstStep(runtime);
         world.SortCameras();
+        DrawShadowMaps(world, screen);
 
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
@@ -86,6 +114,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         meshes.EndFrame();
         textures.EndFrame();
         ForgetScaledTargets(world);
+        ForgetShadowMaps(world);
         world.LastDrawCalls = drawCalls;
         world.LastDrawnTriangles = drawnTriangles;
         world.GpuMeshCount = meshes.Count;
@@ -107,11 +136,16 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.Viewport(vx, vy, vw, vh);
         ClearViewport(cam, vx, vy, vw, vh);
         float aspect = w / (float)h;
-        if (cam.Clear == CameraClear.Sky) DrawSky(cam, aspect);
+        if (cam.Clear == CameraClear.Sky && !SkyDomeFor(cam, runtime.Render)) DrawSkyGradient(cam, aspect);
 
         var view = CameraMatrices.View(cam);
         var projection = CameraMatrices.Projection(cam.FieldOfView, aspect, cam.NearClip, FarClip(cam, runtime.Render));
         frustum = new Frustum(view * projection);
+        cameraView = view;
+        cameraProjection = projection;
+        skyAfterOpaque = SkyDomeFor(cam, runtime.Render) ? cam : null;
+        skyAspect = aspect;
+        skyTime = runtime.Time.Time;
         eye = cam.Transform.Position;
         detailDistance = runtime.Render.Options.DetailDistance;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
@@ -120,6 +154,10 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         SetLightUniforms(runtime.Render.Sun);
+        currentShadow = ShadowFor(cam);
+        if (currentShadow is not null) groundShadowed.SetShadow(currentShadow.WorldToShadow, ShadowStrength);
+        paint.SetView(eye, RaylibConvert.Rgb(cam.SkyZenith), RaylibConvert.Rgb(cam.SkyHorizon));
+        perPixel = runtime.Render.Options.PerPixelLight;
         boundMaterial = null;
         DrawMeshes(runtime.Render, cam);
         DrawEffects(runtime.Render, cam);
@@ -163,8 +201,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         fogEnabled = sun is not null && sun.Fog ? 1f : 0f;
         var fogColor = sun is not null ? RaylibConvert.Rgb(sun.FogColor) : Vector3.Zero;
         var fogRange = sun is not null ? new Vector2(sun.FogStart, sun.FogEnd) : Vector2.Zero;
-        plain.SetLight(dir, sunColor, ambient, fogColor, fogRange);
-        textured.SetLight(dir, sunColor, ambient, fogColor, fogRange);
+        for (int i = 0; i < litPrograms.Length; i++) litPrograms[i].SetLight(dir, sunColor, ambient, fogColor, fogRange);
     }
 
     static Vector3 SafeNormal(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
@@ -177,8 +214,11 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         DisposeScaledTargets();
         meshes.Dispose();
         textures.Dispose();
+        DisposeShadowMaps();
         Raylib.UnloadTexture(particleTexture);
-        plain.Dispose();
-        textured.Dispose();
+        Raylib.UnloadTexture(cloudTexture);
+        foreach (var program in litPrograms) program.Dispose();
+        casterProgram?.Dispose();
+        skyProgram.Dispose();
     }
 }

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>
-/// GPU copies of textures; bilinear, no mipmaps, no anisotropic filtering (software OpenGL stays
-/// fast). A scene load frees what the new scene does not draw; within a scene the copies are
+/// GPU copies of textures; bilinear, with smaller copies only for textures that ask for them
+/// (picked per pixel without blending two of them), no anisotropic filtering: software OpenGL
+/// stays fast. A scene load frees what the new scene does not draw; within a scene the copies are
 /// capped at <see cref="MaxEntries"/>.
 /// </summary>
 sealed unsafe class TextureCache : IDisposable
@@ -33,6 +34,7 @@ sealed unsafe class TextureCache : IDisposable
         else if (e.Version != texture.Version)
         {
             fixed (byte* p = texture.Rgba) Raylib.UpdateTexture(e.Gpu, p);
+            if (e.Gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Gpu);
             e.Version = texture.Version;
         }
         e.LastUsedFrame = frame;
@@ -80,6 +82,7 @@ sealed unsafe class TextureCache : IDisposable
         {
             var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
+            if (texture.Mipmapped) Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
             return gpu;

@@ -19,7 +19,14 @@ public static class SceneryMeshes
         public MeshBuilder FarTrees { get; } = new();
         /// <summary>Lamp heads, drawn unlit so they glow at dusk and night.</summary>
         public MeshBuilder Lights { get; } = new();
+        /// <summary>Where each lamp hangs: its head, the route distance and the side of the road (+1 right, -1 left).</summary>
+        public List<(Vector3 Head, float Distance, int Side)> Lamps { get; } = new();
+        /// <summary>Upright scenery a camera must not pass through: where each stands on the ground, how far it reaches out and how high.</summary>
+        public List<(Vector3 Foot, float Radius, float Top)> Obstacles { get; } = new();
     }
+
+    /// <summary>Metres a lamp's arm reaches in over the run-off from its pole.</summary>
+    const float LampReach = 3f;
 
     const float LampSpacing = 70f;
 
@@ -32,6 +39,10 @@ public static class SceneryMeshes
         Lamps(plan, s, near);
         Stands(plan, s.Solid);
         Gantry(plan, s.Solid);
+        var gantry = plan.PointAt(plan.StartLineDistance);
+        var across = plan.Line.Right[plan.IndexAt(plan.StartLineDistance)] * plan.BarrierOffset;
+        s.Obstacles.Add((gantry - across, 0.5f, 7f));
+        s.Obstacles.Add((gantry + across, 0.5f, 7f));
         return s;
     }
 
@@ -56,6 +67,7 @@ public static class SceneryMeshes
                 s.Trees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
                 s.FarTrees.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 4, leaves);
                 s.FarTrees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 4, leaves);
+                s.Obstacles.Add((ground, 2f * size, 7.4f * size));
             }
     }
 
@@ -72,9 +84,11 @@ public static class SceneryMeshes
             if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;
             var inward = -plan.Line.Right[plan.IndexAt(d)] * side;
             s.Solid.Box(p + new Vector3(0f, 3.5f, 0f), new Vector3(0.12f, 3.5f, 0.12f), pole);
-            var arm = p + inward * 1.2f + new Vector3(0f, 6.9f, 0f);
-            s.Solid.Box(p + inward * 0.6f + new Vector3(0f, 6.9f, 0f), new Vector3(0.6f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
+            var arm = p + inward * LampReach + new Vector3(0f, 6.9f, 0f);
+            s.Solid.Box(p + inward * (LampReach * 0.5f) + new Vector3(0f, 6.9f, 0f), new Vector3(LampReach * 0.5f, 0.08f, 0.08f), pole, Rotations.LookRotation(new Vector3(-inward.Z, 0f, inward.X), Vector3.UnitY));
             s.Lights.Box(arm - new Vector3(0f, 0.15f, 0f), new Vector3(0.35f, 0.1f, 0.2f), glow);
+            s.Lamps.Add((arm - new Vector3(0f, 0.25f, 0f), d, side));
+            s.Obstacles.Add((p, 0.3f, 7f));
         }
     }
 
