@@ -1,7 +1,9 @@
 using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -13,7 +15,8 @@ namespace Pellanor.Bench;
 /// seconds past the line, the player's car driven by the autopilot and heard from its chase
 /// camera. Writes the whole render as a WAV and prints where the race's energy lies, how loud its
 /// loudest sample is and the longest hole while music plays. With --clips 1 it also writes
-/// every clip of the sound bank as a WAV of its own.
+/// every clip of the sound bank as a WAV of its own; with --keys 1 a clumsy player drives a
+/// minute of it instead of the autopilot.
 /// </summary>
 public static class AudioMixBench
 {
@@ -25,25 +28,37 @@ public static class AudioMixBench
     static void Run()
     {
         if (BenchRunner.Option("clips", 0) != 0) WriteClips();
-        using var host = new HeadlessHost(1.0 / FramesPerSecond);
+        var made = System.Diagnostics.Stopwatch.StartNew();
+        var bank = new SoundBank();
+        foreach (var name in SoundBank.Names) bank.Get(name);
+        BenchRunner.Metric("audio_bank_build_ms", made.Elapsed.TotalMilliseconds, "ms");
+        // "--keys 1": a clumsy player on the keys instead of the autopilot, flat out and now and
+        // then steering hard into the kerbs and the barriers, to hear squeals, rumble and knocks.
+        bool keys = BenchRunner.Option("keys", 0) != 0;
+        using var host = keys ? new TestHost(1.0 / FramesPerSecond) : new HeadlessHost(1.0 / FramesPerSecond);
         var capture = new MixCapture(host.Runtime, 200);
         GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Scenes.LoadNow(GameScenes.Title);
         host.StepSeconds(MenuSeconds);
         int raceFrom = capture.Frames;
+        double menuMixing = capture.MixingSeconds;
 
-        RaceLauncher.Start(host.Runtime, new RaceRequest
+        RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
             Track = TrackName.Map01,
-            Players = PlayerMode._1PLAYER,
+            Players = 1,
             Laps = 1,
             Opponents = 5,
-            Autopilot = true,
-        });
+            Autopilot = !keys,
+        }).ToSetup(Difficulty.Normal));
+        var input = (host as TestHost)?.Input;
+        input?.Press(Key.UpArrow);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
-        while (!RaceResults.RaceOver(RankSystem.Instance) && frames < 5 * 60 * FramesPerSecond)
+        while (!RaceResults.RaceOver(RankSystem.Instance) && frames < (keys ? 60 : 5 * 60) * FramesPerSecond)
         {
+            if (input is not null && frames % (7 * FramesPerSecond) == 6 * FramesPerSecond) input.Press(Key.LeftArrow);
+            if (input is not null && frames % (7 * FramesPerSecond) == 0) input.Release(Key.LeftArrow);
             host.Step();
             frames++;
         }
@@ -68,6 +83,7 @@ public static class AudioMixBench
         BenchRunner.Metric("audio_peak_dbfs", MixAnalysis.PeakDbfs(all), "dBFS");
         BenchRunner.Metric("audio_race_rms_dbfs", MixAnalysis.RmsDbfs(race), "dBFS");
         BenchRunner.Metric("audio_race_seconds", race.Length / 2.0 / MixCapture.SampleRate, "s");
+        BenchRunner.Metric("audio_race_mix_cpu_ms_per_s", (capture.MixingSeconds - menuMixing) * 1000 / (race.Length / 2.0 / MixCapture.SampleRate), "ms");
         BenchRunner.Metric("audio_render_x_realtime", race.Length / 2.0 / MixCapture.SampleRate / wall.Elapsed.TotalSeconds, "x");
     }
 

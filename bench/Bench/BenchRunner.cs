@@ -42,6 +42,8 @@ public static class BenchRunner
         NetBench.RegisterAll();
         AudioMixBench.RegisterAll();
         RaceStatsBench.RegisterAll();
+        StartupBench.RegisterAll();
+        ParallelGamesBench.RegisterAll();
         LookBench.RegisterAll();
         var named = new List<string>();
         for (int i = 0; i < args.Length; i++)
@@ -50,7 +52,7 @@ public static class BenchRunner
             if (i + 1 >= args.Length) { Console.Error.WriteLine($"Option {args[i]} needs a value."); return 2; }
             options[args[i][2..]] = args[++i];
         }
-        var names = named.Count > 0 ? named.ToArray() : benches.Keys.Where(n => !ReliabilityBench.Names.Contains(n)).ToArray();
+        var names = named.Count > 0 ? named.ToArray() : benches.Keys.Where(n => !ReliabilityBench.Names.Contains(n) && !StartupBench.Names.Contains(n) && !ParallelGamesBench.Names.Contains(n)).ToArray();
         foreach (var name in names)
         {
             if (!benches.TryGetValue(name, out var run))

@@ -4,6 +4,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class RaceBench
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
-        Players = players == 2 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
+        Players = players,
         Laps = laps,
         Opponents = players == 2 ? 6 : 5,
         Autopilot = true,
@@ -45,7 +46,7 @@ public static class RaceBench
         host.RunUnwatched();
         GameScenes.Register(host.Runtime.Scenes);
         var build = System.Diagnostics.Stopwatch.StartNew();
-        RaceLauncher.Start(host.Runtime, Field(3));
+        RaceLauncher.Start(host.Runtime, Field(3).ToSetup(Difficulty.Normal));
         build.Stop();
         // The countdown and the first seconds grow pools and lists once; measure from then on.
         host.Step(10 * FramesPerSecond);
@@ -95,7 +96,7 @@ public static class RaceBench
         options.SkyDome = BenchRunner.Option("sky-dome", options.SkyDome ? 1 : 0) != 0;
         options.PerPixelLight = BenchRunner.Option("per-pixel", options.PerPixelLight ? 1 : 0) != 0;
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, Field(3, players));
+        RaceLauncher.Start(host.Runtime, Field(3, players).ToSetup(Difficulty.Normal));
         // The countdown, the race's start (which makes its replay tape and text tables) and a
         // few seconds of racing come first: the figures are for the race itself.
         for (int i = 0; i < 60 * 60 && StartRace.Instance is not { RaceStarted: true }; i++) host.RunOneFrame();

@@ -2,13 +2,15 @@ using Pellanor.Engine.Core;
 using Pellanor.Engine.Desktop;
 using Pellanor.Engine.Devices;
 using Pellanor.Engine.Hosting;
+using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Services;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
 
 namespace Pellanor.App;
@@ -35,10 +37,11 @@ public static class Launcher
         // A drawn track that cannot be raced is a bad argument: said before any window opens.
         if (options is { DrawnTrack: { } drawn, Race: { } race })
         {
-            var custom = DrawnTrack(drawn);
+            var custom = DrawnTrack(drawn, StartupSettings.DataFolder(options));
             if (custom is null) return 1;
-            options = options with { Race = race with { CustomTrack = custom } };
-            if (ModeChoice.Problem(race, custom.Type, true, opponentsGiven: false) is { } clash)
+            race = race with { DrawnTrack = custom.ToDescription(), Track = custom.Theme };
+            options = options with { Race = race };
+            if (ModeChoice.Problem(race, options.OpponentsGiven) is { } clash)
             {
                 Console.Error.WriteLine(clash);
                 return 1;
@@ -98,7 +101,9 @@ public static class Launcher
         if (!LoadFirstScene(host.Runtime, options, replay)) return 1;
         if (options.ScreenshotPath is null)
         {
-            host.Run(options.Frames);
+            host.RunOneFrame();
+            log.Log.Diagnostic(StartupReport.FirstFrame(), LogLevel.Info);
+            if (options.Frames != 1) host.Run(options.Frames > 1 ? options.Frames - 1 : 0);
             return 0;
         }
         // The shot is taken in the last frame; Run(0) would mean "no limit".
@@ -108,10 +113,9 @@ public static class Launcher
         return host.LastScreenshotSaved == true ? 0 : 1;
     }
 
-    /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
-    static CustomTrack? DrawnTrack(string argument)
+    /// <summary>The drawn track --race names, read and checked, a saved one from the data folder in force; null after saying on the error stream why it cannot be raced.</summary>
+    static CustomTrack? DrawnTrack(string argument, string data)
     {
-        string data = Platforms.DataFolder(Platforms.Current, Environment.GetEnvironmentVariable);
         var found = new TrackLibrary(System.IO.Path.Combine(data, TrackLibrary.FolderName)).Resolve(argument);
         if (found.Track is not { } track)
         {
@@ -128,7 +132,11 @@ public static class Launcher
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
         var type = TrackCatalogue.Get(race.Track).Type;
-        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2);
+        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2)
+        {
+            Car3 = race.Car3,
+            Car4 = race.Car4,
+        };
         if (Championship.Begin(runtime, plan) is null)
         {
             Console.Error.WriteLine("The championship cannot be kept in the records (see the log); it was not started.");
@@ -153,7 +161,7 @@ public static class Launcher
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
-            RaceLauncher.Start(runtime, race);
+            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.Difficulty));
             return true;
         }
         string scene = options.Scene ?? "Title";

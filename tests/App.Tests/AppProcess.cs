@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pellanor.Engine.Desktop;
 
 namespace Pellanor.App.Tests;
 
@@ -29,13 +30,23 @@ static class AppProcess
         foreach (var (name, value) in environment) info.Environment[name] = value;
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
-        try { return Wait(info, args, data); }
+        try
+        {
+            // A busy X server drops a new window's connection now and then; the game then says so
+            // and exits, and starting it again is what a player would do.
+            var result = Wait(info, args, data);
+            for (int retry = 0; retry < 2 && IsRefusedWindow(result); retry++) result = Wait(info, args, data);
+            return result;
+        }
         finally
         {
             try { if (own && Directory.Exists(data)) Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
     }
+
+    static bool IsRefusedWindow(Result r) =>
+        r.ExitCode == WindowSystemWatch.NoWindowExitCode && (r.Stderr + r.Stdout).Contains(WindowSystemWatch.RefusedMessage, StringComparison.Ordinal);
 
     static Result Wait(ProcessStartInfo info, string[] args, string data)
     {

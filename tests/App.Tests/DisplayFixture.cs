@@ -43,7 +43,7 @@ public sealed class DisplayFixture : IDisposable
 
     public DisplayFixture()
     {
-        display = WindowDisplay.Acquire(out var reason);
+        display = WindowDisplay.ForTests(out var reason);
         Problem = display is null ? reason : null;
     }
 

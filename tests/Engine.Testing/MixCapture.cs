@@ -36,6 +36,11 @@ public sealed class MixCapture : IAudioOutput
     /// <summary>Seconds captured so far.</summary>
     public double Seconds => Frames / (double)SampleRate;
 
+    /// <summary>Wall-clock seconds spent in the mixer so far: what the device's thread would spend.</summary>
+    public double MixingSeconds => mixingTicks / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    long mixingTicks;
+
     public void Update(AudioMixer mixer)
     {
         owed += clock.UnscaledDeltaTime * SampleRate;
@@ -43,14 +48,20 @@ public sealed class MixCapture : IAudioOutput
         if (frames <= 0) return;
         owed -= frames;
         if (block.Length < frames * 2) block = new float[frames * 2];
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
         mixer.Mix(block, frames, SampleRate);
+        mixingTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
         if (kept.Length < (Frames + frames) * 2) Array.Resize(ref kept, Math.Max(kept.Length * 2, (Frames + frames) * 2));
         block.AsSpan(0, frames * 2).CopyTo(kept.AsSpan(Frames * 2));
         Frames += frames;
     }
 
     /// <summary>Forgets what was captured, keeping the room.</summary>
-    public void Clear() => Frames = 0;
+    public void Clear()
+    {
+        Frames = 0;
+        mixingTicks = 0;
+    }
 
     /// <summary>Writes frames <paramref name="from"/> to the end as a 16-bit stereo WAV file.</summary>
     public void WriteWav(string path, int from = 0) =>

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Pellanor.Engine.Testing;
 
 /// <summary>
-/// A display for tools and tests that need a real window: the session's own display when
+/// A display for tools and tests that need a real window: the user's own display when
 /// there is one, else a private virtual X server (Xvfb) started here and stopped on dispose.
 /// </summary>
 public sealed class WindowDisplay : IDisposable
@@ -46,8 +46,44 @@ public sealed class WindowDisplay : IDisposable
         return StartXvfb(xvfb, out reason);
     }
 
+    /// <summary>Set to "host" to run the test windows on the user's own display.</summary>
+    public const string TestDisplayVariable = "PELLANOR_TEST_DISPLAY";
+
+    /// <summary>Which display the test windows use.</summary>
+    public enum TestChoice { Private, Host, None }
+
     /// <summary>
-    /// A new virtual X server of its own, whatever display the session has, started with
+    /// Where test windows go: a private virtual display whenever Xvfb can start one, so they
+    /// neither cover a running game nor catch its clicks; the user's own display only when
+    /// <see cref="TestDisplayVariable"/> asks for it ("host"), or on a system without X servers
+    /// of its own (Windows, macOS).
+    /// </summary>
+    public static TestChoice ChooseForTests(string? display, string? request, bool linux, bool hasXvfb)
+    {
+        if (string.Equals(request, "host", StringComparison.OrdinalIgnoreCase) || !linux) return string.IsNullOrEmpty(display) && linux ? TestChoice.None : TestChoice.Host;
+        return hasXvfb ? TestChoice.Private : TestChoice.None;
+    }
+
+    /// <summary>The display for test windows (see <see cref="ChooseForTests"/>); null with a reason when there is none to use.</summary>
+    public static WindowDisplay? ForTests(out string reason)
+    {
+        reason = "";
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        switch (ChooseForTests(current, Environment.GetEnvironmentVariable(TestDisplayVariable), OperatingSystem.IsLinux(), HasXvfb))
+        {
+            case TestChoice.Host:
+                return new WindowDisplay(current ?? "", null);
+            case TestChoice.Private:
+                return StartVirtual(out reason);
+            default:
+                reason = string.IsNullOrEmpty(current) ? MissingPackageHint
+                    : MissingPackageHint + $"; or set {TestDisplayVariable}=host to open the test windows on display {current}";
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// A new virtual X server of its own, whatever display the user has, started with
     /// <paramref name="serverArguments"/> too (e.g. "-extension", "GLX" for a display without
     /// OpenGL); null with a reason when Xvfb is missing or does not start.
     /// </summary>

@@ -45,7 +45,7 @@ public class SceneMemoryTests
     [WindowFact]
     public void RaceThenTitle_GivesTheRacesGpuMeshesAndTexturesBack()
     {
-        using var display = WindowDisplay.Acquire(out var reason);
+        using var display = WindowDisplay.ForTests(out var reason);
         Assert.True(display is not null, reason);
         display.ApplyToProcess();
         using var host = WindowHost.TryOpen(new WindowOptions { Width = 640, Height = 360, Silent = true, Resizable = false, TargetFrameRate = 0 }, new Log(new LogRing()), out var error);

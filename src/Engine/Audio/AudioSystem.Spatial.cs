@@ -1,23 +1,63 @@
+using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 
 namespace Pellanor.Engine.Audio;
 
 public sealed partial class AudioSystem
 {
-    /// <summary>Sets a voice's gain, pan and rate from its source's settings and where it is heard from.</summary>
-    void Place(AudioSource source, AudioVoice voice, Transform? listener, Vector3 sourceVelocity, Vector3 listenerVelocity)
+    /// <summary>One place sound is heard from, and how fast it moves, for the Doppler shift.</summary>
+    struct Ear
+    {
+        public Transform Transform;
+        public Vector3 LastPosition;
+        public Vector3 Velocity;
+    }
+
+    /// <summary>
+    /// Every enabled listener, else the main camera: where this frame's sounds are heard from.
+    /// An ear that was there last frame keeps its velocity; a new one (a camera switched in) starts still.
+    /// </summary>
+    void GatherEars(float dt)
+    {
+        int count = listeners.Count > 0 ? listeners.Count : 1;
+        for (int i = 0; i < count; i++)
+        {
+            var t = listeners.Count > 0 ? listeners[i].Transform : Camera.MainOf(runtime)?.Transform;
+            if (t is null) { count = i; break; }
+            var p = t.Position;
+            if (i < ears.Count && ReferenceEquals(ears[i].Transform, t))
+            {
+                var e = ears[i];
+                if (dt > 0f) e.Velocity = (p - e.LastPosition) / dt;
+                e.LastPosition = p;
+                ears[i] = e;
+            }
+            else if (i < ears.Count) ears[i] = new Ear { Transform = t, LastPosition = p };
+            else ears.Add(new Ear { Transform = t, LastPosition = p });
+        }
+        if (ears.Count > count) ears.RemoveRange(count, ears.Count - count);
+    }
+
+    /// <summary>Sets a voice's gain, pan and rate from its source's settings and the nearest ear.</summary>
+    void Place(AudioSource source, AudioVoice voice, Vector3 sourceVelocity)
     {
         float pitch = Math.Clamp(source.Pitch, 0f, 3f);
         float volume = Math.Clamp(source.Volume, 0f, 1f) * GroupVolume(source.Group);
         float blend = Math.Clamp(source.SpatialBlend, 0f, 1f);
-        if (listener is null || blend <= 0f)
+        if (ears.Count == 0 || blend <= 0f)
         {
             voice.Gain = volume;
             voice.Pan = 0f;
             voice.Rate = pitch;
             return;
         }
-        var offset = source.Transform.Position - listener.Position;
+        var at = source.Transform.Position;
+        int nearest = 0;
+        for (int i = 1; i < ears.Count; i++)
+            if (Vector3.DistanceSquared(at, ears[i].LastPosition) < Vector3.DistanceSquared(at, ears[nearest].LastPosition)) nearest = i;
+        var listener = ears[nearest].Transform;
+        var listenerVelocity = ears[nearest].Velocity;
+        var offset = at - ears[nearest].LastPosition;
         float distance = offset.Length();
         var dir = distance > 1e-4f ? offset / distance : Vector3.Zero;
         float gain = AudioSource.DistanceGain(distance, source.MinDistance, source.MaxDistance);

@@ -24,9 +24,8 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     readonly Runtime runtime;
     readonly List<AudioListener> listeners = new();
     readonly List<(AudioSource Source, AudioVoice Voice)> owned = new();
-    Vector3 listenerLastPosition;
-    Transform? lastEars;
-    bool listenerTracked, reportedSilent;
+    readonly List<Ear> ears = new();
+    bool reportedSilent;
 
     AudioSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -52,16 +51,16 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     /// <summary>The device; null plays silently (the headless host, machines without sound).</summary>
     public IAudioOutput? Output { get; set; }
 
-    /// <summary>The listener 3D sources are heard from: the first enabled one, or null.</summary>
+    /// <summary>The first enabled listener, or null. With several (a split screen), each 3D source is heard from the nearest.</summary>
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
-    /// <summary>Where sound is heard from: the listener, else the main camera, else nowhere (everything plays flat).</summary>
+    /// <summary>Where sound is heard from when one place is asked for: the first listener, else the main camera, else nowhere (everything plays flat).</summary>
     public Transform? Ears => Listener?.Transform ?? Camera.MainOf(runtime)?.Transform;
 
     /// <summary>Marks the silent state as already reported, for hosts that say so themselves.</summary>
     public void SilenceReported() => reportedSilent = true;
 
-    internal void AddListener(AudioListener l) { if (!listeners.Contains(l)) listeners.Add(l); listenerTracked = false; }
+    internal void AddListener(AudioListener l) { if (!listeners.Contains(l)) listeners.Add(l); }
     internal void RemoveListener(AudioListener l) => listeners.Remove(l);
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, double position, float volumeScale)
@@ -74,7 +73,8 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
         var voice = Mixer.Start(clip, position);
         voice.VolumeScale = volumeScale;
         owned.Add((source, voice));
-        Place(source, voice, Ears, Vector3.Zero, Vector3.Zero);
+        GatherEars(0f);
+        Place(source, voice, Vector3.Zero);
         return voice;
     }
 
@@ -91,18 +91,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
     public void Run(Runtime runtime)
     {
         float dt = runtime.Time.UnscaledDeltaTime;
-        var listener = Ears;
-        var listenerVelocity = Vector3.Zero;
-        // A change of ears (listener gone, camera switched) is not motion.
-        if (!ReferenceEquals(listener, lastEars)) listenerTracked = false;
-        lastEars = listener;
-        if (listener is not null)
-        {
-            var p = listener.Position;
-            if (listenerTracked && dt > 0f) listenerVelocity = (p - listenerLastPosition) / dt;
-            listenerLastPosition = p;
-            listenerTracked = true;
-        }
+        GatherEars(dt);
         for (int i = owned.Count - 1; i >= 0; i--)
         {
             var (source, voice) = owned[i];
@@ -112,7 +101,7 @@ public sealed partial class AudioSystem : IFrameSystem, IDisposable
                 owned.RemoveAt(i);
                 continue;
             }
-            Place(source, voice, listener, source.VelocityThisFrame(runtime.Time.FrameCount, dt), listenerVelocity);
+            Place(source, voice, source.VelocityThisFrame(runtime.Time.FrameCount, dt));
         }
         if (Output is not null) Output.Update(Mixer);
         else Mixer.Advance(dt);

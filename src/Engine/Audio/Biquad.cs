@@ -47,6 +47,7 @@ public struct Biquad
         return f;
     }
 
+    /// <summary>Filters one sample: the next input in, the next output out.</summary>
     public float Process(float x)
     {
         float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

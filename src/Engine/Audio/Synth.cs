@@ -37,19 +37,22 @@ public static class Synth
         float volume, float attack = 0.005f, float release = 0.05f, uint seed = 1, bool wrap = false)
     {
         int n = (int)(seconds * SampleRate);
+        if (n <= 0 || buffer.Length == 0) return;
         double phase = 0;
         uint noise = seed == 0 ? 1u : seed;
-        for (int i = 0; i < n; i++)
+        const float dt = 1f / SampleRate;
+        float glide = (endHz - startHz) / Math.Max(1, n - 1);
+        int length = buffer.Length;
+        int at = wrap ? Wrap(offset, length) : offset;
+        for (int i = 0; i < n; i++, at++)
         {
-            int at = offset + i;
-            if (wrap) at = Wrap(at, buffer.Length);
-            else if (at >= buffer.Length) break;
+            if (wrap) { if (at == length) at = 0; }
+            else if (at >= length) break;
             else if (at < 0) continue;
-            float t = i / (float)SampleRate;
-            float hz = startHz + (endHz - startHz) * (i / (float)Math.Max(1, n - 1));
-            phase += hz / SampleRate;
+            float t = i * dt;
+            phase += (startHz + glide * i) * dt;
             float env = Math.Min(1f, attack > 0 ? t / attack : 1f) * Math.Min(1f, release > 0 ? (seconds - t) / release : 1f);
-            buffer[at] += Wave(shape, phase, ref noise) * volume * Math.Max(0f, env);
+            if (env > 0f) buffer[at] += Wave(shape, phase, ref noise) * volume * env;
         }
     }
 
@@ -69,6 +72,20 @@ public static class Synth
             loop[i] = loop[i] * MathF.Sqrt(t) + longer[length + i] * MathF.Sqrt(1f - t);
         }
         return loop;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="part"/> into <paramref name="mix"/> scaled to a root mean square of
+    /// <paramref name="rms"/> (0..1), so each layer of a sound gets its share whatever its raw level.
+    /// </summary>
+    public static void AddAtLevel(float[] mix, float[] part, float rms)
+    {
+        double sum = 0;
+        foreach (float x in part) sum += x * (double)x;
+        if (sum <= 0) return;
+        float k = rms / (float)Math.Sqrt(sum / part.Length);
+        int n = Math.Min(mix.Length, part.Length);
+        for (int i = 0; i < n; i++) mix[i] += part[i] * k;
     }
 
     /// <summary>A uniform random number in -1..1 from a xorshift state, for noise that is the same every run.</summary>

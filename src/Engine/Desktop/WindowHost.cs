@@ -2,6 +2,7 @@ using Pellanor.Engine.Core;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
+using Pellanor.Engine.UI;
 using Raylib_cs;
 
 namespace Pellanor.Engine.Desktop;
@@ -61,8 +62,10 @@ public sealed partial class WindowHost : IDisposable
             error = $"No display: {why}; run under a desktop session with OpenGL (or Xvfb with GLX and the Mesa drivers), or use --headless.";
             return null;
         }
+        // The system's font programs take a few tens of milliseconds: they answer while the window opens.
+        if (options.FontFile is null) FontLocator.BeginFindPair();
         int w = Math.Clamp(options.Width, 160, 16384), h = Math.Clamp(options.Height, 120, 16384);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        WindowSystemWatch.Start(log);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;

@@ -9,6 +9,9 @@ namespace Pellanor.Engine.Desktop;
 /// </summary>
 public static unsafe class X11Display
 {
+    const int ConnectAttempts = 5;
+    const int RetryMilliseconds = 40;
+
     /// <summary>
     /// True when the display in DISPLAY can be connected to and offers OpenGL through GLX (the
     /// OpenGL client library is installed and the server has the GLX extension); else false with
@@ -26,7 +29,13 @@ public static unsafe class X11Display
         {
             var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            // A busy X server drops a new connection now and then; a few tries tell that from none.
             var display = open(IntPtr.Zero);
+            for (int attempt = 1; display == IntPtr.Zero && attempt < ConnectAttempts; attempt++)
+            {
+                Thread.Sleep(RetryMilliseconds);
+                display = open(IntPtr.Zero);
+            }
             if (display == IntPtr.Zero)
             {
                 reason = $"cannot connect to X display '{Environment.GetEnvironmentVariable("DISPLAY")}'";

@@ -93,16 +93,17 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    static void SendCollision(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relative)
+    readonly Collision dispatched = new();
+
+    void SendCollision(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relative)
     {
-        Collision? collision = null;
-        SendCollisionTo(receiver.SceneObject, other, point, normal, relative, ref collision);
+        dispatched.Set(other, point, normal, relative);
+        SendCollisionTo(receiver.SceneObject, dispatched);
         var owner = receiver.Owner;
-        if (owner is not null && owner.SceneObject != receiver.SceneObject)
-            SendCollisionTo(owner.SceneObject, other, point, normal, relative, ref collision);
+        if (owner is not null && owner.SceneObject != receiver.SceneObject) SendCollisionTo(owner.SceneObject, dispatched);
     }
 
-    static void SendCollisionTo(SceneObject target, Collider other, Vector3 point, Vector3 normal, Vector3 relative, ref Collision? collision)
+    static void SendCollisionTo(SceneObject target, Collision collision)
     {
         if (!target.ActiveInHierarchy) return;
         var components = target.Components;
@@ -110,8 +111,6 @@ public sealed partial class PhysicsWorld
         {
             var c = components[i];
             if (c is not ICollisionListener listener || !c.IsActiveAndEnabled) continue;
-            // Built only when someone listens, so scraping along walls costs no garbage.
-            collision ??= new Collision(other, point, normal, relative);
             try { listener.OnCollisionEnter(collision); }
             catch (Exception ex) { c.ReportFailure(nameof(ICollisionListener.OnCollisionEnter), ex); }
         }

@@ -64,6 +64,22 @@ public static class FontLocator
     /// <summary>How long fontconfig may take to answer before the font folders are searched instead.</summary>
     public static readonly TimeSpan FontconfigTimeout = TimeSpan.FromSeconds(3);
 
+    static Task<(string? Regular, string? Bold)>? lookup;
+
+    /// <summary>
+    /// Starts <see cref="FindPair()"/> on a worker thread, so the font programs run while the
+    /// window opens; <see cref="FoundPair"/> then waits for the answer. Call from one thread.
+    /// </summary>
+    public static void BeginFindPair() => lookup ??= Task.Run(FindPair);
+
+    /// <summary>The answer of <see cref="BeginFindPair"/> when it was begun (waiting for it), else <see cref="FindPair()"/> now.</summary>
+    public static (string? Regular, string? Bold) FoundPair()
+    {
+        var begun = lookup;
+        lookup = null;
+        return begun is null ? FindPair() : begun.GetAwaiter().GetResult();
+    }
+
     /// <summary>Paths of a regular and a bold TrueType sans-serif font with every glyph of <see cref="UiCodepoints"/> where one exists, each null when none is found.</summary>
     public static (string? Regular, string? Bold) FindPair() => FindPair(UiCodepoints, "fc-match", regularCandidates, boldCandidates);
 

@@ -61,17 +61,23 @@ public static partial class MenuKit
     /// A large choice card in the middle band: a title, a one-line description and, for player
     /// modes, one figure per player.
     /// </summary>
-    public static Button Card(Menu menu, string name, Vector2 position, string titleKey, string hintKey, Color color, int figures, params Action[] onClick)
+    public static Button Card(Menu menu, string name, Vector2 position, string titleKey, string hintKey, Color color, int figures, params Action[] onClick) =>
+        Card(menu, name, position, 340f, titleKey, hintKey, color, figures, onClick);
+
+    /// <summary>A card <paramref name="width"/> wide, for rows of more cards than two.</summary>
+    public static Button Card(Menu menu, string name, Vector2 position, float width, string titleKey, string hintKey, Color color, int figures, params Action[] onClick)
     {
         var scene = menu.Scene;
         // Cards without figures are shorter, so their text does not float in empty space.
-        var size = new Vector2(340f, figures > 0 ? 330f : 250f);
+        var size = new Vector2(width, figures > 0 ? 330f : 250f);
+        // Figures close up on a narrow card rather than spill past its edges.
+        float spacing = figures > 1 ? MathF.Min(90f, (width - 100f) / (figures - 1)) : 0f;
         var button = ButtonBase(menu, menu.Root, name, Centre, position, size, Shade(color, 0.75f), onClick);
         var o = button.SceneObject;
         UiKit.Panel(scene, o, "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 12f), color);
         for (int i = 0; i < figures; i++)
         {
-            float x = (i - (figures - 1) * 0.5f) * 90f;
+            float x = (i - (figures - 1) * 0.5f) * spacing;
             UiKit.Panel(scene, o, "Head", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 54f), new Vector2(40f, 40f), Ink);
             UiKit.Panel(scene, o, "Body", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 102f), new Vector2(68f, 52f), Ink);
         }

@@ -23,7 +23,7 @@ public sealed class RecentRacesList : Component
     protected override IEnumerator? OnStart()
     {
         var db = Runtime.Records.Database;
-        if (Notice is not null) Notice.Text = db.Notice is null ? "" : SettingsPanel.Text(db.IsAvailable ? "records.started_afresh" : "records.off");
+        if (Notice is not null) Notice.Text = db.Notice is null ? "" : SettingsPanel.Text(!db.IsAvailable ? "records.off" : db.CanWrite ? "records.started_afresh" : "records.read_only");
         var recent = db.ReadRecent(Shown);
         Panel?.SetActive(recent.Count > 0);
         if (Lines is null || recent.Count == 0) return null;
@@ -39,7 +39,7 @@ public sealed class RecentRacesList : Component
 
     static string Line(RecentRace r)
     {
-        string track = TrackCatalogue.Get(r.Track).Title;
+        string track = r.Track is { } builtIn ? TrackCatalogue.Get(builtIn).Title : r.DrawnTitle ?? "";
         string place = r.BestPlayerPlace > 0 ? $"{Ordinal(r.BestPlayerPlace)}/{r.Cars}" : "-";
         string time = r.PlayerSeconds is { } s ? RaceTime.Format(s) : "-";
         return $"<b>{track}</b>  {place}  {time}";

@@ -3,9 +3,16 @@ using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
 
-/// <summary>What a championship races: every track of one kind in order, with one field and one set of cars.</summary>
-public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<TrackName> Tracks, int Laps, PlayerMode Players, int Opponents, CarType Car1, CarType Car2)
+/// <summary>
+/// What a championship races: every track of one kind in order, with one field and one set of
+/// cars: <paramref name="Players"/> players (1 to 4) at one screen, player 1 in <paramref name="Car1"/>
+/// and so on.
+/// </summary>
+public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<TrackName> Tracks, int Laps, int Players, int Opponents, CarType Car1, CarType Car2)
 {
+    public CarType Car3 { get; init; } = CarType.ForroGT;
+    public CarType Car4 { get; init; } = CarType.Skydot;
+
     /// <summary>Every built-in track of <paramref name="type"/>, in the catalogue's order.</summary>
     public static IReadOnlyList<TrackName> TracksOf(TrackType type)
     {
@@ -16,8 +23,8 @@ public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<TrackName> T
 }
 
 /// <summary>
-/// A driver's line in the standings. Drivers are "P1" and "P2" for the players and "C1".."C6"
-/// for the computer cars by grid slot, which keep their model from round to round.
+/// A driver's line in the standings. Drivers are "P1" to "P4" for the players and "C1", "C2" ...
+/// for the computer cars by number, which keep their model from round to round.
 /// </summary>
 public sealed record StandingLine(string Driver, CarType Car, int Player, int Points, int Rounds)
 {
@@ -25,8 +32,7 @@ public sealed record StandingLine(string Driver, CarType Car, int Player, int Po
     public string Name(bool twoPlayers) => Driver switch
     {
         "P1" when !twoPlayers => GameText.Get("hud.you", "You"),
-        "P1" => GameText.Get("vehicle.player1", "Player 1"),
-        "P2" => GameText.Get("vehicle.player2", "Player 2"),
+        ['P', var n] when n is >= '1' and <= '4' => GameText.PlayerName(n - '1'),
         _ => GameText.Format("hud.computer", "Computer {0}", Driver.Length > 1 ? Driver[1..] : Driver),
     };
 }

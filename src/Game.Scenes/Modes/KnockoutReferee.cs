@@ -64,9 +64,6 @@ public sealed partial class KnockoutReferee : Component
         if (RaceInfo.Instance is { } info) info.numOfLaps = LapsAsked;
     }
 
-    /// <summary>Whether the player's race is over: out, or the knockout decided.</summary>
-    public static bool PlayerDone(PlayerType player) => Instance is { } k && (k.Decided || k.IsOut(player));
-
     public bool IsOut(PlayerType player) => OutOf(player) is not null;
 
     public Elimination? OutOf(ProgressLog car)
@@ -181,8 +178,14 @@ public sealed partial class KnockoutReferee : Component
     }
 
     /// <summary>A player who is out sees it in their finishing message, and the end of their race follows.</summary>
-    static void TellPlayer(PlayerType player, string note)
+    void TellPlayer(PlayerType player, string note)
     {
+        if (player > PlayerType.Player2)
+        {
+            // The race's own messages are the first two players'; the results flow shows the others'.
+            SceneObject.Scene.FindComponent<ResultsFlow>()?.Tell(player, note);
+            return;
+        }
         if (StartRace.Instance is not { } race) return;
         var (text, panel) = player == PlayerType.Player1 ? (race.p1RaceEndStatus, race.raceEndPanel1P) : (race.p2RaceEndStatus, race.raceEndPanel2P);
         if (text is not null) text.Text = note;

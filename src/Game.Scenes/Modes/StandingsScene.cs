@@ -42,7 +42,7 @@ public static class StandingsScene
             MenuKit.Button(menu, root, "Menu", Top, new Vector2(0f, 600f), new Vector2(260f, 64f), "pause.menu", MenuKit.Primary, 28f, MenuKit.LoadsScene(menu, GameScenes.Title));
             return;
         }
-        bool two = state.Plan.Players == PlayerMode._2PLAYERS;
+        bool two = state.Plan.Players > 1;
         MenuKit.Heading(menu, state.Finished ? "modes.final_podium" : "modes.standings");
         string after = state.RoundsDone == 0
             ? GameText.Format("modes.rounds_ahead", "{0} rounds ahead", Number(state.Rounds))

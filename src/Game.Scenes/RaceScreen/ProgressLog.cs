@@ -18,6 +18,9 @@ public sealed class ProgressLog : Component
     // may cut the track somewhere else entirely.
     const float PassRadius = 45f;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     readonly List<long> passes = new();
     CarController? player;
     CarAI? computer;
@@ -77,7 +80,7 @@ public sealed class ProgressLog : Component
 
     void LogPasses(Transform group, long now)
     {
-        if (passes.Capacity == 0) passes.Capacity = (Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 2) + 1) * group.ChildCount;
+        if (passes.Capacity == 0) passes.Capacity = (Math.Max(1, Laps) + 1) * group.ChildCount;
         int n = group.ChildCount;
         var car = Transform.Position;
         for (int i = 0; i < 4 && Passed(group, nextWaypoint, car); i++) Pass(n, now);

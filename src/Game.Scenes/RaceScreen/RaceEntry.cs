@@ -10,6 +10,9 @@ public sealed class RaceEntry : Component
     /// <summary>The player who drives it, or null for a computer driver.</summary>
     public PlayerType? Player { get; set; }
 
+    /// <summary>The car's place in the race setup's grid.</summary>
+    public int GridIndex { get; set; }
+
     /// <summary>A computer driver's number, 1 and up.</summary>
     public int ComputerNumber { get; set; }
 
@@ -19,12 +22,11 @@ public sealed class RaceEntry : Component
     /// <summary>The car's paint, for its dot on the minimap and its row in the results.</summary>
     public Color Paint { get; set; } = Color.White;
 
-    /// <summary>"You" alone, "Player 1" or "Player 2" in a two-player race, "Computer 3" for a computer driver, in the current language.</summary>
+    /// <summary>"You" alone, "Player 1" to "Player 4" among players, "Computer 3" for a computer driver, in the current language.</summary>
     public string DriverName(bool twoPlayers) => Player switch
     {
         PlayerType.Player1 when !twoPlayers => GameText.Get("hud.you", "You"),
-        PlayerType.Player1 => GameText.Get("vehicle.player1", "Player 1"),
-        PlayerType.Player2 => GameText.Get("vehicle.player2", "Player 2"),
+        { } p => GameText.PlayerName((int)p),
         _ => GameText.Format("hud.computer", "Computer {0}", ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)),
     };
 

@@ -23,11 +23,14 @@ public static class RaceTimes
         return end < 0 ? double.NaN : Seconds(end - car.LapEndStep(lap - 1));
     }
 
-    /// <summary>The car's fastest completed lap in seconds; NaN before its first.</summary>
-    public static double BestLapSeconds(ProgressLog car)
+    /// <summary>
+    /// The car's fastest completed lap of the race's <paramref name="raceLaps"/> in seconds; NaN
+    /// before its first. Laps a finished car drives on do not count: the records keep only the race's.
+    /// </summary>
+    public static double BestLapSeconds(ProgressLog car, int raceLaps)
     {
         double best = double.NaN;
-        for (int lap = 1; lap <= car.LapsDone; lap++)
+        for (int lap = 1; lap <= Math.Min(car.LapsDone, raceLaps); lap++)
         {
             double t = LapSeconds(car, lap);
             if (double.IsNaN(best) || t < best) best = t;

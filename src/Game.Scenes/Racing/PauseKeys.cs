@@ -15,6 +15,9 @@ public sealed class PauseKeys : Component
 {
     public PauseControl? PauseControl { get; set; }
 
+    /// <summary>More than one player races here: P pauses for player 2.</summary>
+    public bool TwoPlayers { get; set; }
+
     protected override void OnFrame()
     {
         if (PauseControl is null) return;
@@ -32,7 +35,6 @@ public sealed class PauseKeys : Component
             PauseControl.ResumeGame();
             return;
         }
-        bool twoPlayers = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        PauseControl.ShowPausePanel(twoPlayers && p && !escape ? 2 : 1);
+        PauseControl.ShowPausePanel(TwoPlayers && p && !escape ? 2 : 1);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellanor.Game.RaceScreen;
 
 namespace Pellanor.Game.Racing;
 
@@ -20,7 +21,6 @@ public static class RaceResults
     {
         var lines = new List<string>();
         var ranking = ranks.GetAllRacersRanks;
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
         for (int i = 0; i < ranking.Count; i++)
         {
             var t = ranking[i];
@@ -28,9 +28,18 @@ public static class RaceResults
             for (int f = 0; f < ranks.FinishOrder.Count; f++) if (ranks.FinishOrder[f] == t) finished = f;
             string time = finished >= 0 ? ranks.FinishTimes[finished].ToString("0.00", CultureInfo.InvariantCulture) + " s" : "running";
             // A finished car laps on; its result is the race's laps, not the laps it has driven since.
-            int shown = finished >= 0 ? Math.Min(t.currentLap, laps) : t.currentLap;
-            lines.Add($"{i + 1,2}. {t.Name,-34} laps {shown}  {time}");
+            int shown = finished >= 0 && t.GetComponent<ProgressLog>() is { } log ? Math.Min(t.currentLap, log.Laps) : t.currentLap;
+            lines.Add($"{i + 1,2}. {NameOf(ranks, t),-34} laps {shown}  {time}");
         }
         return lines;
+    }
+
+    /// <summary>A car as the results screen names it: "You, Forro GT" alone, "Player 2, BNW", "Computer 3, Skydot".</summary>
+    public static string NameOf(RankSystem ranks, CarPathTracker car)
+    {
+        if (car.GetComponent<RaceEntry>() is not { } entry) return car.Name;
+        bool twoPlayers = false;
+        foreach (var t in ranks.racersList) twoPlayers |= t.carController?.playerType == PlayerType.Player2;
+        return entry.CarTitle.Length == 0 ? entry.DriverName(twoPlayers) : entry.DriverName(twoPlayers) + ", " + entry.CarTitle;
     }
 }

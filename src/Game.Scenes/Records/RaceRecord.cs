@@ -32,7 +32,17 @@ public sealed record CarResult
 /// <summary>A finished race as the records keep it.</summary>
 public sealed record RaceRecord
 {
+    /// <summary>The built-in track; for a race on a drawn track, the built-in one whose look it borrows (the race is kept under <see cref="DrawnKey"/>).</summary>
     public required TrackName Track { get; init; }
+
+    /// <summary>A drawn track's key (<see cref="RecordsKeys.Of"/>), or null for a built-in track.</summary>
+    public string? DrawnKey { get; init; }
+
+    /// <summary>A drawn track's name when it was raced.</summary>
+    public string? DrawnTitle { get; init; }
+
+    /// <summary>What the race is kept under: the built-in track's name, or the drawn track's key.</summary>
+    public string Key => DrawnKey ?? Track.ToString();
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
     public RaceModes RaceMode { get; init; } = RaceModes.Circuit;
     public required int Laps { get; init; }
@@ -83,4 +93,5 @@ public sealed record TrackRecords(TrackName Track, BestTime? BestLap, IReadOnlyD
 }
 
 /// <summary>A line of the recent races list: where, when, and how the best-placed player did.</summary>
-public sealed record RecentRace(long Id, TrackName Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds);
+/// <remarks><see cref="Track"/> is null for a drawn track, which <see cref="DrawnTitle"/> names.</remarks>
+public sealed record RecentRace(long Id, TrackName? Track, int Laps, DateTime FinishedAt, int Cars, int Players, int BestPlayerPlace, CarType? PlayerCar, double? PlayerSeconds, string? DrawnTitle = null);

@@ -1,6 +1,9 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Race;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
+using Pellanor.Game.World;
 
 namespace Pellanor.Game.Records;
 
@@ -8,14 +11,23 @@ namespace Pellanor.Game.Records;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. Races on drawn tracks are
-/// not kept: the records are per built-in track.
+/// writer thread, so the frame that ends the race does no disk work. A race on a drawn track is
+/// kept under a key made from the track's shape (<see cref="RecordsKeys"/>), with its name.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
     static readonly InstanceSlot<RaceRecorder> slot = new();
 
     public static RaceRecorder? Instance => slot.Value;
+
+    /// <summary>The race being kept; set by the race scene.</summary>
+    public RaceSetup? Setup { get; set; }
+
+    /// <summary>The rules the race runs by, which decide when it is over and place its cars; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
+
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 1;
 
     /// <summary>The race's write, once it is handed over: what it changed in the records.</summary>
     public Task<RaceSaved>? Saved { get; private set; }
@@ -36,12 +48,13 @@ public sealed class RaceRecorder : Component
         var race = StartRace.Instance;
         var ranks = RankSystem.Instance;
         if (Saved is not null || race is null || ranks is null || !race.RaceStarted) return;
-        if (race.RaceEnd && EveryPlayerFinished(ranks)) Save(ranks);
+        // A knockout is over once one car is left, though the players that went out never finish.
+        if ((race.RaceEnd && EveryPlayerFinished(ranks)) || Rules?.Over(ranks) == true) Save(ranks);
     }
 
     protected override void OnDisabled()
     {
-        if (Saved is null && StartRace.Instance is { RaceEnd: true } && RankSystem.Instance is { } ranks) Save(ranks);
+        if (Saved is null && RankSystem.Instance is { } ranks && (StartRace.Instance is { RaceEnd: true } || Rules?.Over(ranks) == true)) Save(ranks);
     }
 
     static bool EveryPlayerFinished(RankSystem ranks)
@@ -57,7 +70,6 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
-        if (TrackOf(SceneObject.Scene.Name) is null) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -65,8 +77,9 @@ public sealed class RaceRecorder : Component
 
     RaceRecord Build(RankSystem ranks)
     {
-        int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
-        var ranking = ranks.GetAllRacersRanks;
+        int raceLaps = Laps;
+        // The places as the results give them (a knockout's last car left first, then the cars out, the last out first).
+        var ranking = Rules?.Order(ranks, raceLaps) ?? ranks.GetAllRacersRanks;
         var cars = new List<CarResult>(ranking.Count);
         for (int i = 0; i < ranking.Count; i++)
         {
@@ -84,11 +97,14 @@ public sealed class RaceRecorder : Component
                 LapSeconds = lapTimes,
             });
         }
+        var drawn = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track is { IsCustom: true } d ? d : null;
         return new RaceRecord
         {
-            Track = TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
-            GameMode = GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
-            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
+            Track = drawn?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            DrawnKey = drawn is null ? null : RecordsKeys.Of(drawn),
+            DrawnTitle = drawn?.Title,
+            GameMode = Setup?.GameMode ?? GameModeTypes.QuickRace,
+            RaceMode = Setup?.RaceType ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
             FinishedAt = DateTime.UtcNow,
             Cars = cars,

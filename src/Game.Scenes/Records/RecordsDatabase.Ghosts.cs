@@ -16,7 +16,7 @@ public sealed partial class RecordsDatabase
     /// </summary>
     public bool SaveGhost(string track, CarType car, GhostKind kind, int laps, double seconds, double samplesPerSecond, byte[] samples)
     {
-        if (connection is null || !(seconds > 0) || !(samplesPerSecond > 0)) return false;
+        if (!writable || connection is null || !(seconds > 0) || !(samplesPerSecond > 0)) return false;
         lock (gate)
         {
             try

@@ -53,7 +53,7 @@ public sealed partial class RecordsDatabase
             try
             {
                 using var cmd = Command(null, """
-                    SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds
+                    SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds, r.track_title
                     FROM races r
                     LEFT JOIN race_cars c ON c.race_id = r.id AND c.place =
                         (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player > 0)
@@ -63,10 +63,12 @@ public sealed partial class RecordsDatabase
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    if (!Enum.TryParse<TrackName>(r.GetString(1), out var track)) continue;
+                    TrackName? track = Enum.TryParse<TrackName>(r.GetString(1), out var t) && Enum.IsDefined(t) ? t : null;
+                    string? title = r.IsDBNull(9) ? null : r.GetString(9);
+                    if (track is null && title is null) continue;
                     CarType? car = !r.IsDBNull(7) && Enum.TryParse<CarType>(r.GetString(7), out var c) ? c : null;
                     list.Add(new RecentRace(r.GetInt64(0), track, r.GetInt32(2), ParseStamp(r.GetString(3)), r.GetInt32(4), r.GetInt32(5),
-                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8)));
+                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8), track is null ? title : null));
                 }
             }
             catch (SqliteException ex)

@@ -12,7 +12,7 @@ public sealed partial class RecordsDatabase
     /// </summary>
     public RaceSaved SaveRace(RaceRecord race)
     {
-        if (connection is null) return RaceSaved.NotKept;
+        if (!writable || connection is null) return RaceSaved.NotKept;
         lock (gate)
         {
             try
@@ -30,7 +30,7 @@ public sealed partial class RecordsDatabase
             }
             catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
             {
-                log.Warning($"The race on {race.Track} was not kept in the records: {FirstLine(ex.Message)}");
+                log.Warning($"The race on {race.DrawnTitle ?? race.Track.ToString()} was not kept in the records: {FirstLine(ex.Message)}");
                 return RaceSaved.NotKept;
             }
         }
@@ -39,16 +39,17 @@ public sealed partial class RecordsDatabase
     long InsertRace(SqliteTransaction tx, RaceRecord race)
     {
         using var cmd = Command(tx, """
-            INSERT INTO races (track, game_mode, race_mode, laps, cars, players, finished_at)
-            VALUES ($track, $game, $race, $laps, $cars, $players, $at) RETURNING id;
+            INSERT INTO races (track, game_mode, race_mode, laps, cars, players, finished_at, track_title)
+            VALUES ($track, $game, $race, $laps, $cars, $players, $at, $title) RETURNING id;
             """);
-        cmd.Parameters.AddWithValue("$track", race.Track.ToString());
+        cmd.Parameters.AddWithValue("$track", race.Key);
         cmd.Parameters.AddWithValue("$game", race.GameMode.ToString());
         cmd.Parameters.AddWithValue("$race", race.RaceMode.ToString());
         cmd.Parameters.AddWithValue("$laps", race.Laps);
         cmd.Parameters.AddWithValue("$cars", race.Cars.Count);
         cmd.Parameters.AddWithValue("$players", race.Players);
         cmd.Parameters.AddWithValue("$at", Stamp(race.FinishedAt));
+        cmd.Parameters.AddWithValue("$title", (object?)race.DrawnTitle ?? DBNull.Value);
         return (long)cmd.ExecuteScalar()!;
     }
 
@@ -98,7 +99,7 @@ public sealed partial class RecordsDatabase
                 SET seconds = excluded.seconds, race_id = excluded.race_id, set_at = excluded.set_at
                 WHERE excluded.seconds < bests.seconds;
             """);
-        cmd.Parameters.AddWithValue("$track", race.Track.ToString());
+        cmd.Parameters.AddWithValue("$track", race.Key);
         cmd.Parameters.AddWithValue("$car", car.ToString());
         cmd.Parameters.AddWithValue("$kind", kind);
         cmd.Parameters.AddWithValue("$laps", laps);

@@ -6,10 +6,11 @@ namespace Pellanor.Game.Records;
 
 /// <summary>
 /// records.db in the data folder, an embedded SQLite file in write-ahead-log mode. Opening never
-/// throws: a folder that cannot be written, a file another program holds locked or a newer
-/// schema leave the records off for the run with one notice; a corrupt file is set aside and a
-/// new one started. One connection serves the game; every use of it takes its lock, so the
-/// writer thread and the menus may share it.
+/// throws: a folder that cannot be written is read (the bests show) while writes are off, a
+/// file another program holds locked or a newer schema leave the records off, each for the run
+/// with one notice; a damaged file, or one whose tables are not the game's, is set aside and a
+/// new one started with every race that could still be read from it. One connection serves the
+/// game; every use of it takes its lock, so the writer thread and the menus may share it.
 /// </summary>
 public sealed partial class RecordsDatabase : IDisposable
 {
@@ -19,12 +20,14 @@ public sealed partial class RecordsDatabase : IDisposable
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     readonly SqliteConnection? connection;
+    readonly bool writable;
     readonly Lock gate = new();
     readonly Log log;
 
-    RecordsDatabase(SqliteConnection? connection, string path, Log log, string? notice)
+    RecordsDatabase(SqliteConnection? connection, string path, Log log, string? notice, bool writable = true)
     {
         this.connection = connection;
+        this.writable = writable && connection is not null;
         this.log = log;
         FilePath = path;
         Notice = notice;
@@ -32,8 +35,11 @@ public sealed partial class RecordsDatabase : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>True when races are being kept.</summary>
+    /// <summary>True when the records can be read (and, with <see cref="CanWrite"/>, races are kept).</summary>
     public bool IsAvailable => connection is not null;
+
+    /// <summary>True when races are being kept; false when the records are off or only read.</summary>
+    public bool CanWrite => writable;
 
     /// <summary>The one-line reason records are not kept (or were started afresh) this run; null when all is well.</summary>
     public string? Notice { get; }
@@ -47,26 +53,77 @@ public sealed partial class RecordsDatabase : IDisposable
             Directory.CreateDirectory(folder);
             return new RecordsDatabase(Connect(path), path, log, null);
         }
-        catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (Exception ex) when (ex is ForeignSchemaException || (ex is SqliteException sq && sq.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase))
         {
-            SqliteConnection.ClearAllPools();
-            var aside = AtomicFile.KeepAside(path, "corrupt");
-            foreach (var extra in new[] { "-wal", "-shm" }) TryDelete(path + extra);
-            string notice = aside is null
-                ? $"The records file {path} is damaged and could not be moved aside; races are not kept this run."
-                : $"The records file was damaged; it is kept as {aside} and a new one is started.";
-            log.Warning(notice);
-            if (aside is null) return new RecordsDatabase(null, path, log, notice);
-            try { return new RecordsDatabase(Connect(path), path, log, notice); }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                return Unavailable(path, log, $"Races are not kept this run: a new records file could not be made ({again.Message}).");
-            }
+            return StartAfresh(path, log, ex is ForeignSchemaException ? "foreign" : "corrupt");
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A folder (or disk) that cannot be written: what is there is still shown.
+            if (File.Exists(path) && OpenForReading(path) is { } reader)
+            {
+                string notice = $"The records folder cannot be written ({FirstLine(ex.Message)}): the bests are shown, but races are not kept this run.";
+                log.Warning(notice);
+                return new RecordsDatabase(reader, path, log, notice, writable: false);
+            }
+            return Unavailable(path, log, $"Races are not kept this run: {path} cannot be used ({FirstLine(ex.Message)}).");
+        }
+        catch (NotSupportedException ex)
         {
             return Unavailable(path, log, $"Races are not kept this run: {path} cannot be used ({FirstLine(ex.Message)}).");
         }
+    }
+
+    // The file is set aside under <why> and a new one made, into which every race that can still
+    // be read from the old one is copied, so a few damaged pages lose those pages, not the records.
+    static RecordsDatabase StartAfresh(string path, Log log, string why)
+    {
+        SqliteConnection.ClearAllPools();
+        var aside = AtomicFile.KeepAside(path, why);
+        foreach (var extra in new[] { "-wal", "-shm" }) TryDelete(path + extra);
+        string what = why == "foreign" ? "holds tables that are not the game's" : "was damaged";
+        if (aside is null)
+        {
+            string notice = $"The records file {path} {what} and could not be moved aside; races are not kept this run.";
+            log.Warning(notice);
+            return new RecordsDatabase(null, path, log, notice);
+        }
+        try
+        {
+            var fresh = Connect(path);
+            int copied = RecordsSalvage.CopyInto(fresh, aside);
+            string notice = $"The records file {what}; it is kept as {aside} and a new one is started, with the {copied} {(copied == 1 ? "race" : "races")} that could still be read from it.";
+            log.Warning(notice);
+            return new RecordsDatabase(fresh, path, log, notice);
+        }
+        catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException or ForeignSchemaException)
+        {
+            return Unavailable(path, log, $"Races are not kept this run: a new records file could not be made ({again.Message}).");
+        }
+    }
+
+    /// <summary>
+    /// The file opened for reading only: as SQLite reads a live file, else as it stands (when its
+    /// folder cannot take SQLite's side files, or <paramref name="asItStands"/> asks, as for a file
+    /// set aside, which no one writes). Null when it cannot be read, or (with
+    /// <paramref name="checkVersion"/>) was written by a newer game.
+    /// </summary>
+    internal static SqliteConnection? OpenForReading(string path, bool checkVersion = true, bool asItStands = false)
+    {
+        string still = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        foreach (var source in asItStands ? new[] { still } : new[] { path, still })
+        {
+            var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 30 }.ToString());
+            try
+            {
+                c.Open();
+                int version = RecordsSchema.VersionOf(c);
+                if (!checkVersion || (version >= 1 && version <= RecordsSchema.CurrentVersion)) return c;
+            }
+            catch (SqliteException) { }
+            c.Dispose();
+        }
+        return null;
     }
 
     /// <summary>A database that keeps nothing, for a run whose records cannot be kept.</summary>
@@ -99,6 +156,7 @@ public sealed partial class RecordsDatabase : IDisposable
                 if (check.ExecuteScalar() is string result && result != "ok") throw new SqliteException("quick_check: " + result, SqliteCorrupt);
             }
             RecordsSchema.Migrate(c);
+            RecordsSchema.CheckTables(c);
             return c;
         }
         catch

@@ -9,6 +9,10 @@ namespace Pellanor.Game.Records;
 /// </summary>
 public static class RecordsSchema
 {
+    // SQLite's generic error: a statement that does not fit the tables (a table that is already
+    // there, a column that is missing).
+    const int SqliteError = 1;
+
     /// <summary>The migrations in order: index i brings the schema from version i to i + 1.</summary>
     internal static readonly string[] Migrations =
     {
@@ -101,6 +105,52 @@ public static class RecordsSchema
         ALTER TABLE ghosts ADD COLUMN laps INTEGER NOT NULL DEFAULT 0;
         CREATE UNIQUE INDEX ghosts_best ON ghosts (track, car, kind, laps);
         """,
+        // 5: races on drawn tracks, kept under a key made from the track's shape, with the name it had then.
+        """
+        ALTER TABLE races ADD COLUMN track_title TEXT;
+        """,
+        // 6: up to four players at one screen (and players at other machines): a car's player
+        // number runs to 16, and a championship keeps the cars of players 3 and 4. A CHECK cannot
+        // be changed in place: the two tables are made again beside the old ones and take their
+        // rows, the laps (which hang on the cars) first out and last in, so nothing cascades away.
+        """
+        CREATE TABLE race_cars_v6 (
+            race_id INTEGER NOT NULL REFERENCES races (id) ON DELETE CASCADE,
+            place INTEGER NOT NULL CHECK (place >= 1),
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 16),
+            finish_seconds REAL CHECK (finish_seconds IS NULL OR finish_seconds >= 0),
+            best_lap_seconds REAL CHECK (best_lap_seconds IS NULL OR best_lap_seconds > 0),
+            PRIMARY KEY (race_id, place));
+        INSERT INTO race_cars_v6 (race_id, place, car, player, finish_seconds, best_lap_seconds)
+            SELECT race_id, place, car, player, finish_seconds, best_lap_seconds FROM race_cars;
+        CREATE TABLE laps_v6 (
+            race_id INTEGER NOT NULL,
+            place INTEGER NOT NULL,
+            lap INTEGER NOT NULL CHECK (lap >= 1),
+            seconds REAL NOT NULL CHECK (seconds > 0),
+            PRIMARY KEY (race_id, place, lap),
+            FOREIGN KEY (race_id, place) REFERENCES race_cars_v6 (race_id, place) ON DELETE CASCADE);
+        INSERT INTO laps_v6 (race_id, place, lap, seconds) SELECT race_id, place, lap, seconds FROM laps;
+        DROP TABLE laps;
+        DROP TABLE race_cars;
+        ALTER TABLE race_cars_v6 RENAME TO race_cars;
+        ALTER TABLE laps_v6 RENAME TO laps;
+        CREATE TABLE championship_standings_v6 (
+            championship_id INTEGER NOT NULL REFERENCES championships (id) ON DELETE CASCADE,
+            driver TEXT NOT NULL,
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 16),
+            points INTEGER NOT NULL DEFAULT 0,
+            rounds INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (championship_id, driver));
+        INSERT INTO championship_standings_v6 (championship_id, driver, car, player, points, rounds)
+            SELECT championship_id, driver, car, player, points, rounds FROM championship_standings;
+        DROP TABLE championship_standings;
+        ALTER TABLE championship_standings_v6 RENAME TO championship_standings;
+        ALTER TABLE championships ADD COLUMN car3 TEXT NOT NULL DEFAULT 'ForroGT';
+        ALTER TABLE championships ADD COLUMN car4 TEXT NOT NULL DEFAULT 'Skydot';
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>
@@ -135,7 +185,13 @@ public static class RecordsSchema
                     Execute(connection, "COMMIT;");
                     return;
                 }
-                Execute(connection, Migrations[version] + $"\nPRAGMA user_version = {version + 1};\nCOMMIT;");
+                try { Execute(connection, Migrations[version] + $"\nPRAGMA user_version = {version + 1};\nCOMMIT;"); }
+                catch (SqliteException ex) when (ex.SqliteErrorCode == SqliteError)
+                {
+                    // Inside the exclusive transaction no other game can have run it: the file's
+                    // tables are not the ones its version says.
+                    throw new ForeignSchemaException($"migration {version + 1} does not fit its tables ({ex.Message.Split('\n')[0]})", ex);
+                }
             }
             catch
             {
@@ -143,6 +199,39 @@ public static class RecordsSchema
                 throw;
             }
         }
+    }
+
+    /// <summary>
+    /// Throws <see cref="ForeignSchemaException"/> when a table the game writes lacks a column it
+    /// writes: a file whose tables came from elsewhere, which no migration can mend.
+    /// </summary>
+    public static void CheckTables(SqliteConnection connection)
+    {
+        foreach (var (table, column) in WrittenColumns)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM pragma_table_info($table) WHERE name = $column;";
+            cmd.Parameters.AddWithValue("$table", table);
+            cmd.Parameters.AddWithValue("$column", column);
+            if (Convert.ToInt32(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                throw new ForeignSchemaException($"its table {table} has no column {column}");
+        }
+    }
+
+    // Every column of every table, as the migrations build them.
+    static readonly (string Table, string Column)[] WrittenColumns = BuildWrittenColumns();
+
+    static (string, string)[] BuildWrittenColumns()
+    {
+        using var c = new SqliteConnection("Data Source=:memory:");
+        c.Open();
+        foreach (var m in Migrations) Execute(c, m);
+        var list = new List<(string, string)>();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT m.name, p.name FROM sqlite_master m JOIN pragma_table_info(m.name) p WHERE m.type = 'table';";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add((r.GetString(0), r.GetString(1)));
+        return list.ToArray();
     }
 
     static void Execute(SqliteConnection connection, string sql)
@@ -154,4 +243,14 @@ public static class RecordsSchema
 
     // Whether no transaction is open on the connection: sqlite3_get_autocommit.
     static bool AutoCommit(this SqliteConnection connection) => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0;
+}
+
+/// <summary>A records file whose tables are not the game's: set aside like a damaged one.</summary>
+public sealed class ForeignSchemaException : Exception
+{
+    public ForeignSchemaException(string message) : base(message) { }
+
+    public ForeignSchemaException(string message, Exception inner) : base(message, inner) { }
+
+    public ForeignSchemaException() { }
 }

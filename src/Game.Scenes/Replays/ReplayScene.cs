@@ -7,8 +7,9 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
-using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
@@ -31,15 +32,15 @@ public static class ReplayScene
     {
         var runtime = scene.Runtime;
         var replay = runtime.Replays.Last;
-        var plan = replay is null ? null : PlanOf(runtime, replay.Race);
-        if (replay is null || plan is null)
+        var track = replay is null ? null : TrackOf(runtime, replay.Race);
+        if (replay is null || track is null)
         {
             runtime.Log.Error(replay is null ? "The replay viewer was opened with no replay to show; back to the title."
                 : $"The replay's track {replay.Race.Track} cannot be built here; back to the title.");
             runtime.Scenes.LoadScene(GameScenes.Title);
             return;
         }
-        var layout = TrackScenes.Build(scene, plan);
+        var layout = TrackScenes.Build(scene, track.Plan());
         var cars = new Transform[replay.CarCount];
         for (int c = 0; c < cars.Length; c++)
             cars[c] = ShellCar.Build(scene, replay.Race.Cars[c].Model, "Replay Car " + (c + 1), Color.White).Transform;
@@ -53,21 +54,21 @@ public static class ReplayScene
             v.Cars = cars;
             v.Camera = camera.Transform;
         });
-        AddControls(scene, viewer, replay);
+        AddControls(scene, viewer, replay, track);
     }
 
-    /// <summary>The track a replay ran on: a built-in one, or a drawn one found among the player's tracks (and chosen, for a restart).</summary>
-    static TrackPlan? PlanOf(Runtime runtime, ReplayRace race)
+    /// <summary>The track a replay ran on: a built-in one, or a drawn one found among the player's tracks (the race just run's first).</summary>
+    static RaceTrack? TrackOf(Runtime runtime, ReplayRace race)
     {
-        if (race.BuiltInTrack is { } track) return TrackCatalogue.PlanOf(track);
+        if (race.BuiltInTrack is { } track) return RaceTrack.BuiltIn(track);
         if (!race.DrawnTrack) return null;
-        if (ChosenTrack.Instance?.Plan is { } chosen && chosen.Track.Key == race.Track) return chosen;
+        if (RaceHandOff.Of(runtime).Current?.Track is { IsDrawn: true } last && last.Key == race.Track) return last;
         foreach (var entry in TrackLibrary.Of(runtime).LoadAll())
-            if (entry.Track is { } drawn && "custom:" + drawn.Id == race.Track) return ChosenTrack.Choose(runtime, drawn).Plan;
+            if (entry.Track is { } drawn && "custom:" + drawn.Id == race.Track) return RaceTrack.Of(drawn.ToDescription());
         return null;
     }
 
-    static void AddControls(Scene scene, ReplayViewer viewer, Replay replay)
+    static void AddControls(Scene scene, ReplayViewer viewer, Replay replay, RaceTrack track)
     {
         var canvas = UiKit.Canvas(scene, "Replay Controls", 40).SceneObject;
         var title = UiKit.Label(scene, canvas, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(600, 44), "", 34f);
@@ -101,22 +102,21 @@ public static class ReplayScene
             if (i == 3) viewer.PlayCaption = b.SceneObject.GetComponentInChildren<TextElement>();
         }
 
-        var request = ReplayRequest.Of(replay.Race);
+        var setup = ReplaySetup.Of(replay.Race, track, fromRecording: false);
         viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
-            () => RaceLauncher.Start(scene.Runtime, request),
-            () => NextTrack(scene, request),
+            () => RaceLauncher.Start(scene.Runtime, setup),
+            () => NextTrack(scene, setup),
             () => scene.Runtime.Scenes.LoadScene(GameScenes.Title),
             WatchReplay: viewer.ToggleResults));
     }
 
-    static void NextTrack(Scene scene, RaceRequest request)
+    static void NextTrack(Scene scene, RaceSetup setup)
     {
-        if (request.CustomTrack is not null || request.Track is var t && !Enum.IsDefined(t))
+        if (setup.Track.IsDrawn)
         {
             scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
             return;
         }
-        var next = (TrackName)(((int)request.Track + 1) % GameScenes.RaceSceneNames.Length);
-        RaceLauncher.Start(scene.Runtime, request with { Track = next, Laps = null });
+        RaceLauncher.Start(scene.Runtime, RaceRules.NextTrack(setup));
     }
 }

@@ -1,8 +1,8 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
-using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
@@ -24,7 +24,7 @@ public static class GameScenes
     public const int Test = 14;
     public const int TrackEditor = 19;
 
-    /// <summary>The one race scene for every drawn track: it races the track <see cref="ChosenTrack"/> holds.</summary>
+    /// <summary>The one race scene for every drawn track: it races the drawn track of the setup it is handed.</summary>
     public const int CustomRace = 20;
     public const int TrackPreview = 21;
 
@@ -43,14 +43,14 @@ public static class GameScenes
         scenes.Add("RaceMode", RaceModeScene.Build);
         scenes.Add("TrackSelect", TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
-            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
+            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.BuildFor(scene, track));
         scenes.Add("Test", TestScene.Build);
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);
         scenes.Add(SettingsScene.Name, SettingsScene.Build);
         scenes.Add("TrackEditor", TrackEditorScene.Build);
-        scenes.Add("CustomRace", RaceScene.BuildChosen);
+        scenes.Add(RaceLauncher.DrawnTrackScene, RaceScene.BuildDrawn);
         scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
         scenes.Add("Standings", StandingsScene.Build);
         RegisterDeveloperScenes(scenes);

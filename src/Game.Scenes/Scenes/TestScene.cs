@@ -1,4 +1,5 @@
 using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Rendering;
@@ -6,6 +7,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Scenes;
 
@@ -26,6 +28,8 @@ public static class TestScene
         tools.AddComponent<ResetGame>();
         tools.AddComponent<ScreenToShot>();
         tools.AddComponent<FrameRate>(f => f.guistyle = new GuiStyle { TextColor = Color.Yellow, Bold = true });
+        // After the figures, which set 60 frames a second: a rate the run was started with (--fps) wins.
+        tools.AddComponent<RunFrameRate>();
 
         var cars = AddCars(scene);
         var tracks = AddTracks(scene);
@@ -102,5 +106,15 @@ public static class TestScene
         var caption = UiKit.Fill(scene, box, "", 22f);
         box.AddComponent<Dropdown>(d => { d.CaptionText = caption; d.ItemHeight = 34f; d.ItemFontSize = 20f; });
         box.AddComponent<DropDownHandler>(h => { h.cars = cars; h.tracks = tracks; h.textbox = caption; h.testSelect = mode; });
+    }
+
+    /// <summary>Puts back the frame rate the command line asked for, once the developer scene's own 60 is set.</summary>
+    sealed class RunFrameRate : Component
+    {
+        protected override IEnumerator? OnStart()
+        {
+            if (Runtime.Settings.FrameCapOverride is { } fps) Runtime.Devices.TargetFrameRate = fps;
+            return null;
+        }
     }
 }

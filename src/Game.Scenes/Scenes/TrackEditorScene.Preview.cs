@@ -34,7 +34,7 @@ public static partial class TrackEditorScene
         MenuKit.Button(menu, root, "Test Drive", new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(180f, 56f), "editor.test_drive", MenuKit.Primary, 22f, () =>
         {
             if (!TrackCheck.Run(track).Raceable) return;
-            DrawnTrackRace.Prepare(scene.Runtime, track, laps: 1, testDrive: true);
+            DrawnTrackRace.Arm(scene.Runtime, track, laps: 1, testDrive: true);
             scene.Runtime.Scenes.LoadScene(GameScenes.CustomRace);
         });
         scene.CreateObject("Escape").AddComponent<EscapeLoads>(e => e.SceneIndex = GameScenes.TrackEditor);

@@ -9,27 +9,30 @@ namespace Pellanor.Game.Settings;
 public static partial class SettingsScreen
 {
     static readonly string[] ActionKeys = { "settings.left", "settings.right", "settings.gas", "settings.brake", "controls.reset" };
-    static readonly float[] PlayerColumns = { 40f, 340f };
+    // Four players' columns beside the actions' names.
+    static readonly float[] PlayerColumns = { -230f, 0f, 230f, 460f };
+    const float ColumnWidth = 220f, NamesAt = -480f, NamesWidth = 220f;
+    static readonly string[] PlayerNames = { "vehicle.player1", "vehicle.player2", "vehicle.player3", "vehicle.player4" };
 
-    /// <summary>Both players' driving and Reset keys and pad buttons, their gamepads, a reset, and a line that names any key bound twice.</summary>
+    /// <summary>Every player's driving and Reset keys and pad buttons, their gamepads, a reset, and a line that names any key bound twice.</summary>
     static void ControlsPage(MenuKit.Menu menu, SettingsPanel panel, SceneObject page)
     {
         var scene = menu.Scene;
-        for (int p = 0; p < 2; p++)
+        for (int p = 0; p < KeyBindings.Players.Length; p++)
         {
-            var tag = UiKit.Panel(scene, page, "Player Column", TopCentre, Centre, new Vector2(PlayerColumns[p], RowY(0)), new Vector2(280f, 46f), p == 0 ? MenuKit.Player1 : MenuKit.Player2);
-            var text = UiKit.Fill(scene, tag.SceneObject, "", 26f, MenuKit.Ink);
+            var tag = UiKit.Panel(scene, page, "Player Column", TopCentre, Centre, new Vector2(PlayerColumns[p], RowY(0)), new Vector2(ColumnWidth, 46f), MenuKit.PlayerColour(p));
+            var text = UiKit.Fill(scene, tag.SceneObject, "", 24f, MenuKit.Ink);
             text.Bold = true;
-            UiKit.Localised(text, p == 0 ? "vehicle.player1" : "vehicle.player2");
+            UiKit.Localised(text, PlayerNames[p]);
         }
         for (int a = 0; a < KeyBindings.Actions.Length; a++)
         {
             float y = RowY(a + 1);
-            UiKit.Localised(UiKit.Label(scene, page, ActionKeys[a], TopCentre, Centre, new Vector2(-390f, y), new Vector2(300f, 52f), "", 28f, TextAnchor.MiddleLeft, MenuKit.Ink), ActionKeys[a]);
+            UiKit.Localised(UiKit.Label(scene, page, ActionKeys[a], TopCentre, Centre, new Vector2(NamesAt, y), new Vector2(NamesWidth, 52f), "", 26f, TextAnchor.MiddleLeft, MenuKit.Ink), ActionKeys[a]);
             foreach (var player in KeyBindings.Players) BindingCell(menu, panel, page, new BoundAction(player, KeyBindings.Actions[a]), y);
         }
         float padY = RowY(KeyBindings.Actions.Length + 1);
-        UiKit.Localised(UiKit.Label(scene, page, "Gamepad", TopCentre, Centre, new Vector2(-390f, padY), new Vector2(300f, 52f), "", 28f, TextAnchor.MiddleLeft, MenuKit.Ink), "settings.gamepad");
+        UiKit.Localised(UiKit.Label(scene, page, "Gamepad", TopCentre, Centre, new Vector2(NamesAt, padY), new Vector2(NamesWidth, 52f), "", 26f, TextAnchor.MiddleLeft, MenuKit.Ink), "settings.gamepad");
         foreach (var player in KeyBindings.Players) PadCell(menu, panel, page, player, padY);
 
         float resetY = RowY(KeyBindings.Actions.Length + 2);
@@ -41,10 +44,10 @@ public static partial class SettingsScreen
 
     static void BindingCell(MenuKit.Menu menu, SettingsPanel panel, SceneObject page, BoundAction action, float y)
     {
-        var button = MenuKit.ButtonBase(menu, page, $"Bind {action.Player} {action.Action}", TopCentre, new Vector2(PlayerColumns[(int)action.Player], y), new Vector2(280f, 52f),
+        var button = MenuKit.ButtonBase(menu, page, $"Bind {action.Player} {action.Action}", TopCentre, new Vector2(PlayerColumns[(int)action.Player], y), new Vector2(ColumnWidth, 52f),
             ValueColor, new Action[] { () => panel.BeginCapture(action) });
         var face = button.GetComponent<Image>()!;
-        var text = UiKit.Fill(menu.Scene, button.SceneObject, "", 25f, MenuKit.Ink);
+        var text = UiKit.Fill(menu.Scene, button.SceneObject, "", 22f, MenuKit.Ink);
         text.Bold = true;
         panel.Rows.Add(s =>
         {
@@ -59,10 +62,10 @@ public static partial class SettingsScreen
     {
         var pads = new[] { -1, 0, 1, 2, 3 };
         Action<GameSettings, int> step = (s, d) => s.ControlsOf(player).Gamepad = Cycle(pads, s.ControlsOf(player).Gamepad, d);
-        var button = MenuKit.ButtonBase(menu, page, $"Pad {player}", TopCentre, new Vector2(PlayerColumns[(int)player], y), new Vector2(280f, 52f), ValueColor,
+        var button = MenuKit.ButtonBase(menu, page, $"Pad {player}", TopCentre, new Vector2(PlayerColumns[(int)player], y), new Vector2(ColumnWidth, 52f), ValueColor,
             new Action[] { () => panel.Change(s => step(s, +1)) });
         button.SceneObject.AddComponent<MenuAdjuster>(a => a.Adjust = d => panel.Change(s => step(s, d)));
-        var text = UiKit.Fill(menu.Scene, button.SceneObject, "", 25f, MenuKit.Ink);
+        var text = UiKit.Fill(menu.Scene, button.SceneObject, "", 22f, MenuKit.Ink);
         panel.Rows.Add(s => text.Text = s.ControlsOf(player).Gamepad is int pad and >= 0
             ? SettingsPanel.Text("settings.gamepad_n", (pad + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
             : SettingsPanel.Text("settings.gamepad_none"));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Settings;
 

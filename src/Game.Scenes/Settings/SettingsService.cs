@@ -28,7 +28,15 @@ public sealed class SettingsService
         Current = saved.Clone();
         overrides?.Invoke(Current);
         Current.Sanitise();
+        // Which frame cap the overrides set, if any: laid over a copy that holds none.
+        var probe = saved.Clone();
+        probe.FrameCap = int.MinValue;
+        overrides?.Invoke(probe);
+        if (probe.FrameCap != int.MinValue) FrameCapOverride = Current.FrameCap;
     }
+
+    /// <summary>The frame cap this run's overrides (--fps) set, frames per second (0: no cap); null when they set none.</summary>
+    public int? FrameCapOverride { get; }
 
     /// <summary>The settings in force. Read it freely; change it only through <see cref="Change"/>.</summary>
     public GameSettings Current { get; }
@@ -52,12 +60,20 @@ public sealed class SettingsService
         var before = Node(Current);
         edit(Current);
         Current.Sanitise();
-        var after = Node(Current);
-        var kept = Node(saved);
-        foreach (var (key, value) in after)
-            if (!JsonNode.DeepEquals(before[key], value)) kept[key] = value?.DeepClone();
-        saved = kept.Deserialize(SettingsJson.Default.GameSettings)!.Sanitise();
-        SettingsFile.Save(path, saved, runtime.Log);
+        try
+        {
+            var after = Node(Current);
+            var kept = Node(saved);
+            foreach (var (key, value) in after)
+                if (!JsonNode.DeepEquals(before[key], value)) kept[key] = value?.DeepClone();
+            saved = kept.Deserialize(SettingsJson.Default.GameSettings)!.Sanitise();
+            SettingsFile.Save(path, saved, runtime.Log);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException)
+        {
+            // The change still applies; only the file misses it, and a settings change never ends the game.
+            runtime.Log.Warning($"Settings could not be saved ({ex.Message}); the change holds for this run only.");
+        }
         Apply();
         if (SettingsApplier.DisplayOf(Current) != window) runtime.RequestDisplay(SettingsApplier.DisplayOf(Current));
         Changed?.Invoke(Current);

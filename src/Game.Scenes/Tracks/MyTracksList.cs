@@ -107,8 +107,9 @@ public sealed partial class MyTracksList : Component
             Tell(LocalisedText.Format("editor.fix_first", "Fix this first: {0}", why));
             return;
         }
-        ChosenTrack.Choose(Runtime, track);
+        // The manager stores the laps and loads the race scene of drawn tracks, for which the race is armed.
         Manager.SelectTrack();
+        DrawnTrackRace.Arm(Runtime, track, laps: null, testDrive: false);
     }
 
     void Tell(string text)

@@ -114,7 +114,7 @@ public sealed partial class TrackEditor
             Tell(LocalisedText.Format("editor.fix_first", "Fix this first: {0}", Report.Problems[0].Localised()));
             return;
         }
-        DrawnTrackRace.Prepare(Runtime, Draft, laps: 1, testDrive: true);
+        DrawnTrackRace.Arm(Runtime, Draft, laps: 1, testDrive: true);
         Scenes.LoadScene(GameScenes.CustomRace);
     }
 }

@@ -13,6 +13,7 @@ public sealed class TrackLayout : Component
     public Transform? Waypoints { get; set; }
     public Transform? Player1Spawn { get; set; }
     public Transform? Player2Spawn { get; set; }
+    /// <summary>Every start slot of the grid, front to back (0 is pole); a race setup's slots index it.</summary>
     public Transform[] Grid { get; set; } = Array.Empty<Transform>();
     public SceneObject? StartLine { get; set; }
     public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();

@@ -101,4 +101,35 @@ public class ListenerFallbackTests
         host.Step();
         Assert.Equal(0.1f, host.Runtime.Audio.Mixer.Voices.Single().Gain, 3);
     }
+
+    [Fact]
+    public void WithTwoListeners_EachSourceIsHeardFromTheNearer()
+    {
+        using var host = new TestHost(frameTime: 0.02);
+        host.Load(scene =>
+        {
+            scene.CreateObject("Ears 1").AddComponent<AudioListener>();
+            var second = scene.CreateObject("Ears 2");
+            second.Transform.Position = new Vector3(0, 0, 500);
+            second.AddComponent<AudioListener>();
+            void Speaker(float z) => scene.CreateObject("Speaker").AddComponent<AudioSource>(a =>
+            {
+                a.Transform.Position = new Vector3(4, 0, z);
+                a.Clip = new AudioClip("loop", new short[1000], 1000);
+                a.Loop = true;
+                a.SpatialBlend = 1f;
+                a.MinDistance = 2f;
+                a.MaxDistance = 100f;
+                a.DopplerLevel = 0f;
+                a.PlayOnStart = true;
+            });
+            Speaker(0);
+            Speaker(500);
+        });
+        host.Step();
+        var voices = host.Runtime.Audio.Mixer.Voices;
+        // Each is 4 m to the right of its own listener and 500 m from the other's.
+        Assert.All(voices, v => Assert.Equal(0.5f, v.Gain, 3));
+        Assert.All(voices, v => Assert.True(v.Pan > 0.5f));
+    }
 }

@@ -10,7 +10,7 @@ public class FullRaceTests
 
     static (TestHost Host, RankSystem Ranks, bool Ended) Run(TrackName track, PlayerMode players, int laps, int opponents, double maxSeconds)
     {
-        var host = RaceScreen.RaceScreenRaces.Start(track, players, opponents: opponents, autopilot: true, laps: laps);
+        var host = RaceScreen.RaceScreenRaces.Start(track, players, s => s.Language = "en", opponents: opponents, autopilot: true, laps: laps);
         bool endedFirst = false;
         host.StepUntil(() =>
         {
@@ -46,6 +46,9 @@ public class FullRaceTests
         Assert.True(RaceResults.AllFinished(ranks), results);
         Assert.True(StartRace.Instance!.RaceEnd, results);
         Assert.True(ended, "RaceEnd was set before any car had completed its laps.\n" + results);
+        // Named as the results screen names them, not by their scene objects.
+        Assert.Contains(players == PlayerMode._1PLAYER ? "You, " : "Player 2, ", results);
+        Assert.DoesNotContain("Player1 Car", results);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
     }
 

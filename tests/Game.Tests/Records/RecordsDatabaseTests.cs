@@ -121,7 +121,7 @@ public sealed class RecordsDatabaseTests : IDisposable
 
         var recent = db.ReadRecent(2);
 
-        Assert.Equal(new[] { TrackName.Map02, TrackName.Track3 }, recent.Select(r => r.Track));
+        Assert.Equal(new TrackName?[] { TrackName.Map02, TrackName.Track3 }, recent.Select(r => r.Track));
         Assert.Equal((2, CarType.ForroGT, 95.0), (recent[0].BestPlayerPlace, recent[0].PlayerCar!.Value, recent[0].PlayerSeconds!.Value));
         Assert.Equal(t0.AddMinutes(10), recent[0].FinishedAt);
     }

@@ -18,7 +18,7 @@ public sealed class KeyBindingTests
         Assert.Equal(new[] { gas2 }, KeyBindings.SharingKey(s, new BoundAction(PlayerType.Player1, PlayerAction.Gas)));
         Assert.True(KeyBindings.HasConflicts(s));
 
-        Assert.Empty(KeyBindings.Rebind(s, gas2, Key.I));
+        Assert.Empty(KeyBindings.Rebind(s, gas2, Key.U));
         Assert.False(KeyBindings.HasConflicts(s));
     }
 

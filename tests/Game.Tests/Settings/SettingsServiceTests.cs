@@ -102,3 +102,24 @@ public sealed class SettingsServiceTests : IDisposable
         Assert.Single(capture.Lines);
     }
 }
+
+public sealed class TestSceneFrameRateTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(144, 144)]
+    [InlineData(null, 60)]
+    public void TheTestScene_KeepsTheRunsFrameRate_AndOtherwiseSets60(int? fps, int expected)
+    {
+        using var host = new TestHost();
+        using var folder = new TempFolder();
+        var service = new SettingsService(host.Runtime, folder.File(SettingsFile.FileName), new GameSettings { FrameCap = 30 },
+            fps is { } f ? s => s.FrameCap = f : null);
+        host.Runtime.AddModule(service);
+        service.Apply();
+        Pellanor.Game.Scenes.GameScenes.Register(host.Runtime.Scenes);
+        host.Runtime.Scenes.LoadNow(Pellanor.Game.Scenes.GameScenes.Test);
+        host.Step(3);
+        Assert.Equal(expected, host.Time.TargetFrameRate);
+    }
+}

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -26,6 +27,20 @@ public class DrawnTrackRaceTests
     }
 
     [Fact]
+    public void ADrawnTracksRecordsKey_FollowsItsShape_NotItsNameOrFile()
+    {
+        var track = TrackFile.Read(Sample("kestrel-loop.json")).Track!;
+        string key = RecordsKeys.Of(track.ToDescription());
+        Assert.StartsWith("drawn:", key);
+        Assert.Equal(key, RecordsKeys.Of((track with { Name = "Renamed", Id = CustomTrack.NewId(), Laps = 7 }).ToDescription()));
+        Assert.NotEqual(key, RecordsKeys.Of((track with { RoadWidth = track.RoadWidth + 2f }).ToDescription()));
+        var moved = (Vector2[])track.Points.Clone();
+        moved[3] += new Vector2(5f, 0f);
+        Assert.NotEqual(key, RecordsKeys.Of((track with { Points = moved }).ToDescription()));
+        Assert.Equal("Map02", RecordsKeys.Of(Pellanor.Game.Content.TrackCatalogue.Get(TrackName.Map02)));
+    }
+
+    [Fact]
     public void SampleFile_ReadsAndPassesTheCheck()
     {
         var read = TrackFile.Read(Sample("kestrel-loop.json"));
@@ -35,7 +50,7 @@ public class DrawnTrackRaceTests
     }
 
     [Fact]
-    public void DrawnCircuit_IsRacedToTheEnd_ByAFullField()
+    public async Task DrawnCircuit_IsRacedToTheEnd_ByAFullField_AndKeptUnderItsShape()
     {
         var track = TrackFile.Read(Sample("kestrel-loop.json")).Track!;
         using var host = new TestHost(1.0 / FramesPerSecond);
@@ -43,14 +58,14 @@ public class DrawnTrackRaceTests
         const int laps = 2;
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            CustomTrack = track,
-            Players = PlayerMode._2PLAYERS,
+            DrawnTrack = track.ToDescription(),
+            Players = 2,
             Laps = laps,
-            Opponents = RaceOptions.MaxOpponents,
+            Opponents = RaceRequest.MaxOpponents,
             Autopilot = true,
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
-        });
+        }.ToSetup(Difficulty.Normal));
         Assert.Equal(GameScenes.CustomRace, host.Runtime.Scenes.ActiveBuildIndex);
         bool over = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), 600 * FramesPerSecond);
         var ranks = RankSystem.Instance!;
@@ -60,12 +75,16 @@ public class DrawnTrackRaceTests
         output.WriteLine(results);
         output.WriteLine($"rescues: {rescues} over {cars.Count * laps} car-laps ({rescues / (double)(cars.Count * laps):0.000} per car-lap)");
         Assert.True(over, results);
-        Assert.Equal(2 + RaceOptions.MaxOpponents, ranks.racersList.Count);
+        Assert.Equal(2 + RaceRequest.MaxOpponents, ranks.racersList.Count);
         Assert.True(RaceResults.AllFinished(ranks), results);
         Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
-        // The records are per built-in track: a drawn track's race must not land on one of them.
-        Assert.Null(RaceRecorder.Instance!.Saved);
-        Assert.Equal(0, host.Runtime.Records.Database!.ReadTrack(TrackName.Map01).RacesRun);
+        // Kept like any race, under the drawn track's own key: never on the built-in track whose look it borrows.
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the race was not kept");
+        Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
+        var db = host.Runtime.Records.Database!;
+        Assert.Equal(0, db.ReadTrack(track.Theme).RacesRun);
+        var recent = Assert.Single(db.ReadRecent(5));
+        Assert.Equal((null, track.Name), (recent.Track, recent.DrawnTitle));
     }
 }

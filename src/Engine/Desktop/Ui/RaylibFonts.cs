@@ -19,7 +19,7 @@ sealed class RaylibFonts : IDisposable
     /// <param name="fontFile">A TrueType file to use instead of the system's sans-serif font (its bold is then drawn twice); null finds the system's.</param>
     public RaylibFonts(Log log, string? fontFile = null)
     {
-        var (regularPath, boldPath) = fontFile is not null ? (fontFile, null) : FontLocator.FindPair();
+        var (regularPath, boldPath) = fontFile is not null ? (fontFile, null) : FontLocator.FoundPair();
         Regular = Load(regularPath, out regularLoaded);
         Bold = boldPath is not null && boldPath != regularPath && regularLoaded ? Load(boldPath, out boldLoaded) : Regular;
         HasTrueBold = boldLoaded;

@@ -52,11 +52,11 @@ static class EngineSounds
         var note = Harmonics(n, firings, c.Whistle);
 
         var mix = new float[n];
-        Blend(mix, low, pulling ? 0.5f : 0.55f);
-        Blend(mix, body, pulling ? 0.45f : 0.4f);
-        Blend(mix, colour, pulling ? 0.38f : 0.18f);
-        Blend(mix, rasp, pulling ? 0.3f : 0.2f);
-        Blend(mix, note, pulling ? 0.3f : 0.22f);
+        Synth.AddAtLevel(mix, low, pulling ? 0.5f : 0.55f);
+        Synth.AddAtLevel(mix, body, pulling ? 0.45f : 0.4f);
+        Synth.AddAtLevel(mix, colour, pulling ? 0.38f : 0.18f);
+        Synth.AddAtLevel(mix, rasp, pulling ? 0.3f : 0.2f);
+        Synth.AddAtLevel(mix, note, pulling ? 0.3f : 0.22f);
         Synth.Normalise(mix, 0.9f);
         return Synth.ToClip(name, mix);
     }
@@ -108,15 +108,5 @@ static class EngineSounds
         var b = (float[])source.Clone();
         Biquad.Apply(b, filter, looped: true);
         return b;
-    }
-
-    /// <summary>Adds <paramref name="part"/> scaled to <paramref name="rms"/> root mean square, so each layer's share is its own whatever its raw level.</summary>
-    internal static void Blend(float[] mix, float[] part, float rms)
-    {
-        double sum = 0;
-        foreach (float x in part) sum += x * (double)x;
-        if (sum <= 0) return;
-        float k = rms / (float)Math.Sqrt(sum / part.Length);
-        for (int i = 0; i < mix.Length; i++) mix[i] += part[i] * k;
     }
 }

@@ -98,8 +98,8 @@ static class RoadSounds
         }
         Biquad.Apply(slap, Biquad.BandPass(1100f, 0.9f), looped: true);
         var b = new float[n];
-        EngineSounds.Blend(b, knock, 0.5f);
-        EngineSounds.Blend(b, slap, 0.3f);
+        Synth.AddAtLevel(b, knock, 0.5f);
+        Synth.AddAtLevel(b, slap, 0.3f);
         Synth.Normalise(b, 0.85f);
         return Synth.ToClip(name, b);
     }

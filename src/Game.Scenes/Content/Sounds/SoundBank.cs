@@ -34,8 +34,8 @@ public sealed class SoundBank
         [KerbRumble] = RoadSounds.KerbRumble,
         [SoftThump] = RoadSounds.SoftThump,
         [HardThump] = RoadSounds.HardThump,
-        [CountdownBeep] = n => SignalSounds.Beep(n, 660f, 0.18f, 0.22f),
-        [GoTone] = n => SignalSounds.Beep(n, 1320f, 0.5f, 0.24f),
+        [CountdownBeep] = n => SignalSounds.Beep(n, 660f, 0.18f, 0.2f),
+        [GoTone] = n => SignalSounds.Beep(n, 1320f, 0.5f, 0.2f),
         [Click] = SignalSounds.Click,
         [Whoosh] = SignalSounds.Whoosh,
         [Blast] = SignalSounds.Blast,
@@ -43,20 +43,22 @@ public sealed class SoundBank
         [RaceMusic] = Tunes.Race,
     };
 
-    readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
+    static readonly SoundBank Shared = new();
 
-    /// <summary>The bank of <paramref name="runtime"/>, made on first use and kept for the runtime's life.</summary>
-    public static SoundBank Of(Runtime runtime) => runtime.Module(static _ => new SoundBank());
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> made = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The bank <paramref name="runtime"/> plays from. A clip is never changed once made, so every
+    /// runtime of the process shares one bank and each clip is made once.
+    /// </summary>
+    public static SoundBank Of(Runtime runtime) => Shared;
 
     public static IReadOnlyCollection<string> Names => makers.Keys;
 
-    /// <summary>The clip called <paramref name="name"/>, made now if it was not yet; null when there is none.</summary>
+    /// <summary>The clip called <paramref name="name"/>, made now if it was not yet; null when there is none. Safe from any thread.</summary>
     public AudioClip? Get(string name)
     {
-        if (made.TryGetValue(name, out var clip)) return clip;
         if (!makers.TryGetValue(name, out var make)) return null;
-        clip = make(name);
-        made[name] = clip;
-        return clip;
+        return made.GetOrAdd(name, static (n, m) => new Lazy<AudioClip>(() => m(n)), make).Value;
     }
 }

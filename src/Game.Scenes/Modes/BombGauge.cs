@@ -1,11 +1,11 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
-using Pellanor.Game.Modes;
+using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
 
-namespace Pellanor.Game.RaceScreen;
+namespace Pellanor.Game.Modes;
 
 /// <summary>
 /// One player's speed bomb, above the speedometer: when it arms, then the speed to keep, and in
@@ -18,6 +18,9 @@ public sealed class BombGauge : Component
     static readonly Color Armed = new(0.55f, 0.32f, 0.05f, 0.9f);
     static readonly Color Burning = new(0.8f, 0.08f, 0.05f, 0.95f);
 
+    /// <summary>The race's referee, whose bombs the gauge shows.</summary>
+    public KnockoutReferee? Referee { get; set; }
+
     public PlayerType Player { get; set; }
     public SpeedUnits Units { get; set; }
     public Image? Panel { get; set; }
@@ -29,7 +32,7 @@ public sealed class BombGauge : Component
     protected override void OnFrame()
     {
         if (Panel is null || Text is null) return;
-        var k = KnockoutReferee.Instance;
+        var k = Referee;
         if (k is { Mode: RaceModes.SpeedBomb }) car ??= RaceEntry.Of(SceneObject.Scene, Player)?.GetComponent<ProgressLog>();
         bool racing = k is { Mode: RaceModes.SpeedBomb, Decided: false } && car is not null && k.OutOf(car) is null;
         if (Panel.SceneObject.ActiveSelf != racing) Panel.SceneObject.SetActive(racing);

@@ -1,4 +1,4 @@
-namespace Pellanor.Game.Racing;
+namespace Pellanor.Game.Race;
 
 /// <summary>Where the players start among the computer cars.</summary>
 public enum StartPosition { Middle, Back, Front, Random }
