@@ -3,6 +3,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -42,14 +43,14 @@ public static class AudioMixBench
         int raceFrom = capture.Frames;
         double menuMixing = capture.MixingSeconds;
 
-        RaceLauncher.Start(host.Runtime, new RaceRequest
+        RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
             Track = TrackName.Map01,
-            Players = PlayerMode._1PLAYER,
+            Players = 1,
             Laps = 1,
             Opponents = 5,
             Autopilot = !keys,
-        });
+        }).ToSetup(Difficulty.Normal));
         var input = (host as TestHost)?.Input;
         input?.Press(Key.UpArrow);
         var wall = System.Diagnostics.Stopwatch.StartNew();

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -50,15 +51,16 @@ public static class BombTable
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest
+        RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
             Track = track,
             Opponents = 6,
             Autopilot = true,
             GridRotation = grid,
+            Seed = grid,
             Difficulty = Difficulty.Normal,
             RaceMode = RaceModes.SpeedBomb,
-        });
+        }).ToSetup(Difficulty.Normal));
         host.StepUntil(() => KnockoutReferee.Instance is { Decided: true }, 30 * 60 * FramesPerSecond);
         var times = new List<double>();
         if (KnockoutReferee.Instance is { } k)

@@ -3,6 +3,7 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Tracks;
@@ -86,7 +87,7 @@ public static class DrawnTrackBench
         var read = TrackFile.Read(Sample("kestrel-loop.json"));
         var track = read.Track ?? throw new InvalidOperationException(read.Error);
         const int laps = 3;
-        Race("drawn_kestrel", new RaceRequest { CustomTrack = track }, laps);
+        Race("drawn_kestrel", new RaceRequest { DrawnTrack = track.ToDescription() }, laps);
         Race("builtin_map01", new RaceRequest { Track = TrackName.Map01 }, laps);
     }
 
@@ -103,15 +104,15 @@ public static class DrawnTrackBench
         using var host = new TestHost(1.0 / 50);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, request with
+        RaceLauncher.Start(host.Runtime, (request with
         {
-            Players = PlayerMode._2PLAYERS,
+            Players = 2,
             Laps = laps,
-            Opponents = RaceOptions.MaxOpponents,
+            Opponents = RaceRequest.MaxOpponents,
             Autopilot = true,
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
-        });
+        }).ToSetup(Difficulty.Normal));
         bool over = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), 20 * 60 * 50);
         var cars = host.ActiveScene.FindComponents<CarRescue>().Where(r => r.SceneObject.ActiveInHierarchy).ToList();
         int rescues = cars.Sum(c => c.Rescues);

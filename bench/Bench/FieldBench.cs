@@ -4,6 +4,7 @@ using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -141,14 +142,15 @@ public static class FieldBench
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
             Layout = track,
-            Players = PlayerMode._1PLAYER,
+            Players = 1,
             Laps = CircuitLaps,
             Opponents = Opponents,
             Autopilot = true,
             Car = cars[round % cars.Length],
             GridRotation = round,
+            Seed = round,
             Difficulty = (Difficulty)Math.Clamp(BenchRunner.Option("difficulty", (int)Difficulty.Normal), 0, 2),
-        });
+        }.ToSetup(Difficulty.Normal));
         host.Step();
         var bounds = new TrackBounds(TrackCatalogue.PlanOf(track));
         var watches = new List<(CarEngine Car, CarWatch Watch)>();

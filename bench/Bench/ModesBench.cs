@@ -1,6 +1,7 @@
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -17,11 +18,11 @@ public static class ModesBench
 
     public static void RegisterAll() => BenchRunner.Register("knockout", () =>
     {
-        Run("time_knockout", RaceModes.TimeKnockout, PlayerMode._2PLAYERS, 6);
-        Run("lap_knockout", RaceModes.LapKnockout, PlayerMode._1PLAYER, 5);
+        Run("time_knockout", RaceModes.TimeKnockout, 2, 6);
+        Run("lap_knockout", RaceModes.LapKnockout, 1, 5);
     });
 
-    static void Run(string name, RaceModes mode, PlayerMode players, int opponents)
+    static void Run(string name, RaceModes mode, int players, int opponents)
     {
         using var host = new HeadlessHost(1.0 / FramesPerSecond);
         host.RunUnwatched();
@@ -35,7 +36,7 @@ public static class ModesBench
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
             RaceMode = mode,
-        });
+        }.ToSetup(Difficulty.Normal));
         // The countdown and the first seconds grow pools and lists once; measure from then on.
         host.Step(10 * FramesPerSecond);
         long before = GC.GetAllocatedBytesForCurrentThread();

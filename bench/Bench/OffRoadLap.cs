@@ -4,6 +4,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -52,7 +53,7 @@ public static class OffRoadLap
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = track, Laps = 2, Opponents = 0, Car = CarType.BNW });
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = track, Laps = 2, Opponents = 0, Car = CarType.BNW }).ToSetup(Difficulty.Normal));
         host.Step();
         var car = host.ActiveScene.FindComponent<CarController>()!;
         car.SceneObject.AddComponent<LaneDriver>(d => d.Lane = lane);

@@ -3,6 +3,7 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -84,13 +85,13 @@ public static class OverlayBench
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
             Track = TrackName.Map01,
-            Players = PlayerMode._2PLAYERS,
+            Players = 2,
             Laps = 3,
             Opponents = 6,
             Autopilot = true,
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
-        });
+        }.ToSetup(Difficulty.Normal));
         return host;
     }
 

@@ -5,6 +5,7 @@ using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -33,7 +34,7 @@ public static class RaceBench
     {
         Track = TrackName.Map01,
         Layout = BenchRunner.Text("track", "") is { Length: > 0 } key ? TrackCatalogue.Find(key) : null,
-        Players = players == 2 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER,
+        Players = players,
         Laps = laps,
         Opponents = players == 2 ? 6 : 5,
         Autopilot = true,
@@ -47,7 +48,7 @@ public static class RaceBench
         host.RunUnwatched();
         GameScenes.Register(host.Runtime.Scenes);
         var build = System.Diagnostics.Stopwatch.StartNew();
-        RaceLauncher.Start(host.Runtime, Field(3));
+        RaceLauncher.Start(host.Runtime, Field(3).ToSetup(Difficulty.Normal));
         build.Stop();
         // The countdown and the first seconds grow pools and lists once; measure from then on.
         host.Step(10 * FramesPerSecond);
@@ -97,7 +98,7 @@ public static class RaceBench
         options.SkyDome = BenchRunner.Option("sky-dome", options.SkyDome ? 1 : 0) != 0;
         options.PerPixelLight = BenchRunner.Option("per-pixel", options.PerPixelLight ? 1 : 0) != 0;
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, Field(3, players));
+        RaceLauncher.Start(host.Runtime, Field(3, players).ToSetup(Difficulty.Normal));
         // The countdown, the race's start (which makes its replay tape and text tables) and a
         // few seconds of racing come first: the figures are for the race itself.
         for (int i = 0; i < 60 * 60 && StartRace.Instance is not { RaceStarted: true }; i++) host.RunOneFrame();
@@ -105,6 +106,7 @@ public static class RaceBench
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
+        var processBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         const int measured = 1200;
         double passMs = 0, triangles = 0;
         for (int i = 0; i < measured; i++)
@@ -114,10 +116,13 @@ public static class RaceBench
             triangles += host.Runtime.Render.LastDrawnTriangles;
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+        var processCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - processBefore;
         string mode = players == 2 ? "race_window_2p" : "race_window_1p";
         BenchRunner.Metric(mode + "_fps", host.Stats.FramesPerSecond, "frames/s");
         BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
         BenchRunner.Metric(mode + "_3d_pass_cpu_ms_per_frame", passMs / measured, "ms");
+        // Every thread of the process: under software OpenGL its rasterising threads are the picture's cost.
+        BenchRunner.Metric(mode + "_process_cpu_ms_per_frame", processCpu.TotalMilliseconds / measured, "ms");
         BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
         BenchRunner.Metric(mode + "_triangles", triangles / measured, "triangles");
         BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");

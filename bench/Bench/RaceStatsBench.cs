@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.Bench;

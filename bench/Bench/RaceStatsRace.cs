@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -62,17 +63,18 @@ public static class RaceStatsRace
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
         var models = Enum.GetValues<CarType>();
-        RaceLauncher.Start(host.Runtime, new RaceRequest
+        RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
             Track = track,
-            Players = PlayerMode._1PLAYER,
+            Players = 1,
             Laps = field.Laps,
             Opponents = field.Opponents,
             Autopilot = true,
             Car = models[(grid * 7 + 3) % models.Length],
             GridRotation = grid,
+            Seed = grid,
             Difficulty = difficulty,
-        });
+        }).ToSetup(Difficulty.Normal));
         host.Step();
         var plan = TrackCatalogue.PlanOf(track);
         var watcher = host.ActiveScene.CreateObject("Race Statistics").AddComponent<Watcher>(w => w.Bounds = new TrackBounds(plan));

@@ -3,6 +3,7 @@ using Pellanor.Engine.Devices;
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -102,7 +103,7 @@ public static class RecordsBench
         using var host = new HeadlessHost(frameTime: 1.0 / 60.0);
         host.Runtime.Devices.PersistentDataPath = folder;
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 5, Autopilot = true });
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 5, Autopilot = true }.ToSetup(Difficulty.Normal));
         host.Step();
         if (!keep) RaceRecorder.Instance!.Enabled = false;
         var frames = new List<double>();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pellanor.Engine.Devices;
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
@@ -69,8 +70,12 @@ public static class ReplayBench
     {
         for (int s = 0; s < replay.Steps; s++)
         {
-            tape.BeginStep((ReplayButtons)replay.Buttons(s, 0), ReplayButtons.None);
-            for (int c = 0; c < replay.CarCount; c++) tape.AddPose(c, replay.Position(s, c), replay.Rotation(s, c));
+            tape.BeginStep();
+            for (int c = 0; c < replay.CarCount; c++)
+            {
+                tape.AddPose(c, replay.Position(s, c), replay.Rotation(s, c));
+                tape.SetInput(c, replay.InputAt(s, c));
+            }
         }
     }
 
@@ -83,7 +88,7 @@ public static class ReplayBench
         using var host = new HeadlessHost(frameTime: 1.0 / 50.0);
         host.Runtime.Devices.PersistentDataPath = Path.Combine(Path.GetTempPath(), "pellanor-replay-bench-" + Guid.NewGuid().ToString("N"));
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 7, Autopilot = true });
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 7, Autopilot = true }.ToSetup(Difficulty.Normal));
         var recorder = ReplayRecorder.Instance!;
         // The recorder's step runs inside a probe that counts around it.
         recorder.Enabled = false;

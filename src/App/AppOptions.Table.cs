@@ -1,5 +1,6 @@
 using Pellanor.Game.Content;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 using static Pellanor.App.CommandOption;
@@ -14,6 +15,20 @@ public sealed partial record AppOptions
     /// <summary>A replay file to play in the viewer instead of starting at the title.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>The words of the race types, from the rules table, so a new race type is named here too.</summary>
+    static string RaceTypeNames(string separator, string? last = null)
+    {
+        var names = RaceRules.CommandNames().Select(n => n.Name).ToList();
+        return last is null ? string.Join(separator, names) : string.Join(separator, names[..^1]) + last + names[^1];
+    }
+
+    static (string Name, RaceModes? Type)? RaceTypeOf(string word)
+    {
+        foreach (var n in RaceRules.CommandNames())
+            if (string.Equals(n.Name, word, StringComparison.OrdinalIgnoreCase)) return n;
+        return null;
+    }
+
     /// <summary>Every option, in the order --help lists them: one line each.</summary>
     internal static readonly CommandOption[] Table =
     {
@@ -24,16 +39,22 @@ public sealed partial record AppOptions
             (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t, Layout = null }) with { DrawnTrack = null }
                 : TrackCatalogue.Named(v) is { } added ? o.WithRace(r => r with { Layout = added }) with { DrawnTrack = null }
                 : string.IsNullOrWhiteSpace(v) ? null : o.WithRace(r => r) with { DrawnTrack = v }),
-        Value("  --players 1|2", "one player against the computer, or two in split screen (default 1)",
-            "--players needs 1 or 2.", (o, v) => v is "1" or "2" ? o.WithRace(r => r with { Players = v == "2" ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER }) : null),
+        Value("  --players N", $"players at this machine, 1 to {RaceSetup.MaxLocalPlayers}: one against the computer, or more\nwith the screen split between them (default 1)",
+            $"--players needs a whole number from 1 to {RaceSetup.MaxLocalPlayers}.", (o, v) => OptionValues.Whole(v, 1, RaceSetup.MaxLocalPlayers) is { } n ? o.WithRace(r => r with { Players = n }) : null),
         Value("  --car TYPE", $"player 1's car ({OptionValues.Names<CarType>(" ")};\ndefault {DefaultRace.Car})",
             $"--car needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car = c }) : null),
         Value("  --car2 TYPE", $"player 2's car (default {DefaultRace.Car2})",
             $"--car2 needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car2 = c }) : null),
-        Value("  --laps N", $"laps of a circuit, 1 to {RaceRequest.MaxLaps} (default {RaceRequest.DefaultLaps}; a sprint is run once)",
-            $"--laps needs a whole number from 1 to {RaceRequest.MaxLaps}.", (o, v) => OptionValues.Whole(v, 1, RaceRequest.MaxLaps) is { } n ? o.WithRace(r => r with { Laps = n }) : null),
-        Value("  --opponents N", $"computer cars, 0 to {RaceOptions.MaxOpponents} (default {RaceOptions.DefaultOpponents})",
-            $"--opponents needs a whole number from 0 to {RaceOptions.MaxOpponents}.", (o, v) => OptionValues.Whole(v, 0, RaceOptions.MaxOpponents) is { } n ? o.WithRace(r => r with { Opponents = n }) : null),
+        Value("  --car3 TYPE", $"player 3's car (default {DefaultRace.Car3})",
+            $"--car3 needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car3 = c }) : null),
+        Value("  --car4 TYPE", $"player 4's car (default {DefaultRace.Car4})",
+            $"--car4 needs a car name: {OptionValues.Names<CarType>()}.", (o, v) => OptionValues.Name<CarType>(v) is { } c ? o.WithRace(r => r with { Car4 = c }) : null),
+        Value("  --laps N", $"laps of a circuit, 1 to {RaceSetup.MaxLaps} (default {RaceRequest.DefaultLaps}; a sprint is run once)",
+            $"--laps needs a whole number from 1 to {RaceSetup.MaxLaps}.", (o, v) => OptionValues.Whole(v, 1, RaceSetup.MaxLaps) is { } n ? o.WithRace(r => r with { Laps = n }) : null),
+        Value("  --opponents N", $"computer cars, 0 to {RaceRequest.MaxOpponents} (default {RaceRequest.DefaultOpponents})",
+            $"--opponents needs a whole number from 0 to {RaceRequest.MaxOpponents}.", (o, v) => OptionValues.Whole(v, 0, RaceRequest.MaxOpponents) is { } n ? o.WithRace(r => r with { Opponents = n }) : null),
+        Value("  --seed N", "seed of the race's random choices, 0 or more (default 0): the same seed\nand the same inputs give the same race",
+            "--seed needs a whole number of 0 or more.", (o, v) => OptionValues.Whole(v, 0, int.MaxValue) is { } n ? o.WithRace(r => r with { Seed = n }) : null),
         Value("  --difficulty LEVEL", $"how hard the computer cars race: {OptionValues.Names<Difficulty>("|").ToLowerInvariant()}\n(default: the saved setting, normal at first)",
             $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
         Value("  --mode MODE", "duel|quick|marathon: one against one, a quick race with the field, or\na championship over every track of TRACK's kind (default quick)",
@@ -44,16 +65,8 @@ public sealed partial record AppOptions
                 "marathon" => o.WithRace(r => r with { GameMode = GameModeTypes.Marathon }),
                 _ => null,
             }),
-        Value("  --race-type TYPE", "normal|timeattack|lapelimination|timeelimination|speedbomb: the race's rules\n(default normal: the track's own circuit or sprint)",
-            "--race-type needs normal, timeattack, lapelimination, timeelimination or speedbomb.", (o, v) => v.ToLowerInvariant() switch
-            {
-                "normal" => o.WithRace(r => r with { RaceMode = null }),
-                "timeattack" => o.WithRace(r => r with { RaceMode = RaceModes.TimeAttack }),
-                "lapelimination" => o.WithRace(r => r with { RaceMode = RaceModes.LapKnockout }),
-                "timeelimination" => o.WithRace(r => r with { RaceMode = RaceModes.TimeKnockout }),
-                "speedbomb" => o.WithRace(r => r with { RaceMode = RaceModes.SpeedBomb }),
-                _ => null,
-            }),
+        Value("  --race-type TYPE", $"{RaceTypeNames("|")}: the race's rules\n(default normal: the track's own circuit or sprint)",
+            $"--race-type needs {RaceTypeNames(", ", " or ")}.", (o, v) => RaceTypeOf(v) is { } type ? o.WithRace(r => r with { RaceMode = type.Type }) : null),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
         Flag("  --reverse", "drive a built-in circuit the other way round", o => o.WithRace(r => r) with { Reverse = true }),

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.App;
@@ -58,6 +58,9 @@ public sealed partial record AppOptions
 
     /// <summary>The built-in tracks' names --race takes, the eight then those added beside them.</summary>
     static string BuiltInNames(string separator) => string.Join(separator, TrackCatalogue.Layouts.Select(t => t.Id));
+
+    /// <summary>True when --opponents was given, not left to its default: some modes set their own field.</summary>
+    public bool OpponentsGiven { get; init; }
 
     /// <summary>Frames a screenshot run draws first when --frames is not given.</summary>
     public const int ScreenshotFrames = 60;
@@ -120,6 +123,7 @@ public sealed partial record AppOptions
     {
         error = "";
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
+        if (given.Contains("--fullscreen") && given.Contains("--windowed")) { error = "--fullscreen and --windowed cannot be combined: choose one."; return null; }
         if (o.Race is not null && !given.Contains("--race")) { error = RaceOptionNames() + " need --race TRACK."; return null; }
         if (o.Reverse && o.Race is { } turned)
         {
@@ -131,7 +135,9 @@ public sealed partial record AppOptions
             }
             o = o with { Race = turned with { Layout = reversed } };
         }
-        if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, (race.Layout ?? TrackCatalogue.Get(race.Track)).Type, false, given.Contains("--opponents")) is { } clash) { error = clash; return null; }
+        o = o with { OpponentsGiven = given.Contains("--opponents") };
+        // A drawn track is checked once it is read, when the game starts.
+        if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, o.OpponentsGiven) is { } clash) { error = clash; return null; }
         bool framesGiven = given.Contains("--frames");
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
         if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };

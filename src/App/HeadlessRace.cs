@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 
@@ -22,12 +24,12 @@ public static class HeadlessRace
         while (code == 0 && Championship.Active(host.Runtime) is { } championship)
         {
             // Leaving the race for the standings counts its round, as the Next button does.
-            host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+            host.Runtime.Scenes.LoadNow(SceneNames.Standings);
             var state = Championship.Active(host.Runtime) ?? championship;
             foreach (var line in ModeResults.Standings(state)) Console.WriteLine(line);
             if (state.Finished)
             {
-                Console.WriteLine($"Championship over: {state.Standings[0].Name(state.Plan.Players == PlayerMode._2PLAYERS)} wins with {state.Standings[0].Points} points.");
+                Console.WriteLine($"Championship over: {state.Standings[0].Name(state.Plan.Players > 1)} wins with {state.Standings[0].Points} points.");
                 break;
             }
             if (state.RoundsDone == championship.RoundsDone)
@@ -50,7 +52,7 @@ public static class HeadlessRace
         double simulatedBefore = host.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         int maxFrames = (int)(MaxRaceSeconds / host.FrameTime);
-        bool done = host.StepUntil(() => ModeResults.Over(RankSystem.Instance), maxFrames);
+        bool done = host.StepUntil(() => ModeResults.Over(host.Runtime.Scenes.ActiveScene), maxFrames);
         wall.Stop();
         var ranks = RankSystem.Instance;
         if (ranks is null)
@@ -58,8 +60,9 @@ public static class HeadlessRace
             Console.Error.WriteLine("The race scene has no ranking; nothing to report.");
             return 1;
         }
-        if (Championship.RoundOf(host.Runtime) is { } round) Console.WriteLine($"Round {round.Round} of {round.Rounds}: {host.Runtime.Scenes.ActiveScene.Name}");
-        foreach (var line in ModeResults.Lines(ranks)) Console.WriteLine(line);
+        var setup = RaceHandOff.Of(host.Runtime).Current;
+        if (setup?.Round is { } round) Console.WriteLine($"Round {round.Number} of {round.Of}: {host.Runtime.Scenes.ActiveScene.Name}");
+        foreach (var line in ModeResults.Lines(host.Runtime.Scenes.ActiveScene, ranks)) Console.WriteLine(line);
         // This race's own time: a championship's host has run the rounds before it too.
         double raced = host.Time.TimeAsDouble - simulatedBefore;
         Console.WriteLine($"{(done ? "Race over" : "Race stopped unfinished")}: {raced:0.0} s simulated in {wall.Elapsed.TotalSeconds:0.00} s wall time ({raced / Math.Max(1e-9, wall.Elapsed.TotalSeconds):0} x real time) after {build.Elapsed.TotalSeconds:0.00} s building the track.");

@@ -5,11 +5,14 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
+using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Services;
+using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
 
 namespace Pellanor.App;
@@ -36,10 +39,11 @@ public static class Launcher
         // A drawn track that cannot be raced is a bad argument: said before any window opens.
         if (options is { DrawnTrack: { } drawn, Race: { } race })
         {
-            var custom = DrawnTrack(drawn);
+            var custom = DrawnTrack(drawn, StartupSettings.DataFolder(options));
             if (custom is null) return 1;
-            options = options with { Race = race with { CustomTrack = custom } };
-            if (ModeChoice.Problem(race, custom.Type, true, opponentsGiven: false) is { } clash)
+            race = race with { DrawnTrack = custom.ToDescription(), Track = custom.Theme };
+            options = options with { Race = race };
+            if (ModeChoice.Problem(race, options.OpponentsGiven) is { } clash)
             {
                 Console.Error.WriteLine(clash);
                 return 1;
@@ -111,10 +115,9 @@ public static class Launcher
         return host.LastScreenshotSaved == true ? 0 : 1;
     }
 
-    /// <summary>The drawn track --race names, read and checked; null after saying on the error stream why it cannot be raced.</summary>
-    static CustomTrack? DrawnTrack(string argument)
+    /// <summary>The drawn track --race names, read and checked, a saved one from the data folder in force; null after saying on the error stream why it cannot be raced.</summary>
+    static CustomTrack? DrawnTrack(string argument, string data)
     {
-        string data = Platforms.DataFolder(Platforms.Current, Environment.GetEnvironmentVariable);
         var found = new TrackLibrary(System.IO.Path.Combine(data, TrackLibrary.FolderName)).Resolve(argument);
         if (found.Track is not { } track)
         {
@@ -131,7 +134,11 @@ public static class Launcher
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
         var type = (race.Layout ?? TrackCatalogue.Get(race.Track)).Type;
-        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2);
+        var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2)
+        {
+            Car3 = race.Car3,
+            Car4 = race.Car4,
+        };
         if (Championship.Begin(runtime, plan) is null)
         {
             Console.Error.WriteLine("The championship cannot be kept in the records (see the log); it was not started.");
@@ -150,13 +157,13 @@ public static class Launcher
         if (replay is not null)
         {
             runtime.Replays.Show(replay);
-            scenes.LoadNow(ReplayScene.Name);
+            scenes.LoadNow(SceneNames.Replay);
             return true;
         }
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
-            RaceLauncher.Start(runtime, race);
+            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.Difficulty));
             return true;
         }
         string scene = options.Scene ?? "Title";

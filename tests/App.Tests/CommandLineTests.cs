@@ -1,5 +1,6 @@
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.App.Tests;
@@ -54,7 +55,7 @@ public class CommandLineTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--scene", "NoSuchScene")]
     [InlineData("--race", "Nowhere")]
-    [InlineData("--race", "Map01", "--players", "3")]
+    [InlineData("--race", "Map01", "--players", "5")]
     [InlineData("--race", "Map01", "--car", "Tractor")]
     [InlineData("--race", "Map01", "--opponents", "20")]
     [InlineData("--race", "Map01", "--difficulty", "brutal")]
@@ -95,6 +96,19 @@ public class CommandLineTests
         Assert.DoesNotContain("Brake Lights", run.Stderr);
         Assert.Contains("[error] Brake Lights 0", run.LogFile);
         Assert.Contains("[info] ... repeated ", run.LogFile);
+    }
+
+    [Theory]
+    [InlineData("4", "4")]
+    [InlineData("3", "1")]
+    public void PlayersAtOneScreen_RaceHeadlessToTheEnd_EveryOneInTheResults(string players, string opponents)
+    {
+        var run = AppProcess.Run(null, "--race", "Map01", "--laps", "1", "--players", players, "--opponents", opponents, "--headless", "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("Race over", run.Stdout);
+        for (int p = 1; p <= int.Parse(players, System.Globalization.CultureInfo.InvariantCulture); p++) Assert.Contains($"Player {p}, ", run.Stdout);
+        Assert.DoesNotContain("running", run.Stdout);
+        Assert.DoesNotContain("not kept", run.Stdout + run.Stderr);
     }
 
     [Fact]

@@ -33,6 +33,19 @@ public class DrawnTrackCommandLineTests
         Assert.Contains("Race over", run.Stdout);
     }
 
+    [Fact]
+    public void SavedTrack_IsFoundInTheDataFolderGiven_NotTheDefaultOne()
+    {
+        using var home = new TempFolder();
+        using var data = new TempFolder();
+        var tracks = Directory.CreateDirectory(Path.Combine(data.Path, "tracks"));
+        File.Copy(Sample(), Path.Combine(tracks.FullName, "kestrel-loop.json"));
+        var run = AppProcess.Run(null, new Dictionary<string, string> { ["XDG_DATA_HOME"] = home.Path },
+            "--race", "Kestrel Loop", "--data", data.Path, "--laps", "1", "--opponents", "1", "--headless", "--autopilot");
+        Assert.True(run.ExitCode == 0, run.Stdout + run.Stderr);
+        Assert.Contains("Race over", run.Stdout);
+    }
+
     [Theory]
     [InlineData("no-such-track.json", "is no built-in track")]
     [InlineData("future.json", "future.json: was made by a newer version of the game")]

@@ -27,6 +27,12 @@ public class ModeOptionTests
     [InlineData("--race Track2 --race-type lapelimination", "--race-type lapelimination runs laps of a circuit")]
     [InlineData("--race Map01 --race-type timeelimination --opponents 0", "--race-type timeelimination needs two cars or more")]
     [InlineData("--race Track9 --race-type speedbomb", "--race-type speedbomb runs laps of a circuit")]
+    // Options a race type would drop without a word are refused instead.
+    [InlineData("--race Map01 --race-type timeattack --players 2", "--race-type timeattack races one player alone against the clock")]
+    [InlineData("--race Map01 --race-type timeattack --opponents 3", "--race-type timeattack races alone, with no computer cars")]
+    [InlineData("--race Map01 --race-type timeattack --opponents 0", "--race-type timeattack races alone, with no computer cars")]
+    [InlineData("--race Map01 --race-type speedbomb --players 4 --mode duel --opponents 1", "--mode duel sets its own field")]
+    [InlineData("--fullscreen --windowed", "--fullscreen and --windowed cannot be combined")]
     [InlineData("--mode duel", "--players, --car")]
     public void CombinationsThatMakeNoSense_AreRefused(string line, string reasonStart)
     {

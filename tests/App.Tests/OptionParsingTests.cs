@@ -1,3 +1,4 @@
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.App.Tests;
@@ -27,8 +28,8 @@ public class OptionParsingTests
     [InlineData("--frames 99999999999", "--frames needs a whole number")]
     [InlineData("--size 1280x720x3", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
-    [InlineData("--race Map01 --players 3", "--players needs 1 or 2.")]
-    [InlineData("--laps 2", "--players, --car, --car2, --laps, --opponents, --difficulty, --mode, --race-type, --autopilot and --reverse need --race TRACK.")]
+    [InlineData("--race Map01 --players 5", "--players needs a whole number from 1 to 4.")]
+    [InlineData("--laps 2", "--players, --car, --car2, --car3, --car4, --laps, --opponents, --seed, --difficulty, --mode, --race-type, --autopilot and --reverse need --race TRACK.")]
     [InlineData("--race Track2 --reverse", "--reverse needs a built-in circuit; Summit Pass is a sprint.")]
     [InlineData("--race tracks/ring.json --reverse", "--reverse needs a built-in circuit; a drawn track is raced the way it was drawn.")]
     [InlineData("--race Map01 --scene Title", "--race and --scene cannot be combined.")]
@@ -74,7 +75,7 @@ public class OptionParsingTests
         var o = AppOptions.Parse("--race track10 --players 2 --car forrogt --car2 BNW --laps 7 --opponents 0 --autopilot --size 800X600 --mute --frames 5".Split(' '), out var error);
 
         Assert.True(o is not null, error);
-        Assert.Equal(new RaceRequest { Track = TrackName.Track10, Players = PlayerMode._2PLAYERS, Car = CarType.ForroGT, Car2 = CarType.BNW, Laps = 7, Opponents = 0, Autopilot = true }, o.Race);
+        Assert.Equal(new RaceRequest { Track = TrackName.Track10, Players = 2, Car = CarType.ForroGT, Car2 = CarType.BNW, Laps = 7, Opponents = 0, Autopilot = true }, o.Race);
         Assert.Equal((800, 600, 5, true), (o.Width, o.Height, o.Frames, o.Mute));
     }
 

@@ -1,5 +1,6 @@
 using Pellanor.App;
 using Pellanor.Engine.Input;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Tracks;
@@ -51,7 +52,7 @@ public class FuzzTests
         { "--race Map02,Map03", new RaceRequest { Track = TrackName.Track1 }, null },
         { "--race Map01 --car Cheff,BNW", new RaceRequest { Car = CarType.BNW }, null },
         { "--scene --headless", null, "--headless" },
-        { "--screenshot --race --players 2", new RaceRequest { Players = PlayerMode._2PLAYERS }, null },
+        { "--screenshot --race --players 2", new RaceRequest { Players = 2 }, null },
     };
 
     [Theory]

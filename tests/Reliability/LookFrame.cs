@@ -5,6 +5,7 @@ using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Cars;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Settings;
@@ -25,10 +26,10 @@ public static class LookFrame
     public sealed record Result(int DistinctColours, double ShadowContrast, int CarsMeasured, string FramePath);
 
     /// <summary>The layer the cars' bodies are moved to for the shadow picture; no camera draws it then.</summary>
-    const int HiddenLayer = 28;
+    const int HiddenLayer = 26;
 
     /// <summary>Physics steps of racing before the frame is taken: the field has spread out a little.</summary>
-    const int RacingSteps = 8 * 50;
+    const int RacingSteps = 11 * 50;
 
     /// <summary>Takes the frame; null with the reason when no window opens.</summary>
     public static Result? DayRace(string framePath, QualityPreset quality, out string error)
@@ -43,7 +44,7 @@ public static class LookFrame
         {
             QualityLevels.Of(quality).ApplyTo(runtime.Render.Options);
             GameScenes.Register(runtime.Scenes);
-            RaceLauncher.Start(runtime, new RaceRequest { Track = TrackName.Map01, Players = PlayerMode._1PLAYER, Laps = 3, Opponents = 5, Autopilot = true, Car = CarType.ForroGT });
+            RaceLauncher.Start(runtime, new RaceRequest { Track = TrackName.Map01, Players = 1, Laps = 3, Opponents = 5, Autopilot = true, Car = CarType.ForroGT }.ToSetup(Difficulty.Normal));
             for (int i = 0; i < 60 * 60 && StartRace.Instance is not { RaceStarted: true }; i++) host.RunOneFrame();
             long until = runtime.Time.PhysicsStepCount + RacingSteps;
             for (int i = 0; i < 60 * 60 && runtime.Time.PhysicsStepCount < until; i++) host.RunOneFrame();

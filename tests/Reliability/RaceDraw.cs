@@ -1,4 +1,5 @@
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Tracks;
 
@@ -32,16 +33,16 @@ public sealed record RaceDraw(RaceRequest Request, double FrameTime)
         var request = new RaceRequest
         {
             Track = turn < tracks.Length ? tracks[turn] : Drawn[turn - tracks.Length].Theme,
-            CustomTrack = turn < tracks.Length ? null : Drawn[turn - tracks.Length],
-            Players = random.Next(2) == 0 ? PlayerMode._1PLAYER : PlayerMode._2PLAYERS,
+            DrawnTrack = turn < tracks.Length ? null : Drawn[turn - tracks.Length].ToDescription(),
+            Players = random.Next(2) == 0 ? 1 : 2,
             Car = cars[random.Next(cars.Length)],
             Car2 = cars[random.Next(cars.Length)],
             Laps = 1 + random.Next(2),
-            Opponents = random.Next(RaceOptions.MaxOpponents + 1),
+            Opponents = random.Next(RaceRequest.MaxOpponents + 1),
             // Half the races are driven to the end; in the others the players press keys at random.
             Autopilot = random.Next(2) == 0,
         };
-        bool circuit = request.CustomTrack?.Type == TrackType.Circuit || (request.CustomTrack is null && TrackCatalogue.Get(request.Track).Type == TrackType.Circuit);
+        bool circuit = request.TrackType == TrackType.Circuit;
         request = request with { RaceMode = ModeOf(random.Next(8), circuit) };
         if (request.RaceMode != RaceModes.TimeAttack && random.Next(5) == 0) request = request with { GameMode = GameModeTypes.Duel };
         return new RaceDraw(request, FrameTimes[random.Next(FrameTimes.Length)]);
@@ -57,5 +58,5 @@ public sealed record RaceDraw(RaceRequest Request, double FrameTime)
     };
 
     public override string ToString() =>
-        $"{Request.CustomTrack?.Name ?? Request.Track.ToString()} {Request.RaceMode?.ToString() ?? "normal"}{(Request.GameMode == GameModeTypes.Duel ? " duel" : "")} {(Request.Players == PlayerMode._2PLAYERS ? "2P" : "1P")} {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
+        $"{Request.DrawnTrack?.Title ?? Request.Track.ToString()} {Request.RaceMode?.ToString() ?? "normal"}{(Request.GameMode == GameModeTypes.Duel ? " duel" : "")} {Request.Players}P {Request.Car}/{Request.Car2} laps {Request.Laps} opponents {Request.Opponents} {(Request.Autopilot ? "autopilot" : "random keys")} at {1 / FrameTime:0} fps";
 }

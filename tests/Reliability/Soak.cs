@@ -5,6 +5,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -112,16 +113,16 @@ public static class Soak
     {
         host.FrameTime = draw.FrameTime;
         keys.Reset();
-        RaceLauncher.Start(host.Runtime, draw.Request);
+        RaceLauncher.Start(host.Runtime, draw.Request.ToSetup(Difficulty.Normal));
         world.StartRace(host.ActiveScene);
-        int players = draw.Request.Players == PlayerMode._2PLAYERS ? 2 : 1;
+        int players = draw.Request.Players;
         int maxFrames = (int)((draw.Request.Autopilot ? options.MaxAutopilotRaceGameSeconds : options.MaxRaceGameSeconds) / draw.FrameTime);
         int framesPerCheck = Math.Max(1, (int)Math.Round(1 / draw.FrameTime));
         double start = host.Time.TimeAsDouble;
         var wall = Stopwatch.StartNew();
         for (int f = 0; f < maxFrames; f++)
         {
-            if (ModeResults.Over(RankSystem.Instance)) return new Outcome(true, false, host.Time.TimeAsDouble - start);
+            if (ModeResults.Over(host.ActiveScene)) return new Outcome(true, false, host.Time.TimeAsDouble - start);
             if (wall.Elapsed.TotalSeconds > options.MaxRaceWallSeconds) return new Outcome(false, true, host.Time.TimeAsDouble - start);
             if (!draw.Request.Autopilot) keys.Drive(players, f * draw.FrameTime);
             host.Step();
@@ -130,7 +131,7 @@ public static class Soak
             if (f % framesPerCheck == 0) world.Check(host.ActiveScene);
         }
         world.Check(host.ActiveScene);
-        return new Outcome(ModeResults.Over(RankSystem.Instance), false, host.Time.TimeAsDouble - start);
+        return new Outcome(ModeResults.Over(host.ActiveScene), false, host.Time.TimeAsDouble - start);
     }
 
     static long FolderBytes(string folder)

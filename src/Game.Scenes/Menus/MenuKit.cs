@@ -27,6 +27,11 @@ public static partial class MenuKit
     public static readonly Color SoftInk = new(0.7f, 0.75f, 0.85f, 1f);
     public static readonly Color Player1 = new(0.2f, 0.55f, 0.95f, 1f);
     public static readonly Color Player2 = new(0.92f, 0.25f, 0.3f, 1f);
+    public static readonly Color Player3 = new(0.25f, 0.75f, 0.35f, 1f);
+    public static readonly Color Player4 = new(0.85f, 0.72f, 0.15f, 1f);
+
+    /// <summary>Player <paramref name="player"/>'s colour (0 for player 1), as their cards, columns and views wear it.</summary>
+    public static Color PlayerColour(int player) => player switch { 1 => Player2, 2 => Player3, 3 => Player4, _ => Player1 };
 
     /// <summary>A menu under construction: its canvas root and the buttons the keyboard walks through.</summary>
     public sealed class Menu

@@ -1,8 +1,10 @@
 using Pellanor.Engine.Core;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Modes;
 
@@ -21,10 +23,6 @@ public static class Championship
 
     /// <summary>The championship this run is racing, if any.</summary>
     public static ChampionshipState? Active(Runtime runtime) => runtime.FindModule<ChampionshipSession>()?.State;
-
-    /// <summary>The round the current race is, when it is a championship's.</summary>
-    public static (int Round, int Rounds)? RoundOf(Runtime runtime) =>
-        GameMode.Instance?.gameModeType == GameModeTypes.Marathon && Active(runtime) is { Finished: false } s ? (s.RoundsDone + 1, s.Rounds) : null;
 
     /// <summary>Starts a new championship in the records and makes it this run's; null when the records cannot keep it.</summary>
     public static ChampionshipState? Begin(Runtime runtime, ChampionshipPlan plan)
@@ -62,10 +60,15 @@ public static class Championship
             Players = p.Players,
             Car = p.Car1,
             Car2 = p.Car2,
+            Car3 = p.Car3,
+            Car4 = p.Car4,
             Laps = p.Laps,
             Opponents = p.Opponents,
             Autopilot = autopilot,
             GameMode = GameModeTypes.Marathon,
+            Round = new RoundNumber(s.RoundsDone + 1, s.Rounds),
+            // Each round its own seed, the same whenever the round is raced.
+            Seed = (int)(s.Id * 31 + s.RoundsDone + 1),
         };
     }
 
@@ -73,7 +76,7 @@ public static class Championship
     public static bool StartNextRound(Runtime runtime, bool autopilot = false)
     {
         if (NextRace(runtime, autopilot) is not { } request) return false;
-        RaceLauncher.Start(runtime, request);
+        RaceLauncher.Start(runtime, request.ToSetup(runtime.Settings.Current.Difficulty));
         return true;
     }
 
@@ -98,18 +101,15 @@ public static class Championship
         return awards;
     }
 
-    /// <summary>A car's driver in the standings ("P1", "P2", or "C" and its grid slot), its model and player number; null for a car with no entry.</summary>
+    /// <summary>A car's driver in the standings ("P1" to "P4", or "C" and its number), its model and player number; null for a car with no entry.</summary>
     public static RoundAward? DriverOf(CarPathTracker car)
     {
         if (car.GetComponent<RaceEntry>() is not { } entry) return null;
         var model = car.GetComponent<CarID>()?.carType ?? CarType.Cheff;
-        string driver = entry.Player switch
-        {
-            PlayerType.Player1 => "P1",
-            PlayerType.Player2 => "P2",
-            _ => "C" + entry.ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
-        return new RoundAward(driver, model, entry.Player is { } p ? (int)p + 1 : 0, 0);
+        int player = entry.Player is { } p ? (int)p + 1 : 0;
+        string driver = player > 0 ? "P" + player.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "C" + entry.ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new RoundAward(driver, model, player, 0);
     }
 
     static ChampionshipSession Session(Runtime runtime) => runtime.Module(static _ => new ChampionshipSession());

@@ -1,4 +1,6 @@
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 
 namespace Pellanor.Game.Modes;
 
@@ -12,23 +14,27 @@ public sealed class ChampionshipRound : Component
     /// <summary>Which round of the championship this race is.</summary>
     public int Round { get; set; }
 
+    /// <summary>The rules the round is raced by, which place its cars; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
+
+    /// <summary>Laps the race runs; set by the race scene.</summary>
+    public int Laps { get; set; } = 1;
+
     public bool Counted { get; private set; }
 
     // Held while the race runs: as the scene is taken down its services and cars read as absent.
     readonly Dictionary<CarPathTracker, RoundAward> drivers = new();
     RankSystem? ranks;
     StartRace? race;
-    KnockoutReferee? knockout;
 
     protected override IEnumerator? OnStart()
     {
         ranks = RankSystem.Instance;
         race = StartRace.Instance;
-        knockout = KnockoutReferee.Instance;
         return null;
     }
 
-    bool Over => race is { RaceEnd: true } || knockout is { Decided: true };
+    bool Over => race is { RaceEnd: true } || Rules?.Over(ranks) == true;
 
     protected override void OnFrame()
     {
@@ -40,14 +46,7 @@ public sealed class ChampionshipRound : Component
     protected override void OnDisabled()
     {
         if (Counted || ranks is null || !Over) return;
-        var ranking = knockout is { } k ? KnockoutOrder(k) : ranks.GetAllRacersRanks;
+        var ranking = Rules?.Order(ranks, Laps) ?? ranks.GetAllRacersRanks;
         Counted = Championship.CountRound(Runtime, Championship.Awards(ranking, drivers), Round);
-    }
-
-    List<CarPathTracker> KnockoutOrder(KnockoutReferee k)
-    {
-        var order = new List<CarPathTracker>();
-        foreach (var (car, _, _) in KnockoutResults.Order(ranks!, k)) order.Add(car);
-        return order;
     }
 }

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;
@@ -10,20 +11,26 @@ public sealed class KnockoutNotice : Component
 {
     const float ShownFor = 3.5f;
 
+    /// <summary>The race's referee, whose outs the notice tells.</summary>
+    public KnockoutReferee? Referee { get; set; }
+
     public TextElement? Text { get; set; }
+
+    /// <summary>The race is played by more than one player here, so "you" would name nobody.</summary>
+    public bool TwoPlayers { get; set; }
 
     int told;
     float hideAt = -1f;
 
     protected override void OnFrame()
     {
-        if (KnockoutReferee.Instance is not { } k || Text is null) return;
+        if (Referee is not { } k || Text is null) return;
         var panel = Text.Transform.Parent?.SceneObject;
         if (k.Outs.Count > told)
         {
             told = k.Outs.Count;
             var o = k.Outs[told - 1];
-            bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+            bool two = TwoPlayers;
             var entry = o.Car.GetComponent<RaceEntry>();
             Text.Text = entry is { Player: PlayerType.Player1 } && !two
                 ? GameText.Format("modes.you_are_out", "You are out · {0}", o.Note)

@@ -37,9 +37,6 @@ public sealed partial class KnockoutReferee : Component
 
     public RaceModes Mode { get; set; } = RaceModes.LapKnockout;
 
-    /// <summary>The laps chosen before the knockout set its own, given back when the race is left.</summary>
-    public int LapsAsked { get; set; } = 1;
-
     readonly List<ProgressLog> cars = new(8);
     readonly List<ProgressLog> still = new(8);
     readonly List<Elimination> outs = new(8);
@@ -57,15 +54,6 @@ public sealed partial class KnockoutReferee : Component
     public bool Decided => Winner is not null;
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
-
-    // The menus show and keep the laps the player chose, not the knockout's.
-    protected override void OnDisabled()
-    {
-        if (RaceInfo.Instance is { } info) info.numOfLaps = LapsAsked;
-    }
-
-    /// <summary>Whether the player's race is over: out, or the knockout decided.</summary>
-    public static bool PlayerDone(PlayerType player) => Instance is { } k && (k.Decided || k.IsOut(player));
 
     public bool IsOut(PlayerType player) => OutOf(player) is not null;
 
@@ -181,8 +169,14 @@ public sealed partial class KnockoutReferee : Component
     }
 
     /// <summary>A player who is out sees it in their finishing message, and the end of their race follows.</summary>
-    static void TellPlayer(PlayerType player, string note)
+    void TellPlayer(PlayerType player, string note)
     {
+        if (player > PlayerType.Player2)
+        {
+            // The race's own messages are the first two players'; the results flow shows the others'.
+            SceneObject.Scene.FindComponent<ResultsFlow>()?.Tell(player, note);
+            return;
+        }
         if (StartRace.Instance is not { } race) return;
         var (text, panel) = player == PlayerType.Player1 ? (race.p1RaceEndStatus, race.raceEndPanel1P) : (race.p2RaceEndStatus, race.raceEndPanel2P);
         if (text is not null) text.Text = note;

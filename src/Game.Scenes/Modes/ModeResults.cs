@@ -1,18 +1,20 @@
+using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 
 namespace Pellanor.Game.Modes;
 
 /// <summary>A race's outcome under its mode's rules, for the headless runs.</summary>
 public static class ModeResults
 {
-    /// <summary>True once the race is over: a knockout when one car is left, any other race when every car has finished.</summary>
-    public static bool Over(RankSystem? ranks) => KnockoutReferee.Instance is { } k ? k.Decided : RaceResults.RaceOver(ranks);
+    /// <summary>True once the race in <paramref name="scene"/> is over under its rules: a knockout when one car is left, any other race when every car has finished.</summary>
+    public static bool Over(Scene scene) => RaceRules.InForce(scene)?.Over(RankSystem.Instance) ?? RaceResults.RaceOver(RankSystem.Instance);
 
     /// <summary>One line per car: a knockout's order with when each car went out, else the finishing order with laps and times.</summary>
-    public static List<string> Lines(RankSystem ranks)
+    public static List<string> Lines(Scene scene, RankSystem ranks)
     {
-        if (KnockoutReferee.Instance is not { } knockout) return RaceResults.Lines(ranks);
+        if (RaceRules.InForce(scene) is not KnockoutRules { Referee: { } knockout }) return RaceResults.Lines(ranks);
         var lines = new List<string>();
         foreach (var (car, note, _) in KnockoutResults.Order(ranks, knockout))
             lines.Add($"{lines.Count + 1,2}. {RaceResults.NameOf(ranks, car),-34} {note}");
@@ -22,7 +24,7 @@ public static class ModeResults
     /// <summary>The standings of a championship, one line per driver, leader first.</summary>
     public static List<string> Standings(ChampionshipState state)
     {
-        bool two = state.Plan.Players == PlayerMode._2PLAYERS;
+        bool two = state.Plan.Players > 1;
         var lines = new List<string> { $"Standings after round {state.RoundsDone} of {state.Rounds}:" };
         for (int i = 0; i < state.Standings.Count; i++)
         {

@@ -1,6 +1,6 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
@@ -14,16 +14,17 @@ public sealed class OpenLapLabel : Component
 {
     public PlayerType Player { get; set; }
 
+    /// <summary>The rules the race runs by, which say whether its laps are open; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
+
     CarController? car;
     TextElement? text;
     int shownLap = -1;
     string? shownName;
 
-    public static bool IsOpen(RaceModes? mode) => mode is RaceModes.TimeKnockout or RaceModes.SpeedBomb;
-
     protected override void OnFrame()
     {
-        if (!IsOpen(KnockoutReferee.Instance?.Mode)) return;
+        if (Rules is not { OpenLaps: true }) return;
         if (text is null)
         {
             text = GetComponent<TextElement>();

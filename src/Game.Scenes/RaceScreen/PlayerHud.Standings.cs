@@ -1,5 +1,5 @@
 using Pellanor.Engine.Primitives;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
@@ -45,7 +45,7 @@ public sealed partial class PlayerHud
             }
             if (gap is null) continue;
             var otherLog = i == me ? null : other.GetComponent<ProgressLog>();
-            bool knockedOut = otherLog is not null && KnockoutReferee.Instance?.OutOf(otherLog) is not null;
+            bool knockedOut = otherLog is not null && Rules?.IsOut(other) == true;
             gap.Text = otherLog is null ? "" : knockedOut ? GameText.Get("results.out", "out") : TimeText.Gap(i < me ? RaceTimes.Gap(otherLog, log) : -RaceTimes.Gap(log, otherLog));
             gap.Color = i < me ? AheadGap : BehindGap;
         }

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.RaceScreen;
@@ -38,6 +39,12 @@ public sealed partial class PlayerHud : Component
     readonly WrongWayDetector wrongWay = new();
     int lapsShown = -1;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
+    /// <summary>The rules the race runs by (who is out); set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
+
     /// <summary>The player's car once found.</summary>
     public CarPathTracker? Tracker => tracker;
 
@@ -50,7 +57,7 @@ public sealed partial class PlayerHud : Component
     protected override void OnFrame()
     {
         if (tracker is null && !FindCar()) return;
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         ShowSpeed();
         ShowClocks(laps);
         ShowStandings();

@@ -2,6 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
@@ -10,7 +11,7 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.RaceScreen;
 
 /// <summary>
-/// Builds one player's overlay in a screen area (the whole screen, or a half in two-player
+/// Builds one player's overlay in a screen area (the whole screen, a half or a quarter when players share it
 /// mode): position and lap labels in the top corners, the clocks beside the position, the
 /// standings strip under it, the minimap on the right, the speedometer at the bottom and the
 /// wrong-way warning in the middle. Sizes are canvas units of the 1280x720 reference.
@@ -23,22 +24,32 @@ public static partial class RaceOverlay
     /// <summary>What the builder made that the race scene wires to its other parts.</summary>
     public sealed record Parts(TextElement Ready, PlayerHud Hud, Minimap Minimap);
 
-    public static Parts Build(Scene scene, SceneObject area, PlayerType player, bool half, bool twoPlayers, TrackLayout? track, Vector2 readyAt)
+    /// <summary>How much of the screen an overlay has: all of it, a half across it, or a quarter.</summary>
+    public enum Size { Full, Half, Quarter }
+
+    /// <summary>Whose overlay it is and of what race: in how much of the screen, among other players' or alone, under which rules, for how many laps.</summary>
+    public readonly record struct View(PlayerType Player, Size Size, bool TwoPlayers, IRaceRules Rules, int Laps);
+
+    public static Parts Build(Scene scene, SceneObject area, View view, TrackLayout? track, Vector2 readyAt)
     {
         var settings = scene.Runtime.Settings.Current;
-        AddPositionAndLap(scene, area, player);
+        var player = view.Player;
+        bool half = view.Size != Size.Full;
+        AddPositionAndLap(scene, area, player, view.Rules);
         var hud = area.AddComponent<PlayerHud>(h =>
         {
             h.Player = player;
-            h.TwoPlayers = twoPlayers;
+            h.TwoPlayers = view.TwoPlayers;
             h.Units = settings.Speed;
+            h.Laps = view.Laps;
+            h.Rules = view.Rules;
         });
-        AddClocks(scene, area, hud);
+        AddClocks(scene, area, hud, view.Size);
         AddStandings(scene, area, hud);
         AddSpeedometer(scene, area, hud, half);
         AddWrongWay(scene, area, hud, half);
-        if (RaceMode.Instance?.raceMode == RaceModes.SpeedBomb) AddBombGauge(scene, area, player, half, settings.Speed);
-        var map = AddMinimap(scene, area, player, half, track);
+        view.Rules.AddToOverlay(scene, area, player, half);
+        var map = AddMinimap(scene, area, player, view.Size, track);
         // The countdown stands at the traffic light (readyAt from the screen's centre), clear of the car.
         var ready = UiKit.Label(scene, area, "Ready", Centre, new Vector2(0f, 0.5f), readyAt, new Vector2(420, 150),
             "<color=white>" + GameText.Get("race.ready", "Ready?") + "</color>", 100f, TextAnchor.MiddleLeft);
@@ -48,7 +59,7 @@ public static partial class RaceOverlay
     }
 
     /// <summary>The position and lap labels, as the race was first designed.</summary>
-    static void AddPositionAndLap(Scene scene, SceneObject area, PlayerType player)
+    static void AddPositionAndLap(Scene scene, SceneObject area, PlayerType player, IRaceRules rules)
     {
         var pos = UiKit.Panel(scene, area, "Position", TopLeft, TopLeft, new Vector2(16, 16), new Vector2(170, 120));
         var posText = UiKit.Fill(scene, pos.SceneObject, "", 28f);
@@ -56,13 +67,14 @@ public static partial class RaceOverlay
         var lap = UiKit.Panel(scene, area, "Lap", TopRight, TopRight, new Vector2(-16, 16), new Vector2(150, 110));
         var lapText = UiKit.Fill(scene, lap.SceneObject, "", 28f);
         lapText.SceneObject.AddComponent<CarLapPosUI>(l => l.playerToTrack = player);
-        lapText.SceneObject.AddComponent<OpenLapLabel>(l => l.Player = player);
+        lapText.SceneObject.AddComponent<OpenLapLabel>(l => { l.Player = player; l.Rules = rules; });
     }
 
     /// <summary>Race clock and lap clock to the tenth, last and best lap to the hundredth, each under its name.</summary>
-    static void AddClocks(Scene scene, SceneObject area, PlayerHud hud)
+    static void AddClocks(Scene scene, SceneObject area, PlayerHud hud, Size size)
     {
-        var panel = UiKit.Panel(scene, area, "Clocks", TopLeft, TopLeft, new Vector2(196, 16), new Vector2(280, 126)).SceneObject;
+        // In a quarter it keeps clear of the lap label in the other corner.
+        var panel = UiKit.Panel(scene, area, "Clocks", TopLeft, TopLeft, new Vector2(196, 16), new Vector2(size == Size.Quarter ? 266 : 280, 126)).SceneObject;
         float y = 6;
         (hud.RaceClock, hud.RaceClockTenth) = ClockRow(scene, panel, "hud.race_time", "Time", ref y, 36, 34f);
         (hud.LapClock, hud.LapClockTenth) = ClockRow(scene, panel, "hud.lap_time", "Lap", ref y, 30, 26f);
@@ -125,24 +137,6 @@ public static partial class RaceOverlay
         hud.SpeedUnitLabel = Number(scene, panel, "Unit", new Vector2(size.X * 0.6f + 8, 0), new Vector2(size.X * 0.4f - 8, size.Y * 0.8f), "", big * 0.4f, TextAnchor.LowerLeft);
     }
 
-    /// <summary>The speed bomb's line, just above the speedometer.</summary>
-    static void AddBombGauge(Scene scene, SceneObject area, PlayerType player, bool half, SpeedUnits units)
-    {
-        var size = half ? new Vector2(340, 40) : new Vector2(400, 48);
-        var panel = UiKit.Panel(scene, area, "Speed Bomb", BottomCentre, BottomCentre, new Vector2(0, half ? -88 : -116), size);
-        var text = UiKit.Fill(scene, panel.SceneObject, "", half ? 24f : 28f);
-        text.Bold = true;
-        text.Wrap = false;
-        area.AddComponent<BombGauge>(g =>
-        {
-            g.Player = player;
-            g.Units = units;
-            g.Panel = panel;
-            g.Text = text;
-        });
-        panel.SceneObject.SetActive(false);
-    }
-
     static void AddWrongWay(Scene scene, SceneObject area, PlayerHud hud, bool half)
     {
         var banner = UiKit.Panel(scene, area, "Wrong Way", Centre, Centre, new Vector2(0, half ? -30 : -90), new Vector2(480, 84), WarningColor).SceneObject;
@@ -151,11 +145,17 @@ public static partial class RaceOverlay
         hud.WrongWay = banner;
     }
 
-    static Minimap AddMinimap(Scene scene, SceneObject area, PlayerType player, bool half, TrackLayout? track)
+    static Minimap AddMinimap(Scene scene, SceneObject area, PlayerType player, Size view, TrackLayout? track)
     {
-        // Alone, under the lap label; in a half, beside it, clear of the driving buttons below.
-        var at = half ? new Vector2(-176, 16) : new Vector2(-16, 136);
-        var size = half ? new Vector2(140, 140) : new Vector2(200, 200);
+        // Alone, under the lap label; in a half, beside it, clear of the driving buttons below;
+        // in a quarter, small under the lap label, clear of the clocks.
+        bool half = view != Size.Full;
+        var (at, size) = view switch
+        {
+            Size.Quarter => (new Vector2(-16, 132), new Vector2(112, 112)),
+            Size.Half => (new Vector2(-176, 16), new Vector2(140, 140)),
+            _ => (new Vector2(-16, 136), new Vector2(200, 200)),
+        };
         var panel = UiKit.Panel(scene, area, "Minimap", TopRight, TopRight, at, size, new Color(0.05f, 0.06f, 0.09f, 0.45f)).SceneObject;
         var o = scene.CreateObject("Map", panel);
         o.AddComponent<RectTransform>(r => r.Stretch());

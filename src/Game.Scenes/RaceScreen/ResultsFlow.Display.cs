@@ -1,5 +1,5 @@
 using Pellanor.Engine.Scenes;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
@@ -14,17 +14,18 @@ public sealed partial class ResultsFlow
             var step = steps[p];
             results |= step == EndStep.Results;
             SetShown(Banners[p], step == EndStep.Finished);
-            bool own = step == EndStep.OwnResults || (step == EndStep.Results && FaceToFace && TwoPlayers);
+            bool own = step == EndStep.OwnResults || (step == EndStep.Results && FaceToFace && Players == 2);
             SetShown(HalfPanels[p]?.SceneObject, own);
             panelShown |= own;
             if (TwoPlayers && Notices[p] is { } notice)
             {
-                bool shown = step == EndStep.Racing && steps[1 - p] != EndStep.Racing;
-                if (shown && notice.Text.Length == 0) notice.Text = OtherDone((PlayerType)(1 - p));
+                int other = LastDoneBesides(p);
+                bool shown = step == EndStep.Racing && other >= 0;
+                if (shown) notice.Text = OtherDone((PlayerType)other);
                 SetShown(notice.Transform.Parent?.SceneObject, shown);
             }
         }
-        bool full = results && !(FaceToFace && TwoPlayers);
+        bool full = results && !(FaceToFace && Players == 2);
         SetShown(FullPanel?.SceneObject, full);
         panelShown |= full;
         if (!panelShown) return;
@@ -35,16 +36,25 @@ public sealed partial class ResultsFlow
         Refresh(laps);
     }
 
-    /// <summary>What the player still racing is told of the other: over the line, or out of a knockout and how.</summary>
-    static string OtherDone(PlayerType other) => KnockoutReferee.Instance?.OutOf(other) is { } o
-        ? GameText.Format("modes.is_out", "{0} is out · {1}", PlayerName(other), o.Note)
+    /// <summary>The player other than <paramref name="p"/> whose race ended last (-1 while they all race on).</summary>
+    int LastDoneBesides(int p)
+    {
+        int last = -1;
+        for (int o = 0; o < Players; o++)
+            if (o != p && steps[o] != EndStep.Racing && (last < 0 || finishedAt[o] >= finishedAt[last])) last = o;
+        return last;
+    }
+
+    /// <summary>What a player still racing is told of another: over the line, or out of a knockout and how.</summary>
+    string OtherDone(PlayerType other) => Rules?.OutNote(other) is { } note
+        ? GameText.Format("modes.is_out", "{0} is out · {1}", PlayerName(other), note)
         : GameText.Format("results.other_finished", "{0} has finished", PlayerName(other));
 
     /// <summary>Fills every shown panel from the results as they stand now.</summary>
     void Refresh(int laps)
     {
         if (RankSystem.Instance is not { } ranks) return;
-        var rows = ResultsTable.Rows(ranks, laps, TwoPlayers);
+        var rows = Rules?.Results(ranks, laps, TwoPlayers) ?? ResultsTable.Rows(ranks, laps, TwoPlayers);
         if (FullPanel is { } full && full.SceneObject.ActiveSelf)
         {
             var (title, subtitle) = FinalTitles(rows);
@@ -60,8 +70,9 @@ public sealed partial class ResultsFlow
     }
 
     /// <summary>
-    /// Alone: "You won" or "You finished 4th", with the winner under it. Two players: who of them
-    /// won ("Player 2 wins"), with both places under it. After Give up: who won, and who gave up.
+    /// Alone: "You won" or "You finished 4th", with the winner under it. Players together: who of
+    /// them won ("Player 2 wins"), with every player's place under it. After Give up: who won, and
+    /// who gave up.
     /// </summary>
     (string Title, string Subtitle) FinalTitles(List<ResultRow> rows)
     {
@@ -69,8 +80,8 @@ public sealed partial class ResultsFlow
         if (!TwoPlayers)
         {
             // Out of a knockout that goes on: nobody has won yet.
-            if (KnockoutReferee.Instance is { Decided: false } k)
-                return (GameText.Get("modes.you_are_out_title", "You are out"), k.Mode == RaceModes.SpeedBomb
+            if (Rules is { } rules && rules.IsOut(PlayerType.Player1) && !rules.Over(RankSystem.Instance))
+                return (GameText.Get("modes.you_are_out_title", "You are out"), rules.Type == RaceModes.SpeedBomb
                     ? GameText.Get("modes.bombs_go_on", "The others race on with their bombs")
                     : GameText.Get("modes.knockout_goes_on", "The knockout goes on without you"));
             int place = ResultsTable.PlaceOf(rows, PlayerType.Player1);
@@ -79,28 +90,43 @@ public sealed partial class ResultsFlow
             if (place == 1) return (GameText.Get("results.you_won", "You won"), "");
             return (GameText.Format("finish.you_finished", "You finished {0}", Place(place)), Wins(winner));
         }
-        int one = ResultsTable.PlaceOf(rows, PlayerType.Player1), two = ResultsTable.PlaceOf(rows, PlayerType.Player2);
-        PlayerType best = gaveUp is { } quitter ? Other(quitter) : two > 0 && (one == 0 || two < one) ? PlayerType.Player2 : PlayerType.Player1;
+        var best = PlayerType.Player1;
+        int bestPlace = 0;
+        for (int p = 0; p < Players; p++)
+        {
+            var player = (PlayerType)p;
+            int place = ResultsTable.PlaceOf(rows, player);
+            if (player == gaveUp || place <= 0) continue;
+            if (bestPlace == 0 || place < bestPlace) (best, bestPlace) = (player, place);
+        }
         string title = Wins(PlayerName(best));
-        string subtitle = gaveUp is { } q
-            ? GameText.Format("results.gave_up", "{0} gave up", PlayerName(q))
-            : GameText.Format("results.places", "{0}: {1}  ·  {2}: {3}", PlayerName(PlayerType.Player1), Place(one), PlayerName(PlayerType.Player2), Place(two));
+        string subtitle = gaveUp is { } q ? GameText.Format("results.gave_up", "{0} gave up", PlayerName(q)) : Places(rows);
         return (title, subtitle);
     }
 
-    /// <summary>A player who has finished (or is out of a knockout) while the other races on: their own place, and who they wait for.</summary>
-    static (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
+    /// <summary>Every player's place: "Player 1: 2nd  ·  Player 2: 4th".</summary>
+    string Places(List<ResultRow> rows)
     {
-        int place = ResultsTable.PlaceOf(rows, player);
-        string title = KnockoutReferee.Instance?.IsOut(player) == true ? GameText.Get("modes.you_are_out_title", "You are out")
-            : place == 1 ? GameText.Get("results.you_won_race", "You won the race")
-            : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
-        return (title, GameText.Format("results.waiting_for", "Waiting for {0}", PlayerName(Other(player))));
+        if (Players == 2)
+            return GameText.Format("results.places", "{0}: {1}  ·  {2}: {3}", PlayerName(PlayerType.Player1), Place(ResultsTable.PlaceOf(rows, PlayerType.Player1)),
+                PlayerName(PlayerType.Player2), Place(ResultsTable.PlaceOf(rows, PlayerType.Player2)));
+        var each = new string[Players];
+        for (int p = 0; p < Players; p++) each[p] = GameText.Format("results.place_of", "{0}: {1}", PlayerName((PlayerType)p), Place(ResultsTable.PlaceOf(rows, (PlayerType)p)));
+        return string.Join("  ·  ", each);
     }
 
-    static PlayerType Other(PlayerType p) => p == PlayerType.Player1 ? PlayerType.Player2 : PlayerType.Player1;
+    /// <summary>A player who has finished (or is out of a knockout) while the other races on: their own place, and who they wait for.</summary>
+    (string Title, string Subtitle) OwnTitles(List<ResultRow> rows, PlayerType player)
+    {
+        int place = ResultsTable.PlaceOf(rows, player);
+        string title = Rules?.IsOut(player) == true ? GameText.Get("modes.you_are_out_title", "You are out")
+            : place == 1 ? GameText.Get("results.you_won_race", "You won the race")
+            : GameText.Format("finish.you_finished", "You finished {0}", Place(place));
+        return (title, Players == 2 ? GameText.Format("results.waiting_for", "Waiting for {0}", PlayerName(player == PlayerType.Player1 ? PlayerType.Player2 : PlayerType.Player1))
+            : GameText.Get("results.waiting_for_others", "Waiting for the others"));
+    }
 
-    static string PlayerName(PlayerType p) => p == PlayerType.Player1 ? GameText.Get("vehicle.player1", "Player 1") : GameText.Get("vehicle.player2", "Player 2");
+    static string PlayerName(PlayerType p) => GameText.PlayerName((int)p);
 
     static string Wins(string driver) => GameText.Format("results.wins", "{0} wins", driver);
 

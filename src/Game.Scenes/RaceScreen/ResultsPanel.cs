@@ -2,6 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
@@ -15,7 +16,7 @@ namespace Pellanor.Game.RaceScreen;
 public sealed class ResultsPanel : Component
 {
     /// <summary>Most cars a race has: two players and every computer car.</summary>
-    public const int MaxRows = 2 + RaceOptions.MaxOpponents;
+    public const int MaxRows = 2 + RaceRequest.MaxOpponents;
 
     static readonly Color PlayerRow = new(1f, 0.8f, 0.25f);
     static readonly Color OtherRow = new(0.92f, 0.93f, 0.96f);

@@ -1,10 +1,7 @@
-using Pellanor.Game.Modes;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.RaceScreen;
-
-/// <summary>One car's line in the results.</summary>
-public sealed record ResultRow(int Place, string Driver, string Car, string Time, string BestLap, string Gap, PlayerType? Player, bool Finished);
 
 /// <summary>
 /// The results as they stand: cars that have completed the race's laps first, by their finishing
@@ -16,20 +13,8 @@ public static class ResultsTable
 {
     public static List<ResultRow> Rows(RankSystem ranks, int laps, bool twoPlayers)
     {
-        if (KnockoutReferee.Instance is { } knockout) return KnockoutResults.Rows(ranks, knockout, twoPlayers);
-        var ranking = ranks.GetAllRacersRanks;
-        var finished = new List<(double Time, int Rank, CarPathTracker Car)>();
-        var running = new List<CarPathTracker>();
-        for (int i = 0; i < ranking.Count; i++)
-        {
-            var log = ranking[i].GetComponent<ProgressLog>();
-            double t = log is null ? double.NaN : RaceTimes.FinishSeconds(log, laps);
-            if (double.IsNaN(t)) running.Add(ranking[i]);
-            else finished.Add((t, i, ranking[i]));
-        }
-        finished.Sort(static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Rank.CompareTo(b.Rank));
-
-        var rows = new List<ResultRow>(ranking.Count);
+        var (finished, running) = Split(ranks, laps);
+        var rows = new List<ResultRow>(finished.Count + running.Count);
         double winner = finished.Count > 0 ? finished[0].Time : double.NaN;
         foreach (var (time, _, car) in finished)
             rows.Add(Row(rows.Count + 1, car, twoPlayers, TimeText.LapTime(time), rows.Count == 0 ? "" : TimeText.ResultGap(time - winner), true));
@@ -41,11 +26,37 @@ public static class ResultsTable
         return rows;
     }
 
+    /// <summary>The cars in results order: those over the line by their time, then the rest as they run.</summary>
+    public static List<CarPathTracker> FinishingOrder(RankSystem ranks, int laps)
+    {
+        var (finished, running) = Split(ranks, laps);
+        var order = new List<CarPathTracker>(finished.Count + running.Count);
+        foreach (var (_, _, car) in finished) order.Add(car);
+        order.AddRange(running);
+        return order;
+    }
+
+    static (List<(double Time, int Rank, CarPathTracker Car)> Finished, List<CarPathTracker> Running) Split(RankSystem ranks, int laps)
+    {
+        var ranking = ranks.GetAllRacersRanks;
+        var finished = new List<(double Time, int Rank, CarPathTracker Car)>();
+        var running = new List<CarPathTracker>();
+        for (int i = 0; i < ranking.Count; i++)
+        {
+            var log = ranking[i].GetComponent<ProgressLog>();
+            double t = log is null ? double.NaN : RaceTimes.FinishSeconds(log, laps);
+            if (double.IsNaN(t)) running.Add(ranking[i]);
+            else finished.Add((t, i, ranking[i]));
+        }
+        finished.Sort(static (a, b) => a.Time != b.Time ? a.Time.CompareTo(b.Time) : a.Rank.CompareTo(b.Rank));
+        return (finished, running);
+    }
+
     internal static ResultRow Row(int place, CarPathTracker car, bool twoPlayers, string time, string gap, bool finished)
     {
         var entry = car.GetComponent<RaceEntry>();
         var log = car.GetComponent<ProgressLog>();
-        string best = log is null ? "" : TimeText.LapTime(RaceTimes.BestLapSeconds(log, RaceInfo.Instance?.NumOfLaps ?? int.MaxValue));
+        string best = log is null ? "" : TimeText.LapTime(RaceTimes.BestLapSeconds(log, log.Laps));
         return new ResultRow(place, entry?.DriverName(twoPlayers) ?? car.Name, entry?.CarTitle ?? "", time, best, gap, entry?.Player, finished);
     }
 

@@ -1,6 +1,5 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
-using Pellanor.Engine.UI;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
@@ -8,16 +7,14 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.Racing;
 
 /// <summary>
-/// A computer driver for a player car that drives only by pressing the car's own buttons, as a
-/// player would: Left and Right to follow the racing line (past the cars around it), Gas and
-/// Brake to keep under the speed the bends ahead allow, Reset when it has been stuck a while.
-/// After a sprint's finish it runs down to a parking place. The headless runs test the real
-/// control path with it.
+/// A computer driver at a player car's controls: it is the car's input, and asks only what a
+/// player's keys would: Left and Right to follow the racing line (past the cars around it), Gas
+/// and Brake to keep under the speed the bends ahead allow, Reset when it has been stuck a while.
+/// After a sprint's finish it runs down to a parking place. It decides after the car's drive
+/// cycle, which reads the decision in the next step, as it reads a player's keys.
 /// </summary>
-public sealed class Autopilot : Component
+public sealed class Autopilot : Component, ICarInput
 {
-    static readonly PointerEventData Finger = new();
-
     /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
     public float CornerGrip { get; set; } = 9.5f;
 
@@ -30,14 +27,16 @@ public sealed class Autopilot : Component
     /// <summary>Seconds nearly still, away from the grid, after which the driver asks for a reset.</summary>
     public float StuckSeconds { get; set; } = 5f;
 
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
     // The steering ramp is held within this much of what the driver wants.
     const float SteerTolerance = 0.08f;
 
     CarController? car;
     RigidBody? body;
-    Controls? left, right;
-    Button? reset;
     RaceLinePlanner? planner;
+    bool left, right, gas, brake, reset;
     LapClock? lapClock;
     readonly List<LapClock> field = new();
     float stuckTime, blockedTime, reverseTime;
@@ -62,10 +61,8 @@ public sealed class Autopilot : Component
     protected override void OnPhysicsStep()
     {
         if (car is null || body is null || planner is null || StartRace.Instance is not { RaceStarted: true }) return;
-        if (left is null && right is null) (left, right) = InputManager.Instance?.GetSteeringButtons(car.playerType) ?? (null, null);
-        reset ??= GetComponent<CarRescue>()?.ResetButton;
 
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= laps;
         bool finishedSprint = !planner.IsClosedRoute && finished;
         if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, laps);
@@ -78,10 +75,13 @@ public sealed class Autopilot : Component
         if (BackingOut(speed, allowed, pastLine)) return;
         Steer(speed);
         bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);
-        Hold(car.brake, tooFast);
-        Hold(car.gas, !tooFast && speed < allowed);
+        brake = tooFast;
+        gas = !tooFast && speed < allowed;
         AskForResetWhenStuck(speed, pastLine);
     }
+
+    /// <summary>What the driver decided in the last physics step: a player's keys, Left winning over Right.</summary>
+    public CarInputFrame Read(long raceStep) => new(left ? -1f : right ? 1f : 0f, gas ? 1f : 0f, brake ? 1f : 0f, reset);
 
     /// <summary>
     /// Held still a second while it wants to drive (nose against a wall, say), the driver backs
@@ -94,10 +94,10 @@ public sealed class Autopilot : Component
         {
             reverseTime -= dt;
             var local = Transform.InverseTransformPoint(planner!.Aim);
-            Hold(car!.gas, false);
-            Hold(car.brake, true);
-            Hold(left, local.X > 0f);
-            Hold(right, local.X <= 0f);
+            gas = false;
+            brake = true;
+            left = local.X > 0f;
+            right = local.X <= 0f;
             return true;
         }
         bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
@@ -120,8 +120,8 @@ public sealed class Autopilot : Component
         // The arc toward an aim straight behind is straight ahead: a car spun round would drive
         // on the wrong way, so it turns at full lock instead.
         if (local.Z < 0f) share = local.X >= 0f ? 1f : -1f;
-        Hold(right, share > car.steerRamp + SteerTolerance);
-        Hold(left, share < car.steerRamp - SteerTolerance);
+        right = share > car.steerRamp + SteerTolerance;
+        left = share < car.steerRamp - SteerTolerance;
     }
 
     // A finished car may stop: past the line its front brakes stay on until its player reverses.
@@ -131,15 +131,7 @@ public sealed class Autopilot : Component
         stuckTime = speed < 2f && !starting && !finished ? stuckTime + Time.FixedDeltaTime : 0f;
         bool ask = stuckTime >= StuckSeconds;
         if (ask) stuckTime = 0f;
-        if (reset is null) return;
-        if (ask) reset.OnPointerDown(Finger);
-        else if (reset.IsPressed) reset.OnPointerUp(Finger);
-    }
-
-    static void Hold(Controls? button, bool down)
-    {
-        if (button is null || button.m_isPressed == down) return;
-        if (down) button.OnPointerDown(Finger);
-        else button.OnPointerUp(Finger);
+        // Held for one step, as a tap on the Reset key.
+        reset = ask;
     }
 }

@@ -31,7 +31,10 @@ public sealed partial class CarRescue : Component
     /// <summary>Within this distance (m) of where it started, a computer car is still on the grid.</summary>
     public float GridRadius { get; set; } = 25f;
 
-    /// <summary>The player's Reset button, for a player car; pressing it puts the car back.</summary>
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
+
+    /// <summary>The player's Reset button, for a player car that reads no input of its own; pressing it puts the car back.</summary>
     public Button? ResetButton { get; set; }
 
     /// <summary>How often the car has been put back.</summary>
@@ -73,8 +76,10 @@ public sealed partial class CarRescue : Component
     string? Reason()
     {
         float dt = Time.FixedDeltaTime;
-        bool asked = ResetButton is { IsPressed: true } && !resetWasHeld;
-        resetWasHeld = ResetButton is { IsPressed: true };
+        // A car with an input of its own is asked through it, in the step its drive cycle read it.
+        bool held = player is { input: not null } p ? p.inputFrame.Reset : ResetButton is { IsPressed: true };
+        bool asked = held && !resetWasHeld;
+        resetWasHeld = held;
         if (route!.IsOutside) return "left the world";
         flippedTime = Transform.Up.Y < 0.3f ? flippedTime + dt : 0f;
         if (flippedTime >= FlippedSeconds) return "flipped";
@@ -86,7 +91,7 @@ public sealed partial class CarRescue : Component
 
     bool IsStuck()
     {
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
+        int laps = Laps;
         // A finished car (its laps timed on the line) may park; a car still on the grid is only starting.
         lapClock ??= GetComponent<LapClock>();
         if ((lapClock?.LapsCompleted ?? computer!.currentLap) >= laps) return false;

@@ -1,3 +1,5 @@
+using Pellanor.Game.Race;
+
 namespace Pellanor.Game.Racing;
 
 /// <summary>

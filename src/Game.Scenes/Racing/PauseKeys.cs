@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Racing;
@@ -14,6 +15,9 @@ namespace Pellanor.Game.Racing;
 public sealed class PauseKeys : Component
 {
     public PauseControl? PauseControl { get; set; }
+
+    /// <summary>More than one player races here: P pauses for player 2.</summary>
+    public bool TwoPlayers { get; set; }
 
     protected override void OnFrame()
     {
@@ -32,7 +36,6 @@ public sealed class PauseKeys : Component
             PauseControl.ResumeGame();
             return;
         }
-        bool twoPlayers = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        PauseControl.ShowPausePanel(twoPlayers && p && !escape ? 2 : 1);
+        PauseControl.ShowPausePanel(TwoPlayers && p && !escape ? 2 : 1);
     }
 }

@@ -4,6 +4,7 @@ using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
@@ -41,6 +42,9 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
 
     /// <summary>The track the car races on; set by the race scene.</summary>
     public TrackLayout? Layout { get; set; }
+
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 2;
 
     /// <summary>How the car's driver races; set by the race scene.</summary>
     public DriverCharacter Character { get; set; } = DriverCharacter.Typical(Difficulty.Normal);
@@ -82,9 +86,9 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     public void Plan()
     {
         if (planner is null || body is null || car is null) return;
-        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= (RaceInfo.Instance?.NumOfLaps ?? 2);
+        bool finished = (lapClock?.LapsCompleted ?? car.currentLap) >= Laps;
         bool finishedSprint = finished && !Layout!.Bounds!.IsClosed;
-        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, RaceInfo.Instance?.NumOfLaps ?? 1);
+        if (finishedSprint && planner.ParkingSlot < 0) planner.ParkingSlot = RaceLinePlanner.ParkingOrder(field, lapClock, Laps);
         float speed = body.Velocity.Length();
         Vary(car.currentLap);
         planner.LineBias = finished ? 0f : Character.LineError * MathF.Sin(linePhase + Layout!.Bounds!.RouteDistance(route!.Place.Sample) / LineWander);

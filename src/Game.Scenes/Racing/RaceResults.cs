@@ -21,7 +21,6 @@ public static class RaceResults
     {
         var lines = new List<string>();
         var ranking = ranks.GetAllRacersRanks;
-        int laps = RaceInfo.Instance?.NumOfLaps ?? 2;
         for (int i = 0; i < ranking.Count; i++)
         {
             var t = ranking[i];
@@ -29,7 +28,7 @@ public static class RaceResults
             for (int f = 0; f < ranks.FinishOrder.Count; f++) if (ranks.FinishOrder[f] == t) finished = f;
             string time = finished >= 0 ? ranks.FinishTimes[finished].ToString("0.00", CultureInfo.InvariantCulture) + " s" : "running";
             // A finished car laps on; its result is the race's laps, not the laps it has driven since.
-            int shown = finished >= 0 ? Math.Min(t.currentLap, laps) : t.currentLap;
+            int shown = finished >= 0 && t.GetComponent<ProgressLog>() is { } log ? Math.Min(t.currentLap, log.Laps) : t.currentLap;
             lines.Add($"{i + 1,2}. {NameOf(ranks, t),-34} laps {shown}  {time}");
         }
         return lines;

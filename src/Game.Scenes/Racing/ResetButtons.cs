@@ -9,16 +9,14 @@ public sealed class ResetButtons : Component
     /// <summary>The Reset button of the one-player screen.</summary>
     public Button? Alone { get; set; }
 
-    /// <summary>Player 1's and player 2's Reset buttons on the two-player screen.</summary>
-    public Button? First { get; set; }
+    /// <summary>Each player's Reset button when players share the screen, player 1's first.</summary>
+    public Button?[] Together { get; set; } = [];
 
-    public Button? Second { get; set; }
+    /// <summary>The race has players together here, each with a view and a button of their own.</summary>
+    public bool TwoPlayers { get; set; }
 
-    /// <summary>The button that resets <paramref name="player"/>'s car in the race's player mode; none without a mode.</summary>
-    public Button? For(PlayerType player) => PlayerModeSelect.Instance?.playerMode switch
-    {
-        PlayerMode._1PLAYER => player == PlayerType.Player1 ? Alone : null,
-        PlayerMode._2PLAYERS => player == PlayerType.Player1 ? First : Second,
-        _ => null,
-    };
+    /// <summary>The button that resets <paramref name="player"/>'s car.</summary>
+    public Button? For(PlayerType player) => TwoPlayers
+        ? (int)player < Together.Length ? Together[(int)player] : null
+        : player == PlayerType.Player1 ? Alone : null;
 }

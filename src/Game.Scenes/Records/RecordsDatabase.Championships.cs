@@ -16,18 +16,20 @@ public sealed partial class RecordsDatabase
                 using var tx = connection.BeginTransaction();
                 long id;
                 using (var cmd = Command(tx, """
-                    INSERT INTO championships (name, game_mode, started_at, track_type, laps, players, opponents, car1, car2)
-                    VALUES ($name, 'Marathon', $at, $type, $laps, $players, $opponents, $car1, $car2) RETURNING id;
+                    INSERT INTO championships (name, game_mode, started_at, track_type, laps, players, opponents, car1, car2, car3, car4)
+                    VALUES ($name, 'Marathon', $at, $type, $laps, $players, $opponents, $car1, $car2, $car3, $car4) RETURNING id;
                     """))
                 {
                     cmd.Parameters.AddWithValue("$name", plan.Type.ToString());
                     cmd.Parameters.AddWithValue("$at", Stamp(at));
                     cmd.Parameters.AddWithValue("$type", plan.Type.ToString());
                     cmd.Parameters.AddWithValue("$laps", plan.Laps);
-                    cmd.Parameters.AddWithValue("$players", plan.Players == PlayerMode._2PLAYERS ? 2 : 1);
+                    cmd.Parameters.AddWithValue("$players", plan.Players);
                     cmd.Parameters.AddWithValue("$opponents", plan.Opponents);
                     cmd.Parameters.AddWithValue("$car1", plan.Car1.ToString());
                     cmd.Parameters.AddWithValue("$car2", plan.Car2.ToString());
+                    cmd.Parameters.AddWithValue("$car3", plan.Car3.ToString());
+                    cmd.Parameters.AddWithValue("$car4", plan.Car4.ToString());
                     id = (long)cmd.ExecuteScalar()!;
                 }
                 using (var round = Command(tx, "INSERT INTO championship_rounds (championship_id, round, track) VALUES ($id, $round, $track);"))
@@ -148,13 +150,17 @@ public sealed partial class RecordsDatabase
             try
             {
                 ChampionshipPlan? plan = null;
-                using (var cmd = Command(null, "SELECT track_type, laps, players, opponents, car1, car2 FROM championships WHERE id = $id;"))
+                using (var cmd = Command(null, "SELECT track_type, laps, players, opponents, car1, car2, car3, car4 FROM championships WHERE id = $id;"))
                 {
                     cmd.Parameters.AddWithValue("$id", id);
                     using var r = cmd.ExecuteReader();
                     if (!r.Read()) return null;
                     plan = new ChampionshipPlan(Parse(r.GetString(0), TrackType.Circuit), Array.Empty<string>(), r.GetInt32(1),
-                        r.GetInt32(2) == 2 ? PlayerMode._2PLAYERS : PlayerMode._1PLAYER, r.GetInt32(3), Parse(r.GetString(4), CarType.Cheff), Parse(r.GetString(5), CarType.BNW));
+                        Math.Clamp(r.GetInt32(2), 1, 4), r.GetInt32(3), Parse(r.GetString(4), CarType.Cheff), Parse(r.GetString(5), CarType.BNW))
+                    {
+                        Car3 = Parse(r.GetString(6), CarType.ForroGT),
+                        Car4 = Parse(r.GetString(7), CarType.Skydot),
+                    };
                 }
                 var tracks = new List<string>();
                 int done = 0;

@@ -109,6 +109,48 @@ public static class RecordsSchema
         """
         ALTER TABLE races ADD COLUMN track_title TEXT;
         """,
+        // 6: up to four players at one screen (and players at other machines): a car's player
+        // number runs to 16, and a championship keeps the cars of players 3 and 4. A CHECK cannot
+        // be changed in place: the two tables are made again beside the old ones and take their
+        // rows, the laps (which hang on the cars) first out and last in, so nothing cascades away.
+        """
+        CREATE TABLE race_cars_v6 (
+            race_id INTEGER NOT NULL REFERENCES races (id) ON DELETE CASCADE,
+            place INTEGER NOT NULL CHECK (place >= 1),
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 16),
+            finish_seconds REAL CHECK (finish_seconds IS NULL OR finish_seconds >= 0),
+            best_lap_seconds REAL CHECK (best_lap_seconds IS NULL OR best_lap_seconds > 0),
+            PRIMARY KEY (race_id, place));
+        INSERT INTO race_cars_v6 (race_id, place, car, player, finish_seconds, best_lap_seconds)
+            SELECT race_id, place, car, player, finish_seconds, best_lap_seconds FROM race_cars;
+        CREATE TABLE laps_v6 (
+            race_id INTEGER NOT NULL,
+            place INTEGER NOT NULL,
+            lap INTEGER NOT NULL CHECK (lap >= 1),
+            seconds REAL NOT NULL CHECK (seconds > 0),
+            PRIMARY KEY (race_id, place, lap),
+            FOREIGN KEY (race_id, place) REFERENCES race_cars_v6 (race_id, place) ON DELETE CASCADE);
+        INSERT INTO laps_v6 (race_id, place, lap, seconds) SELECT race_id, place, lap, seconds FROM laps;
+        DROP TABLE laps;
+        DROP TABLE race_cars;
+        ALTER TABLE race_cars_v6 RENAME TO race_cars;
+        ALTER TABLE laps_v6 RENAME TO laps;
+        CREATE TABLE championship_standings_v6 (
+            championship_id INTEGER NOT NULL REFERENCES championships (id) ON DELETE CASCADE,
+            driver TEXT NOT NULL,
+            car TEXT NOT NULL,
+            player INTEGER NOT NULL CHECK (player BETWEEN 0 AND 16),
+            points INTEGER NOT NULL DEFAULT 0,
+            rounds INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (championship_id, driver));
+        INSERT INTO championship_standings_v6 (championship_id, driver, car, player, points, rounds)
+            SELECT championship_id, driver, car, player, points, rounds FROM championship_standings;
+        DROP TABLE championship_standings;
+        ALTER TABLE championship_standings_v6 RENAME TO championship_standings;
+        ALTER TABLE championships ADD COLUMN car3 TEXT NOT NULL DEFAULT 'ForroGT';
+        ALTER TABLE championships ADD COLUMN car4 TEXT NOT NULL DEFAULT 'Skydot';
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>

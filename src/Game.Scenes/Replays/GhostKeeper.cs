@@ -82,7 +82,7 @@ public static class GhostKeeper
         var tape = new ReplayTape(1, steps + 1);
         for (int k = 0; k <= steps; k++)
         {
-            tape.BeginStep(ReplayButtons.None, ReplayButtons.None);
+            tape.BeginStep();
             tape.AddPose(0, replay.Position(start + k, car), replay.Rotation(start + k, car));
         }
         var splits = source.Splits.Where(s => s > start && s <= start + steps).Select(s => s - start).ToArray();

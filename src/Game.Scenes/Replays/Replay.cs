@@ -1,17 +1,20 @@
+using Pellanor.Game.Race;
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>
-/// A read replay: the race it records, each car's pose at every race step and the players'
-/// buttons at every step. Step k holds the poses after k race steps (step 0: the grid at the
-/// start) and the buttons the cars read in race step k + 1.
+/// A read replay: the race it records, each car's pose at every race step and what each car's
+/// driver asked at every step. Step k holds the poses after k race steps (step 0: the grid at
+/// the start) and the inputs the cars read in race step k + 1.
 /// </summary>
-public sealed class Replay
+public sealed class Replay : IRecordedInputs
 {
     readonly Vector3[] positions;
     readonly Quaternion[] rotations;
-    readonly byte[] inputs;
+    readonly uint[] inputs;
 
-    internal Replay(ReplayRace race, int steps, Vector3[] positions, Quaternion[] rotations, byte[] inputs)
+    internal Replay(ReplayRace race, int steps, Vector3[] positions, Quaternion[] rotations, uint[] inputs)
     {
         Race = race;
         Steps = steps;
@@ -45,13 +48,18 @@ public sealed class Replay
         return (Vector3.Lerp(Position(a, car), Position(b, car), t), Quaternion.Slerp(Rotation(a, car), Rotation(b, car), t));
     }
 
-    /// <summary>Player <paramref name="player"/>'s (0 or 1) buttons at <paramref name="step"/>: see <see cref="ReplayButtons"/>.</summary>
-    public byte Buttons(int step, int player) => inputs[Index(step) * ReplayFile.PlayerSlots + player];
+    /// <summary>What car <paramref name="car"/>'s driver asked at recorded step <paramref name="step"/> (read in race step <paramref name="step"/> + 1).</summary>
+    public CarInputFrame InputAt(int step, int car) =>
+        Steps == 0 || step < 0 || step >= Steps ? CarInputFrame.None : CarInputFrame.Unpack(inputs[step * CarCount + car]);
+
+    public CarInputFrame Input(long raceStep, int car) => InputAt((int)Math.Min(int.MaxValue, raceStep - 1), car);
+
+    public long FinishedAtStep => Race.FinishedAtStep;
 
     int Index(int step) => Math.Clamp(step, 0, Math.Max(0, Steps - 1));
 }
 
-/// <summary>The bits of a player's buttons in one step.</summary>
+/// <summary>The bits of a player's buttons in one step, as replays of versions 1 and 2 keep them.</summary>
 [Flags]
 public enum ReplayButtons : byte
 {
@@ -61,4 +69,14 @@ public enum ReplayButtons : byte
     Gas = 4,
     Brake = 8,
     Reset = 16,
+}
+
+public static class ReplayButtonFrames
+{
+    /// <summary>The frame a player's buttons made: Left winning over Right, each pedal full or none.</summary>
+    public static CarInputFrame ToFrame(this ReplayButtons b) => new(
+        (b & ReplayButtons.Left) != 0 ? -1f : (b & ReplayButtons.Right) != 0 ? 1f : 0f,
+        (b & ReplayButtons.Gas) != 0 ? 1f : 0f,
+        (b & ReplayButtons.Brake) != 0 ? 1f : 0f,
+        (b & ReplayButtons.Reset) != 0);
 }

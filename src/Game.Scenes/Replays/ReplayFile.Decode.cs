@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Replays;
 
@@ -23,12 +24,13 @@ public static partial class ReplayFile
         var race = ReadRace(ref r, version);
         int steps = r.Count("steps", MaxSteps);
         int poseBytes = r.Count("pose bytes", steps * race.Cars.Count * MaxPoseBytes);
-        int runBytes = r.Count("button bytes", (steps * PlayerSlots + 1) * (VarInt.MaxBytes + 1));
+        int runBytes = version >= 3 ? r.Count("input bytes", (long)steps * race.Cars.Count * MaxRunBytes)
+            : r.Count("button bytes", (steps * OldPlayerSlots + 1) * (VarInt.MaxBytes + 1));
         if ((long)poseBytes < (long)steps * race.Cars.Count * 7) r.Fail($"{poseBytes} pose bytes cannot hold {steps} steps of {race.Cars.Count} cars");
         if (r.End - r.At != poseBytes + runBytes)
             r.Fail($"the poses and buttons take {r.End - r.At} bytes where the header says {poseBytes + runBytes}");
         var (positions, rotations) = ReadPoses(ref r, race.Cars.Count, steps, r.At + poseBytes);
-        var inputs = ReadButtons(ref r, steps);
+        var inputs = version >= 3 ? ReadInputs(ref r, race.Cars.Count, steps) : FramesOfButtons(race, ReadButtons(ref r, steps), steps);
         return new Replay(race, steps, positions, rotations, inputs);
     }
 
@@ -47,6 +49,16 @@ public static partial class ReplayFile
         int opponents = r.Byte(), rotation = r.Byte();
         float step = r.Single();
         if (!float.IsFinite(step) || step < 0.001f || step > 0.1f) r.Fail($"a step of {step} s (a replay steps 0.001 to 0.1 s)");
+        int seed = 0, finishedAt = -1;
+        var gameMode = GameModeTypes.QuickRace;
+        if (version >= 3)
+        {
+            seed = r.Int32();
+            finishedAt = r.Int32();
+            if (finishedAt < -1 || finishedAt > MaxSteps) r.Fail($"the race is called finished at step {finishedAt}");
+            gameMode = (GameModeTypes)r.Byte();
+            if (!Enum.IsDefined(gameMode)) r.Fail($"game mode {(int)gameMode} is unknown");
+        }
         int count = r.Byte();
         if (count < 1 || count > MaxCars) r.Fail($"{count} cars (a replay holds 1 to {MaxCars})");
         var cars = new ReplayCar[count];
@@ -55,12 +67,31 @@ public static partial class ReplayFile
             var model = (CarType)r.Byte();
             if (!Enum.IsDefined(model)) r.Fail($"car {c + 1} is of unknown model {(int)model}");
             int player = r.Byte();
-            if (player > PlayerSlots) r.Fail($"car {c + 1} is driven by player {player}");
+            if (player > (version >= 3 ? MaxCars : OldPlayerSlots)) r.Fail($"car {c + 1} is driven by player {player}");
             int finish = r.Int32();
             if (finish < -1 || finish > MaxSteps) r.Fail($"car {c + 1} finishes at step {finish}");
             int outStep = version >= 2 ? r.Int32() : -1;
             if (outStep < -1 || outStep > MaxSteps) r.Fail($"car {c + 1} goes out at step {outStep}");
-            cars[c] = new ReplayCar { Model = model, Player = player, FinishStep = finish, OutStep = outStep, LapEnds = r.Steps("lap ends", 255), Splits = r.Steps("waypoint splits", 65535) };
+            int slot = -1;
+            var driver = player > 0 ? DriverKind.LocalPlayer : DriverKind.Computer;
+            if (version >= 3)
+            {
+                int s = r.Byte();
+                slot = s == NoSlot ? -1 : s;
+                driver = (DriverKind)r.Byte();
+                if (!Enum.IsDefined(driver)) r.Fail($"car {c + 1} is driven by an unknown kind of driver ({(int)driver})");
+            }
+            cars[c] = new ReplayCar
+            {
+                Model = model,
+                Player = player,
+                FinishStep = finish,
+                OutStep = outStep,
+                Slot = slot,
+                Driver = driver,
+                LapEnds = r.Steps("lap ends", 255),
+                Splits = r.Steps("waypoint splits", 65535),
+            };
         }
         return new ReplayRace
         {
@@ -72,6 +103,9 @@ public static partial class ReplayFile
             Opponents = opponents,
             GridRotation = rotation,
             StepSeconds = step,
+            Seed = seed,
+            FinishedAtStep = finishedAt,
+            GameMode = gameMode,
             Cars = cars,
         };
     }
@@ -117,9 +151,43 @@ public static partial class ReplayFile
         return (positions, rotations);
     }
 
+    /// <summary>Each car's runs of (length, packed frame), the cars one after the other.</summary>
+    static uint[] ReadInputs(ref Reader r, int cars, int steps)
+    {
+        var inputs = new uint[steps * cars];
+        for (int c = 0; c < cars; c++)
+        {
+            for (int s = 0; s < steps;)
+            {
+                long run = r.Delta(r.End);
+                if (run < 1 || run > steps - s) r.Fail($"car {c + 1}'s inputs run past the last step");
+                uint frame = r.UInt32();
+                for (int k = 0; k < run; k++) inputs[(s + k) * cars + c] = frame;
+                s += (int)run;
+            }
+        }
+        if (r.At != r.End) r.Fail($"the inputs end {r.End - r.At} bytes before the file does");
+        return inputs;
+    }
+
+    /// <summary>The frames two players' buttons made, for a replay of version 1 or 2: the computer cars asked nothing.</summary>
+    static uint[] FramesOfButtons(ReplayRace race, byte[] buttons, int steps)
+    {
+        int cars = race.Cars.Count;
+        var inputs = new uint[steps * cars];
+        uint none = CarInputFrame.None.Pack();
+        for (int c = 0; c < cars; c++)
+        {
+            int player = race.Cars[c].Player;
+            for (int s = 0; s < steps; s++)
+                inputs[s * cars + c] = player is >= 1 and <= OldPlayerSlots ? ((ReplayButtons)buttons[s * OldPlayerSlots + player - 1]).ToFrame().Pack() : none;
+        }
+        return inputs;
+    }
+
     static byte[] ReadButtons(ref Reader r, int steps)
     {
-        var inputs = new byte[steps * PlayerSlots];
+        var inputs = new byte[steps * OldPlayerSlots];
         int filled = 0;
         while (r.At < r.End)
         {
@@ -129,7 +197,7 @@ public static partial class ReplayFile
             inputs.AsSpan(filled, (int)run).Fill(value);
             filled += (int)run;
         }
-        if (filled != inputs.Length) r.Fail($"the buttons cover {filled / PlayerSlots} of {steps} steps");
+        if (filled != inputs.Length) r.Fail($"the buttons cover {filled / OldPlayerSlots} of {steps} steps");
         return inputs;
     }
 
@@ -157,6 +225,7 @@ public static partial class ReplayFile
         public ReadOnlySpan<byte> Bytes(int n) => Take(n);
         public ushort UInt16() => BinaryPrimitives.ReadUInt16LittleEndian(Take(2));
         public int Int32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
+        public uint UInt32() => BinaryPrimitives.ReadUInt32LittleEndian(Take(4));
         public float Single() => BinaryPrimitives.ReadSingleLittleEndian(Take(4));
 
         /// <summary>A count the header gives, refused when negative or above <paramref name="max"/>.</summary>

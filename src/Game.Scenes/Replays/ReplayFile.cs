@@ -1,27 +1,36 @@
 using Pellanor.Engine.Devices;
 using System.Text;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Replays;
 
 /// <summary>
-/// The replay file: "PLRY", a version, the race (track, rules, cars with their finish, the step
-/// they went out of a knockout, their lap ends and waypoint splits, step length), the delta-coded poses, the run-length-coded buttons, and a
-/// CRC-32 of all before it. Reading checks the size, the magic, the version and the CRC before
+/// The replay file: "PLRY", a version, the race (track, rules, seed, the step it was called
+/// finished, cars with their driver, start slot, finish, the step they went out of a knockout,
+/// their lap ends and waypoint splits, step length), the delta-coded poses, each car's inputs
+/// run-length coded, and a CRC-32 of all before it. Reading checks the size, the magic, the version and the CRC before
 /// anything else, and every count against its limit before making room for it, so a damaged or
 /// hostile file is refused at once with what is wrong, never a crash or a long stall.
 /// </summary>
 public static partial class ReplayFile
 {
-    /// <summary>2: each car also says when it went out of a knockout.</summary>
-    public const ushort Version = 2;
+    /// <summary>
+    /// 3: every car's inputs (steering and pedals as read, up to four players and players at
+    /// other machines), the seed, the step the race was called finished, each car's start slot
+    /// and driver. 2 kept the step a car went out of a knockout; 1 and 2 kept two players' buttons.
+    /// </summary>
+    public const ushort Version = 3;
     public const int MaxCars = 16;
 
     /// <summary>Two hours at 50 steps a second.</summary>
     public const int MaxSteps = 50 * 60 * 60 * 2;
 
-    /// <summary>Button slots per step: two players, whether or not the second raced.</summary>
-    public const int PlayerSlots = 2;
+    /// <summary>Button slots per step in replays of versions 1 and 2: two players, whether or not the second raced.</summary>
+    public const int OldPlayerSlots = 2;
+
+    /// <summary>Longest run of one car's inputs: a run length and a packed frame.</summary>
+    const int MaxRunBytes = VarInt.MaxBytes + 4;
 
     /// <summary>Longest pose of one car in one step: seven numbers.</summary>
     public const int MaxPoseBytes = 7 * VarInt.MaxBytes;
@@ -51,6 +60,9 @@ public static partial class ReplayFile
         w.Write((byte)Math.Clamp(race.Opponents, 0, 255));
         w.Write((byte)Math.Clamp(race.GridRotation, 0, 255));
         w.Write(race.StepSeconds);
+        w.Write(race.Seed);
+        w.Write(race.FinishedAtStep);
+        w.Write((byte)race.GameMode);
         w.Write((byte)race.Cars.Count);
         var scratch = new byte[VarInt.MaxBytes];
         foreach (var car in race.Cars)
@@ -59,12 +71,14 @@ public static partial class ReplayFile
             w.Write((byte)car.Player);
             w.Write(car.FinishStep);
             w.Write(car.OutStep);
+            w.Write((byte)(car.Slot < 0 ? NoSlot : car.Slot));
+            w.Write((byte)car.Driver);
             WriteSteps(w, scratch, car.LapEnds);
             WriteSteps(w, scratch, car.Splits);
         }
         w.Write(tape.Steps);
         w.Write(tape.PoseBytes.Length);
-        var runs = RunLengths(tape.InputBytes);
+        var runs = RunLengths(tape.Inputs, tape.Cars, tape.Steps);
         w.Write(runs.Length);
         w.Write(tape.PoseBytes);
         w.Write(runs);
@@ -112,19 +126,26 @@ public static partial class ReplayFile
         }
     }
 
-    /// <summary>The buttons as (run length, value) pairs: a player holds a button for many steps.</summary>
-    static byte[] RunLengths(ReadOnlySpan<byte> inputs)
+    // A slot byte that says the car's slot is not known.
+    const byte NoSlot = 255;
+
+    /// <summary>Each car's inputs over the steps as (run length, frame) pairs: a driver holds a key, a computer car asks nothing, for many steps.</summary>
+    static byte[] RunLengths(ReadOnlySpan<uint> inputs, int cars, int steps)
     {
         var runs = new List<byte>(256);
         var scratch = new byte[VarInt.MaxBytes];
-        for (int i = 0; i < inputs.Length;)
+        for (int c = 0; c < cars; c++)
         {
-            int j = i;
-            while (j < inputs.Length && inputs[j] == inputs[i]) j++;
-            int n = VarInt.Write(scratch, 0, j - i);
-            for (int k = 0; k < n; k++) runs.Add(scratch[k]);
-            runs.Add(inputs[i]);
-            i = j;
+            for (int s = 0; s < steps;)
+            {
+                uint frame = inputs[s * cars + c];
+                int t = s;
+                while (t < steps && inputs[t * cars + c] == frame) t++;
+                int n = VarInt.Write(scratch, 0, t - s);
+                for (int k = 0; k < n; k++) runs.Add(scratch[k]);
+                for (int k = 0; k < 4; k++) runs.Add((byte)(frame >> (8 * k)));
+                s = t;
+            }
         }
         return runs.ToArray();
     }

@@ -1,4 +1,4 @@
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Replays;
 
@@ -7,8 +7,14 @@ public sealed record ReplayCar
 {
     public required CarType Model { get; init; }
 
-    /// <summary>1 or 2 for a player's car, 0 for a computer car.</summary>
+    /// <summary>The player's number (1 for player 1) for a player's car, 0 for a computer car.</summary>
     public int Player { get; init; }
+
+    /// <summary>Where the car started (see <see cref="GridEntry.Slot"/>); -1 for a replay of version 1 or 2, whose grid followed from its field.</summary>
+    public int Slot { get; init; } = -1;
+
+    /// <summary>Who drove it: a player here or at another machine, a recording, the computer. Replays before version 3 know players and computers only.</summary>
+    public DriverKind Driver { get; init; } = DriverKind.Computer;
 
     /// <summary>Race step at which the car completed the race; -1 if it had not.</summary>
     public int FinishStep { get; init; } = -1;
@@ -40,12 +46,21 @@ public sealed record ReplayRace
     public int Opponents { get; init; }
     public int GridRotation { get; init; }
 
+    /// <summary>The seed of the race's random choices.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The race step at whose start the race was called finished (the players' finishing swerve); -1 when it never was.</summary>
+    public int FinishedAtStep { get; init; } = -1;
+
+    /// <summary>The race's game mode. Replays before version 3 say nothing of it: a quick race.</summary>
+    public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
+
     /// <summary>Seconds of race time per recorded step.</summary>
     public float StepSeconds { get; init; } = 0.02f;
 
     public required IReadOnlyList<ReplayCar> Cars { get; init; }
 
-    /// <summary>How many players raced (1 or 2), from the cars.</summary>
+    /// <summary>How many players raced, from the cars.</summary>
     public int Players
     {
         get

@@ -1,11 +1,9 @@
-using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
-using Pellanor.Engine.UI;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
-using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
 
@@ -13,22 +11,29 @@ namespace Pellanor.Game.Replays;
 
 /// <summary>
 /// Records the race as it runs: from the start, at the beginning of every race step, each car's
-/// pose and the players' buttons, which is what the cars' drive cycles read in that step; with
-/// each car's waypoint splits and lap ends. A moment after the race is over (or when the scene
-/// is left) the replay is kept as the last one and the players' ghosts are offered to the
-/// records. Made before the cars, so its step runs first. Given a replay to follow, it presses
-/// the players' buttons as they were pressed instead, which races the same race again.
+/// pose, then what each car's driver asks in that step, as the car reads it; with each car's
+/// waypoint splits and lap ends and the step the race was called finished. A moment after the
+/// race is over (or when the scene is left) the replay is kept as the last one and the players'
+/// ghosts are offered to the records. Made before the cars, so its step runs first.
 /// </summary>
 public sealed class ReplayRecorder : Component
 {
     static readonly InstanceSlot<ReplayRecorder> slot = new();
-    static readonly PointerEventData Finger = new();
 
     /// <summary>Steps recorded after the race is over, so the replay shows the cars over the line.</summary>
     public int StepsAfterTheEnd { get; set; } = 150;
 
-    /// <summary>A replay whose buttons this race presses, step for step; null to let the players drive.</summary>
-    public Replay? Follow { get; set; }
+    /// <summary>The race being recorded; set by the race scene.</summary>
+    public RaceSetup? Setup { get; set; }
+
+    /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
+    public int Laps { get; set; } = 1;
+
+    /// <summary>The rules the race runs by: when it is over, who went out when; set by the race scene.</summary>
+    public IRaceRules? Rules { get; set; }
+
+    /// <summary>Where the race is called finished, whose step the replay keeps; set by the race scene.</summary>
+    public RaceFinishSignal? FinishSignal { get; set; }
 
     public static ReplayRecorder? Instance => slot.Value;
 
@@ -45,14 +50,28 @@ public sealed class ReplayRecorder : Component
         public readonly CarEngine Engine = engine;
         public readonly CarPathTracker? Tracker = race.GetComponent<CarPathTracker>();
         public readonly LapClock? Laps = race.GetComponent<LapClock>();
-        public readonly CarController? Player = race.GetComponent<CarController>();
         public readonly List<int> Splits = new(1024);
         public int Waypoint = -1, Lap = -1;
-        public Controls? Left, Right;
-        public Button? Reset;
+    }
+
+    /// <summary>What a car's driver asks, passed on to the car and noted on the tape in the step it is read.</summary>
+    sealed class Tapped(ReplayRecorder recorder, RaceEntry car, ICarInput source) : ICarInput
+    {
+        int index = -1;
+
+        public CarInputFrame Read(long raceStep)
+        {
+            var frame = source.Read(raceStep);
+            if (index < 0) index = recorder.IndexOf(car);
+            if (index >= 0 && recorder.Recorded is null) recorder.tape?.SetInput(index, frame);
+            return frame;
+        }
     }
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
+
+    /// <summary>The input <paramref name="source"/> of <paramref name="car"/>, with what it asks kept in the recording.</summary>
+    public ICarInput Tap(RaceEntry car, ICarInput source) => new Tapped(this, car, source);
 
     /// <summary>The race steps at which <paramref name="player"/>'s car has reached each waypoint so far (empty before the start).</summary>
     public IReadOnlyList<int> SplitsOf(PlayerType player) => PlayerEntry(player)?.Splits ?? (IReadOnlyList<int>)Array.Empty<int>();
@@ -66,8 +85,7 @@ public sealed class ReplayRecorder : Component
         long step = RaceClock.Steps(Time);
         if (step < 1) return false;
         if (tape is null && !Begin()) return false;
-        if (Follow is not null) Press((int)step - 1);
-        tape!.BeginStep(ButtonsOf(PlayerType.Player1), ButtonsOf(PlayerType.Player2));
+        tape!.BeginStep();
         for (int i = 0; i < cars.Count; i++)
         {
             var e = cars[i];
@@ -76,17 +94,25 @@ public sealed class ReplayRecorder : Component
             NoteSplit(e, (int)step);
         }
         // A knockout is over once decided, though the cars that went out never finish.
-        if (overFor < 0 && ModeResults.Over(RankSystem.Instance)) overFor = 0;
-        if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= 0 && ++overFor >= StepsAfterTheEnd)) Finish();
+        if (overFor < 0 && (Rules?.Over(RankSystem.Instance) ?? RaceResults.RaceOver(RankSystem.Instance))) overFor = 0;
+        if (overFor >= 0) overFor++;
+        if (tape.Steps >= ReplayFile.MaxSteps || (overFor >= StepsAfterTheEnd && SwerveShown(step))) Finish();
         return true;
     }
+
+    // The race is called finished a few seconds after the last player's finish; the recording
+    // waits for the players' finishing swerve, unless nobody calls it (a race given up).
+    bool SwerveShown(long step) =>
+        FinishSignal is not { } signal || overFor >= 2 * StepsAfterTheEnd || (signal.RaisedAtStep >= 0 && step - signal.RaisedAtStep >= SwerveSteps);
+
+    /// <summary>Steps recorded after the race is called finished: the players' finishing swerve.</summary>
+    const int SwerveSteps = 50;
 
     /// <summary>Ends the recording where the race stands and opens the viewer on it.</summary>
     public static void WatchNow(Scene scene)
     {
-        // A player who finished first must not end the race of the other, who is still driving.
-        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true } flow
-            && (flow.StepOf(PlayerType.Player1) == ResultsFlow.EndStep.Racing || flow.StepOf(PlayerType.Player2) == ResultsFlow.EndStep.Racing))
+        // A player who finished first must not end the race of the others, who are still driving.
+        if (scene.FindComponent<ResultsFlow>() is { TwoPlayers: true, AnyRacing: true })
         {
             scene.Runtime.Log.Info("The replay can be watched once both players have finished.");
             return;
@@ -98,7 +124,7 @@ public sealed class ReplayRecorder : Component
             scene.Runtime.Log.Warning("There is no replay of this race to watch.");
             return;
         }
-        scene.Runtime.Scenes.LoadScene(ReplayScene.Name);
+        scene.Runtime.Scenes.LoadScene(SceneNames.Replay);
     }
 
     protected override void OnDisabled()
@@ -111,55 +137,23 @@ public sealed class ReplayRecorder : Component
         foreach (var race in SceneObject.Scene.FindComponents<RaceEntry>())
             if (race.GetComponent<CarEngine>() is { m_rb: not null } engine) cars.Add(new Entry(race, engine));
         if (cars.Count == 0) return false;
-        // Players first, then the computer cars by number: the order the viewer offers them.
-        cars.Sort((a, b) => Order(a).CompareTo(Order(b)));
+        // In the grid's order: the setup's places are the replay's, which the viewer offers players first.
+        cars.Sort((a, b) => a.Race.GridIndex.CompareTo(b.Race.GridIndex));
         if (cars.Count > ReplayFile.MaxCars) cars.RemoveRange(ReplayFile.MaxCars, cars.Count - ReplayFile.MaxCars);
-        foreach (var e in cars)
-        {
-            if (e.Player is null) continue;
-            (e.Left, e.Right) = InputManager.Instance?.GetSteeringButtons(e.Player.playerType) ?? (null, null);
-            e.Reset = e.Race.GetComponent<CarRescue>()?.ResetButton;
-        }
         tape = new ReplayTape(cars.Count);
         return true;
     }
 
-    static int Order(Entry e) => e.Race.Player is { } p ? (int)p : 10 + e.Race.ComputerNumber;
+    int IndexOf(RaceEntry car)
+    {
+        for (int i = 0; i < cars.Count; i++) if (cars[i].Race == car) return i;
+        return -1;
+    }
 
     Entry? PlayerEntry(PlayerType player)
     {
         foreach (var e in cars) if (e.Race.Player == player) return e;
         return null;
-    }
-
-    ReplayButtons ButtonsOf(PlayerType player)
-    {
-        if (PlayerEntry(player) is not { Player: { } car } e) return ReplayButtons.None;
-        var b = ReplayButtons.None;
-        if (e.Left is { m_isPressed: true }) b |= ReplayButtons.Left;
-        if (e.Right is { m_isPressed: true }) b |= ReplayButtons.Right;
-        if (car.gas is { m_isPressed: true }) b |= ReplayButtons.Gas;
-        if (car.brake is { m_isPressed: true }) b |= ReplayButtons.Brake;
-        if ((e.Reset ??= e.Race.GetComponent<CarRescue>()?.ResetButton) is { IsPressed: true }) b |= ReplayButtons.Reset;
-        return b;
-    }
-
-    void Press(int step)
-    {
-        for (int p = 0; p < ReplayFile.PlayerSlots; p++)
-        {
-            if (PlayerEntry((PlayerType)p) is not { Player: { } car } e) continue;
-            var b = (ReplayButtons)Follow!.Buttons(step, p);
-            if (e.Left is not null) e.Left.m_isPressed = (b & ReplayButtons.Left) != 0;
-            if (e.Right is not null) e.Right.m_isPressed = (b & ReplayButtons.Right) != 0;
-            if (car.gas is not null) car.gas.m_isPressed = (b & ReplayButtons.Gas) != 0;
-            if (car.brake is not null) car.brake.m_isPressed = (b & ReplayButtons.Brake) != 0;
-            var reset = e.Reset ??= e.Race.GetComponent<CarRescue>()?.ResetButton;
-            bool down = (b & ReplayButtons.Reset) != 0;
-            if (reset is null || reset.IsPressed == down) continue;
-            if (down) reset.OnPointerDown(Finger);
-            else reset.OnPointerUp(Finger);
-        }
     }
 
     // The car's own counters, as this physics step left them: its tracker copies them once a
@@ -195,13 +189,16 @@ public sealed class ReplayRecorder : Component
             int laps = e.Laps?.LapsCompleted ?? 0;
             var ends = new int[laps];
             for (int l = 0; l < laps; l++) ends[l] = (int)e.Laps!.LapEndStep(l + 1);
-            int raceLaps = RaceInfo.Instance?.NumOfLaps ?? 1;
+            int raceLaps = Math.Max(1, Laps);
+            var grid = Setup is { } s && (uint)e.Race.GridIndex < (uint)s.Grid.Length ? s.Grid[e.Race.GridIndex] : null;
             list[i] = new ReplayCar
             {
                 Model = e.Race.GetComponent<CarID>()?.carType ?? CarType.Cheff,
                 Player = e.Race.Player is { } p ? (int)p + 1 : 0,
+                Slot = grid?.Slot ?? -1,
+                Driver = grid?.Driver.Kind ?? (e.Race.Player is null ? DriverKind.Computer : DriverKind.LocalPlayer),
                 FinishStep = laps >= raceLaps ? ends[raceLaps - 1] : -1,
-                OutStep = e.Race.GetComponent<ProgressLog>() is { } log && KnockoutReferee.Instance?.OutOf(log) is { } o ? (int)o.Step : -1,
+                OutStep = e.Tracker is { } t && Rules is { } rules ? (int)rules.OutStep(t) : -1,
                 LapEnds = ends,
                 Splits = e.Splits.ToArray(),
             };
@@ -211,11 +208,13 @@ public sealed class ReplayRecorder : Component
         {
             Track = track?.Key ?? SceneObject.Scene.Name,
             DrawnTrack = track?.IsCustom == true,
-            Laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1),
-            RaceMode = RaceMode.Instance?.raceMode ?? RaceModes.Circuit,
-            Difficulty = RaceOptions.DifficultyChosen(Runtime.Settings.Current.Difficulty),
+            Laps = Math.Max(1, Setup?.Laps ?? Laps),
+            RaceMode = Setup?.RaceType ?? RaceModes.Circuit,
+            GameMode = Setup?.GameMode ?? GameModeTypes.QuickRace,
+            Difficulty = Setup?.Difficulty ?? Difficulty.Normal,
             Opponents = cars.Count(e => e.Race.Player is null),
-            GridRotation = RaceOptions.GridRotationChosen,
+            Seed = Setup?.Seed ?? 0,
+            FinishedAtStep = (int)Math.Min(int.MaxValue, FinishSignal?.RaisedAtStep ?? -1),
             StepSeconds = Time.FixedDeltaTime,
             Cars = list,
         };

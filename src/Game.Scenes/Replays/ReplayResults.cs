@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellanor.Game.Content;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Replays;
@@ -37,7 +38,7 @@ public static class ReplayResults
     {
         int player = race.Cars[car].Player;
         if (player == 1 && !twoPlayers) return GameText.Get("hud.you", "You");
-        if (player > 0) return GameText.Get(player == 1 ? "vehicle.player1" : "vehicle.player2", player == 1 ? "Player 1" : "Player 2");
+        if (player > 0) return GameText.PlayerName(player - 1);
         int number = 0;
         for (int i = 0; i <= car; i++) if (race.Cars[i].Player == 0) number++;
         return GameText.Format("hud.computer", "Computer {0}", number.ToString(CultureInfo.InvariantCulture));

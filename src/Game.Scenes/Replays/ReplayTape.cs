@@ -1,10 +1,13 @@
+using Pellanor.Game.Support;
+
 namespace Pellanor.Game.Replays;
 
 /// <summary>
 /// A recording in progress: each step's poses, quantised (millimetres, rotations in 1/16384)
 /// and delta-coded as they come, positions against where their last two steps point, rotations
-/// against the last step, as zigzag variable-length numbers. Buffers are made once for a long
-/// race and only grow, doubling, past it, so a step allocates nothing.
+/// against the last step, as zigzag variable-length numbers; and what each car's driver asked
+/// in the step. Buffers are made once for a long race and only grow, doubling, past it, so a
+/// step allocates nothing.
 /// </summary>
 public sealed class ReplayTape
 {
@@ -19,7 +22,7 @@ public sealed class ReplayTape
 
     readonly int[] last, beforeLast, lastRotation;
     byte[] poses;
-    byte[] inputs;
+    uint[] inputs;
     int poseLength;
     bool full;
 
@@ -33,7 +36,7 @@ public sealed class ReplayTape
         beforeLast = new int[cars * 3];
         lastRotation = new int[cars * 4];
         poses = new byte[Math.Max(1024, expectedSteps * cars * 8)];
-        inputs = new byte[Math.Max(64, expectedSteps * ReplayFile.PlayerSlots)];
+        inputs = new uint[Math.Max(64, expectedSteps * cars)];
     }
 
     public int Cars { get; }
@@ -43,19 +46,27 @@ public sealed class ReplayTape
 
     internal ReadOnlySpan<byte> PoseBytes => poses.AsSpan(0, poseLength);
 
-    internal ReadOnlySpan<byte> InputBytes => inputs.AsSpan(0, Steps * ReplayFile.PlayerSlots);
+    /// <summary>Each step's inputs, car by car, as packed frames.</summary>
+    internal ReadOnlySpan<uint> Inputs => inputs.AsSpan(0, Steps * Cars);
 
-    /// <summary>Starts a step: the players' buttons in it. Then <see cref="AddPose"/> once for each car, in order.</summary>
-    public void BeginStep(ReplayButtons player1, ReplayButtons player2)
+    /// <summary>Starts a step, every car's input none. Then <see cref="AddPose"/> once for each car, in order, and <see cref="SetInput"/> for the cars whose driver asks something.</summary>
+    public void BeginStep()
     {
         // A full tape keeps what it has: the file's limit, never a half-written step.
         full = Steps >= ReplayFile.MaxSteps;
         if (full) return;
-        int at = Steps * ReplayFile.PlayerSlots;
-        if (at + ReplayFile.PlayerSlots > inputs.Length) Array.Resize(ref inputs, inputs.Length * 2);
-        inputs[at] = (byte)player1;
-        inputs[at + 1] = (byte)player2;
+        int at = Steps * Cars;
+        if (at + Cars > inputs.Length) Array.Resize(ref inputs, inputs.Length * 2);
+        uint none = CarInputFrame.None.Pack();
+        for (int c = 0; c < Cars; c++) inputs[at + c] = none;
         Steps++;
+    }
+
+    /// <summary>What car <paramref name="car"/>'s driver asked in the step begun last.</summary>
+    public void SetInput(int car, CarInputFrame frame)
+    {
+        if (full || Steps == 0 || (uint)car >= (uint)Cars) return;
+        inputs[(Steps - 1) * Cars + car] = frame.Pack();
     }
 
     public void AddPose(int car, Vector3 position, Quaternion rotation)

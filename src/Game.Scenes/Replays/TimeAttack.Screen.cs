@@ -2,6 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Support;
 
@@ -17,20 +18,18 @@ public sealed partial class TimeAttack
 
     double lapShown = double.NaN, raceShown = double.NaN;
 
-    /// <summary>Before the race is built: a time attack is for one player.</summary>
-    public static void Prepare()
-    {
-        if (Chosen && PlayerModeSelect.Instance is { } mode) mode.playerMode = PlayerMode._1PLAYER;
-    }
-
     /// <summary>
     /// Makes the race being built a time attack: the mode's component and, at the top of the
     /// screen under the lap clock, the gap to each ghost at the last waypoint.
     /// </summary>
-    public static TimeAttack AddTo(Scene scene)
+    public static TimeAttack AddTo(Scene scene, RaceSetup setup)
     {
-        // The race builder has already given the field no computer cars.
-        var attack = scene.CreateObject("Time Attack").AddComponent<TimeAttack>();
+        // The setup has already given the field no computer cars.
+        var attack = scene.CreateObject("Time Attack").AddComponent<TimeAttack>(t =>
+        {
+            t.car = setup.PlayerEntry(0)?.Car ?? CarType.Cheff;
+            t.laps = Math.Max(1, setup.Laps);
+        });
         var canvas = UiKit.Canvas(scene, "Time Attack Gaps", 11).SceneObject;
         var panel = UiKit.Panel(scene, canvas, "Gaps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(300, 64)).SceneObject;
         attack.LapGapText = GapRow(scene, panel, "timeattack.lap_ghost", 2, LapGhostTint);

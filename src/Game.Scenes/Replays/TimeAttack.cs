@@ -4,6 +4,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -34,9 +35,6 @@ public sealed partial class TimeAttack : Component
 
     public static TimeAttack? Instance => slot.Value;
 
-    /// <summary>True when the race about to be built is a time attack.</summary>
-    public static bool Chosen => RaceMode.Instance?.raceMode == RaceModes.TimeAttack;
-
     public static readonly Color LapGhostTint = new(0.55f, 0.8f, 1f, 0.42f);
     public static readonly Color RaceGhostTint = new(1f, 0.78f, 0.4f, 0.42f);
 
@@ -63,11 +61,7 @@ public sealed partial class TimeAttack : Component
 
     protected override IEnumerator? OnStart()
     {
-        car = SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff;
         track = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track.Key ?? SceneObject.Scene.Name;
-        laps = Math.Max(1, RaceInfo.Instance?.NumOfLaps ?? 1);
-        foreach (var c in SceneObject.Scene.FindComponents<CarController>())
-            if (c.playerType == PlayerType.Player1) clock = c.GetComponent<LapClock>();
         // A restart straight after a finish races the ghosts that finish just left.
         Runtime.Records.Flush();
         var lap = GhostKeeper.Load(Runtime, track, car, GhostKind.Lap, laps);
@@ -94,7 +88,10 @@ public sealed partial class TimeAttack : Component
 
     protected override void OnPhysicsStep()
     {
-        if (clock is null || StartRace.Instance is not { RaceStarted: true }) return;
+        if (StartRace.Instance is not { RaceStarted: true }) return;
+        // The player's car comes alive as the race scene starts, after this component was made.
+        clock ??= RaceEntry.Of(SceneObject.Scene, PlayerType.Player1)?.GetComponent<LapClock>();
+        if (clock is null) return;
         if (clock.LapsCompleted > lapsSeen)
         {
             lapsSeen = clock.LapsCompleted;

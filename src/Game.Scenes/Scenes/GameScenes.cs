@@ -1,9 +1,10 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Cars;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
-using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
@@ -25,7 +26,7 @@ public static class GameScenes
     public const int Test = 14;
     public const int TrackEditor = 19;
 
-    /// <summary>The one race scene for every drawn track: it races the track <see cref="ChosenTrack"/> holds.</summary>
+    /// <summary>The one race scene for every drawn track: it races the drawn track of the setup it is handed.</summary>
     public const int CustomRace = 20;
     public const int TrackPreview = 21;
 
@@ -37,26 +38,26 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Add("Title", TitleScene.Build);
-        scenes.Add("PlayerMode", PlayerModeScene.Build);
-        scenes.Add("VehicleSelect", VehicleSelectScene.Build);
-        scenes.Add("GameMode", GameModeScene.Build);
-        scenes.Add("RaceMode", RaceModeScene.Build);
-        scenes.Add("TrackSelect", TrackSelectScene.Build);
+        scenes.Add(SceneNames.Title, TitleScene.Build);
+        scenes.Add(SceneNames.PlayerMode, PlayerModeScene.Build);
+        scenes.Add(SceneNames.VehicleSelect, VehicleSelectScene.Build);
+        scenes.Add(SceneNames.GameMode, GameModeScene.Build);
+        scenes.Add(SceneNames.RaceMode, RaceModeScene.Build);
+        scenes.Add(SceneNames.TrackSelect, TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
-            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.Build(scene, track));
-        scenes.Add("Test", TestScene.Build);
+            scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.BuildFor(scene, track));
+        scenes.Add(SceneNames.Test, TestScene.Build);
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);
-        scenes.Add(SettingsScene.Name, SettingsScene.Build);
-        scenes.Add("TrackEditor", TrackEditorScene.Build);
-        scenes.Add("CustomRace", RaceScene.BuildChosen);
-        scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
-        scenes.Add("Standings", StandingsScene.Build);
+        scenes.Add(SceneNames.Settings, SettingsScene.Build);
+        scenes.Add(SceneNames.TrackEditor, TrackEditorScene.Build);
+        scenes.Add(SceneNames.DrawnTrackRace, RaceScene.BuildDrawn);
+        scenes.Add(SceneNames.TrackPreview, TrackEditorScene.BuildPreview);
+        scenes.Add(SceneNames.Standings, StandingsScene.Build);
         RegisterDeveloperScenes(scenes);
-        scenes.Add(ReplayScene.Name, ReplayScene.Build);
-        scenes.Add(AboutScene.Name, AboutScene.Build);
+        scenes.Add(SceneNames.Replay, ReplayScene.Build);
+        scenes.Add(SceneNames.About, AboutScene.Build);
     }
 
     /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>
@@ -66,10 +67,9 @@ public static class GameScenes
         foreach (var track in TrackCatalogue.EveryWay)
         {
             scenes.Add("Preview " + track.Key, scene => TrackScenes.BuildPreview(scene, TrackCatalogue.PlanOf(track)));
-            scenes.Add("Chase " + track.Key, scene => TrackScenes.BuildChase(scene, TrackCatalogue.PlanOf(track)));
+            scenes.Add("Chase " + track.Key, scene => StartChaseScene.Build(scene, TrackCatalogue.PlanOf(track)));
             scenes.Add("Tour " + track.Key, scene => TrackScenes.BuildTour(scene, TrackCatalogue.PlanOf(track)));
-            if (track.IsClosed && !track.Reversed || !track.IsClosed)
-                scenes.Add("Bridge " + track.Key, scene => TrackScenes.BuildBridgeView(scene, TrackCatalogue.PlanOf(track)));
+            if (!track.Reversed) scenes.Add("Bridge " + track.Key, scene => TrackScenes.BuildBridgeView(scene, TrackCatalogue.PlanOf(track)));
         }
         scenes.Add("Cars", CarContactSheet.Build);
         foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));

@@ -2,7 +2,9 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
@@ -17,33 +19,44 @@ public static partial class RaceScene
 
     static readonly Color ResetColor = new(0.35f, 0.3f, 0.45f, 0.7f);
 
+    /// <summary>Each player's driving buttons and Reset button in the race's player mode, by player (0 for player 1).</summary>
+    sealed record PlayerButtons(DuelInput[] Sets, Button?[] Resets);
+
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
-    /// right; in two-player mode each set sits in its player's half, player 2's turned. Both
-    /// two-player sets share one canvas, the one the routing switches on.
+    /// right; with players together each set sits in its player's view, player 2's turned face
+    /// to face. The sets of players together share one canvas, the one the routing switches on.
     /// </summary>
-    static void AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas)
+    static PlayerButtons AddButtons(Scene scene, RaceSettingsFollower settings, SceneObject[] hintAreas, RaceSetup setup, ViewRect[] views)
     {
         var oneCanvas = UiKit.Canvas(scene, "Buttons 1P", 30).SceneObject;
         var one = ButtonSet(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
 
         var twoCanvas = UiKit.Canvas(scene, "Buttons 2P", 30).SceneObject;
-        var (h1, h2) = Halves(scene, twoCanvas);
-        var twoP1 = ButtonSet(scene, h1, "P1", settings, PlayerType.Player1, twoPlayers: true);
-        var twoP2 = ButtonSet(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
+        var areas = ViewAreas(scene, twoCanvas, views);
+        var sets = new DuelInput[views.Length];
+        var resetsTogether = new Button?[views.Length];
+        for (int i = 0; i < views.Length; i++)
+        {
+            var player = (PlayerType)i;
+            sets[i] = ButtonSet(scene, areas[i], "P" + (i + 1), settings, player, twoPlayers: true);
+            resetsTogether[i] = ResetButton(scene, areas[i], "P" + (i + 1), settings, player, twoPlayers: true);
+        }
+        var twoP1 = sets[0];
+        var twoP2 = sets[1];
         one.canvas = oneCanvas;
         twoP1.canvas = twoCanvas;
         var resets = scene.CreateObject("ResetButtons").AddComponent<ResetButtons>(r =>
         {
+            r.TwoPlayers = setup.LocalPlayers > 1;
             r.Alone = ResetButton(scene, oneCanvas, "1P", settings, PlayerType.Player1, twoPlayers: false);
-            r.First = ResetButton(scene, h1, "P1", settings, PlayerType.Player1, twoPlayers: true);
-            r.Second = ResetButton(scene, h2, "P2", settings, PlayerType.Player2, twoPlayers: true);
+            r.Together = resetsTogether;
         });
 
-        bool two = hintAreas.Length > 1;
-        var hints = two
-            ? new[] { AddKeyHints(scene, hintAreas[0], twoP1, Key.Escape, resets.First!), AddKeyHints(scene, hintAreas[1], twoP2, Key.P, resets.Second!) }
-            : new[] { AddKeyHints(scene, hintAreas[0], one, Key.Escape, resets.Alone!) };
+        bool two = setup.LocalPlayers > 1;
+        var hints = new SceneObject[hintAreas.Length];
+        for (int i = 0; i < hints.Length; i++)
+            hints[i] = two ? AddKeyHints(scene, hintAreas[i], sets[i], i == 1 ? Key.P : Key.Escape, resetsTogether[i]!, views[i].Small) : AddKeyHints(scene, hintAreas[i], one, Key.Escape, resets.Alone!);
         scene.CreateObject("TouchButtons").AddComponent<TouchButtons>(t =>
         {
             t.Mode = scene.Runtime.Settings.Current.TouchButtons;
@@ -66,14 +79,16 @@ public static partial class RaceScene
             m._2p2Left = one.Left;
             m._2p2Right = one.Right;
         });
+        return two ? new PlayerButtons(sets[..setup.LocalPlayers], resetsTogether[..setup.LocalPlayers]) : new PlayerButtons([one], [resets.Alone]);
     }
 
     /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>
-    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause, Button reset)
+    static SceneObject AddKeyHints(Scene scene, SceneObject area, DuelInput buttons, Key pause, Button reset, bool small = false)
     {
         var hints = UiKit.Area(scene, area, "Key Hints", Vector2.Zero, Vector2.One);
-        var steering = HintLabel(scene, hints, new Vector2(0f, 1f), new Vector2(24, -14), TextAnchor.LowerLeft);
-        var pedals = HintLabel(scene, hints, new Vector2(1f, 1f), new Vector2(-24, -14), TextAnchor.LowerRight);
+        float size = small ? 16f : 19f;
+        var steering = HintLabel(scene, hints, new Vector2(0f, 1f), new Vector2(24, -14), TextAnchor.LowerLeft, size);
+        var pedals = HintLabel(scene, hints, new Vector2(1f, 1f), new Vector2(-24, -14), TextAnchor.LowerRight, size);
         hints.AddComponent<KeyHintText>(k =>
         {
             k.Buttons = buttons;
@@ -86,9 +101,9 @@ public static partial class RaceScene
         return hints;
     }
 
-    static TextElement HintLabel(Scene scene, SceneObject parent, Vector2 corner, Vector2 at, TextAnchor alignment)
+    static TextElement HintLabel(Scene scene, SceneObject parent, Vector2 corner, Vector2 at, TextAnchor alignment, float size)
     {
-        var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(600, 30), "", 19f, alignment, new Color(1f, 1f, 1f, 0.85f));
+        var label = UiKit.Label(scene, parent, "Hint", corner, corner, at, new Vector2(600, 30), "", size, alignment, new Color(1f, 1f, 1f, 0.85f));
         label.Wrap = false;
         label.Shadow = MenuKit.TextShadow;
         return label;

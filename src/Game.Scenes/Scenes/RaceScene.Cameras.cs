@@ -11,15 +11,16 @@ namespace Pellanor.Game.Scenes;
 public static partial class RaceScene
 {
     /// <summary>
-    /// The one-player chase camera and the two halves of the split screen: upright, player 1
-    /// above; face to face, player 1 below and player 2's half upside down.
+    /// The one-player chase camera and one for each view of the players together: two halves
+    /// (upright, player 1 above; face to face, player 1 below and player 2's half upside down),
+    /// or the views of three and four players. Player 1's camera hears the race.
     /// </summary>
-    static (SceneObject One, SceneObject TwoP1, SceneObject TwoP2) AddCameras(Scene scene, TrackLook look)
+    static (SceneObject One, SceneObject[] Together) AddCameras(Scene scene, TrackLook look, ViewRect[] views)
     {
         var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look);
-        var twoP1 = ChaseCamera(scene, "Camera 2P Player1", FaceToFace(scene) ? ViewportRect.BottomHalf : ViewportRect.TopHalf, look);
-        var twoP2 = ChaseCamera(scene, "Camera 2P Player2", FaceToFace(scene) ? ViewportRect.TopHalf : ViewportRect.BottomHalf, look);
-        return (one, twoP1, twoP2);
+        var together = new SceneObject[views.Length];
+        for (int i = 0; i < views.Length; i++) together[i] = ChaseCamera(scene, $"Camera 2P Player{i + 1}", views[i].Viewport, look);
+        return (one, together);
     }
 
     /// <summary>A chase camera that is also a listener: in a split screen each player hears what is near their own car.</summary>
@@ -38,11 +39,10 @@ public static partial class RaceScene
     }
 
     /// <summary>Puts the chase behaviour on a camera, placed behind the player's spawn until it finds the car.</summary>
-    static CameraFollow Follow(SceneObject camera, SceneObject cars, PlayerType player)
+    static CameraFollow Follow(SceneObject camera, SceneObject cars, PlayerType player, bool faceToFace)
     {
         var spawn = cars.Transform.ChildCount > 0 ? cars.Transform.GetChild(0) : cars.Transform;
         camera.Transform.Position = spawn.Position - spawn.Forward * 8f + new Vector3(0f, 4f, 0f);
-        bool faceToFace = FaceToFace(camera.Scene);
         bool turned = player == PlayerType.Player2 && faceToFace;
         camera.Transform.LookAt(spawn.Position, turned ? -Vector3.UnitY : Vector3.UnitY);
         var follow = camera.AddComponent<CameraFollow>(f =>

@@ -3,7 +3,8 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Inputs;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -15,29 +16,50 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
-    /// <summary>Each player's ten candidate cars, inactive under that player's parent, as the set-up expects.</summary>
-    static (SceneObject One, SceneObject Two) AddPlayerCars(Scene scene, TrackLayout layout)
+    /// <summary>
+    /// The players' cars, each player's under a parent of their own: players 1 and 2 have ten
+    /// candidate cars, inactive, which the race's set-up script brings to life; the players beyond them
+    /// have their own car alone, ready on its slot.
+    /// </summary>
+    static SceneObject[] AddPlayerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
     {
-        var one = scene.CreateObject("Player1 Cars");
-        var two = scene.CreateObject("Player2 Cars");
+        var parents = new SceneObject[Math.Max(2, setup.LocalPlayers)];
+        for (int p = 0; p < parents.Length; p++) parents[p] = scene.CreateObject($"Player{p + 1} Cars");
         foreach (var type in Enum.GetValues<CarType>())
         {
-            AddPlayerCar(scene, one, type, PlayerType.Player1, layout.Player1Spawn!, layout);
-            AddPlayerCar(scene, two, type, PlayerType.Player2, layout.Player2Spawn!, layout);
+            AddPlayerCar(scene, parents[0], type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
+            AddPlayerCar(scene, parents[1], type, PlayerType.Player2, layout.Player2Spawn!, layout, setup, laps);
         }
-        return (one, two);
+        // The players' spawn points go to their slots of the grid, where the set-up places their cars.
+        PlaceSpawn(layout.Player1Spawn!, layout, setup.PlayerEntry(0));
+        PlaceSpawn(layout.Player2Spawn!, layout, setup.PlayerEntry(1));
+        for (int p = 2; p < parents.Length; p++)
+        {
+            if (setup.PlayerEntry(p) is not { } entry || (uint)entry.Slot >= (uint)layout.Grid.Length) continue;
+            var slot = layout.Grid[entry.Slot];
+            AddPlayerCar(scene, parents[p], entry.Car, (PlayerType)p, slot, layout, setup, laps);
+            parents[p].Transform.GetChild(0).SceneObject.SetActive(true);
+        }
+        return parents;
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout)
+    static void PlaceSpawn(Transform spawn, TrackLayout layout, GridEntry? entry)
+    {
+        if (entry is { } e && (uint)e.Slot < (uint)layout.Grid.Length) spawn.SetPositionAndRotation(layout.Grid[e.Slot].Position, layout.Grid[e.Slot].Rotation);
+    }
+
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
         car.SetActive(false);
         var rig = car.GetComponent<CarRig>()!;
+        int grid = GridIndexOf(setup, (int)player);
         var controller = car.AddComponent<CarController>(c =>
         {
             CarTuningApplier.Apply(c, rig);
             c.playerType = player;
+            c.swerveRandom = setup.RandomFor(grid, SwerveChoice);
         });
         CarEffects.Attach(car, controller);
         car.AddComponent<CarPathTracker>();
@@ -45,35 +67,79 @@ public static partial class RaceScene
         car.AddComponent<RouteTracker>(r => r.Bounds = layout.Bounds);
         car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
         car.AddComponent<Slipstream>();
-        car.AddComponent<CarRescue>();
-        AddEntry(car, rig, player, 0);
-        if (RaceOptions.AutopilotChosen) car.AddComponent<Autopilot>();
+        car.AddComponent<CarRescue>(r => r.Laps = laps);
+        AddEntry(car, rig, player, 0, grid, setup.PlayerEntry((int)player)?.Paint, laps);
+        if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
+    }
+
+    // What the race's seed chooses for a car, each from a random source of its own.
+    const int SwerveChoice = 1;
+
+    static int GridIndexOf(RaceSetup setup, int player)
+    {
+        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver.IsPlayer && setup.Grid[i].Driver.Player == player) return i;
+        return -1;
     }
 
     /// <summary>
-    /// Computer cars on the grid ahead of the players, each a different model, driven along the
-    /// racing line at the pace of the race's difficulty. Returns how many there are.
+    /// Gives each player car the one input it drives by, noted in the recording: the player's
+    /// buttons and pad, the autopilot, or, racing a recording again, what the recording asked.
     /// </summary>
-    static int AddComputerCars(Scene scene, TrackLayout layout)
+    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
     {
-        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
-        int count = TimeAttack.Chosen ? 0 : Math.Min(DuelField.Opponents(RaceOptions.OpponentsChosen, two), layout.Grid.Length);
-        var group = scene.CreateObject("Computer Cars");
-        var models = Enum.GetValues<CarType>();
-        var difficulty = RaceOptions.DifficultyChosen(scene.Runtime.Settings.Current.Difficulty);
-        int seed = RaceOptions.GridRotationChosen;
-        var grid = StartingGrid.Arrange(two ? 2 : 1, count, RaceOptions.StartChosen, seed);
-        layout.Player1Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[0]].Position, layout.Grid[grid.Players[0]].Rotation);
-        if (two) layout.Player2Spawn!.SetPositionAndRotation(layout.Grid[grid.Players[1]].Position, layout.Grid[grid.Players[1]].Rotation);
-        for (int i = 0; i < count; i++)
+        var sources = new Dictionary<int, ICarInput>();
+        foreach (var parent in players)
+            for (int i = 0; i < parent.Transform.ChildCount; i++)
+            {
+                var car = parent.Transform.GetChild(i).SceneObject;
+                var controller = car.GetComponent<CarController>()!;
+                int p = (int)controller.playerType;
+                int grid = GridIndexOf(setup, p);
+                if (grid < 0) continue;
+                var source = setup.Autopilot ? car.GetComponent<Autopilot>()! : SourceOf(scene, setup.Grid[grid].Driver, grid, p, recording, buttons, sources);
+                if (source is null) continue;
+                controller.input = recorder.Tap(car.GetComponent<RaceEntry>()!, source);
+            }
+    }
+
+    /// <summary>The input a player's car reads, one for all of that player's candidate cars.</summary>
+    static ICarInput? SourceOf(Scene scene, Driver driver, int grid, int player, IRecordedInputs? recording, PlayerButtons buttons, Dictionary<int, ICarInput> made)
+    {
+        if (made.TryGetValue(player, out var known)) return known;
+        ICarInput? source = driver.Kind switch
         {
-            var slot = layout.Grid[grid.Computers[i]];
-            var type = DuelField.IsDuel ? DuelField.Rival(SelectedVehicle.Instance?.player1CarType ?? CarType.Cheff)
-                : models[(i * 3 + 2 + RaceOptions.GridRotationChosen) % models.Length];
-            var car = CarFactory.Build(scene, type, slot.Position, slot.Rotation, group);
-            car.Name = $"Computer {i + 1} {car.Name}";
+            DriverKind.Replay when recording is not null => new RecordedInput(recording, grid),
+            DriverKind.LocalPlayer when player < buttons.Sets.Length => new PlayerInput(scene.Runtime.Input, buttons.Sets[player], buttons.Resets[player]),
+            _ => null,
+        };
+        if (source is null) scene.Runtime.Log.Warning($"Player {player + 1} has no way to drive ({driver.Kind}); their car reads the on-screen buttons.");
+        else made[player] = source;
+        return source;
+    }
+
+    /// <summary>
+    /// The setup's computer cars on their grid slots, each driven along the racing line by a
+    /// driver of its own character, drawn from the race's seed within its difficulty.
+    /// </summary>
+    static void AddComputerCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
+    {
+        var group = scene.CreateObject("Computer Cars");
+        int number = 0;
+        for (int grid = 0; grid < setup.Grid.Length; grid++)
+        {
+            var entry = setup.Grid[grid];
+            if (entry.Driver.Kind != DriverKind.Computer) continue;
+            if ((uint)entry.Slot >= (uint)layout.Grid.Length)
+            {
+                scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; a {entry.Car} stays out of the race.");
+                continue;
+            }
+            var slot = layout.Grid[entry.Slot];
+            int i = number++;
+            var car = CarFactory.Build(scene, entry.Car, slot.Position, slot.Rotation, group);
+            car.Name = $"Computer {number} {car.Name}";
             var rig = car.GetComponent<CarRig>()!;
-            var character = DriverCharacter.Draw(difficulty, seed, i);
+            var character = DriverCharacter.Draw(setup.Difficulty, setup.Seed, i);
             car.AddComponent<CarAI>(ai =>
             {
                 CarTuningApplier.Apply(ai, rig);
@@ -93,25 +159,26 @@ public static partial class RaceScene
             {
                 g.Layout = layout;
                 g.Character = character;
-                g.Seed = unchecked(seed * 31 + i);
+                g.Seed = unchecked(setup.Seed * 31 + i);
+                g.Laps = laps;
             });
-            car.AddComponent<CarRescue>();
-            AddEntry(car, rig, null, i + 1);
+            car.AddComponent<CarRescue>(r => r.Laps = laps);
+            AddEntry(car, rig, null, number, grid, entry.Paint, laps);
         }
-        return count;
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
-    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber)
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps)
     {
         car.AddComponent<RaceEntry>(e =>
         {
             e.Player = player;
             e.ComputerNumber = computerNumber;
+            e.GridIndex = grid;
             e.CarTitle = rig.Model?.Title ?? car.Name;
-            e.Paint = rig.Model?.Paint ?? Color.White;
+            e.Paint = paint ?? rig.Model?.Paint ?? Color.White;
         });
-        car.AddComponent<ProgressLog>();
+        car.AddComponent<ProgressLog>(l => l.Laps = laps);
     }
 
     /// <summary>

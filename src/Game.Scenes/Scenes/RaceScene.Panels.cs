@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Timing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.World;
 
@@ -10,19 +11,25 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class RaceScene
 {
-    /// <summary>The pause panels of both modes; in two-player mode the pausing player's half holds the buttons.</summary>
-    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results)
+    /// <summary>
+    /// The pause panels of both modes: alone, one panel; two players, their halves, the pausing
+    /// player's holding the buttons; more players, one panel in the middle of them all.
+    /// </summary>
+    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, RaceSetup setup, ViewRect[] views)
     {
-        var panelP1 = UiKit.Panel(scene, screens, "Pause 1P", Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
-        UiKit.Localised(UiKit.Label(scene, panelP1, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panelP1, 40, PlayerType.Player1, results);
-        panelP1.SetActive(false);
-
-        var panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
-        var (h1, h2) = Halves(scene, panel2);
-        var (text1, holder1) = PauseHalf(scene, h1, PlayerType.Player1, results);
-        var (text2, holder2) = PauseHalf(scene, h2, PlayerType.Player2, results);
-        panel2.SetActive(false);
+        var panelP1 = CentrePausePanel(scene, screens, "Pause 1P", results, setup);
+        TextElement? text1 = null, text2 = null;
+        SceneObject? holder1 = null, holder2 = null;
+        SceneObject panel2;
+        if (setup.LocalPlayers > 2) panel2 = CentrePausePanel(scene, screens, "Pause Together", results, setup);
+        else
+        {
+            panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
+            var halves = ViewAreas(scene, panel2, views);
+            (text1, holder1) = PauseHalf(scene, halves[0], PlayerType.Player1, results, setup);
+            (text2, holder2) = PauseHalf(scene, halves[1], PlayerType.Player2, results, setup);
+            panel2.SetActive(false);
+        }
 
         PauseControl control = null!;
         control = scene.CreateObject("PauseControl").AddComponent<PauseControl>(p =>
@@ -37,18 +44,27 @@ public static partial class RaceScene
         return control;
     }
 
-    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results)
+    static SceneObject CentrePausePanel(Scene scene, SceneObject screens, string name, ResultsFlow results, RaceSetup setup)
+    {
+        var panel = UiKit.Panel(scene, screens, name, Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
+        UiKit.Localised(UiKit.Label(scene, panel, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
+        PauseButtons(scene, panel, 40, PlayerType.Player1, results, setup);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results, RaceSetup setup)
     {
         var back = UiKit.Panel(scene, half, "Shade", Centre, Centre, Vector2.Zero, new Vector2(1280, 360), new Color(0f, 0f, 0f, 0.6f), catchesPointers: true);
         var text = UiKit.Label(scene, back.SceneObject, "Message", TopCentre, TopCentre, new Vector2(0, 16), new Vector2(700, 70), "", 44f);
         var holder = UiKit.Area(scene, back.SceneObject, "Buttons", Vector2.Zero, Vector2.One);
         // Clear of the pause button at the half's outer edge.
-        PauseButtons(scene, holder, 60, player, results);
+        PauseButtons(scene, holder, 60, player, results, setup);
         return (text, holder);
     }
 
     /// <summary>Resume, Restart, Quit and Give up, stacked two by two, and Settings below them; Give up ends the race for the player who paused.</summary>
-    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results)
+    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results, RaceSetup setup)
     {
         UiKit.Button(scene, parent, "Settings", new Vector2(0.5f, 0.5f), new Vector2(0, 170 - lift), new Vector2(460, 56), "menu.settings",
             () => scene.FindComponent<RaceSettingsOpener>()?.Open());
@@ -57,7 +73,7 @@ public static partial class RaceScene
         UiKit.Button(scene, parent, "Resume", a, new Vector2(-120, 10 - lift), size, "pause.resume",
             () => scene.FindComponent<PauseControl>()?.ResumeGame(), UiKit.AccentColor);
         UiKit.Button(scene, parent, "Restart", a, new Vector2(120, 10 - lift), size, "pause.restart",
-            () => Restart(scene));
+            () => Restart(scene, setup));
         UiKit.Button(scene, parent, "Quit", a, new Vector2(-120, 90 - lift), size, "menu.quit",
             () => ToMenu(scene));
         UiKit.Button(scene, parent, "Give up", a, new Vector2(120, 90 - lift), size, "finish.give_up", () =>
@@ -69,8 +85,10 @@ public static partial class RaceScene
     }
 
     /// <summary>The traffic light, the settings and pause buttons, the tutorial hints, and the signals of the game-over and level-complete screens.</summary>
-    static void AddRaceManager(Scene scene, SceneObject screens, SceneObject area1, SceneObject area2, bool two, PauseControl pause, ResultsFlow results)
+    static void AddRaceManager(Scene scene, SceneObject screens, SceneObject[] areas, bool two, PauseControl pause, ResultsFlow results)
     {
+        var area1 = areas[0];
+        var area2 = areas.Length > 1 ? areas[1] : areas[0];
         // A slim strip of four lamps like the start light's on the gantry, above the cars ahead instead of over them.
         var light = UiKit.Panel(scene, screens, "Traffic Light", Centre, Centre, new Vector2(0, two ? 0 : -220), new Vector2(196, 52), new Color(0.08f, 0.08f, 0.1f, 0.92f));
         var lampHolder = UiKit.Area(scene, light.SceneObject, "Lamp Holder", Vector2.Zero, Vector2.One);
@@ -94,13 +112,15 @@ public static partial class RaceScene
         scene.CreateObject("Settings Opener").AddComponent<RaceSettingsOpener>(o => o.Open = openSettings);
         var settings = UiKit.Button(scene, area1, "Settings", TopCentre, new Vector2(0, 50), new Vector2(160, 56), "menu.settings", openSettings).SceneObject;
         var pauseButtons = UiKit.Area(scene, screens, "Pause Buttons", Vector2.Zero, Vector2.One);
-        if (two)
+        if (areas.Length == 2)
         {
             // At the top of each half, between the clocks and the minimap, clear of the speedometer below.
-            var (p1, p2) = Halves(scene, pauseButtons);
-            UiKit.Button(scene, p1, "Pause P1", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
-            UiKit.Button(scene, p2, "Pause P2", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
+            var halves = ViewAreas(scene, pauseButtons, Views(scene, 2));
+            UiKit.Button(scene, halves[0], "Pause P1", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
+            UiKit.Button(scene, halves[1], "Pause P2", TopCentre, new Vector2(0, 42), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(2));
         }
+        // Four views meet in the middle of the screen: the button sits there, clear of them all.
+        else if (areas.Length > 3) UiKit.Button(scene, pauseButtons, "Pause", Centre, new Vector2(0, -4), new Vector2(100, 36), "hud.pause", () => pause.ShowPausePanel(1), fontSize: 18f);
         else UiKit.Button(scene, pauseButtons, "Pause", TopCentre, new Vector2(0, 46), new Vector2(140, 52), "hud.pause", () => pause.ShowPausePanel(1));
         pauseButtons.SetActive(false);
 

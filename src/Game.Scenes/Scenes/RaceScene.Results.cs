@@ -2,7 +2,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
-using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
@@ -16,23 +16,34 @@ public static partial class RaceScene
     /// a player's half (two players) and the results over the screen. The race's end panels and
     /// its level-complete and game-over screens are bare signal objects the flow watches.
     /// </summary>
-    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject area1, SceneObject area2, bool two, TrackName track, TextElement?[] messages)
+    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject[] areas, RaceSetup setup, int laps, ViewRect[] views)
     {
-        var actions = new ResultsPanel.Actions(() => Restart(scene), () => NextTrack(scene, track), () => ToMenu(scene),
-            scene.FindComponent<ChampionshipRound>() is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
+        int players = Math.Max(1, setup.LocalPlayers);
+        bool halves = players == 2;
+        var actions = new ResultsPanel.Actions(() => Restart(scene, setup), () => NextTrack(scene, setup), () => ToMenu(scene),
+            setup.Round is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
         var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
         {
-            f.TwoPlayers = two;
+            f.Players = players;
             f.FaceToFace = FaceToFace(scene);
+            f.Laps = laps;
+            // The race script writes the first two players' messages, one- or two-player race alike.
+            int slots = Math.Max(2, players);
+            f.FinishSignals = new SceneObject?[slots];
+            f.Messages = new TextElement?[slots];
+            f.Banners = new SceneObject?[slots];
+            f.Notices = new TextElement?[slots];
+            f.HalfPanels = new ResultsPanel?[slots];
         });
-        for (int p = 0; p < 2; p++)
+        for (int p = 0; p < Math.Max(2, players); p++)
         {
             var player = (PlayerType)p;
-            var area = p == 0 ? area1 : area2;
+            var area = areas[Math.Min(p, areas.Length - 1)];
+            bool small = players > 1 && p < views.Length && views[p].Small;
             flow.FinishSignals[p] = Signal(scene, canvas, $"Race End P{p + 1}");
-            (flow.Banners[p], messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player));
+            (flow.Banners[p], flow.Messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player), setup, small);
             flow.Notices[p] = OtherFinishedNotice(scene, area);
-            if (two) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
+            if (halves) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
         }
         flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions);
         flow.LevelComplete = Signal(scene, canvas, "Level Complete");
@@ -49,16 +60,17 @@ public static partial class RaceScene
     }
 
     /// <summary>A player's finishing message, a new best when the records saw one, and Continue (Enter), Restart and Menu.</summary>
-    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue)
+    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue, RaceSetup setup, bool small = false)
     {
-        // Kept off the outer edge of a half, where the two-player pause button sits.
+        // Kept off the outer edge of a half, where the two-player pause button sits; in a quarter, a little smaller.
         var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
+        if (small) panel.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         var message = UiKit.Label(scene, panel, "Message", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
         var best = UiKit.Label(scene, panel, "New Best", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(520, 40), "", 28f);
         best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
         UiKit.Button(scene, panel, "Continue", BottomCentre, new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
             onContinue, UiKit.AccentColor, 24f, Key.Enter);
-        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene), fontSize: 24f);
+        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene, setup), fontSize: 24f);
         UiKit.Button(scene, panel, "Menu", BottomCentre, new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
         panel.SetActive(false);
         return (panel, message);

@@ -1,13 +1,12 @@
-using Pellanor.Engine.Core;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
-using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
-using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
 namespace Pellanor.Game.Scenes;
@@ -19,128 +18,108 @@ public static partial class RaceScene
 
     sealed class Screens
     {
-        public SceneObject OnePlayer = null!, TwoPlayers = null!;
+        public SceneObject OnePlayer = null!, Together = null!;
         public PauseControl Pause = null!;
         public ResultsFlow Results = null!;
-        public TextElement?[] FinishMessages = new TextElement?[2];
         public SceneObject[] KeyHintAreas = Array.Empty<SceneObject>();
     }
 
-    static bool FaceToFace(Scene scene) => scene.Runtime.Settings.Current.Layout == TwoPlayerLayout.FaceToFace;
-
     /// <summary>
-    /// The players' halves of a screen: upright, player 1 above and player 2 below; or face to
-    /// face, player 1 below and player 2 above, turned to face the other end of the screen.
+    /// The overlays and screens of both modes: one player alone, and the views of the players
+    /// together (two at least, on the two-player screen); the race's player mode switches one on.
     /// </summary>
-    static (SceneObject P1, SceneObject P2) Halves(Scene scene, SceneObject canvas)
+    static Screens AddScreens(Scene scene, RaceSetup setup, IRaceRules rules, TrackLayout layout, int laps, ViewRect[] views)
     {
-        if (FaceToFace(scene))
-        {
-            var below = UiKit.Area(scene, canvas, "Player1 Half", new Vector2(0f, 0.5f), Vector2.One);
-            var above = UiKit.Area(scene, canvas, "Player2 Half", Vector2.Zero, new Vector2(1f, 0.5f), 180f);
-            return (below, above);
-        }
-        var top = UiKit.Area(scene, canvas, "Player1 Half", Vector2.Zero, new Vector2(1f, 0.5f));
-        var bottom = UiKit.Area(scene, canvas, "Player2 Half", new Vector2(0f, 0.5f), Vector2.One);
-        return (top, bottom);
-    }
-
-    static Screens AddScreens(Scene scene, TrackName track, TrackLayout layout)
-    {
-        bool two = PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS;
+        bool together = setup.LocalPlayers > 1;
         var k = new Screens();
 
         // The overlay of each mode: the ready text, labels, clocks, standings, minimap and speed.
         var one = UiKit.Canvas(scene, "HUD 1P", 10).SceneObject;
-        var solo = RaceOverlay.Build(scene, one, PlayerType.Player1, half: false, twoPlayers: false, layout, ReadyBesideLight1P);
-        var twoCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
-        var (h1, h2) = Halves(scene, twoCanvas);
-        var first = RaceOverlay.Build(scene, h1, PlayerType.Player1, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
-        var second = RaceOverlay.Build(scene, h2, PlayerType.Player2, half: true, twoPlayers: true, layout, ReadyBesideLight2P);
-        AddDivider(scene, twoCanvas);
+        var solo = RaceOverlay.Build(scene, one, new RaceOverlay.View(PlayerType.Player1, RaceOverlay.Size.Full, TwoPlayers: false, rules, laps), layout, ReadyBesideLight1P);
+        var togetherCanvas = UiKit.Canvas(scene, "HUD 2P", 10).SceneObject;
+        var hudAreas = ViewAreas(scene, togetherCanvas, views);
+        var overlays = new RaceOverlay.Parts[views.Length];
+        for (int i = 0; i < views.Length; i++)
+            overlays[i] = RaceOverlay.Build(scene, hudAreas[i], new RaceOverlay.View((PlayerType)i, views[i].Small ? RaceOverlay.Size.Quarter : RaceOverlay.Size.Half, TwoPlayers: true, rules, laps),
+                layout, views[i].Small ? ReadyBesideLightQuarter : ReadyBesideLight2P);
+        // The countdown writes the first two players' numbers; the others' show the same.
+        for (int i = 2; i < overlays.Length; i++) overlays[i].Ready.SceneObject.AddComponent<ReadyEcho>(e => e.Source = overlays[0].Ready);
+        AddDividers(scene, togetherCanvas, views);
         k.OnePlayer = one;
-        k.TwoPlayers = twoCanvas;
-        k.KeyHintAreas = two ? new[] { h1, h2 } : new[] { one };
+        k.Together = togetherCanvas;
+        k.KeyHintAreas = together ? hudAreas[..setup.LocalPlayers] : new[] { one };
 
         // Screens over both modes, laid out for the mode this race runs in, above the driving
         // buttons, so panels are never half hidden by them.
         var screens = UiKit.Canvas(scene, "Race Screens", 40).SceneObject;
-        SceneObject area1 = screens, area2 = screens;
-        if (two) (area1, area2) = Halves(scene, screens);
+        var areas = together ? ViewAreas(scene, screens, views) : [screens];
 
         // The results over everything but the pause panels.
         var results = UiKit.Canvas(scene, "Race Results", 42).SceneObject;
-        SceneObject results1 = results, results2 = results;
-        if (two) (results1, results2) = Halves(scene, results);
-        k.Results = AddResults(scene, results, results1, results2, two, track, k.FinishMessages);
+        var resultAreas = together ? ViewAreas(scene, results, views) : [results];
+        k.Results = AddResults(scene, results, resultAreas, setup, laps, views);
+        k.Results.Rules = rules;
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
-            r.readyP1 = first.Ready;
-            r.readyP2 = second.Ready;
+            r.readyP1 = overlays[0].Ready;
+            r.readyP2 = overlays[1].Ready;
             r._1PReady = solo.Ready;
-            r.p1RaceEndStatus = k.FinishMessages[0];
-            r.p2RaceEndStatus = k.FinishMessages[1];
+            r.p1RaceEndStatus = k.Results.Messages[0];
+            r.p2RaceEndStatus = k.Results.Messages.Length > 1 ? k.Results.Messages[1] : null;
             r.raceEndPanel1P = k.Results.FinishSignals[0];
-            r.raceEndPanel2P = k.Results.FinishSignals[1];
+            r.raceEndPanel2P = k.Results.FinishSignals.Length > 1 ? k.Results.FinishSignals[1] : null;
         });
 
-        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results);
-        AddRaceManager(scene, screens, area1, area2, two, k.Pause, k.Results);
+        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results, setup, views);
+        AddRaceManager(scene, screens, areas, together, k.Pause, k.Results);
         return k;
     }
 
     // The countdown numbers stand beside the traffic light, high enough to leave the car in view:
     // alone, the light sits above the car; in two halves it sits in the middle of the screen and
     // each player's number stands at the light, on that player's right.
-    static readonly Vector2 ReadyBesideLight1P = new(175, -220), ReadyBesideLight2P = new(80, -130);
+    static readonly Vector2 ReadyBesideLight1P = new(175, -220), ReadyBesideLight2P = new(80, -130), ReadyBesideLightQuarter = new(40, -110);
 
-    /// <summary>A dark bar with a light line across the middle, between the two halves.</summary>
-    static void AddDivider(Scene scene, SceneObject canvas)
+    /// <summary>Shows what another countdown text shows: the players beyond the first two count down with them.</summary>
+    sealed class ReadyEcho : Component
     {
-        var bar = scene.CreateObject("Divider", canvas);
-        bar.AddComponent<RectTransform>(r =>
+        public TextElement? Source { get; set; }
+
+        protected override void OnFrame()
         {
-            r.AnchorMin = new Vector2(0f, 0.5f);
-            r.AnchorMax = new Vector2(1f, 0.5f);
-            r.SizeDelta = new Vector2(0f, 8f);
-        });
-        bar.AddComponent<Image>(i => { i.Color = new Color(0.03f, 0.03f, 0.05f, 1f); i.RaycastTarget = false; });
-        UiKit.Area(scene, bar, "Line", new Vector2(0f, 0.375f), new Vector2(1f, 0.625f))
-            .AddComponent<Image>(i => { i.Color = new Color(0.95f, 0.55f, 0.1f, 0.9f); i.RaycastTarget = false; });
+            if (Source is null || GetComponent<TextElement>() is not { } own) return;
+            if (own.Text != Source.Text) own.Text = Source.Text;
+            if (!Source.SceneObject.ActiveSelf) SceneObject.SetActive(false);
+        }
     }
 
-    // Restart and quit go through the scene's pause control, so every screen leaves the race the same way.
-    static void Restart(Scene scene) => scene.FindComponent<PauseControl>()?.Restart();
+    // Restart and quit go through the scene's pause control, so every screen leaves the race the
+    // same way; a restart races the same setup again (from the same recording, when one drives it).
+    static void Restart(Scene scene, RaceSetup setup)
+    {
+        var handOff = RaceHandOff.Of(scene.Runtime);
+        handOff.Arm(scene.Runtime, setup, handOff.CurrentRecording);
+        scene.FindComponent<PauseControl>()?.Restart();
+    }
 
     static void ToMenu(Scene scene) => scene.FindComponent<PauseControl>()?.QuitGame();
 
-    static void NextTrack(Scene scene, TrackName track)
+    static void NextTrack(Scene scene, RaceSetup setup)
     {
         // A championship's next track is its next round, which the standings lead on to.
-        if (scene.FindComponent<ChampionshipRound>() is not null)
+        if (setup.Round is not null)
         {
-            scene.Runtime.Scenes.LoadScene(GameScenes.Standings);
+            scene.Runtime.Scenes.LoadScene(SceneNames.Standings);
             return;
         }
         // A drawn track has no fixed place in the list: the player picks the next one.
-        if (scene.FindComponent<TrackLayout>()?.Plan?.Track.IsCustom == true)
+        if (setup.Track.IsDrawn)
         {
-            scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
+            scene.Runtime.Scenes.LoadScene(SceneNames.TrackSelect);
             return;
         }
-        var here = scene.FindComponent<TrackLayout>()?.Plan?.Track ?? TrackCatalogue.Get(track);
-        LoadLayout(scene.Runtime, TrackCatalogue.After(here));
-    }
-
-    /// <summary>Loads the race on a built-in layout with the choices as they are: one of the eight in its own scene, any other in the scene for chosen tracks.</summary>
-    public static void LoadLayout(Runtime runtime, TrackDescription layout)
-    {
-        if (!layout.Reversed && Enum.TryParse<TrackName>(layout.Id, out var own) && Enum.IsDefined(own))
-        {
-            runtime.Scenes.LoadScene(GameScenes.FirstRace + (int)own);
-            return;
-        }
-        ChosenTrack.Choose(runtime, layout);
-        runtime.Scenes.LoadScene(GameScenes.CustomRace);
+        var next = RaceRules.NextTrack(setup);
+        RaceHandOff.Of(scene.Runtime).Arm(scene.Runtime, next);
+        scene.Runtime.Scenes.LoadScene(RaceLauncher.SceneOf(next));
     }
 }

@@ -1,8 +1,10 @@
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.Content.Sounds;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
@@ -13,19 +15,19 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.Scenes;
 
 /// <summary>
-/// Builds a race scene: the track's world, the race services, both players' candidate cars, the
-/// computer cars on the grid, the one- and two-player cameras, button sets and screens. The
-/// choice holders from the menus decide at run time which of it comes alive.
+/// Builds a race scene from its setup: the track's world, the race services, the players'
+/// cars, the computer cars on the grid, the one- and two-player cameras, button sets and
+/// screens. Nothing of the race is looked up elsewhere: the setup says it all.
 /// </summary>
 public static partial class RaceScene
 {
-    public static void Build(Scene scene, TrackName track) => Build(scene, TrackCatalogue.PlanOf(track));
-
-    /// <summary>A race on any planned track, built-in or drawn.</summary>
-    public static void Build(Scene scene, TrackPlan plan)
+    /// <summary>The race <paramref name="setup"/> describes, on a built-in or a drawn track.</summary>
+    public static void Build(Scene scene, RaceSetup setup, IRecordedInputs? recording = null)
     {
-        var track = plan.Track.Name;
-        TimeAttack.Prepare();
+        var plan = setup.Track.Plan();
+        var rules = RaceRules.For(setup.RaceType);
+        int laps = rules.LapsToRun(setup);
+        RaceLauncher.Agree(scene, setup, laps);
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);
@@ -36,10 +38,12 @@ public static partial class RaceScene
         haptics.AddComponent<VibrationInit>();
         haptics.AddComponent<VibrationUtil>();
         scene.CreateObject("RankSystem").AddComponent<RankSystem>();
-        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>();
-        // Before the cars, so each physics step is counted before any car logs its progress in it.
+        scene.CreateObject("RaceRecorder").AddComponent<RaceRecorder>(r => { r.Setup = setup; r.Rules = rules; r.Laps = laps; });
+        // Before the cars, so each physics step is counted before any car logs its progress in it,
+        // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
-        scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>();
+        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f => f.Recorded = recording);
+        var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; r.Rules = rules; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
         {
@@ -48,33 +52,41 @@ public static partial class RaceScene
         });
         AddSound(scene, sounds);
 
-        var players = AddPlayerCars(scene, layout);
-        int computers = AddComputerCars(scene, layout);
-        RaceRules.Attach(scene, computers + (PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS ? 2 : 1), plan.Track);
-        var cameras = AddCameras(scene, look);
-        var screens = AddScreens(scene, track, layout);
-        AddButtons(scene, settings, screens.KeyHintAreas);
+        // Players together share the screen, each in a view: two at least, as the race has always had them.
+        var views = Views(scene, Math.Max(2, setup.LocalPlayers));
+        var players = AddPlayerCars(scene, layout, setup, laps);
+        AddComputerCars(scene, layout, setup, laps);
+        RaceRules.Attach(scene, setup, rules);
+        var cameras = AddCameras(scene, look, views);
+        var screens = AddScreens(scene, setup, rules, layout, laps, views);
+        screens.Results.FinishSignal = finish;
+        var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup, views);
+        ConnectInputs(scene, setup, recording, players, buttons, recorder);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
         scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
         {
-            v.playerOneVehicles = players.One.Transform;
-            v.playerTwoVehicles = players.Two.Transform;
+            v.playerOneVehicles = players[0].Transform;
+            v.playerTwoVehicles = players[1].Transform;
         });
         scene.CreateObject("PlayerModeHandler").AddComponent<PlayerModeHandler>(h =>
         {
             h._1playerCamera = cameras.One;
-            h._2playerCameras = new SceneObject?[] { cameras.TwoP1, cameras.TwoP2 };
+            h._2playerCameras = cameras.Together;
             h._1playerCanvas = screens.OnePlayer;
-            h._2playerCanvas = screens.TwoPlayers;
+            h._2playerCanvas = screens.Together;
         });
-        settings.Follow(Follow(cameras.One, players.One, PlayerType.Player1));
-        settings.Follow(Follow(cameras.TwoP1, players.One, PlayerType.Player1));
-        settings.Follow(Follow(cameras.TwoP2, players.Two, PlayerType.Player2));
+        bool faceToFace = FaceToFace(scene) && views.Length == 2;
+        settings.Follow(Follow(cameras.One, players[0], PlayerType.Player1, faceToFace));
+        for (int i = 0; i < views.Length; i++) settings.Follow(Follow(cameras.Together[i], players[i], (PlayerType)i, faceToFace));
         scene.CreateObject("RaceStartCue").AddComponent<RaceStartCue>();
-        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k => k.PauseControl = screens.Pause);
-        if (TimeAttack.Chosen) TimeAttack.AddTo(scene);
+        scene.CreateObject("PauseKeys").AddComponent<PauseKeys>(k =>
+        {
+            k.PauseControl = screens.Pause;
+            k.TwoPlayers = setup.LocalPlayers > 1;
+        });
+        if (setup.TestDrive) AddBackToEditor(scene);
     }
 
     static void AddSound(Scene scene, SoundBank sounds)

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.Records;
 using Pellanor.Game.Tracks;
 
@@ -18,17 +19,16 @@ public static class TrackSelectPreview
     static readonly Vector2 CardSize = new(700f, 380f);
     static readonly Vector2 MapBox = new(410f, 200f), ProfileBox = new(220f, 150f);
 
-    /// <summary>The card of a built-in layout: one of the eight forward races in its own scene, any other in the scene for chosen tracks.</summary>
+    /// <summary>The card of a built-in layout, which races where the launcher would start it: one of the eight (either way round) in its own scene, an added track in the scene for drawn and added tracks.</summary>
     public static SceneObject Build(Scene scene, SceneObject parent, TrackDescription track)
     {
-        bool own = !track.Reversed && Enum.TryParse<TrackName>(track.Id, out var name) && Enum.IsDefined(name);
-        var card = Build(scene, parent, TrackCatalogue.PlanOf(track), own ? GameScenes.FirstRace + (int)track.Name : GameScenes.CustomRace);
+        var card = Build(scene, parent, TrackCatalogue.PlanOf(track), RaceLauncher.SceneOf(RaceTrack.Of(track)));
         card.AddComponent<LayoutCard>(c => c.Layout = track);
         return card;
     }
 
-    /// <summary>The card of any planned track, built-in or drawn, whose race scene has build index <paramref name="raceScene"/>.</summary>
-    public static SceneObject Build(Scene scene, SceneObject parent, TrackPlan plan, int raceScene)
+    /// <summary>The card of any planned track, built-in or drawn, whose race scene is named <paramref name="raceScene"/>.</summary>
+    public static SceneObject Build(Scene scene, SceneObject parent, TrackPlan plan, string raceScene)
     {
         var track = plan.Track;
         var card = UiKit.Panel(scene, parent, "Preview " + track.Key, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, MenuKit.Band).SceneObject;
@@ -36,7 +36,8 @@ public static class TrackSelectPreview
         {
             m.trackName = track.Name;
             m.trackType = track.Type;
-            m.trackScene = raceScene;
+            // The track screen loads the race by build index, which the name has in the scene list.
+            m.trackScene = scene.Runtime.Scenes.IndexOf(raceScene);
             m.numOfLaps = track.DefaultLaps;
         });
         var color = track.Type == TrackType.Sprint ? MenuKit.Player1 : MenuKit.Primary;

@@ -7,9 +7,11 @@ namespace Pellanor.Game.Scenes;
 
 public static partial class VehicleSelectScene
 {
-    static SceneObject OnePlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
+    /// <summary>The one-player layout; <paramref name="named"/> is the player it names (-1: none, the player alone).</summary>
+    static SceneObject OnePlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen, int named = -1)
     {
         var canvas = MenuKit.MenuCanvas(menu.Scene, "1P Canvas", -1).SceneObject;
+        if (named >= 0) PlayerTag(menu.Scene, canvas, named);
         // Select comes first, so Enter picks the car shown and Left and Right browse from it.
         var select = MenuKit.Button(menu, canvas, "1P Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 72f), "vehicle.select", MenuKit.Primary, 34f, screen.Select1P1Car);
         Browses(select, screen.ChangeP1Left, screen.ChangeP1Right);
@@ -23,7 +25,8 @@ public static partial class VehicleSelectScene
         return canvas;
     }
 
-    static SceneObject TwoPlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen)
+    /// <summary>Two players side by side: the players numbered from <paramref name="firstPlayer"/> (0 for players 1 and 2, 2 for players 3 and 4).</summary>
+    static SceneObject TwoPlayerLayout(MenuKit.Menu menu, PlayerVehicleSelectScript screen, int firstPlayer = 0)
     {
         var scene = menu.Scene;
         var canvas = MenuKit.MenuCanvas(scene, "2P Canvas", -1).SceneObject;
@@ -41,11 +44,8 @@ public static partial class VehicleSelectScene
         {
             var half = halves[p];
             bool first = p == 0;
-            var color = first ? MenuKit.Player1 : MenuKit.Player2;
-            var tag = UiKit.Panel(scene, half, "Player Tag", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(220f, 46f), color);
-            var tagText = UiKit.Fill(scene, tag.SceneObject, "", 28f, MenuKit.Ink);
-            tagText.Bold = true;
-            UiKit.Localised(tagText, first ? "vehicle.player1" : "vehicle.player2");
+            var color = MenuKit.PlayerColour(firstPlayer + p);
+            PlayerTag(scene, half, firstPlayer + p);
             string prefix = first ? "P1 " : "P2 ";
             var select = MenuKit.Button(menu, half, prefix + "Select", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 68f), "vehicle.select", color, 32f,
                 first ? new[] { screen.SelectP1Car, toSecond } : new Action[] { screen.SelectP2Car });
@@ -60,6 +60,15 @@ public static partial class VehicleSelectScene
             else { screen.p2Left = left; screen.p2Right = right; screen.ReadyP2 = ready; }
         }
         return canvas;
+    }
+
+    /// <summary>Whose row it is: "Player 1", "Player 3" ..., in the player's colour.</summary>
+    static void PlayerTag(Scene scene, SceneObject parent, int player)
+    {
+        var tag = UiKit.Panel(scene, parent, "Player Tag", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 104f), new Vector2(220f, 46f), MenuKit.PlayerColour(player));
+        var tagText = UiKit.Fill(scene, tag.SceneObject, "", 28f, MenuKit.Ink);
+        tagText.Bold = true;
+        UiKit.Localised(tagText, "vehicle.player" + (player + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Left and Right on a highlighted Select button show the previous or next car.</summary>

@@ -5,6 +5,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Scenes;
 
@@ -22,6 +23,15 @@ public static partial class VehicleSelectScene
 
     public static void Build(Scene scene)
     {
+        // Three or four players choose in turn: players 1 and 2, then the screen again for 3 and 4.
+        var choices = MenuChoices.Of(scene.Runtime);
+        bool more = choices.Players > 2 && (PlayerModeSelect.Instance?.playerMode == PlayerMode._2PLAYERS || choices.CarRound == 1);
+        int round = more ? choices.CarRound : 0;
+        if (!more) choices.CarRound = 0;
+        // Player 3 alone in the second round of three: the screen's one-player layout.
+        if (round == 1 && choices.Players == 3 && PlayerModeSelect.Instance is { } mode) mode.playerMode = PlayerMode._1PLAYER;
+        int first = round * 2;
+
         var menu = MenuKit.Begin(scene, withCamera: false);
         MenuKit.Heading(menu, "vehicle.title", 24f);
 
@@ -43,11 +53,13 @@ public static partial class VehicleSelectScene
         {
             s.p1Cars = p1Cars.Transform;
             s.p2Cars = p2Cars.Transform;
-            s.nextSceneToLoad = GameScenes.GameMode;
+            s.nextSceneToLoad = scene.Runtime.Scenes.IndexOf(more && round == 0 ? SceneNames.VehicleSelect : SceneNames.GameMode);
         });
-        var oneCanvas = OnePlayerLayout(menu, screen);
-        var twoCanvas = TwoPlayerLayout(menu, screen);
-        MenuKit.BackButton(menu, GameScenes.PlayerMode);
+        var oneCanvas = OnePlayerLayout(menu, screen, round == 1 ? first : -1);
+        var twoCanvas = TwoPlayerLayout(menu, screen, first);
+        if (more) scene.CreateObject("Car Rounds").AddComponent<CarRounds>(r => { r.Screen = screen; r.Choices = choices; r.Round = round; });
+        // In the second round Back goes to the first, where players 1 and 2 choose again.
+        MenuKit.BackButton(menu, round == 1 ? SceneNames.VehicleSelect : SceneNames.PlayerMode);
         MenuKit.Hint(menu, MenuKit.KeysHint);
 
         scene.CreateObject("Player Mode Handler").AddComponent<PlayerModeHandler>(h =>

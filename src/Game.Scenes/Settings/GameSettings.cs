@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 
 namespace Pellanor.Game.Settings;
 
@@ -78,11 +78,21 @@ public sealed class GameSettings
 
     public PlayerControls Player2 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player2);
 
+    public PlayerControls Player3 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player3);
+
+    public PlayerControls Player4 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player4);
+
     /// <summary>Keys this build does not know (written by a newer one, or by hand), kept so saving loses nothing.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 
-    public PlayerControls ControlsOf(PlayerType player) => player == PlayerType.Player2 ? Player2 : Player1;
+    public PlayerControls ControlsOf(PlayerType player) => player switch
+    {
+        PlayerType.Player2 => Player2,
+        PlayerType.Player3 => Player3,
+        PlayerType.Player4 => Player4,
+        _ => Player1,
+    };
 
     /// <summary>Brings every value into its range (a hand-edited file may hold anything); returns this.</summary>
     public GameSettings Sanitise()
@@ -102,6 +112,8 @@ public sealed class GameSettings
         CameraDistance = float.IsFinite(CameraDistance) ? Math.Clamp(CameraDistance, 0.7f, 1.5f) : 1f;
         Player1 = (Player1 ?? PlayerControls.DefaultFor(PlayerType.Player1)).Sanitise(PlayerType.Player1);
         Player2 = (Player2 ?? PlayerControls.DefaultFor(PlayerType.Player2)).Sanitise(PlayerType.Player2);
+        Player3 = (Player3 ?? PlayerControls.DefaultFor(PlayerType.Player3)).Sanitise(PlayerType.Player3);
+        Player4 = (Player4 ?? PlayerControls.DefaultFor(PlayerType.Player4)).Sanitise(PlayerType.Player4);
         return this;
     }
 

@@ -6,13 +6,14 @@ namespace Pellanor.Game.Settings;
 public readonly record struct BoundAction(PlayerType Player, PlayerAction Action);
 
 /// <summary>
-/// Rebinding and checking the driving and Reset keys: both players' keys are live at once in a
-/// two-player race (and alone, player 1 drives with both sets), so a key bound to two actions anywhere is a conflict.
+/// Rebinding and checking the driving and Reset keys: every player's keys are live at once in a
+/// race of players together (and alone, player 1 drives with the first two sets), so a key bound
+/// to two actions anywhere is a conflict.
 /// </summary>
 public static class KeyBindings
 {
     public static readonly PlayerAction[] Actions = { PlayerAction.Left, PlayerAction.Right, PlayerAction.Gas, PlayerAction.Brake, PlayerAction.Reset };
-    public static readonly PlayerType[] Players = { PlayerType.Player1, PlayerType.Player2 };
+    public static readonly PlayerType[] Players = { PlayerType.Player1, PlayerType.Player2, PlayerType.Player3, PlayerType.Player4 };
 
     /// <summary>Whether <paramref name="key"/> may drive at all: not a reserved key (pause, back, confirm) and not none.</summary>
     public static bool CanBind(Key key) => key is not (Key.None or Key.Count) && Array.IndexOf(PlayerControls.Reserved, key) < 0;
@@ -54,6 +55,8 @@ public static class KeyBindings
     {
         settings.Player1 = PlayerControls.DefaultFor(PlayerType.Player1);
         settings.Player2 = PlayerControls.DefaultFor(PlayerType.Player2);
+        settings.Player3 = PlayerControls.DefaultFor(PlayerType.Player3);
+        settings.Player4 = PlayerControls.DefaultFor(PlayerType.Player4);
     }
 
     /// <summary>The action a driving button of the race presses.</summary>

@@ -49,25 +49,24 @@ public sealed class PlayerControls
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
 
-    public static PlayerControls DefaultFor(PlayerType player) => player == PlayerType.Player2
-        ? new PlayerControls
-        {
-            Left = new(Key.LeftArrow, GamepadButton.DPadLeft),
-            Right = new(Key.RightArrow, GamepadButton.DPadRight),
-            Gas = new(Key.UpArrow, GamepadButton.South),
-            Brake = new(Key.DownArrow, GamepadButton.West),
-            Reset = new(Key.RightShift, GamepadButton.North),
-            Gamepad = 1,
-        }
-        : new PlayerControls
-        {
-            Left = new(Key.A, GamepadButton.DPadLeft),
-            Right = new(Key.D, GamepadButton.DPadRight),
-            Gas = new(Key.W, GamepadButton.South),
-            Brake = new(Key.S, GamepadButton.West),
-            Reset = new(Key.R, GamepadButton.North),
-            Gamepad = 0,
-        };
+    /// <summary>A player's keys and pad as a new game has them: WASD, the arrows, IJKL and FGHT, gamepads 1 to 4.</summary>
+    public static PlayerControls DefaultFor(PlayerType player) => player switch
+    {
+        PlayerType.Player2 => Set(Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow, Key.RightShift, 1),
+        PlayerType.Player3 => Set(Key.J, Key.L, Key.I, Key.K, Key.O, 2),
+        PlayerType.Player4 => Set(Key.F, Key.H, Key.T, Key.G, Key.Y, 3),
+        _ => Set(Key.A, Key.D, Key.W, Key.S, Key.R, 0),
+    };
+
+    static PlayerControls Set(Key left, Key right, Key gas, Key brake, Key reset, int gamepad) => new()
+    {
+        Left = new(left, GamepadButton.DPadLeft),
+        Right = new(right, GamepadButton.DPadRight),
+        Gas = new(gas, GamepadButton.South),
+        Brake = new(brake, GamepadButton.West),
+        Reset = new(reset, GamepadButton.North),
+        Gamepad = gamepad,
+    };
 
     public ControlBinding this[PlayerAction action] => action switch
     {

@@ -1,24 +1,22 @@
 using Pellanor.Engine.Core;
-using Pellanor.Game.Scenes;
+using Pellanor.Game.Race;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tracks;
 
-/// <summary>Readies the choice holders for a race on a drawn track started from inside the game (the editor's test drive).</summary>
+/// <summary>The menus' and the editor's way into a race on a drawn track: its setup, armed for the race scene of drawn tracks.</summary>
 public static class DrawnTrackRace
 {
     /// <summary>
-    /// Chooses <paramref name="track"/> for the race scene of drawn tracks and sets the holders
-    /// the menus would have set: the track's type and the laps (a sprint is run once). The
-    /// caller then loads <see cref="GameScenes.CustomRace"/>.
+    /// Arms the race the menus chose on <paramref name="track"/> for the next scene load, which the
+    /// caller then asks for: <paramref name="laps"/> laps when given (a sprint is run once), and, for
+    /// the editor's test drive, the track's own rules with a way back to the editor.
     /// </summary>
-    public static void Prepare(Runtime runtime, CustomTrack track, int laps, bool testDrive)
+    public static void Arm(Runtime runtime, CustomTrack track, int? laps, bool testDrive)
     {
-        ChosenTrack.Choose(runtime, track, testDrive);
-        if (RaceInfo.Instance is { } info) info.numOfLaps = track.Closed ? Math.Max(1, laps) : 1;
-        if (RaceMode.Instance is { } mode)
-        {
-            mode.raceTrackType = track.Type;
-            mode.raceMode = track.Closed ? RaceModes.Circuit : RaceModes.Sprint;
-        }
+        var request = RaceRequest.FromMenus(runtime, track.Theme, track.ToDescription());
+        if (laps is { } asked) request = request with { Laps = asked };
+        if (testDrive) request = request with { TestDrive = true, RaceMode = null };
+        RaceHandOff.Of(runtime).Arm(runtime, request.ToSetup(runtime.Settings.Current.Difficulty));
     }
 }

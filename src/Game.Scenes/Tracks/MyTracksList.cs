@@ -2,7 +2,9 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tracks;
 
@@ -129,11 +131,15 @@ public sealed partial class MyTracksList : Component
         if (Manager is null) return;
         if (!ShowingMine)
         {
-            // An added track or a reversed circuit races in the scene for chosen tracks.
-            if (ShownLayout is { } layout && (uint)Manager.currentTrack < (uint)Manager.mapList.Count
-                && Manager.mapList[Manager.currentTrack].trackScene == GameScenes.CustomRace)
-                ChosenTrack.Choose(Runtime, layout);
+            // An added track or a reversed circuit is armed with its layout, once the manager has stored the laps
+            // and asked for its scene; one of the eight its own way round is built from the menus' choices.
+            var layout = ShownLayout;
             Manager.SelectTrack();
+            if (layout is not null && RaceTrack.Of(layout) is { IsAdded: true } or { Reverse: true })
+            {
+                var request = RaceRequest.FromMenus(Runtime, layout.Name) with { Layout = layout };
+                RaceHandOff.Of(Runtime).Arm(Runtime, request.ToSetup(Runtime.Settings.Current.Difficulty));
+            }
             return;
         }
         if (Shown is not { Track: { } track } entry) return;
@@ -143,8 +149,9 @@ public sealed partial class MyTracksList : Component
             Tell(LocalisedText.Format("editor.fix_first", "Fix this first: {0}", why));
             return;
         }
-        ChosenTrack.Choose(Runtime, track);
+        // The manager stores the laps and loads the race scene of drawn tracks, for which the race is armed.
         Manager.SelectTrack();
+        DrawnTrackRace.Arm(Runtime, track, laps: null, testDrive: false);
     }
 
     void Tell(string text)

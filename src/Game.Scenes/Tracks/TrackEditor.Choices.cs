@@ -102,7 +102,7 @@ public sealed partial class TrackEditor
             Tell(Report.Problems.Count > 0 ? Report.Problems[0].Localised() : "");
             return;
         }
-        Scenes.LoadScene(GameScenes.TrackPreview);
+        Scenes.LoadScene(SceneNames.TrackPreview);
     }
 
     /// <summary>Races one lap of the drawing at once, unsaved, with the computer cars; the race leads back here.</summary>
@@ -114,7 +114,7 @@ public sealed partial class TrackEditor
             Tell(LocalisedText.Format("editor.fix_first", "Fix this first: {0}", Report.Problems[0].Localised()));
             return;
         }
-        DrawnTrackRace.Prepare(Runtime, Draft, laps: 1, testDrive: true);
-        Scenes.LoadScene(GameScenes.CustomRace);
+        DrawnTrackRace.Arm(Runtime, Draft, laps: 1, testDrive: true);
+        Scenes.LoadScene(SceneNames.DrawnTrackRace);
     }
 }

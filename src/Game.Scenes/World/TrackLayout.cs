@@ -13,6 +13,7 @@ public sealed class TrackLayout : Component
     public Transform? Waypoints { get; set; }
     public Transform? Player1Spawn { get; set; }
     public Transform? Player2Spawn { get; set; }
+    /// <summary>Every start slot of the grid, front to back (0 is pole); a race setup's slots index it.</summary>
     public Transform[] Grid { get; set; } = Array.Empty<Transform>();
     public SceneObject? StartLine { get; set; }
     public SceneObject[] BrakeZones { get; set; } = Array.Empty<SceneObject>();
@@ -20,9 +21,6 @@ public sealed class TrackLayout : Component
 
     /// <summary>Where the track's world ends for a car; the rescue and the drivers read it.</summary>
     public TrackBounds? Bounds { get; set; }
-
-    /// <summary>Whether races here go to the records (not an editor's test drive of an unsaved drawing).</summary>
-    public bool KeepsRecords { get; set; } = true;
 
     /// <summary>Which surface lies where; each car's wheels read it.</summary>
     public TrackSurfaces? Surfaces { get; set; }

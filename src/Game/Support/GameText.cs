@@ -17,6 +17,13 @@ public static class GameText
         return text;
     }
 
+    /// <summary>"Player 1" to "Player 4" in the current language, for player <paramref name="player"/> (0 for player 1).</summary>
+    public static string PlayerName(int player)
+    {
+        string number = (player + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Get("vehicle.player" + number, "Player " + number);
+    }
+
     /// <summary>The suffix of a place: English 1 "st", 2 "nd", 3 "rd", every other value "th"; French 1 "er", others "e".</summary>
     public static string OrdinalSuffix(int position) => position switch
     {

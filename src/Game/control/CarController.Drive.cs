@@ -1,5 +1,6 @@
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Support;
 
 public sealed partial class CarController
 {
@@ -9,20 +10,30 @@ public sealed partial class CarController
     /// <summary>Rear-wheel throttle from Gas, within the car's speed limits.</summary>
     protected override void CarMove()
     {
+        // The first of the drive cycle's operations: the cycle drives by what it reads here.
+        inputFrame = input?.Read(RaceClock.Steps(Time)) ?? ButtonFrame();
         if (m_rb is null || m_wCols is null) return;
         float v = m_rb.Velocity.Length();
         m_currentSpeed = MathF.Abs(MathF.Round(v * 3.6f, MidpointRounding.ToEven));
         bool throttle = m_currentSpeed < m_maxSpeed && m_currentSpeed > -m_maxReverseSpeed && v <= m_magnitude;
-        float torque = throttle && gas is { m_isPressed: true } ? m_torque : 0f;
+        float torque = throttle && inputFrame.Throttle > 0f ? m_torque * inputFrame.Throttle : 0f;
         for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].MotorTorque = torque;
         if (m_currentSpeed > m_maxSpeed) m_currentSpeed = m_maxSpeed;
     }
+
+    /// <summary>The buttons the routing handed the car: Gas and Brake held or not, Left and Right as the steering value.</summary>
+    CarInputFrame ButtonFrame() => new(
+        InputManager.Instance?.GetDirectionalInput(playerType) ?? 0f,
+        gas is { m_isPressed: true } ? 1f : 0f,
+        brake is { m_isPressed: true } ? 1f : 0f,
+        Reset: false);
 
     /// <summary>
     /// Front-wheel steering: a limit that narrows with speed, a steady turn-in and a faster eased
     /// return. Digital keys and buttons give -1, 0 or +1; the steering follows them through a
     /// ramp, slower to turn in the faster the car goes and quick back to centre, so a tap is a
-    /// small correction and a held key a full turn. The ramped value sets the target angle.
+    /// small correction and a held key a full turn. An analog stick sets the steering directly.
+    /// The ramped value sets the target angle.
     /// </summary>
     protected override void CarSteer()
     {
@@ -31,9 +42,10 @@ public sealed partial class CarController
         float v = m_rb.Velocity.Length();
         float f = Math.Clamp(v / m_lowestSteerSpeed, 0f, 1f);
         float limit = m_lowSpeedSteerAngle + (m_highSpeedSteerAngle - m_lowSpeedSteerAngle) * f;
-        float input = InputManager.Instance?.GetDirectionalInput(playerType) ?? 0f;
+        float input = inputFrame.Steer;
         steeringInput = input;
-        RampSteering(input, v, dt);
+        if (inputFrame.DigitalSteer) RampSteering(input, v, dt);
+        else steerRamp = input;
         float target = limit * steerRamp;
         float share;
         if (input != 0f)
@@ -77,7 +89,8 @@ public sealed partial class CarController
     public void CarBrake()
     {
         if (m_rb is null || m_wCols is null || m_wCols.Length < 2) return;
-        if (brake is not { m_isPressed: true })
+        float pedal = inputFrame.Brake;
+        if (pedal <= 0f)
         {
             reversing = false;
             for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].BrakeTorque = 0f;
@@ -95,7 +108,7 @@ public sealed partial class CarController
             }
             // Backwards the reverse drive holds the car at its reverse limit.
             float backwards = -Vector3.Dot(m_rb.Velocity, Transform.Forward) * 3.6f;
-            float reverse = backwards < m_maxReverseSpeed ? -m_torque : 0f;
+            float reverse = backwards < m_maxReverseSpeed ? -m_torque * pedal : 0f;
             m_wCols[0].MotorTorque = reverse;
             m_wCols[1].MotorTorque = reverse;
             return;
@@ -104,7 +117,7 @@ public sealed partial class CarController
         {
             for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++)
             {
-                m_wCols[i].BrakeTorque = m_brake;
+                m_wCols[i].BrakeTorque = m_brake * pedal;
                 m_wCols[i].MotorTorque = 0f;
             }
             Log.Diagnostic("braking pressed brake ");
@@ -116,8 +129,8 @@ public sealed partial class CarController
             reversing = true;
             m_wCols[0].BrakeTorque = 0f;
             m_wCols[1].BrakeTorque = 0f;
-            m_wCols[0].MotorTorque = -m_torque;
-            m_wCols[1].MotorTorque = -m_torque;
+            m_wCols[0].MotorTorque = -m_torque * pedal;
+            m_wCols[1].MotorTorque = -m_torque * pedal;
         }
     }
 }

@@ -18,12 +18,13 @@ public sealed partial class CarController : ICollisionListener
 
     IEnumerator WaitToSteer()
     {
-        yield return Wait.Seconds(0.01f);
+        // Counted in physics steps, as the countdown is, so the swerve lands on the same step at any frame rate.
+        yield return Wait.PhysicsSeconds(0.01f);
         var manager = RaceManager.Instance;
         if (manager is not null && manager.m_hasRaceStarted) manager.m_hasRaceStarted = false;
         m_hasRaceEnded = true;
 
-        float r = Random.NextSingle() * 2f - 1f;
+        float r = (swerveRandom ?? Random).NextSingle() * 2f - 1f;
         if (r == 0f) r = -1f;
         SetSlip();
         if (m_wCols is { Length: >= 4 })
@@ -40,9 +41,9 @@ public sealed partial class CarController : ICollisionListener
                 m_wCols[i].MotorTorque = 0f;
             }
         }
-        yield return Wait.Seconds(0.15f);
+        yield return Wait.PhysicsSeconds(0.15f);
         ResetSlip();
-        yield return Wait.Seconds(3f);
+        yield return Wait.PhysicsSeconds(3f);
         UIManager.Instance?.EnableLevelCompleteScreen();
     }
 

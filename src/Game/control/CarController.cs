@@ -6,6 +6,7 @@
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Physics;
+using Pellanor.Game.Support;
 
 public sealed partial class CarController : CarEngine
 {
@@ -26,6 +27,22 @@ public sealed partial class CarController : CarEngine
 
     /// <summary>The ramped steering value, -1..1, that the target angle follows.</summary>
     public float steerRamp;
+
+    /// <summary>
+    /// Where the driver's asks come from (keys and buttons, a gamepad, the autopilot, a replay, a
+    /// remote player), read once at the start of each drive cycle. Null reads the Gas, Brake, Left
+    /// and Right buttons the input routing handed the car, as the car was first designed.
+    /// </summary>
+    public ICarInput? input;
+
+    /// <summary>What the drive cycle read in the last physics step: the throttle, brake and steering it drove by.</summary>
+    public CarInputFrame inputFrame;
+
+    /// <summary>The race's random source for the finishing swerve (seeded per race and car); null takes the runtime's.</summary>
+    public System.Random? swerveRandom;
+
+    /// <summary>Whether the brake is on: the Brake button, or the brake read from the car's input in its last step.</summary>
+    public bool BrakeHeld => input is null ? brake is { IsDestroyed: false, m_isPressed: true } : inputFrame.Brake > 0f;
 
     public PlayerType CarPlayerControlType => playerType;
     public Controls? GGas => gas;

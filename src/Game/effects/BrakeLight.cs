@@ -33,7 +33,7 @@ public sealed class BrakeLight : Component
     {
         if (HasLights())
         {
-            bool held = car?.brake is { IsDestroyed: false, m_isPressed: true };
+            bool held = car is { BrakeHeld: true };
             var wanted = held ? m_on : m_off;
             if (!ReferenceEquals(m_tailLights!.SharedMaterial, wanted)) m_tailLights.SharedMaterial = wanted;
         }

@@ -51,8 +51,9 @@ public sealed partial class CameraFollow
         position.Y = height;
         Transform.Position = position;
 
-        if (playerType == PlayerType.Player1) Transform.LookAt(carPosition, Vector3.UnitY);
-        else if (playerType == PlayerType.Player2) Transform.LookAt(carPosition, TurnPlayer2 ? -Vector3.UnitY : Vector3.UnitY);
+        if (playerType == PlayerType.Player2) Transform.LookAt(carPosition, TurnPlayer2 ? -Vector3.UnitY : Vector3.UnitY);
+        // Player 1 and the players who share a screen with them look upright.
+        else Transform.LookAt(carPosition, Vector3.UnitY);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 // The game's shared enumerations; their numeric values are part of the scene designer's data.
 
-public enum PlayerType { Player1 = 0, Player2 = 1 }
+// Players 3 and 4 sit at the same screen as players 1 and 2, each with a view of their own.
+public enum PlayerType { Player1 = 0, Player2 = 1, Player3 = 2, Player4 = 3 }
 
 public enum PlayerMode { _2PLAYERS = 0, _1PLAYER = 1 }
 

@@ -2,6 +2,7 @@ using Pellanor.Engine.Audio;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -17,7 +18,7 @@ public class RaceSoundTests
     {
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 });
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = TrackName.Map01, Opponents = 1 }).ToSetup(Difficulty.Normal));
         host.Step(100);
         var tune = Tune(host);
         Assert.Equal(SoundBank.RaceMusic, tune?.Clip.Name);
@@ -42,11 +43,11 @@ public class RaceSoundTests
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
             Track = TrackName.Map01,
-            Players = PlayerMode._2PLAYERS,
+            Players = 2,
             Opponents = 0,
             Car = CarType.Cheff,
             Car2 = CarType.BNW,
-        });
+        }.ToSetup(Difficulty.Normal));
         host.Step(20);
         // Player 2's car far down the road, out of earshot of player 1's half; its camera follows it there.
         var body = RaceEntry.Of(host.ActiveScene, PlayerType.Player2)!.GetComponent<CarEngine>()!.m_rb!;

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Devices;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Services;
 using Pellanor.Game.Settings;
@@ -26,7 +27,7 @@ public class AdBreakTests
         /// <summary>A race to its results, as the results screen raises the race's end.</summary>
         public void FinishARace()
         {
-            RaceLauncher.Start(Host.Runtime, ModeRaces.Request(opponents: 0));
+            RaceLauncher.Start(Host.Runtime, ModeRaces.Request(opponents: 0).ToSetup(Difficulty.Normal));
             Host.Step(3);
             EventManager.Instance!.HasRaceFinished();
             Host.Step(10);
@@ -42,7 +43,7 @@ public class AdBreakTests
         f.FinishARace();
         Assert.Equal(0, f.Shows);
 
-        RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0));
+        RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0).ToSetup(Difficulty.Normal));
         f.Host.Step(2);
         var ad = AdBreak.Instance!;
         Assert.Equal((1, true, 0f), (f.Shows, ad.Showing, f.Host.Time.TimeScale));
@@ -59,7 +60,7 @@ public class AdBreakTests
     {
         using var f = new Fixture();
         f.FinishARace();
-        RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0));
+        RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0).ToSetup(Difficulty.Normal));
         f.Host.Step(2);
         f.Host.Input.Press(Key.Enter);
         f.Host.Step(2);
@@ -84,7 +85,7 @@ public class AdBreakTests
         for (int i = 0; i < 10; i++)
         {
             ServicePlacement.Install(f.Host.Runtime);
-            RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0));
+            RaceLauncher.Start(f.Host.Runtime, ModeRaces.Request(opponents: 0).ToSetup(Difficulty.Normal));
             f.Host.Step(2);
         }
         Assert.Single(f.Host.ActiveScene.FindComponents<AdBreak>());

@@ -2,6 +2,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Pellanor.Game.Tests.Modes;
 
 public class ChampionshipTests
 {
-    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, PlayerMode._1PLAYER, 2, CarType.Cheff, CarType.BNW);
+    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, 1, 2, CarType.Cheff, CarType.BNW);
 
     [Theory]
     [InlineData(1, 10)]
@@ -59,7 +60,8 @@ public class ChampionshipTests
         Championship.Begin(host.Runtime, TwoCircuits);
         Assert.True(Championship.StartNextRound(host.Runtime, autopilot: true));
         host.Step();
-        Assert.Equal((1, 2), Championship.RoundOf(host.Runtime));
+        var round1 = RaceHandOff.Of(host.Runtime).Current!;
+        Assert.Equal(new RoundNumber(1, 2), round1.Round);
         // The results lead on to the standings, not to another track.
         Assert.NotNull(host.ActiveScene.Find("modes.standings"));
         Assert.Null(host.ActiveScene.Find("finish.next_track"));
@@ -70,12 +72,13 @@ public class ChampionshipTests
         var state = Championship.Active(host.Runtime)!;
         Assert.Equal(1, state.RoundsDone);
         Assert.Equal(order.Zip(new[] { 10, 8, 6 }), state.Standings.Select(s => (s.Driver, s.Points)));
-        Assert.Equal((2, 2), Championship.RoundOf(host.Runtime));
+        Assert.Equal(new RoundNumber(2, 2), Championship.NextRace(host.Runtime)!.Round);
 
-        // A restart of round 1 after it was counted is no round of the championship.
-        RaceLauncher.Start(host.Runtime, Championship.NextRace(host.Runtime)! with { Layout = null, Track = TrackName.Map01 });
-        host.Step();
-        Assert.Null(host.ActiveScene.FindComponent<ChampionshipRound>());
+        // Round 1 raced again after it was counted earns nothing twice.
+        RaceLauncher.Start(host.Runtime, round1);
+        ModeRaces.RunToTheEnd(host);
+        host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+        Assert.Equal(state.Standings, Championship.Active(host.Runtime)!.Standings);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using com.Tamrel.Pellanor;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Tests.Modes;
@@ -8,12 +9,12 @@ namespace Pellanor.Game.Tests.Modes;
 public class DuelFieldTests
 {
     [Theory]
-    [InlineData(PlayerMode._1PLAYER, 2, 1)]
-    [InlineData(PlayerMode._2PLAYERS, 2, 0)]
-    public void ADuel_IsOneAgainstOne_WhateverFieldWasChosen(PlayerMode players, int cars, int computers)
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 2, 0)]
+    public void ADuel_IsOneAgainstOne_WhateverFieldWasChosen(int players, int cars, int computers)
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(GameModeTypes.Duel, opponents: 5, players: players));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(GameModeTypes.Duel, opponents: 5, players: players).ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => RankSystem.Instance is { racersList.Count: > 0 }, 600));
 
         var racers = RankSystem.Instance!.racersList;
@@ -22,7 +23,7 @@ public class DuelFieldTests
         if (computers == 1)
         {
             var rival = racers.Single(r => r.GetComponent<CarAI>() is not null).GetComponent<CarID>()!.carType;
-            Assert.Equal(DuelField.Rival(CarType.Cheff), rival);
+            Assert.Equal(RaceGrid.Rival(CarType.Cheff), rival);
         }
     }
 
@@ -31,7 +32,7 @@ public class DuelFieldTests
     {
         foreach (var car in Enum.GetValues<CarType>())
         {
-            var rival = DuelField.Rival(car);
+            var rival = RaceGrid.Rival(car);
             Assert.NotEqual(car, rival);
             var mine = CarFigures.Of(car);
             float Distance(CarType t)
@@ -47,7 +48,7 @@ public class DuelFieldTests
     public void AQuickRace_KeepsTheChosenField()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(GameModeTypes.QuickRace, opponents: 4));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(GameModeTypes.QuickRace, opponents: 4).ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => RankSystem.Instance is { racersList.Count: > 0 }, 600));
         Assert.Equal(5, RankSystem.Instance!.racersList.Count);
     }

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -16,7 +17,7 @@ public class KnockoutTests
     public void LapKnockout_TheLastCarOfEachLapIsOut_UntilOneIsLeft()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 3, laps: 9));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 3, laps: 9).ToSetup(Difficulty.Normal));
         host.Step();
         // One lap per car out, whatever the laps asked for.
         Assert.Equal(3, RaceInfo.Instance!.numOfLaps);
@@ -36,10 +37,10 @@ public class KnockoutTests
 
         host.Step(200);
         Assert.All(k.Outs, o => Assert.False(o.Car.SceneObject.ActiveInHierarchy));
-        var rows = ResultsTable.Rows(RankSystem.Instance!, 3, twoPlayers: false);
+        var rows = RaceRules.InForce(host.ActiveScene)!.Results(RankSystem.Instance!, 3, twoPlayers: false);
         Assert.Equal(4, rows.Count);
         Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
-        Assert.True(KnockoutReferee.PlayerDone(PlayerType.Player1));
+        Assert.True(RaceRules.InForce(host.ActiveScene)!.PlayerDone(PlayerType.Player1));
 
         host.Runtime.Scenes.LoadNow(GameScenes.TrackSelect);
         Assert.Equal(9, RaceInfo.Instance!.numOfLaps);
@@ -49,7 +50,7 @@ public class KnockoutTests
     public async Task AKnockout_IsKeptInTheRecords_InItsOrder_OnceDecided()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2).ToSetup(Difficulty.Normal));
         ModeRaces.RunToTheEnd(host);
         Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the knockout was not kept");
         Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
@@ -65,7 +66,7 @@ public class KnockoutTests
     public void TimeKnockout_EveryThirtySecondsTheCarFurthestBehindIsOut()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.TimeKnockout, opponents: 2, players: PlayerMode._2PLAYERS));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.TimeKnockout, opponents: 2, players: 2).ToSetup(Difficulty.Normal));
         ModeRaces.RunToTheEnd(host);
 
         var k = KnockoutReferee.Instance!;
@@ -85,7 +86,7 @@ public class KnockoutTests
     public void AKnockoutOfOneCar_RunsAsANormalRace_AndSaysSo()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 0));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 0).ToSetup(Difficulty.Normal));
         host.Step();
         Assert.Null(KnockoutReferee.Instance);
         var line = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text);
@@ -99,7 +100,7 @@ public class KnockoutTests
         {
             using var host = new TestHost(frame);
             GameScenes.Register(host.Runtime.Scenes);
-            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2));
+            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2).ToSetup(Difficulty.Normal));
             Assert.True(host.StepUntil(() => KnockoutReferee.Instance is { Decided: true }, (int)(600 / frame)));
             return KnockoutReferee.Instance!.Outs.Select(o => (o.Car.SceneObject.Name, o.Step)).ToList();
         }

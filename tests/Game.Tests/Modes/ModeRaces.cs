@@ -2,6 +2,7 @@ using Pellanor.Engine.Devices;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 
@@ -18,7 +19,7 @@ internal static class ModeRaces
         return host;
     }
 
-    public static RaceRequest Request(GameModeTypes mode = GameModeTypes.QuickRace, RaceModes? race = null, int opponents = 2, PlayerMode players = PlayerMode._1PLAYER, int laps = 1) => new()
+    public static RaceRequest Request(GameModeTypes mode = GameModeTypes.QuickRace, RaceModes? race = null, int opponents = 2, int players = 1, int laps = 1) => new()
     {
         Track = TrackName.Map01,
         Players = players,
@@ -32,5 +33,5 @@ internal static class ModeRaces
     };
 
     /// <summary>Steps until the race is over under its mode's rules (at most 15 minutes of race).</summary>
-    public static void RunToTheEnd(TestHost host) => Assert.True(host.StepUntil(() => ModeResults.Over(RankSystem.Instance), 50 * 60 * 15), "the race did not end");
+    public static void RunToTheEnd(TestHost host) => Assert.True(host.StepUntil(() => ModeResults.Over(host.ActiveScene), 50 * 60 * 15), "the race did not end");
 }

@@ -1,3 +1,4 @@
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Tests.Modes;
@@ -5,14 +6,14 @@ namespace Pellanor.Game.Tests.Modes;
 public class RaceRulesLineTests
 {
     [Theory]
-    [InlineData(PlayerMode._1PLAYER, 0.1, true)]
-    [InlineData(PlayerMode._1PLAYER, 5.0, false)]
+    [InlineData(1, 0.1, true)]
+    [InlineData(1, 5.0, false)]
     // Two players: the line lies over player 2's clocks, which run from the start.
-    [InlineData(PlayerMode._2PLAYERS, 0.1, false)]
-    public void TheRulesLine_ShowsAtTheCountdown_AndGoesAtItsTime(PlayerMode players, double afterStart, bool shown)
+    [InlineData(2, 0.1, false)]
+    public void TheRulesLine_ShowsAtTheCountdown_AndGoesAtItsTime(int players, double afterStart, bool shown)
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 1, players: players));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 1, players: players).ToSetup(Difficulty.Normal));
         host.Step();
         var line = host.ActiveScene.Find("Rules Line")!;
         Assert.True(line.ActiveSelf);

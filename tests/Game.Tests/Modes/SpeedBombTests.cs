@@ -3,6 +3,7 @@ using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -19,9 +20,9 @@ public class SpeedBombTests
     public void AStandingCar_BlowsUpTheFuseAfterTheBombArms_AndIsOut()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 2) with { Autopilot = false });
+        RaceLauncher.Start(host.Runtime, (ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 2) with { Autopilot = false }).ToSetup(Difficulty.Normal));
         host.Step();
-        Assert.Equal(RaceRequest.MaxLaps, RaceInfo.Instance!.numOfLaps);
+        Assert.Equal(RaceSetup.MaxLaps, RaceInfo.Instance!.numOfLaps);
         host.StepSeconds(6);
         // The race runs until one car is left: its lap label counts laps without a total.
         var lap = host.ActiveScene.FindComponents<OpenLapLabel>().Single().GetComponent<TextElement>()!.Text;
@@ -36,7 +37,7 @@ public class SpeedBombTests
         int bomb = (int)MathF.Round(KnockoutReferee.BombKmhAt(KnockoutReferee.ArmSeconds + KnockoutReferee.FuseSeconds));
         Assert.Equal(GameText.Format("modes.blew_up", "", bomb.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + GameText.Get("hud.kmh", "")), first.Note);
         Assert.Single(k.Outs);
-        Assert.True(KnockoutReferee.PlayerDone(PlayerType.Player1));
+        Assert.True(RaceRules.InForce(host.ActiveScene)!.PlayerDone(PlayerType.Player1));
         Assert.Contains(host.ActiveScene.FindComponents<BombBlast>(), b => b.IsActiveAndEnabled);
     }
 
@@ -47,14 +48,14 @@ public class SpeedBombTests
         {
             using var host = new TestHost(frame);
             GameScenes.Register(host.Runtime.Scenes);
-            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 2, players: PlayerMode._2PLAYERS));
+            RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 2, players: 2).ToSetup(Difficulty.Normal));
             Assert.True(host.StepUntil(() => KnockoutReferee.Instance is { Decided: true }, (int)(600 / frame)), "the race did not end");
             var k = KnockoutReferee.Instance!;
             Assert.Equal(k.Field.Count - 1, k.Outs.Count);
             Assert.DoesNotContain(k.Outs, o => o.Car == k.Winner);
             long armed = (long)((KnockoutReferee.ArmSeconds + KnockoutReferee.FuseSeconds) * StepsPerSecond);
             Assert.All(k.Outs, o => Assert.True(o.Step >= armed, $"{o.Car.SceneObject.Name} blew up at step {o.Step}, before the bomb could"));
-            var rows = ResultsTable.Rows(RankSystem.Instance!, 1, twoPlayers: true);
+            var rows = RaceRules.InForce(host.ActiveScene)!.Results(RankSystem.Instance!, 1, twoPlayers: true);
             Assert.Equal(k.Field.Count, rows.Count);
             Assert.Equal(k.Outs.Reverse().Select(o => o.Note), rows.Skip(1).Select(r => r.Time));
             // The replay knows when each car blew up.
@@ -83,7 +84,7 @@ public class SpeedBombTwoPlayerTests
     public void WhenOnePlayerBlowsUp_TheOtherIsToldTheyAreOut_NotThatTheyFinished()
     {
         using var host = ModeRaces.Host();
-        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 1, players: PlayerMode._2PLAYERS));
+        RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.SpeedBomb, opponents: 1, players: 2).ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 50 * 10));
         var player1 = host.ActiveScene.FindComponents<RaceEntry>().First(e => e.Player == PlayerType.Player1);
         // Player 1 lets go: no driver, no throttle, brakes on.

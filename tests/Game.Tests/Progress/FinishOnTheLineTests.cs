@@ -1,6 +1,5 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
-using Pellanor.Engine.UI;
 using Pellanor.Game.Racing;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Support;
@@ -17,15 +16,17 @@ public class FinishOnTheLineTests
 
     /// <summary>
     /// Takes the car over from the autopilot 250 m before the line on its last lap: brakes to
-    /// walking pace, walks the last 70 m, stops once for two seconds, walks on, by its own buttons.
+    /// walking pace, walks the last 70 m, stops once for two seconds, walks on, as the car's input.
     /// </summary>
-    sealed class Dawdler : Component
+    sealed class Dawdler : Component, ICarInput
     {
-        static readonly PointerEventData Finger = new();
         public CarController Car = null!;
         public Vector3 Line, Along;
         public bool TookOver;
         float stopped;
+        CarInputFrame asked;
+
+        public CarInputFrame Read(long raceStep) => asked;
 
         public float ToLine => Vector3.Dot(Line - Transform.Position, Along);
 
@@ -37,6 +38,7 @@ public class FinishOnTheLineTests
             {
                 if (Car.currPathCount < group.ChildCount - 12 || ToLine > 250f) return;
                 GetComponent<Autopilot>()!.Enabled = false;
+                Car.input = this;
                 TookOver = true;
             }
             float speed = GetComponent<RigidBody>()!.Velocity.Length();
@@ -44,18 +46,8 @@ public class FinishOnTheLineTests
             bool stopping = ToLine < StopAt && stopped < 2f;
             if (stopping && speed < 0.3f) stopped += Time.FixedDeltaTime;
             var aim = Transform.InverseTransformPoint(Line + Along * 30f);
-            var (left, right) = InputManager.Instance!.GetSteeringButtons(Car.playerType);
-            Hold(left, aim.X < -0.4f);
-            Hold(right, aim.X > 0.4f);
-            Hold(Car.gas, !stopping && speed < wanted);
-            Hold(Car.brake, speed > 0.3f && (stopping || speed > wanted + 1f));
-        }
-
-        static void Hold(Controls? button, bool down)
-        {
-            if (button is null || button.m_isPressed == down) return;
-            if (down) button.OnPointerDown(Finger);
-            else button.OnPointerUp(Finger);
+            float steer = aim.X < -0.4f ? -1f : aim.X > 0.4f ? 1f : 0f;
+            asked = new CarInputFrame(steer, !stopping && speed < wanted ? 1f : 0f, speed > 0.3f && (stopping || speed > wanted + 1f) ? 1f : 0f, false);
         }
     }
 

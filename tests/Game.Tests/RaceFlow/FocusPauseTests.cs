@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Settings;
@@ -15,7 +16,7 @@ public class FocusPauseTests
     {
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 });
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 }.ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 600));
         var pause = host.ActiveScene.FindComponent<PauseControl>(includeInactive: true)!;
 
@@ -42,7 +43,7 @@ public class FocusPauseTests
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
         host.Runtime.Settings.Change(s => s.PauseOnFocusLoss = false);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 });
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 }.ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 600));
         var pause = host.ActiveScene.FindComponent<PauseControl>(includeInactive: true)!;
         var car = host.ActiveScene.FindComponent<CarAI>()!.Transform;

@@ -3,6 +3,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content.Sounds;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -37,7 +38,7 @@ public class GoTests : Localisation.InEnglish
     {
         using var host = new TestHost(1.0 / framesPerSecond);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Opponents = 1 });
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = TrackName.Map01, Opponents = 1 }).ToSetup(Difficulty.Normal));
         host.Step();
         // The player holds the gas through the countdown, as players do.
         host.Input.Press(Key.UpArrow);

@@ -4,6 +4,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -31,7 +32,7 @@ public class RescueTests
     {
         var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = track, Laps = 1, Opponents = opponents });
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = track, Laps = 1, Opponents = opponents }.ToSetup(Difficulty.Normal));
         Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 400));
         var player = host.ActiveScene.FindComponents<CarController>().Single();
         var layout = host.ActiveScene.FindComponent<TrackLayout>()!;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -42,7 +43,7 @@ public class SameRaceAnyFrameRateTests
     static RaceRequest Request => new()
     {
         Track = TrackName.Track9,
-        Players = PlayerMode._1PLAYER,
+        Players = 1,
         Opponents = 3,
         Autopilot = true,
         Car = CarType.ForroGT,
@@ -51,7 +52,7 @@ public class SameRaceAnyFrameRateTests
     /// <summary>Runs the race to its end at <paramref name="frameTime"/>, one frame of <paramref name="stallAtFrame"/> lasting 5 s.</summary>
     static string Race(TestHost host, double frameTime, int stallAtFrame = -1)
     {
-        RaceLauncher.Start(host.Runtime, Request);
+        RaceLauncher.Start(host.Runtime, Request.ToSetup(Difficulty.Normal));
         var probe = host.ActiveScene.CreateObject("Fingerprint").AddComponent<Fingerprint>();
         int frames = 0;
         host.StepUntil(() =>

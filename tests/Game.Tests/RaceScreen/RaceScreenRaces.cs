@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Settings;
@@ -20,13 +21,13 @@ internal static class RaceScreenRaces
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
             Track = track,
-            Players = players,
+            Players = players == PlayerMode._2PLAYERS ? 2 : 1,
             Laps = laps,
             Opponents = opponents,
             Autopilot = autopilot,
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
-        });
+        }.ToSetup(Difficulty.Normal));
         return host;
     }
 

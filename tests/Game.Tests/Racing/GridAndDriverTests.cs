@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -67,7 +68,7 @@ public class GridAndDriverTests
         using var host = new TestHost(1.0 / 50);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true });
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true }).ToSetup(Difficulty.Normal));
         host.Step();
         var computer = host.ActiveScene.FindComponent<CarAI>()!;
         var clock = computer.GetComponent<LapClock>()!;

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
@@ -46,7 +47,7 @@ public class SurfaceTests
     {
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 0 });
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 0 }).ToSetup(Difficulty.Normal));
         host.Step();
         var car = host.ActiveScene.FindComponent<CarController>()!;
         var layout = host.ActiveScene.FindComponent<TrackLayout>()!;

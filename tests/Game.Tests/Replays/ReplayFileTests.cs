@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Settings;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Tests.Replays;
 
@@ -15,10 +17,15 @@ public class ReplayFileTests
         Track = "Map01",
         Laps = 2,
         Opponents = cars - 1,
+        Seed = 1234567,
+        FinishedAtStep = 592,
+        GameMode = GameModeTypes.Duel,
         Cars = Enumerable.Range(0, cars).Select(i => new ReplayCar
         {
             Model = (CarType)i,
             Player = i == 0 ? 1 : 0,
+            Slot = i == 0 ? 6 : i - 1,
+            Driver = i == 0 ? DriverKind.LocalPlayer : DriverKind.Computer,
             FinishStep = i == 0 ? 590 : -1,
             OutStep = i == 2 ? 450 : -1,
             LapEnds = i == 0 ? new[] { 300, 590 } : Array.Empty<int>(),
@@ -34,31 +41,44 @@ public class ReplayFileTests
         return (position, Quaternion.CreateFromYawPitchRoll(-angle, 0.02f * MathF.Sin(step * 0.3f), 0.01f));
     }
 
-    static byte[] Encoded(int cars = 3)
+    /// <summary>The player's asks: a stick swept across and back, the throttle eased in by a trigger, keys now and then.</summary>
+    static CarInputFrame Ask(int step) => step % 100 < 70
+        ? new CarInputFrame(CarInputFrame.SteerOnGrid(MathF.Sin(step * 0.05f)), CarInputFrame.PedalOnGrid(Math.Min(1f, step / 200f)), 0f, false, DigitalSteer: false)
+        : new CarInputFrame(-1f, 1f, step % 100 > 90 ? 1f : 0f, step == 475);
+
+    static ReplayTape Tape(int cars, bool inputs = true)
     {
         var tape = new ReplayTape(cars, 16);
         for (int s = 0; s < Steps; s++)
         {
-            tape.BeginStep(s % 50 < 30 ? ReplayButtons.Gas : ReplayButtons.Gas | ReplayButtons.Left, s == 400 ? ReplayButtons.Reset : ReplayButtons.None);
+            tape.BeginStep();
             for (int c = 0; c < cars; c++) tape.AddPose(c, Pose(s, c).Position, Pose(s, c).Rotation);
+            if (inputs) tape.SetInput(0, Ask(s));
         }
-        return ReplayFile.Encode(Race(cars), tape);
+        return tape;
     }
 
+    static byte[] Encoded(int cars = 3) => ReplayFile.Encode(Race(cars), Tape(cars));
+
     [Fact]
-    public void ARecording_ReadsBack_WithinItsQuantisation_HeaderAndButtonsExactly()
+    public void ARecording_ReadsBack_WithinItsQuantisation_HeaderAndInputsExactly()
     {
         var bytes = Encoded();
         var replay = ReplayFile.Decode(bytes, "test.replay");
 
         Assert.Equal(Steps, replay.Steps);
-        Assert.Equal(Race(3).Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep)), replay.Race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep)));
+        var race = Race(3);
+        Assert.Equal(race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep, c.Slot, c.Driver)),
+            replay.Race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep, c.Slot, c.Driver)));
+        Assert.Equal((race.Seed, race.FinishedAtStep, race.GameMode), (replay.Race.Seed, replay.Race.FinishedAtStep, replay.Race.GameMode));
         Assert.Equal(new[] { 12, 40, 99, 300 }, replay.Race.Cars[0].Splits);
         Assert.Equal(new[] { 300, 590 }, replay.Race.Cars[0].LapEnds);
         Assert.Equal((TrackName?)TrackName.Map01, replay.Race.BuiltInTrack);
         for (int s = 0; s < Steps; s++)
         {
-            Assert.Equal((byte)(s % 50 < 30 ? ReplayButtons.Gas : ReplayButtons.Gas | ReplayButtons.Left), replay.Buttons(s, 0));
+            // The very frames the car read, bit for bit: what makes a race run again from them.
+            Assert.Equal(Ask(s), replay.InputAt(s, 0));
+            Assert.Equal(CarInputFrame.None, replay.InputAt(s, 1));
             for (int c = 0; c < 3; c++)
             {
                 var (position, rotation) = Pose(s, c);
@@ -66,13 +86,40 @@ public class ReplayFileTests
                 Assert.True(MathF.Abs(Quaternion.Dot(rotation, replay.Rotation(s, c))) > 0.99999f, $"step {s} car {c}");
             }
         }
-        Assert.Equal((byte)ReplayButtons.Reset, replay.Buttons(400, 1));
         // Delta coding keeps a car-minute (3000 steps) well under 100 KB.
         Assert.True(bytes.Length * 3000.0 / Steps / 3 < 30_000, $"{bytes.Length} bytes");
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void AReplayOfAnEarlierVersion_StillReads_ItsButtonsAsTheFramesTheyMade(ushort version)
+    {
+        // Two players' buttons in every step; version 1 had no out steps.
+        var buttons = new byte[Steps * 2];
+        for (int s = 0; s < Steps; s++)
+        {
+            buttons[s * 2] = (byte)(s % 50 < 30 ? ReplayButtons.Gas : ReplayButtons.Gas | ReplayButtons.Left);
+            buttons[s * 2 + 1] = (byte)(s == 400 ? ReplayButtons.Reset | ReplayButtons.Right | ReplayButtons.Brake : ReplayButtons.None);
+        }
+        var race = Race(3) with { Cars = Race(3).Cars.Select((c, i) => c with { Player = i == 2 ? 2 : c.Player }).ToArray() };
+        var replay = ReplayFile.Decode(OldReplayFiles.Encode(race, Tape(3, inputs: false), buttons, version), "old.replay");
+
+        Assert.Equal(Steps, replay.Steps);
+        Assert.Equal(version >= 2 ? 450 : -1, replay.Race.Cars[2].OutStep);
+        Assert.Equal(590, replay.Race.Cars[0].FinishStep);
+        Assert.Equal((0, -1, -1), (replay.Race.Seed, replay.Race.FinishedAtStep, replay.Race.Cars[0].Slot));
+        Assert.Equal(new[] { DriverKind.LocalPlayer, DriverKind.Computer, DriverKind.LocalPlayer }, replay.Race.Cars.Select(c => c.Driver));
+        Assert.Equal(new CarInputFrame(0f, 1f, 0f, false), replay.InputAt(10, 0));
+        Assert.Equal(new CarInputFrame(-1f, 1f, 0f, false), replay.InputAt(40, 0));
+        Assert.Equal(new CarInputFrame(1f, 0f, 1f, true), replay.InputAt(400, 2));
+        Assert.Equal(CarInputFrame.None, replay.InputAt(401, 2));
+        Assert.Equal(CarInputFrame.None, replay.InputAt(400, 1));
+        Assert.True(Vector3.Distance(Pose(321, 1).Position, replay.Position(321, 1)) < 0.001f);
+    }
+
     /// <summary>Bytes at known places of a three-car replay of "Map01" with splits only on the first car.</summary>
-    const int VersionAt = 4, StepAt = 18, CarCountAt = 22, FirstModelAt = 23;
+    const int VersionAt = 4, StepAt = 18, CarCountAt = 31, FirstModelAt = 32;
 
     /// <summary>Where the step count starts: just before the payload and its two lengths.</summary>
     static int HeaderEnd(byte[] b) => b.Length - 4 - 12 - Payload(b);
@@ -96,21 +143,6 @@ public class ReplayFileTests
         return b;
     }
 
-    [Fact]
-    public void AReplayOfTheFirstVersion_StillReads_WithNoCarOut()
-    {
-        // Version 1 had no out step: take it out after the only car's finish step.
-        var v2 = Encoded(cars: 1);
-        const int outAt = FirstModelAt + 2 + 4;
-        var v1 = v2[..outAt].Concat(v2[(outAt + 4)..]).ToArray();
-        BinaryPrimitives.WriteUInt16LittleEndian(v1.AsSpan(VersionAt), 1);
-
-        var replay = ReplayFile.Decode(Resealed(v1), "old.replay");
-        Assert.Equal(-1, replay.Race.Cars.Single().OutStep);
-        Assert.Equal(590, replay.Race.Cars.Single().FinishStep);
-        Assert.Equal(Steps, replay.Steps);
-    }
-
     public static TheoryData<string, Func<byte[], byte[]>, string> BadFiles() => new()
     {
         { "empty", _ => Array.Empty<byte>(), "too short" },
@@ -123,6 +155,9 @@ public class ReplayFileTests
         { "huge car count", b => { b[CarCountAt] = 200; return Resealed(b); }, "200 cars" },
         { "unknown car model", b => { b[FirstModelAt] = 99; return Resealed(b); }, "unknown model" },
         { "out before the start", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(FirstModelAt + 6), -7); return Resealed(b); }, "goes out at step -7" },
+        { "unknown driver", b => { b[FirstModelAt + 11] = 9; return Resealed(b); }, "unknown kind of driver" },
+        { "finished before the start", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(CarCountAt - 5), -3); return Resealed(b); }, "called finished at step -3" },
+        { "inputs past the last step", b => { b[^9] = 0x7e; return Resealed(b); }, "past the last step" },
         { "huge step count", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(HeaderEnd(b)), int.MaxValue); return Resealed(b); }, "more than a replay can hold" },
         { "pose count past the file", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(HeaderEnd(b) + 4), Payload(b) + 100); return Resealed(b); }, "bytes where the header says" },
     };

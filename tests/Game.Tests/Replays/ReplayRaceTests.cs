@@ -1,6 +1,7 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -53,8 +54,10 @@ public class ReplayRaceTests
     {
         var host = new TestHost(frameTime);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, Request(autopilot: follow is null));
-        ReplayRecorder.Instance!.Follow = follow;
+        // Raced again, the recording's header makes the race and its inputs drive the players' cars.
+        var setup = follow is null ? Request(autopilot: true).ToSetup(Difficulty.Normal)
+            : ReplaySetup.Of(follow.Race, RaceTrack.BuiltIn(follow.Race.BuiltInTrack!.Value), fromRecording: true);
+        RaceLauncher.Start(host.Runtime, setup, follow);
         // Made before the truth, so in each step the ghost has taken its place before the truth looks.
         GhostCar? ghost = lapGhost is null ? null
             : ShellCar.Build(host.ActiveScene, CarType.ForroGT, "Ghost", new Color(1f, 1f, 1f, 0.4f)).AddComponent<GhostCar>(g => { g.Ghost = lapGhost; g.StartStep = lapStart; });
@@ -101,14 +104,14 @@ public class ReplayRaceTests
         using (again)
         {
             var rerun = again.Runtime.Replays.Last!;
-            // Past the line the race's own finishing swerve and end screens run on timed sequences and
-            // chance, not on the race clock: the race is the same up to its last finish.
-            int decided = recorded.Race.Cars.Max(c => c.FinishStep);
-            Assert.True(rerun.Steps > decided);
-            for (int s = 0; s <= decided; s++)
+            // The same race to its last recorded step, the finishing swerve included, at another frame rate.
+            Assert.True(recorded.Race.FinishedAtStep > 0, "the race was never called finished");
+            Assert.Equal(recorded.Steps, rerun.Steps);
+            for (int s = 0; s < recorded.Steps; s++)
                 for (int c = 0; c < recorded.CarCount; c++)
                     Assert.True(recorded.Position(s, c) == rerun.Position(s, c) && recorded.Rotation(s, c) == rerun.Rotation(s, c), $"car {c} parts at step {s}: {recorded.Position(s, c)} against {rerun.Position(s, c)}");
             Assert.Equal(recorded.Race.Cars.Select(c => c.FinishStep), rerun.Race.Cars.Select(c => c.FinishStep));
+            Assert.Equal(recorded.Race.FinishedAtStep, rerun.Race.FinishedAtStep);
 
             Assert.Equal(lap.Steps, followed.GhostStepsChecked - 1);
             Assert.InRange(followed.WorstGhostGap, 0f, 0.01f);

@@ -3,6 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Tests.Replays;
 
@@ -17,7 +18,8 @@ public class ReplayViewerTests
         var tape = new ReplayTape(2, Steps);
         for (int s = 0; s < Steps; s++)
         {
-            tape.BeginStep(ReplayButtons.Gas, ReplayButtons.None);
+            tape.BeginStep();
+            tape.SetInput(0, new CarInputFrame(0f, 1f, 0f, false));
             tape.AddPose(0, new Vector3(s * 0.2f, 0f, 0f), Quaternion.Identity);
             tape.AddPose(1, new Vector3(s * 0.4f, 0f, 5f), Quaternion.Identity);
         }

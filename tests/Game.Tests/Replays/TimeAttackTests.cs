@@ -1,6 +1,7 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Replays;
@@ -17,7 +18,7 @@ public class TimeAttackTests
         Track = TrackName.Map01,
         Laps = 2,
         // Asked for, but a time attack is one player alone.
-        Players = PlayerMode._2PLAYERS,
+        Players = 2,
         Opponents = 4,
         Autopilot = true,
         Car = CarType.ForroGT,
@@ -27,7 +28,7 @@ public class TimeAttackTests
     /// <summary>Runs a time attack to its recorded end; returns the mode and the race-ghost gap shown in every frame before the finish.</summary>
     static (TimeAttack Attack, List<double> RaceGaps) Run(TestHost host)
     {
-        RaceLauncher.Start(host.Runtime, Attack);
+        RaceLauncher.Start(host.Runtime, Attack.ToSetup(Difficulty.Normal));
         var gaps = new List<double>();
         Assert.True(host.StepUntil(() =>
         {

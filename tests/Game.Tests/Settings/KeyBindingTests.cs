@@ -1,4 +1,5 @@
 using Pellanor.Engine.Input;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.Settings;
@@ -18,7 +19,7 @@ public sealed class KeyBindingTests
         Assert.Equal(new[] { gas2 }, KeyBindings.SharingKey(s, new BoundAction(PlayerType.Player1, PlayerAction.Gas)));
         Assert.True(KeyBindings.HasConflicts(s));
 
-        Assert.Empty(KeyBindings.Rebind(s, gas2, Key.I));
+        Assert.Empty(KeyBindings.Rebind(s, gas2, Key.U));
         Assert.False(KeyBindings.HasConflicts(s));
     }
 

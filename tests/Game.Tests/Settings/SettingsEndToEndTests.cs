@@ -3,6 +3,8 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -67,7 +69,7 @@ public sealed class SettingsEndToEndTests : IDisposable
             Assert.Equal(Localization.Language.English, Localization.language);
             Assert.Equal(Key.K, host.Runtime.Settings.Current.Player1.Gas.Key);
 
-            RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true, Car = CarType.ForroGT });
+            RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true, Car = CarType.ForroGT }.ToSetup(Difficulty.Normal));
             host.Step();
             var gas = host.ActiveScene.Find("1P Gas")!.GetComponent<ButtonBinding>()!;
             Assert.Equal(new[] { Key.K, Key.UpArrow }, gas.Keys);

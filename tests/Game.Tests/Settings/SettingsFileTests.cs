@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 

@@ -3,6 +3,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Tracks;
@@ -87,15 +88,15 @@ public sealed class DrawnBridgeTests
         const int laps = 2;
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            CustomTrack = track,
-            Players = PlayerMode._2PLAYERS,
+            DrawnTrack = track.ToDescription(),
+            Players = 2,
             Laps = laps,
-            Opponents = RaceOptions.MaxOpponents,
+            Opponents = RaceRequest.MaxOpponents,
             Autopilot = true,
-        });
+        }.ToSetup(Difficulty.Normal));
         host.Step();
         var routes = host.ActiveScene.FindComponents<RouteTracker>().Where(r => r.SceneObject.ActiveInHierarchy).ToList();
-        Assert.Equal(2 + RaceOptions.MaxOpponents, routes.Count);
+        Assert.Equal(2 + RaceRequest.MaxOpponents, routes.Count);
         var plan = host.ActiveScene.FindComponent<Pellanor.Game.World.TrackLayout>()!.Plan!;
         var crossing = plan.Crossings.All.Single();
         int outside = 0;

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Devices;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -25,7 +26,9 @@ public sealed class DrawnTrackEndToEndTests : IDisposable
         using var host = MenuFixtures.GameAtTitle();
         host.Runtime.Devices.PersistentDataPath = data.Path;
         // The player's car drives itself, so the race reaches its end without a hand on the keys.
-        host.ActiveScene.CreateObject("RaceOptions").AddComponent<RaceOptions>(o => { o.Autopilot = true; o.Opponents = 3; });
+        var choices = MenuChoices.Of(host.Runtime);
+        choices.Autopilot = true;
+        choices.Opponents = 3;
 
         MenuFixtures.ClickAndArrive(host, "Play", GameScenes.PlayerMode);
         MenuFixtures.ClickAndArrive(host, "One", GameScenes.VehicleSelect);

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -57,14 +58,14 @@ public class DrawnTrackRaceTests
         const int laps = 2;
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            CustomTrack = track,
-            Players = PlayerMode._2PLAYERS,
+            DrawnTrack = track.ToDescription(),
+            Players = 2,
             Laps = laps,
-            Opponents = RaceOptions.MaxOpponents,
+            Opponents = RaceRequest.MaxOpponents,
             Autopilot = true,
             Car = CarType.ForroGT,
             Car2 = CarType.BNW,
-        });
+        }.ToSetup(Difficulty.Normal));
         Assert.Equal(GameScenes.CustomRace, host.Runtime.Scenes.ActiveBuildIndex);
         bool over = host.StepUntil(() => RaceResults.RaceOver(RankSystem.Instance), 600 * FramesPerSecond);
         var ranks = RankSystem.Instance!;
@@ -74,7 +75,7 @@ public class DrawnTrackRaceTests
         output.WriteLine(results);
         output.WriteLine($"rescues: {rescues} over {cars.Count * laps} car-laps ({rescues / (double)(cars.Count * laps):0.000} per car-lap)");
         Assert.True(over, results);
-        Assert.Equal(2 + RaceOptions.MaxOpponents, ranks.racersList.Count);
+        Assert.Equal(2 + RaceRequest.MaxOpponents, ranks.racersList.Count);
         Assert.True(RaceResults.AllFinished(ranks), results);
         Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));

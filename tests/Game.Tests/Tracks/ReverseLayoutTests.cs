@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
@@ -48,8 +49,9 @@ public sealed class ReverseLayoutTests
         using var host = new TestHost(1.0 / 50);
         GameScenes.Register(host.Runtime.Scenes);
         var layout = TrackCatalogue.Find("Track3", reverse: true)!;
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Layout = layout, Laps = 1, Opponents = 1, Autopilot = true });
-        Assert.Equal(GameScenes.CustomRace, host.Runtime.Scenes.ActiveBuildIndex);
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Layout = layout, Laps = 1, Opponents = 1, Autopilot = true }.ToSetup(Difficulty.Normal));
+        // One of the eight races in its own scene either way round.
+        Assert.Equal("Track3", host.ActiveScene.Name);
         Assert.Equal("Track3:reverse", host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 300 * 50), "the race was not kept");
         Assert.Equal(1, host.Runtime.Records.Database!.ReadTrack("Track3:reverse").RacesRun);

@@ -1,4 +1,5 @@
 using Pellanor.App;
+using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
 namespace Pellanor.Reliability.Fuzz;
@@ -63,7 +64,7 @@ public sealed class CommandLineFuzzer : Fuzzer
         if (o.Race is { } r)
         {
             if (!Enum.IsDefined(r.Track) || !Enum.IsDefined(r.Car) || !Enum.IsDefined(r.Car2)) return "a race with an undefined track or car";
-            if (r.Laps is < 1 or > RaceRequest.MaxLaps || r.Opponents is < 0 or > RaceOptions.MaxOpponents) return "laps or opponents out of range";
+            if (r.Laps is < 1 or > RaceSetup.MaxLaps || r.Opponents is < 0 or > RaceRequest.MaxOpponents) return "laps or opponents out of range";
         }
         if (o.Width is < 160 or > 16384 || o.Height is < 120 or > 16384 || o.Frames < 0) return "size or frames out of range";
         return null;

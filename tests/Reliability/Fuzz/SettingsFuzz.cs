@@ -2,6 +2,7 @@ using System.Text;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Logging;
 using Pellanor.Game.Racing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Reliability.Fuzz;
