@@ -47,25 +47,68 @@ public static class TerrainMesh
     }
 }
 
-/// <summary>Nearest centre-line point by flat distance, through a coarse bucket grid (build time only).</summary>
+/// <summary>Nearest centre-line point by flat distance, through a bucket grid (build time only).</summary>
 public sealed class NearestRoad
 {
-    const float Bucket = 64f;
+    /// <summary>
+    /// Squares of this many metres hold the samples. Small enough that the square a point is in and
+    /// the one or two beside it that can still hold a nearer sample are quickly read: the shading
+    /// asks this of every vertex of the barriers and the scenery.
+    /// </summary>
+    const float Bucket = 32f;
+
+    /// <summary>Rings searched at most: the search reaches this many squares out, some 4 km.</summary>
+    const int MaxRings = 128;
+
     readonly CentreLine line;
-    readonly Dictionary<(int, int), List<int>> buckets = new();
+    readonly Dictionary<long, (int Start, int Count)> buckets = new();
+
+    // The samples, square by square: each square's run lies together, read without indirection.
+    readonly float[] xs, zs;
+    readonly int[] samples;
 
     public NearestRoad(CentreLine line)
     {
         this.line = line;
-        for (int i = 0; i < line.Count; i++)
+        int n = line.Count;
+        var keys = new long[n];
+        samples = new int[n];
+        for (int i = 0; i < n; i++)
         {
-            var key = Key(line.Points[i].X, line.Points[i].Z);
-            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
-            list.Add(i);
+            var (kx, kz) = Key(line.Points[i].X, line.Points[i].Z);
+            keys[i] = Pack(kx, kz);
+            samples[i] = i;
+        }
+        // Stable within a square: ties between equally near samples go to the lower one, as a scan would.
+        Array.Sort(keys, samples);
+        for (int start = 0; start < n;)
+        {
+            int end = start;
+            while (end < n && keys[end] == keys[start]) end++;
+            Array.Sort(samples, start, end - start);
+            buckets[keys[start]] = (start, end - start);
+            start = end;
+        }
+        xs = new float[n];
+        zs = new float[n];
+        for (int j = 0; j < n; j++)
+        {
+            xs[j] = line.Points[samples[j]].X;
+            zs[j] = line.Points[samples[j]].Z;
         }
     }
 
     static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / Bucket), (int)MathF.Floor(z / Bucket));
+
+    static long Pack(int kx, int kz) => ((long)kx << 32) | (uint)kz;
+
+    /// <summary>The squared flat distance from (x, z) to the nearest point of square (kx, kz).</summary>
+    static float SquareDistanceSq(float x, float z, int kx, int kz)
+    {
+        float ex = MathF.Max(0f, MathF.Max(kx * Bucket - x, x - (kx + 1) * Bucket));
+        float ez = MathF.Max(0f, MathF.Max(kz * Bucket - z, z - (kz + 1) * Bucket));
+        return ex * ex + ez * ez;
+    }
 
     /// <summary>
     /// Flat distance to the nearest sample, searching outward ring by ring; returns that sample's
@@ -80,8 +123,8 @@ public sealed class NearestRoad
     {
         var (kx, kz) = Key(x, z);
         float bestSq = float.MaxValue;
-        int best = 0;
-        for (int ring = 0; ring < 64; ring++)
+        int best = int.MaxValue;
+        for (int ring = 0; ring < MaxRings; ring++)
         {
             for (int dz = -ring; dz <= ring; dz++)
             {
@@ -89,12 +132,14 @@ public sealed class NearestRoad
                 int step = dz == -ring || dz == ring ? 1 : Math.Max(1, 2 * ring);
                 for (int dx = -ring; dx <= ring; dx += step)
                 {
-                    if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
-                    foreach (int i in list)
+                    // A square wholly farther than the best found holds nothing nearer.
+                    if (ring > 0 && SquareDistanceSq(x, z, kx + dx, kz + dz) > bestSq) continue;
+                    if (!buckets.TryGetValue(Pack(kx + dx, kz + dz), out var run)) continue;
+                    for (int j = run.Start, end = run.Start + run.Count; j < end; j++)
                     {
-                        float ex = line.Points[i].X - x, ez = line.Points[i].Z - z;
+                        float ex = xs[j] - x, ez = zs[j] - z;
                         float sq = ex * ex + ez * ez;
-                        if (sq < bestSq) { bestSq = sq; best = i; }
+                        if (sq < bestSq || (sq == bestSq && samples[j] < best)) { bestSq = sq; best = samples[j]; }
                     }
                 }
             }
@@ -102,6 +147,7 @@ public sealed class NearestRoad
             float reach = ring * Bucket;
             if (bestSq < reach * reach || reach >= within) break;
         }
+        if (best == int.MaxValue) best = 0;
         height = line.Points[best].Y;
         sample = best;
         return bestSq == float.MaxValue ? within : MathF.Sqrt(bestSq);
