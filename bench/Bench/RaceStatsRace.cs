@@ -57,7 +57,7 @@ public static class RaceStatsRace
     /// <summary>The options a race is started with beyond track, difficulty and grid.</summary>
     public sealed record Field(int Opponents, int Laps);
 
-    public static RaceStats Run(TrackName track, Difficulty difficulty, int grid, Field field)
+    public static RaceStats Run(TrackDescription track, Difficulty difficulty, int grid, Field field)
     {
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
@@ -65,7 +65,7 @@ public static class RaceStatsRace
         var models = Enum.GetValues<CarType>();
         RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
-            Track = track,
+            Layout = track,
             Players = 1,
             Laps = field.Laps,
             Opponents = field.Opponents,
@@ -79,7 +79,7 @@ public static class RaceStatsRace
         var plan = TrackCatalogue.PlanOf(track);
         var watcher = host.ActiveScene.CreateObject("Race Statistics").AddComponent<Watcher>(w => w.Bounds = new TrackBounds(plan));
         int laps = RaceInfo.Instance!.NumOfLaps;
-        var stats = new RaceStats { Track = track.ToString(), Difficulty = difficulty.ToString(), Grid = grid, Circuit = plan.Track.IsClosed, Laps = laps };
+        var stats = new RaceStats { Track = track.Key, Difficulty = difficulty.ToString(), Grid = grid, Circuit = plan.Track.IsClosed, Laps = laps };
         host.StepUntil(() => watcher.Started, 20 * FramesPerSecond);
         watcher.Begin(laps);
         host.StepUntil(() => watcher.AllFinished, (int)(MaxRaceSeconds * FramesPerSecond));

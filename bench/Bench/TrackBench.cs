@@ -19,6 +19,9 @@ public static class TrackBench
 
     public static void RegisterAll() => BenchRunner.Register("tracks", Run);
 
+    /// <summary>A layout's name in a metric: its key, a reversed one's ending "_reverse".</summary>
+    public static string MetricName(TrackDescription track) => track.Key.Replace(TrackDescription.ReverseSuffix, "_reverse", StringComparison.Ordinal);
+
     static void Run()
     {
         using var host = new HeadlessHost();
@@ -43,7 +46,7 @@ public static class TrackBench
             int draws = 0, triangles = 0;
             foreach (var renderer in host.ActiveScene.FindComponents<MeshRenderer>())
                 if (renderer.Mesh is { TriangleCount: > 0 } m) { draws++; triangles += m.TriangleCount; }
-            string name = track.Key.Replace(TrackDescription.ReverseSuffix, "_reverse", StringComparison.Ordinal);
+            string name = MetricName(track);
             Console.WriteLine($"  {track.Key,-22} {track.Title,-18} {(track.IsClosed ? "circuit" : "sprint"),-7} {facts.Length / 1000f,5:0.00} km, "
                 + $"{facts.TightBends,2} bends under 100 m, tightest {facts.TightestRadius,4:0} m, straight {facts.LongestStraight,4:0} m, "
                 + $"elevation {facts.Elevation,3:0} m, grade {facts.SteepestGrade * 100f,4:0.0} %, crossings {facts.Crossings}, build {ms,4:0} ms");
