@@ -18,12 +18,12 @@ public sealed record QualityLevels(float ParticleRate, int SkidMarkSegments, boo
         ShadowMapSize: 0, SkyDome: false, PerPixelLight: false, SpeedLines: 0);
 
     /// <summary>The default: the whole look at a frame rate software rendering keeps.</summary>
-    public static readonly QualityLevels Medium = new(0.6f, 140, true, 600f, false, DetailDistance: 180f, ShadowMapSize: 1024, SpeedLines: 16);
+    public static readonly QualityLevels Medium = new(0.6f, 140, true, 600f, false, DetailDistance: 180f, ShadowMapSize: 768, SpeedLines: 16);
 
     public static readonly QualityLevels High = new(1f, 240, true, 2400f, false, DetailDistance: 250f, ShadowMapSize: 1024, SpeedLines: 28);
 
     /// <summary>High with 4x multisampling, a finer shadow map and full detail further out: smooth edges at a cost that software rendering feels.</summary>
-    public static readonly QualityLevels Ultra = new(1f, 240, true, 2400f, true, DetailDistance: 400f, ShadowMapSize: 2048, SpeedLines: 36);
+    public static readonly QualityLevels Ultra = new(1f, 240, true, 2400f, true, DetailDistance: 400f, ShadowMapSize: 1536, SpeedLines: 36);
 
     /// <summary>Hands the preset's drawing choices to the renderer.</summary>
     public void ApplyTo(RenderOptions options)

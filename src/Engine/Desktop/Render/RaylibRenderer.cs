@@ -55,7 +55,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
             SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundFragment, "SHADOWED"), "shadowed ground", log);
         paint = new LitProgram(SurfaceShaderSource.PaintVertex, SurfaceShaderSource.PaintFragment, "paint", log);
         litPrograms = [plain, textured, ground, groundShadowed, paint];
-        casterProgram = new LitProgram(SurfaceShaderSource.CasterVertex, SurfaceShaderSource.CasterFragment, "shadow caster", log);
         skyProgram = new LitProgram(SkyShaderSource.Vertex, SkyShaderSource.Fragment, "sky", log);
         var sky = skyProgram.Shader;
         locViewRight = Raylib.GetShaderLocation(sky, "viewRight");
@@ -70,7 +69,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         locStars = Raylib.GetShaderLocation(sky, "stars");
         locDrift = Raylib.GetShaderLocation(sky, "drift");
         material = Raylib.LoadMaterialDefault();
-        casterMaterial = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         particleTexture = MakeSoftDot();
         cloudTexture = MakeCloudTexture();
@@ -218,7 +216,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Raylib.UnloadTexture(particleTexture);
         Raylib.UnloadTexture(cloudTexture);
         foreach (var program in litPrograms) program.Dispose();
-        casterProgram?.Dispose();
         skyProgram.Dispose();
     }
 }
