@@ -3,6 +3,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
