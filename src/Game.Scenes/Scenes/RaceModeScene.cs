@@ -30,9 +30,13 @@ public static class RaceModeScene
         var notice = ComingSoonNotice(scene, root);
         var prompt = root.AddComponent<ComingSoonPrompt>(p => p.comingsoonPrompt = notice);
         Knockouts(menu, modes, marathon, next);
-        // Cone avoidance has no rules of its own yet: it stores its choice and says it is coming.
-        UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(190f, 616f), new Vector2(340f, 26f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
-        MenuKit.Button(menu, root, "Cone Avoidance", new Vector2(0.5f, 0f), new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", MenuKit.Muted, 22f, modes.SetConeAvoidance, prompt.ShowPrompt);
+        // Cone avoidance races once its rules have a row in the rules' table; until then it stores
+        // its choice and says it is coming.
+        bool cones = RaceRules.Has(RaceModes.ConeAvoidance) && !marathon;
+        if (!cones)
+            UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(190f, 616f), new Vector2(340f, 26f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
+        MenuKit.Button(menu, root, "Cone Avoidance", new Vector2(0.5f, 0f), new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", cones ? MenuKit.Secondary : MenuKit.Muted, 22f,
+            modes.SetConeAvoidance, cones ? next : prompt.ShowPrompt);
         Captions(menu);
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();

@@ -81,6 +81,30 @@ public class ChampionshipTests
         Assert.Equal(state.Standings, Championship.Active(host.Runtime)!.Standings);
     }
 
+    /// <summary>Four players' championship keeps every player's car, and the standings after a round name all four.</summary>
+    [Fact]
+    public void FourPlayers_TheirCarsAreKept_AndTheStandingsNameEveryOne()
+    {
+        using var data = new TempFolder();
+        var plan = new ChampionshipPlan(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, 4, 1, CarType.Cheff, CarType.BNW) { Car3 = CarType.VM4K, Car4 = CarType.Wustan };
+        using (var first = ModeRaces.Host(data.Path)) Championship.Begin(first.Runtime, plan);
+
+        using var host = ModeRaces.Host(data.Path);
+        var kept = Championship.Resume(host.Runtime)!.Plan;
+        Assert.Equal(plan with { Tracks = kept.Tracks }, kept);
+        Assert.True(Championship.StartNextRound(host.Runtime, autopilot: true));
+        host.Step();
+        Assert.Equal(new[] { CarType.Cheff, CarType.BNW, CarType.VM4K, CarType.Wustan }, Enumerable.Range(0, 4).Select(p => RaceHandOff.Of(host.Runtime).Current!.PlayerEntry(p)!.Car));
+        ModeRaces.RunToTheEnd(host);
+        host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+        host.Step();
+
+        var players = Championship.Active(host.Runtime)!.Standings.Where(s => s.Player > 0).OrderBy(s => s.Player).Select(s => (s.Driver, s.Car));
+        Assert.Equal(new[] { ("P1", CarType.Cheff), ("P2", CarType.BNW), ("P3", CarType.VM4K), ("P4", CarType.Wustan) }, players);
+        var shown = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text).ToList();
+        for (int p = 0; p < 4; p++) Assert.Contains(GameText.PlayerName(p), shown);
+    }
+
     [Fact]
     public void WithoutRecords_NoChampionshipStarts_AndTheStandingsSaySo()
     {
