@@ -124,7 +124,7 @@ public static class FieldBench
         foreach (var track in tracks)
         {
             if (!perTrack.TryGetValue(track.Key, out var t)) continue;
-            t.Print(track.Key.Replace(TrackDescription.ReverseSuffix, "_reverse", StringComparison.Ordinal));
+            t.Print(TrackBench.MetricName(track));
             total.Add(t);
         }
         total.Print("total");
