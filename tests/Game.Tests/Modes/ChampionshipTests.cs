@@ -86,7 +86,7 @@ public class ChampionshipTests
     public void FourPlayers_TheirCarsAreKept_AndTheStandingsNameEveryOne()
     {
         using var data = new TempFolder();
-        var plan = new ChampionshipPlan(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, 4, 1, CarType.Cheff, CarType.BNW) { Car3 = CarType.VM4K, Car4 = CarType.Wustan };
+        var plan = new ChampionshipPlan(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, 4, 1, CarType.Cheff, CarType.BNW) { Car3 = CarType.VM4K, Car4 = CarType.Wustan };
         using (var first = ModeRaces.Host(data.Path)) Championship.Begin(first.Runtime, plan);
 
         using var host = ModeRaces.Host(data.Path);
