@@ -128,7 +128,7 @@ sealed unsafe partial class RaylibRenderer
     bool InBand(MeshRenderer r, float distance)
     {
         if (r.DetailAnchor is { } anchor) distance = Vector3.Distance(anchor.Position, eye);
-        float within = r.DetailWithin > 0f ? r.DetailWithin : detailDistance;
+        float within = r.DetailWithin > 0f ? r.DetailWithin * fineShare : detailDistance;
         return (distance <= within) == (r.Band == DetailBand.Near);
     }
 

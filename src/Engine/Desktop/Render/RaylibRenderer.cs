@@ -39,7 +39,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     const float SmallestDrawnPixels = 3f;
     Vector3 eye;
     float pixelsPerRadian;
-    float detailDistance;
+    float detailDistance, fineShare = 1f;
     int drawCalls;
     int drawnTriangles;
 
@@ -146,6 +146,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         skyTime = runtime.Time.Time;
         eye = cam.Transform.Position;
         detailDistance = runtime.Render.Options.DetailDistance;
+        fineShare = runtime.Render.Options.FineDetailShare;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
