@@ -4,6 +4,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -34,10 +35,11 @@ public static class RaceBench
         BenchRunner.Register("race-window-4p", () => Windowed(4));
     }
 
-    /// <summary>Two autopilot players and six computer cars, one player and five, or four and four.</summary>
+    /// <summary>Two autopilot players and six computer cars, one player and five, or four and four, on Map01 or the layout "--track KEY" names.</summary>
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
+        Layout = BenchRunner.Text("track", "") is { Length: > 0 } key ? TrackCatalogue.Find(key) : null,
         Players = players,
         Laps = laps,
         Opponents = players switch { 1 => 5, 2 => 6, _ => 8 - players },

@@ -1,3 +1,4 @@
+using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
@@ -33,9 +34,10 @@ public sealed partial record AppOptions
     {
         Value("--scene NAME|INDEX", "start in this scene (default: Title; \"Showcase\" shows the engine)",
             "--scene needs a scene name or build index.", (o, v) => o with { Scene = v }),
-        Value("--race TRACK", $"start a race on TRACK ({OptionValues.Names<TrackName>(" ")}),\non a track file (FILE.json) or on a saved track by its name",
-            $"--race needs a track name ({OptionValues.Names<TrackName>()}), a track file or a saved track's name.",
-            (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t }) with { DrawnTrack = null }
+        Value("--race TRACK", $"start a race on TRACK ({OptionValues.Names<TrackName>(" ")}\n{string.Join(" ", TrackCatalogue.Added.Select(t => t.Id))}),\non a track file (FILE.json) or on a saved track by its name",
+            $"--race needs a track name ({BuiltInNames(", ")}), a track file or a saved track's name.",
+            (o, v) => OptionValues.Name<TrackName>(v) is { } t ? o.WithRace(r => r with { Track = t, Layout = null }) with { DrawnTrack = null }
+                : TrackCatalogue.Named(v) is { } added ? o.WithRace(r => r with { Layout = added }) with { DrawnTrack = null }
                 : string.IsNullOrWhiteSpace(v) ? null : o.WithRace(r => r) with { DrawnTrack = v }),
         Value("  --players N", $"players at this machine, 1 to {RaceSetup.MaxLocalPlayers}: one against the computer, or more\nwith the screen split between them (default 1)",
             $"--players needs a whole number from 1 to {RaceSetup.MaxLocalPlayers}.", (o, v) => OptionValues.Whole(v, 1, RaceSetup.MaxLocalPlayers) is { } n ? o.WithRace(r => r with { Players = n }) : null),
@@ -67,6 +69,7 @@ public sealed partial record AppOptions
             $"--race-type needs {RaceTypeNames(", ", " or ")}.", (o, v) => RaceTypeOf(v) is { } type ? o.WithRace(r => r with { RaceMode = type.Type }) : null),
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
+        Flag("  --reverse", "drive a built-in circuit the other way round", o => o.WithRace(r => r) with { Reverse = true }),
         Value("--replay FILE", "play a saved replay (the last race is kept as replays/last.replay\nin the data folder)",
             "--replay needs a replay file.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { ReplayPath = v }),
         Value("--layout HOW", "two players: upright (both halves upright, player 1 above) or\nfacing (a touch screen laid flat, player 2 turned); default: the saved setting",

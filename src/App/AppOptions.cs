@@ -53,6 +53,12 @@ public sealed partial record AppOptions
     /// <summary>The drawn track --race names (a track file or a saved track's name), resolved when the game starts.</summary>
     public string? DrawnTrack { get; init; }
 
+    /// <summary>Whether the built-in circuit --race names is driven the other way round (--reverse).</summary>
+    public bool Reverse { get; init; }
+
+    /// <summary>The built-in tracks' names --race takes, the eight then those added beside them.</summary>
+    static string BuiltInNames(string separator) => string.Join(separator, TrackCatalogue.Layouts.Select(t => t.Id));
+
     /// <summary>True when --opponents was given, not left to its default: some modes set their own field.</summary>
     public bool OpponentsGiven { get; init; }
 
@@ -119,6 +125,16 @@ public sealed partial record AppOptions
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
         if (given.Contains("--fullscreen") && given.Contains("--windowed")) { error = "--fullscreen and --windowed cannot be combined: choose one."; return null; }
         if (o.Race is not null && !given.Contains("--race")) { error = RaceOptionNames() + " need --race TRACK."; return null; }
+        if (o.Reverse && o.Race is { } turned)
+        {
+            var forward = turned.Layout ?? TrackCatalogue.Get(turned.Track);
+            if (o.DrawnTrack is not null || TrackCatalogue.Find(forward.Id, reverse: true) is not { } reversed)
+            {
+                error = $"--reverse needs a built-in circuit; {(o.DrawnTrack is null ? forward.Title + " is a sprint" : "a drawn track is raced the way it was drawn")}.";
+                return null;
+            }
+            o = o with { Race = turned with { Layout = reversed } };
+        }
         o = o with { OpponentsGiven = given.Contains("--opponents") };
         // A drawn track is checked once it is read, when the game starts.
         if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, o.OpponentsGiven) is { } clash) { error = clash; return null; }

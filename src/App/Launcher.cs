@@ -133,7 +133,7 @@ public static class Launcher
     /// <summary>A new championship over every track of the asked track's kind, started at its first round.</summary>
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
-        var type = TrackCatalogue.Get(race.Track).Type;
+        var type = (race.Layout ?? TrackCatalogue.Get(race.Track)).Type;
         var plan = new ChampionshipPlan(type, ChampionshipPlan.TracksOf(type), race.Laps ?? RaceRequest.DefaultLaps, race.Players, race.Opponents, race.Car, race.Car2)
         {
             Car3 = race.Car3,

@@ -19,15 +19,17 @@ public static partial class RaceScene
         var handOff = RaceHandOff.Of(runtime);
         RaceSetup setup;
         IRecordedInputs? recording = null;
-        if (handOff.Take(scene) is { Setup.Track.IsDrawn: false } armed && armed.Setup.Track.Name == track) (setup, recording) = armed;
+        // One of the eight, either way round; a reversed one is armed by the menus, the command line or a restart.
+        if (handOff.Take(scene) is { Setup.Track: { IsDrawn: false, IsAdded: false } } armed && armed.Setup.Track.Name == track) (setup, recording) = armed;
         else setup = RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty);
         handOff.Built(setup, recording);
         Build(scene, setup, recording);
     }
 
     /// <summary>
-    /// The race scene of drawn tracks: the drawn track's race that was started or restarted.
-    /// Loaded any other way (by hand) it says so and goes back to the title rather than race nothing.
+    /// The race scene of drawn tracks and of the tracks added beside the eight: the race that was
+    /// started or restarted. Loaded any other way (by hand) it says so and goes back to the title
+    /// rather than race nothing.
     /// </summary>
     public static void BuildDrawn(Scene scene)
     {
@@ -36,7 +38,7 @@ public static partial class RaceScene
         var armed = handOff.Take(scene);
         var setup = armed?.Setup ?? handOff.Current;
         var recording = armed is { } a ? a.Recording : handOff.CurrentRecording;
-        if (setup is not { Track.IsDrawn: true })
+        if (setup is not { Track.IsDrawn: true } and not { Track.IsAdded: true })
         {
             scene.Runtime.Log.Error("The race on a drawn track was opened with no track chosen; back to the title.");
             scene.Runtime.Scenes.LoadScene(SceneNames.Title);

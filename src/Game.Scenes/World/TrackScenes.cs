@@ -76,6 +76,8 @@ public static partial class TrackScenes
 
         var barriers = SurfaceShading.ShadeTowardGround(SurfaceShading.Mark(BarrierMeshes.Build(plan).ToMesh("Barriers"), DetailChannel.Alpha), near, 2.2f, 0.55f);
         Renderable(scene, root, "Barriers", barriers, surface, band: DetailBand.Near);
+        var bridges = BridgeMeshes.Build(plan);
+        if (bridges.TriangleCount > 0) Renderable(scene, root, "Bridges", SurfaceShading.Mark(bridges.ToMesh("Bridges"), DetailChannel.Alpha), surface);
         var far = FarTrackMeshes.Build(plan);
         Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
         var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };
@@ -84,6 +86,8 @@ public static partial class TrackScenes
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
+        var sea = WaterMesh.Build(plan);
+        if (sea.TriangleCount > 0) Renderable(scene, root, "Sea", sea.ToMesh("Sea"), surface);
         var terrain = SurfaceShading.SmoothNormals(SurfaceShading.Patches(SurfaceShading.Mark(TerrainMesh.Build(plan).ToMesh("Terrain"), SurfaceShading.GroundChannel(plan.Track.Look))));
         AddGround(scene, root, "Terrain", "", terrain, TerrainMesh.Solid(terrain, plan), surface);
     }

@@ -12,7 +12,7 @@ namespace Pellanor.Game.Tests.Modes;
 
 public class ChampionshipTests
 {
-    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, 1, 2, CarType.Cheff, CarType.BNW);
+    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, 1, 2, CarType.Cheff, CarType.BNW);
 
     [Theory]
     [InlineData(1, 10)]
@@ -41,7 +41,7 @@ public class ChampionshipTests
         using var second = ModeRaces.Host(data.Path);
         Assert.Null(Championship.Active(second.Runtime));
         var resumed = Championship.Resume(second.Runtime)!;
-        Assert.Equal((id, 1, TrackName.Map02), (resumed.Id, resumed.RoundsDone, resumed.NextTrack));
+        Assert.Equal((id, 1, "Map02"), (resumed.Id, resumed.RoundsDone, resumed.NextTrack));
         Assert.Equal(new[] { ("C1", 10), ("P1", 8), ("C2", 6) }, resumed.Standings.Select(s => (s.Driver, s.Points)));
         Assert.Equal(TwoCircuits with { Tracks = resumed.Plan.Tracks }, resumed.Plan);
 

@@ -4,52 +4,25 @@ using Pellanor.Engine.Rendering;
 namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>
-/// Rolling ground around the track: flat just below the road near it, rising into hills
-/// further out. One coarse grid, so it costs one draw call and few triangles.
+/// The ground around the track as one coarse grid of triangles on the heights of
+/// <see cref="TrackGround"/>, so it costs one draw call and few triangles.
 /// </summary>
 public static class TerrainMesh
 {
-    const float Cell = 24f;
-    const float Margin = 320f;
-    const float BelowRoad = 0.6f;
-    const float HillHeight = 22f;
-    // Metres over which the ground rises from the flat zone into the hills.
-    const float SlopeLength = 160f;
+    const float Cell = TrackGround.Cell;
 
     public static MeshBuilder Build(TrackPlan plan)
     {
-        var line = plan.Line;
-        var (min, max) = FlatBounds(line);
-        min -= new Vector2(Margin);
-        max += new Vector2(Margin);
-        int nx = (int)MathF.Ceiling((max.X - min.X) / Cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / Cell);
-        var heights = new float[(nx + 1) * (nz + 1)];
-        float flatZone = plan.BarrierOffset + Cell * 1.5f;
-        float baseHeight = MeanHeight(line) - 2f;
-        var near = new NearestRoad(line);
-        for (int z = 0; z <= nz; z++)
-            for (int x = 0; x <= nx; x++)
-            {
-                float wx = min.X + x * Cell, wz = min.Y + z * Cell;
-                // Past the flat zone and the slope up from it, the ground no longer depends on the road.
-                float d = near.Find(wx, wz, out float roadHeight, flatZone + SlopeLength);
-                float t = Math.Clamp((d - flatZone) / SlopeLength, 0f, 1f);
-                t = t * t * (3f - 2f * t);
-                float hills = baseHeight + HillHeight * t * (0.6f + 0.4f * MathF.Sin(wx * 0.004f) * MathF.Cos(wz * 0.005f))
-                    + 6f * t * MathF.Sin(wx * 0.013f + wz * 0.007f);
-                heights[z * (nx + 1) + x] = (roadHeight - BelowRoad) * (1f - t) + hills * t;
-            }
-
+        var ground = plan.Ground;
         var b = new MeshBuilder();
         var grass = plan.Track.Look.Grass;
         var rough = Color.Lerp(grass, Color.Black, 0.08f);
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
+        for (int z = 0; z < ground.CellsZ; z++)
+            for (int x = 0; x < ground.CellsX; x++)
             {
-                Vector3 P(int ix, int iz) => new(min.X + ix * Cell, heights[iz * (nx + 1) + ix], min.Y + iz * Cell);
                 var color = ((x + z) & 1) == 0 ? grass : rough;
-                b.Triangle(P(x, z), P(x, z + 1), P(x + 1, z), color);
-                b.Triangle(P(x + 1, z), P(x, z + 1), P(x + 1, z + 1), color);
+                b.Triangle(ground.Point(x, z), ground.Point(x, z + 1), ground.Point(x + 1, z), color);
+                b.Triangle(ground.Point(x + 1, z), ground.Point(x, z + 1), ground.Point(x + 1, z + 1), color);
             }
         return b;
     }
@@ -67,29 +40,10 @@ public static class TerrainMesh
     /// </summary>
     public static Mesh Solid(Mesh ground, TrackPlan plan)
     {
-        var near = new NearestRoad(plan.Line);
+        var laid = plan.Ground;
         // Triangle centres stand up to a cell's half diagonal from the ground they cover.
         float reach = plan.BarrierOffset + SolidBeyondBarriers + Cell;
-        return MeshChunks.Where(ground, c => near.Find(c.X, c.Z, out _, reach) < reach, ground.Name + " Collider");
-    }
-
-    public static (Vector2 Min, Vector2 Max) FlatBounds(CentreLine line)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in line.Points)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-        }
-        return (min, max);
-    }
-
-    static float MeanHeight(CentreLine line)
-    {
-        float sum = 0f;
-        foreach (var p in line.Points) sum += p.Y;
-        return sum / line.Count;
+        return MeshChunks.Where(ground, c => laid.Near(c.X, c.Z, reach), ground.Name + " Collider");
     }
 }
 
@@ -119,7 +73,10 @@ public sealed class NearestRoad
     /// remain, and then returns a distance of at least <paramref name="within"/>: callers that only
     /// ask "is the road near?" need not search a whole empty field.
     /// </summary>
-    public float Find(float x, float z, out float height, float within = float.MaxValue)
+    public float Find(float x, float z, out float height, float within = float.MaxValue) => Find(x, z, out height, out _, within);
+
+    /// <summary><see cref="Find(float, float, out float, float)"/>, also giving the nearest sample (0 when none lies within reach).</summary>
+    public float Find(float x, float z, out float height, out int sample, float within = float.MaxValue)
     {
         var (kx, kz) = Key(x, z);
         float bestSq = float.MaxValue;
@@ -146,6 +103,7 @@ public sealed class NearestRoad
             if (bestSq < reach * reach || reach >= within) break;
         }
         height = line.Points[best].Y;
+        sample = best;
         return bestSq == float.MaxValue ? within : MathF.Sqrt(bestSq);
     }
 }
