@@ -56,7 +56,6 @@ public static class BombTable
             Track = track,
             Opponents = 6,
             Autopilot = true,
-            GridRotation = grid,
             Seed = grid,
             Difficulty = Difficulty.Normal,
             RaceMode = RaceModes.SpeedBomb,

@@ -145,7 +145,6 @@ public static class FieldBench
             Opponents = Opponents,
             Autopilot = true,
             Car = cars[round % cars.Length],
-            GridRotation = round,
             Seed = round,
             Difficulty = (Difficulty)Math.Clamp(BenchRunner.Option("difficulty", (int)Difficulty.Normal), 0, 2),
         }.ToSetup(Difficulty.Normal));

@@ -71,7 +71,6 @@ public static class RaceStatsRace
             Opponents = field.Opponents,
             Autopilot = true,
             Car = models[(grid * 7 + 3) % models.Length],
-            GridRotation = grid,
             Seed = grid,
             Difficulty = difficulty,
         }).ToSetup(Difficulty.Normal));

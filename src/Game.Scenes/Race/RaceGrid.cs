@@ -6,29 +6,44 @@ namespace Pellanor.Game.Race;
 /// <summary>
 /// Who starts where and in which car: the players together at their start position, the
 /// computer cars on the other slots in an order drawn from the race's seed (<see cref="StartingGrid"/>),
-/// each a model of its own. A duel's one computer car is the model nearest the player's in the
-/// car screen's figures.
+/// or every car where the request's start order puts it (a championship's reversed standings);
+/// the computer cars' models drawn from the field's seed, each model once before any comes again.
+/// A duel's one computer car is the model nearest the player's in the car screen's figures.
 /// </summary>
 public static class RaceGrid
 {
-    /// <summary>The grid of <paramref name="request"/>'s players and <paramref name="computers"/> computer cars.</summary>
-    public static ImmutableArray<GridEntry> Of(RaceRequest request, int players, int computers)
+    /// <summary>The grid of <paramref name="request"/>'s players and <paramref name="computers"/> computer cars, the players at <paramref name="start"/>.</summary>
+    public static ImmutableArray<GridEntry> Of(RaceRequest request, int players, int computers, StartPosition start)
     {
         var grid = ImmutableArray.CreateBuilder<GridEntry>(players + computers);
-        var (playerSlots, computerSlots) = StartingGrid.Arrange(players, computers, request.Start ?? StartPosition.Middle, request.Seed);
+        var slots = StartingGrid.Ordered(StartingGrid.Arrange(players, computers, start, request.Seed), request.StartOrder);
         for (int p = 0; p < players; p++)
-            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = request.CarOf(p), Slot = playerSlots[p] });
-        var models = Enum.GetValues<CarType>();
+            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = request.CarOf(p), Slot = slots[p] });
         bool duel = request.GameMode == GameModeTypes.Duel;
+        var models = Models(computers, request.FieldSeed ?? request.Seed);
         for (int i = 0; i < computers; i++)
-        {
-            // Every third model from the third, so neighbours on the grid differ; the rotation turns the whole field.
-            var model = duel ? Rival(request.Car) : models[((i * 3 + 2 + request.GridRotation) % models.Length + models.Length) % models.Length];
-            grid.Add(new GridEntry { Driver = Driver.Computer, Car = model, Slot = computerSlots[i] });
-        }
+            grid.Add(new GridEntry { Driver = Driver.Computer, Car = duel ? Rival(request.Car) : models[i], Slot = slots[players + i] });
         return grid.MoveToImmutable();
     }
 
+    /// <summary>
+    /// <paramref name="count"/> models drawn from <paramref name="seed"/>: the catalogue shuffled, then
+    /// shuffled again for the next ten, so a field of ten has every model once.
+    /// </summary>
+    public static CarType[] Models(int count, int seed)
+    {
+        var all = Enum.GetValues<CarType>();
+        var random = new Random(unchecked(seed * 69069 + 7));
+        var models = new CarType[count];
+        var deck = (CarType[])all.Clone();
+        for (int i = 0; i < count; i++)
+        {
+            int k = i % deck.Length;
+            if (k == 0) random.Shuffle(deck);
+            models[i] = deck[k];
+        }
+        return models;
+    }
     /// <summary>The other model nearest <paramref name="player"/> in the three figures; ties go to the earlier model in the catalogue.</summary>
     public static CarType Rival(CarType player)
     {

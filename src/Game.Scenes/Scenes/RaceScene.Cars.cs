@@ -163,6 +163,7 @@ public static partial class RaceScene
                 g.Laps = laps;
             });
             car.AddComponent<CarRescue>(r => r.Laps = laps);
+            if (setup.CatchUp) car.AddComponent<CatchUp>();
             AddEntry(car, rig, null, number, grid, entry.Paint, laps);
         }
     }

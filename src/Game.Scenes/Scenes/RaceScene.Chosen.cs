@@ -20,7 +20,7 @@ public static partial class RaceScene
         RaceSetup setup;
         IRecordedInputs? recording = null;
         if (handOff.Take(scene) is { Setup.Track.IsDrawn: false } armed && armed.Setup.Track.Name == track) (setup, recording) = armed;
-        else setup = RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty);
+        else setup = RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.ForRaces());
         RaceLauncher.Agree(setup);
         handOff.Built(setup, recording);
         Build(scene, setup, recording);
