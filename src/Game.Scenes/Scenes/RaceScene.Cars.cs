@@ -99,6 +99,7 @@ public static partial class RaceScene
                 var source = setup.Autopilot ? car.GetComponent<Autopilot>()! : SourceOf(scene, setup.Grid[grid].Driver, grid, p, recording, buttons, sources);
                 if (source is null) continue;
                 controller.input = recorder.Tap(car.GetComponent<RaceEntry>()!, source);
+                car.AddComponent<KerbPulse>(k => k.Player = source as PlayerInput);
             }
     }
 
