@@ -57,8 +57,8 @@ public sealed partial record RaceRequest
             Opponents = more.Opponents,
             Autopilot = more.Autopilot,
             GameMode = global::GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
-            // Circuit and sprint follow the track; cone avoidance has no rules of its own yet and races as one.
-            RaceMode = mode is RaceModes.TimeAttack or RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb ? mode : null,
+            // Circuit and sprint follow the track.
+            RaceMode = mode is RaceModes.TimeAttack or RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb or RaceModes.ConeAvoidance ? mode : null,
             Seed = runtime.Random.Next(),
         };
     }

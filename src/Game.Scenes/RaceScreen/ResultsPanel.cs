@@ -1,6 +1,7 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
@@ -15,8 +16,8 @@ namespace Pellanor.Game.RaceScreen;
 /// </summary>
 public sealed class ResultsPanel : Component
 {
-    /// <summary>Most cars a race has: two players and every computer car.</summary>
-    public const int MaxRows = 2 + RaceRequest.MaxOpponents;
+    /// <summary>Most cars a race has: a full grid.</summary>
+    public const int MaxRows = TrackPlan.GridSlots;
 
     static readonly Color PlayerRow = new(1f, 0.8f, 0.25f);
     static readonly Color OtherRow = new(0.92f, 0.93f, 0.96f);
@@ -84,11 +85,19 @@ public sealed class ResultsPanel : Component
         return results;
     }
 
-    /// <summary>Writes the title, the line under it and one table line per car; lines beyond the cars are left empty.</summary>
+    /// <summary>
+    /// Writes the title, the line under it and one table line per car; lines beyond the cars are
+    /// left empty. Where the rules raise times (cones knocked down), the best lap's column shows
+    /// what each car's time was raised by instead.
+    /// </summary>
     public void Show(string title, string subtitle, IReadOnlyList<ResultRow> rows)
     {
         if (Title is not null) Title.Text = title;
         if (Subtitle is not null) Subtitle.Text = subtitle;
+        bool penalties = false;
+        foreach (var row in rows) if (row.Penalty.Length > 0) penalties = true;
+        var header = Columns[4];
+        Cells[0, 4].Text = penalties ? GameText.Get("results.cones", "Cones") : GameText.Get(header.Key, header.English);
         for (int r = 1; r < Cells.GetLength(0); r++)
         {
             var row = r - 1 < rows.Count ? rows[r - 1] : null;
@@ -97,7 +106,7 @@ public sealed class ResultsPanel : Component
             Set(r, 1, row?.Driver ?? "", color);
             Set(r, 2, row?.Car ?? "", color);
             Set(r, 3, row?.Time ?? "", color);
-            Set(r, 4, row?.BestLap ?? "", color);
+            Set(r, 4, (penalties ? row?.Penalty : row?.BestLap) ?? "", color);
             Set(r, 5, row?.Gap ?? "", color);
         }
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);

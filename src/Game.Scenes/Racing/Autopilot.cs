@@ -51,7 +51,8 @@ public sealed class Autopilot : Component, ICarInput
         var route = GetComponent<RouteTracker>();
         var layout = SceneObject.Scene.FindComponent<TrackLayout>();
         if (route?.Bounds is null || layout?.Plan is null) return null;
-        planner = new RaceLinePlanner(route, route.Bounds, layout.Plan.RacingLine, Time);
+        var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? layout.Plan.RacingLine;
+        planner = new RaceLinePlanner(route, route.Bounds, line, Time);
         var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
         planner.SetTraffic(traffic);
         foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);

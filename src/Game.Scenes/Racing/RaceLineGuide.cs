@@ -76,7 +76,8 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
             Log.Warning($"{Name} has no track to guide it; it drives by its waypoints alone.");
             return null;
         }
-        planner = new RaceLinePlanner(route, Layout.Bounds, Layout.Plan.RacingLine, Time) { Aggression = Character.Aggression };
+        var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? Layout.Plan.RacingLine;
+        planner = new RaceLinePlanner(route, Layout.Bounds, line, Time) { Aggression = Character.Aggression };
         if (GetComponent<CarRig>()?.Model is { } model) gripShare = DriverModel.Of(model).GripShare;
         random = new Random(Seed);
         linePhase = (float)random.NextDouble() * MathF.Tau;

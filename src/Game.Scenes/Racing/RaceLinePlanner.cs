@@ -67,15 +67,20 @@ public sealed partial class RaceLinePlanner
         SpeedLimit = float.PositiveInfinity;
         bool finishedSprint = finished && !bounds.IsClosed;
         float laneTarget = !finished ? LineBias : finishedSprint ? ParkingLane(place.Sample) : CoolDownLane(place.Sample);
+        float asked = laneTarget;
         laneTarget = AvoidTraffic(place, speed, laneTarget);
         if (!finished) laneTarget = Defend(place, laneTarget);
+        // Where the road is held (a row of cones) there is no room to pass: the car keeps to its line.
+        if (line.NearHeld(route.Place.Sample)) laneTarget = asked;
         if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
         else if (finished) SpeedLimit = MathF.Min(SpeedLimit, CoolDownSpeed);
 
         float step = LaneChangeSpeed * clock.FixedDeltaTime;
         laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
 
-        float ahead = Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
+        // Through a held stretch (a slalom) the car aims close, so it follows the line's weave rather than cut across it.
+        bool held = line.NearHeld(place.Sample);
+        float ahead = held ? Math.Clamp(5f + 0.25f * speed, 8f, 14f) : Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
         int at = bounds.Along(place.Sample, ahead);
         float edge = bounds.RoadHalfWidth - EdgeClearance;
         // The cars beside this one bound where it may aim at once, whatever the lane change is
@@ -90,6 +95,11 @@ public sealed partial class RaceLinePlanner
             else if (place.Offset > besideHigh) offset -= (place.Offset - besideHigh) * BesideCatchUp;
         }
         offset = Math.Clamp(offset, -edge, edge);
+        if (line.NearHeld(at))
+        {
+            var (low, high) = line.Free(at);
+            offset = Math.Clamp(offset, low, high);
+        }
         Aim = bounds.PointAt(at, offset);
         HoldToTheRoad(place, speed);
     }
