@@ -53,10 +53,10 @@ public class GridAndDriverTests
     {
         var standings = new[]
         {
-            new Pellanor.Game.Modes.StandingLine("C2", CarType.BNW, 0, 18, 2),
-            new Pellanor.Game.Modes.StandingLine("P1", CarType.Cheff, 1, 14, 2),
-            new Pellanor.Game.Modes.StandingLine("C1", CarType.VM4K, 0, 8, 2),
-            new Pellanor.Game.Modes.StandingLine("C3", CarType.Skydot, 0, 2, 2),
+            new Pellanor.Game.Records.StandingLine("C2", CarType.BNW, 0, 18, 2),
+            new Pellanor.Game.Records.StandingLine("P1", CarType.Cheff, 1, 14, 2),
+            new Pellanor.Game.Records.StandingLine("C1", CarType.VM4K, 0, 8, 2),
+            new Pellanor.Game.Records.StandingLine("C3", CarType.Skydot, 0, 2, 2),
         };
         var order = Pellanor.Game.Modes.Championship.ReversedStandings(standings, players: 1);
         Assert.Equal(new[] { 3, 1, 0, 2 }, order);
