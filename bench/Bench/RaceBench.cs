@@ -28,13 +28,13 @@ public static class RaceBench
         BenchRunner.Register("race-window-2p", () => Windowed(2));
     }
 
-    /// <summary>Two autopilot players and six computer cars, or one player and five.</summary>
+    /// <summary>Two autopilot players and six computer cars, or one player and five; "--opponents N" sets the field.</summary>
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
         Players = players,
         Laps = laps,
-        Opponents = players == 2 ? 6 : 5,
+        Opponents = BenchRunner.Option("opponents", players == 2 ? 6 : 5),
         Autopilot = true,
         Car = CarType.ForroGT,
         Car2 = CarType.BNW,
