@@ -128,9 +128,12 @@ public sealed class ResultsPanel : Component
     /// The lines a panel of <paramref name="lines"/> shows: every car when they fit; else each
     /// player's line with the one before it, and the leaders in the lines left, in the order of the results.
     /// </summary>
-    public static List<ResultRow> Shown(IReadOnlyList<ResultRow> rows, int lines)
+    public static List<ResultRow> Shown(IReadOnlyList<ResultRow> rows, int lines) => Shown(rows, lines, static r => r.Player is not null);
+
+    /// <summary>The same choice for any table whose lines <paramref name="isPlayer"/> tells apart (the championship's standings).</summary>
+    public static List<T> Shown<T>(IReadOnlyList<T> rows, int lines, Func<T, bool> isPlayer)
     {
-        var shown = new List<ResultRow>(Math.Min(rows.Count, lines));
+        var shown = new List<T>(Math.Min(rows.Count, lines));
         if (rows.Count <= lines)
         {
             shown.AddRange(rows);
@@ -140,7 +143,7 @@ public sealed class ResultsPanel : Component
         int kept = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (rows[i].Player is null) continue;
+            if (!isPlayer(rows[i])) continue;
             for (int k = Math.Max(0, i - 1); k <= i && kept < lines; k++)
                 if (!keep[k]) { keep[k] = true; kept++; }
         }
