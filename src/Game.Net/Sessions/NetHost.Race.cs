@@ -120,12 +120,14 @@ public sealed partial class NetHost
         for (int burst = 0; burst < 4; burst++)
         {
             int count = Math.Clamp(log.Count - first, 0, NetProtocol.MaxStepsPerPacket);
-            if (burst > 0 && count < NetProtocol.MaxStepsPerPacket) return;
+            if (burst > 0 && count < NetProtocol.MaxStepsPerPacket / 2) return;
             frames.FirstStep = first;
-            frames.Count = count;
             frames.Slots = log.Slots;
             for (int s = 0; s < count; s++)
                 for (int i = 0; i < log.Slots; i++) frames[s, i] = log[first + s, i];
+            // Long inputs (a stick half pushed) take more room: the steps that do not fit go in the next packet.
+            count = frames.Fitting(count);
+            frames.Count = count;
             frames.Delay = Lockstep.Delay;
             frames.EchoStamp = m.Stamp;
             frames.HeldMs = m.HasStamp ? (int)Math.Min(now - m.StampAt, ushort.MaxValue) : 0;
