@@ -47,6 +47,9 @@ public sealed record RaceSetup
     /// <summary>The race is the track editor's test drive, with a way back to the editor.</summary>
     public bool TestDrive { get; init; }
 
+    /// <summary>Who sits where when the race runs over the network; null for a race on one machine.</summary>
+    public NetworkSeats? Network { get; init; }
+
     /// <summary>The players of the race, at this machine and at others.</summary>
     public int Players
     {
@@ -101,7 +104,7 @@ public sealed record RaceSetup
     public bool Equals(RaceSetup? other) =>
         other is not null && Track == other.Track && Laps == other.Laps && RaceType == other.RaceType && GameMode == other.GameMode
         && Round == other.Round && Difficulty == other.Difficulty && Seed == other.Seed && Autopilot == other.Autopilot
-        && TestDrive == other.TestDrive && Grid.AsSpan().SequenceEqual(other.Grid.AsSpan());
+        && TestDrive == other.TestDrive && Network == other.Network && Grid.AsSpan().SequenceEqual(other.Grid.AsSpan());
 
     public override int GetHashCode() => HashCode.Combine(Track, Laps, RaceType, GameMode, Round, Difficulty, Seed, Grid.Length);
 }

@@ -20,7 +20,10 @@ public sealed partial class ResultsFlow : Component
     public enum EndStep { Racing, Finished, OwnResults, Results }
 
     /// <summary>Seconds the finishing message stays before the results come by themselves.</summary>
-    public float ResultsAfter { get; set; } = 3f;
+    public float ResultsAfter { get; set; } = DefaultResultsAfter;
+
+    /// <summary>Seconds a finished player's message stands before the results, unless Continue comes first.</summary>
+    public const float DefaultResultsAfter = 3f;
 
     /// <summary>Seconds between refreshes of the table, as later cars cross the line.</summary>
     public float RefreshEvery { get; set; } = 0.25f;

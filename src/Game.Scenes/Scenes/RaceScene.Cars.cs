@@ -48,13 +48,13 @@ public static partial class RaceScene
         if (entry is { } e && (uint)e.Slot < (uint)layout.Grid.Length) spawn.SetPositionAndRotation(layout.Grid[e.Slot].Position, layout.Grid[e.Slot].Rotation);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps, int grid = -1)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
         car.SetActive(false);
         var rig = car.GetComponent<CarRig>()!;
-        int grid = GridIndexOf(setup, (int)player);
+        if (grid < 0) grid = GridIndexOf(setup, (int)player);
         var controller = car.AddComponent<CarController>(c =>
         {
             CarTuningApplier.Apply(c, rig);
@@ -68,8 +68,33 @@ public static partial class RaceScene
         car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
         car.AddComponent<Slipstream>();
         car.AddComponent<CarRescue>(r => r.Laps = laps);
-        AddEntry(car, rig, player, 0, grid, setup.PlayerEntry((int)player)?.Paint, laps);
-        if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
+        AddEntry(car, rig, player, 0, grid, (uint)grid < (uint)setup.Grid.Length ? setup.Grid[grid].Paint : null, laps, setup.Network?.NameAt(grid));
+        // Over the network a computer driver takes a player's car whose machine left, on every
+        // machine in the same step: each player car carries one, planning all along.
+        if (setup.Autopilot || setup.Network is not null) car.AddComponent<Autopilot>(a => a.Laps = laps);
+    }
+
+    /// <summary>The player type of the car of a player at another machine: numbered past this machine's players, so no view, button or key is theirs.</summary>
+    public static PlayerType RemotePlayerType(int racePlayer) => (PlayerType)(RaceSetup.MaxLocalPlayers + racePlayer);
+
+    /// <summary>The cars of players at other machines, each on its slot of the grid, driven by what the network says they asked.</summary>
+    static void AddRemoteCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
+    {
+        SceneObject? group = null;
+        for (int grid = 0; grid < setup.Grid.Length; grid++)
+        {
+            var entry = setup.Grid[grid];
+            if (entry.Driver.Kind != DriverKind.Remote) continue;
+            if ((uint)entry.Slot >= (uint)layout.Grid.Length)
+            {
+                scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; the car of player {entry.Driver.Player + 1} stays out of the race.");
+                continue;
+            }
+            group ??= scene.CreateObject("Remote Cars");
+            var slot = layout.Grid[entry.Slot];
+            AddPlayerCar(scene, group, entry.Car, RemotePlayerType(entry.Driver.Player), slot, layout, setup, laps, grid);
+            group.Transform.GetChild(group.Transform.ChildCount - 1).SceneObject.SetActive(true);
+        }
     }
 
     // What the race's seed chooses for a car, each from a random source of its own.
@@ -84,22 +109,38 @@ public static partial class RaceScene
     /// <summary>
     /// Gives each player car the one input it drives by, noted in the recording: the player's
     /// buttons and pad, the autopilot, or, racing a recording again, what the recording asked.
+    /// Over the network every player's car, this machine's too, reads what the network orders,
+    /// the machine's own players' keys (or autopilot) feeding it.
     /// </summary>
-    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
+    static void ConnectInputs(Scene scene, ArmedRace race, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
     {
+        var (setup, recording, network) = race;
         var sources = new Dictionary<int, ICarInput>();
+        foreach (var car in PlayerCars(scene, players))
+        {
+            var controller = car.GetComponent<CarController>()!;
+            var entry = car.GetComponent<RaceEntry>()!;
+            int p = (int)controller.playerType;
+            int grid = entry.GridIndex;
+            if ((uint)grid >= (uint)setup.Grid.Length) continue;
+            var driver = setup.Grid[grid].Driver;
+            var autopilot = car.GetComponent<Autopilot>();
+            ICarInput? own = driver.Kind == DriverKind.Remote ? null
+                : setup.Autopilot ? autopilot
+                : SourceOf(scene, driver, grid, p, recording, buttons, sources);
+            var source = network is not null && autopilot is not null ? network.InputOf(grid, own, autopilot) : own;
+            if (source is null) continue;
+            controller.input = recorder.Tap(entry, source);
+        }
+    }
+
+    /// <summary>Every player car of the scene: each player's candidate cars, then the cars of players at other machines.</summary>
+    static IEnumerable<SceneObject> PlayerCars(Scene scene, SceneObject[] players)
+    {
         foreach (var parent in players)
-            for (int i = 0; i < parent.Transform.ChildCount; i++)
-            {
-                var car = parent.Transform.GetChild(i).SceneObject;
-                var controller = car.GetComponent<CarController>()!;
-                int p = (int)controller.playerType;
-                int grid = GridIndexOf(setup, p);
-                if (grid < 0) continue;
-                var source = setup.Autopilot ? car.GetComponent<Autopilot>()! : SourceOf(scene, setup.Grid[grid].Driver, grid, p, recording, buttons, sources);
-                if (source is null) continue;
-                controller.input = recorder.Tap(car.GetComponent<RaceEntry>()!, source);
-            }
+            for (int i = 0; i < parent.Transform.ChildCount; i++) yield return parent.Transform.GetChild(i).SceneObject;
+        if (scene.Find("Remote Cars") is { } remote)
+            for (int i = 0; i < remote.Transform.ChildCount; i++) yield return remote.Transform.GetChild(i).SceneObject;
     }
 
     /// <summary>The input a player's car reads, one for all of that player's candidate cars.</summary>
@@ -168,11 +209,12 @@ public static partial class RaceScene
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
-    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps)
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps, string? name = null)
     {
         car.AddComponent<RaceEntry>(e =>
         {
             e.Player = player;
+            e.PlayerName = name is { Length: > 0 } ? name : null;
             e.ComputerNumber = computerNumber;
             e.GridIndex = grid;
             e.CarTitle = rig.Model?.Title ?? car.Name;

@@ -20,9 +20,10 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public static partial class RaceScene
 {
-    /// <summary>The race <paramref name="setup"/> describes, on a built-in or a drawn track.</summary>
-    public static void Build(Scene scene, RaceSetup setup, IRecordedInputs? recording = null)
+    /// <summary>The race <paramref name="race"/>'s setup describes, on a built-in or a drawn track.</summary>
+    public static void Build(Scene scene, ArmedRace race)
     {
+        var (setup, recording, network) = race;
         var plan = setup.Track.Plan();
         var rules = RaceRules.For(setup.RaceType);
         int laps = rules.LapsToRun(setup);
@@ -40,7 +41,14 @@ public static partial class RaceScene
         // Before the cars, so each physics step is counted before any car logs its progress in it,
         // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
-        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f => f.Recorded = recording);
+        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f =>
+        {
+            f.Recorded = recording;
+            f.Rules = rules;
+            f.Laps = laps;
+            // The results come up at each machine's own pace; the race's end must not.
+            if (network is not null) f.StepsAfterPlayersDone = (int)MathF.Round(ResultsFlow.DefaultResultsAfter / scene.Runtime.Time.FixedDeltaTime);
+        });
         var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; r.Rules = rules; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
@@ -53,13 +61,14 @@ public static partial class RaceScene
         // Players together share the screen, each in a view: two at least, as the race has always had them.
         var views = Views(scene, Math.Max(2, setup.LocalPlayers));
         var players = AddPlayerCars(scene, layout, setup, laps);
+        AddRemoteCars(scene, layout, setup, laps);
         AddComputerCars(scene, layout, setup, laps);
         RaceRules.Attach(scene, setup, rules);
         var cameras = AddCameras(scene, look, views);
-        var screens = AddScreens(scene, setup, rules, layout, laps, views);
+        var screens = AddScreens(scene, race, rules, layout, laps, views);
         screens.Results.FinishSignal = finish;
         var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup, views);
-        ConnectInputs(scene, setup, recording, players, buttons, recorder);
+        ConnectInputs(scene, race, players, buttons, recorder);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
@@ -83,6 +92,8 @@ public static partial class RaceScene
         {
             k.PauseControl = screens.Pause;
             k.TwoPlayers = setup.LocalPlayers > 1;
+            // A race over the network goes on for the others: the panel opens, the clock runs.
+            k.ClockRuns = network is not null;
         });
         if (setup.TestDrive) AddBackToEditor(scene);
     }
