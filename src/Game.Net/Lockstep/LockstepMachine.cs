@@ -53,16 +53,28 @@ public sealed class LockstepMachine
     public SlotInput Scheduled(int step, int player) =>
         Players == 0 || step < 0 || step >= NextTarget ? SlotInput.None : scheduled[step % Ring * Players + player];
 
-    /// <summary>Runs the next step if its frame is here, then schedules the players' buttons; false when it must wait.</summary>
+    /// <summary>Runs the next step if its frame is here, then schedules the players' inputs; false when it must wait.</summary>
     public bool TryStep()
     {
         if (!CanStep) return false;
+        BeginStep();
+        EndStep();
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the simulation the next step's inputs, for a simulation that runs the step itself
+    /// (the game's physics steps); <see cref="EndStep"/> follows once it has. Only when <see cref="CanStep"/>.
+    /// </summary>
+    public void BeginStep() => simulation.Advance(NextStep, Frames.Step(NextStep));
+
+    /// <summary>The step begun has run: its hash is taken when due, and the players' inputs are scheduled.</summary>
+    public void EndStep()
+    {
         int step = NextStep;
-        simulation.Advance(step, Frames.Step(step));
         if (HashLog.Due(step)) Hashes.Add(step, simulation.Hash());
         NextStep++;
         Schedule();
-        return true;
     }
 
     void Schedule()

@@ -78,7 +78,8 @@ public sealed record RaceSetup
     /// <summary>The car of player <paramref name="player"/> (0 for player 1), or null when no such player races.</summary>
     public GridEntry? PlayerEntry(int player)
     {
-        foreach (var e in Grid) if (e.Driver.IsPlayer && e.Driver.Player == player) return e;
+        // A player at another machine is numbered in the race as a whole, not among this machine's players.
+        foreach (var e in Grid) if (e.Driver.IsPlayer && e.Driver.Kind != DriverKind.Remote && e.Driver.Player == player) return e;
         return null;
     }
 

@@ -25,6 +25,11 @@ public static partial class RaceScene
     {
         var parents = new SceneObject[Math.Max(2, setup.LocalPlayers)];
         for (int p = 0; p < parents.Length; p++) parents[p] = scene.CreateObject($"Player{p + 1} Cars");
+        if (setup.Network is not null)
+        {
+            AddNetworkPlayerCars(scene, parents, layout, setup, laps);
+            return parents;
+        }
         foreach (var type in Enum.GetValues<CarType>())
         {
             AddPlayerCar(scene, parents[0], type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
@@ -77,33 +82,42 @@ public static partial class RaceScene
     /// <summary>The player type of the car of a player at another machine: numbered past this machine's players, so no view, button or key is theirs.</summary>
     public static PlayerType RemotePlayerType(int racePlayer) => (PlayerType)(RaceSetup.MaxLocalPlayers + racePlayer);
 
-    /// <summary>The cars of players at other machines, each on its slot of the grid, driven by what the network says they asked.</summary>
-    static void AddRemoteCars(Scene scene, TrackLayout layout, RaceSetup setup, int laps)
+    // What the race's seed chooses for a car, each from a random source of its own.
+    const int SwerveChoice = 1;
+
+    /// <summary>The grid place of this machine's player <paramref name="player"/>, or -1.</summary>
+    static int GridIndexOf(RaceSetup setup, int player)
     {
-        SceneObject? group = null;
+        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver is { IsPlayer: true, Kind: not DriverKind.Remote } d && d.Player == player) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The players' cars of a race over the network: one for each person, this machine's players'
+    /// under their own parents and the others' together, built and set going in the grid's order.
+    /// Every machine so makes the same cars in the same order, which is the order the physics world
+    /// and every pass of a step visit them in; a different order adds the same forces up otherwise.
+    /// </summary>
+    static void AddNetworkPlayerCars(Scene scene, SceneObject[] parents, TrackLayout layout, RaceSetup setup, int laps)
+    {
+        var remote = scene.CreateObject("Remote Cars");
+        PlaceSpawn(layout.Player1Spawn!, layout, setup.PlayerEntry(0));
+        PlaceSpawn(layout.Player2Spawn!, layout, setup.PlayerEntry(1));
         for (int grid = 0; grid < setup.Grid.Length; grid++)
         {
             var entry = setup.Grid[grid];
-            if (entry.Driver.Kind != DriverKind.Remote) continue;
+            if (!entry.Driver.IsPlayer) continue;
             if ((uint)entry.Slot >= (uint)layout.Grid.Length)
             {
                 scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; the car of player {entry.Driver.Player + 1} stays out of the race.");
                 continue;
             }
-            group ??= scene.CreateObject("Remote Cars");
-            var slot = layout.Grid[entry.Slot];
-            AddPlayerCar(scene, group, entry.Car, RemotePlayerType(entry.Driver.Player), slot, layout, setup, laps, grid);
-            group.Transform.GetChild(group.Transform.ChildCount - 1).SceneObject.SetActive(true);
+            bool here = entry.Driver.Kind == DriverKind.LocalPlayer && entry.Driver.Player < parents.Length;
+            var parent = here ? parents[entry.Driver.Player] : remote;
+            var type = here ? (PlayerType)entry.Driver.Player : RemotePlayerType(setup.Network!.RacePlayerAt(grid));
+            AddPlayerCar(scene, parent, entry.Car, type, layout.Grid[entry.Slot], layout, setup, laps, grid);
+            parent.Transform.GetChild(parent.Transform.ChildCount - 1).SceneObject.SetActive(true);
         }
-    }
-
-    // What the race's seed chooses for a car, each from a random source of its own.
-    const int SwerveChoice = 1;
-
-    static int GridIndexOf(RaceSetup setup, int player)
-    {
-        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver.IsPlayer && setup.Grid[i].Driver.Player == player) return i;
-        return -1;
     }
 
     /// <summary>

@@ -61,7 +61,6 @@ public static partial class RaceScene
         // Players together share the screen, each in a view: two at least, as the race has always had them.
         var views = Views(scene, Math.Max(2, setup.LocalPlayers));
         var players = AddPlayerCars(scene, layout, setup, laps);
-        AddRemoteCars(scene, layout, setup, laps);
         AddComputerCars(scene, layout, setup, laps);
         RaceRules.Attach(scene, setup, rules);
         var cameras = AddCameras(scene, look, views);
@@ -72,11 +71,13 @@ public static partial class RaceScene
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
-        scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
-        {
-            v.playerOneVehicles = players[0].Transform;
-            v.playerTwoVehicles = players[1].Transform;
-        });
+        // A race over the network builds each player's car alone, on its slot and going already.
+        if (network is null)
+            scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
+            {
+                v.playerOneVehicles = players[0].Transform;
+                v.playerTwoVehicles = players[1].Transform;
+            });
         scene.CreateObject("PlayerModeHandler").AddComponent<PlayerModeHandler>(h =>
         {
             h._1playerCamera = cameras.One;
