@@ -104,6 +104,7 @@ public static class RaceBench
         host.Stats.Reset();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
+        var processBefore = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         const int measured = 1200;
         double passMs = 0, triangles = 0;
         for (int i = 0; i < measured; i++)
@@ -113,10 +114,13 @@ public static class RaceBench
             triangles += host.Runtime.Render.LastDrawnTriangles;
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+        var processCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - processBefore;
         string mode = players == 2 ? "race_window_2p" : "race_window_1p";
         BenchRunner.Metric(mode + "_fps", host.Stats.FramesPerSecond, "frames/s");
         BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
         BenchRunner.Metric(mode + "_3d_pass_cpu_ms_per_frame", passMs / measured, "ms");
+        // Every thread of the process: under software OpenGL its rasterising threads are the picture's cost.
+        BenchRunner.Metric(mode + "_process_cpu_ms_per_frame", processCpu.TotalMilliseconds / measured, "ms");
         BenchRunner.Metric(mode + "_draw_calls", host.Runtime.Render.LastDrawCalls, "calls");
         BenchRunner.Metric(mode + "_triangles", triangles / measured, "triangles");
         BenchRunner.Metric(mode + "_alloc_per_frame", (allocAfter - allocBefore) / (double)measured, "bytes");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
@@ -23,7 +24,7 @@ public static class HeadlessRace
         while (code == 0 && Championship.Active(host.Runtime) is { } championship)
         {
             // Leaving the race for the standings counts its round, as the Next button does.
-            host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+            host.Runtime.Scenes.LoadNow(SceneNames.Standings);
             var state = Championship.Active(host.Runtime) ?? championship;
             foreach (var line in ModeResults.Standings(state)) Console.WriteLine(line);
             if (state.Finished)

@@ -5,8 +5,10 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
+using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Services;
@@ -155,7 +157,7 @@ public static class Launcher
         if (replay is not null)
         {
             runtime.Replays.Show(replay);
-            scenes.LoadNow(ReplayScene.Name);
+            scenes.LoadNow(SceneNames.Replay);
             return true;
         }
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);

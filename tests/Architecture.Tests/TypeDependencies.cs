@@ -46,9 +46,24 @@ sealed class TypeDependencies
             || type.CustomAttributes.Any(a => a.AttributeType.Name is "GeneratedCodeAttribute" or "CompilerGeneratedAttribute");
     }
 
-    void Visit(TypeDefinition type)
+    /// <summary>Every type that <paramref name="type"/> and the types nested in it refer to.</summary>
+    public static HashSet<TypeReference> UsesOf(TypeDefinition type)
     {
-        var uses = For(NamespaceOf(type));
+        var uses = new HashSet<TypeReference>();
+        Collect(uses, type);
+        return uses;
+
+        static void Collect(HashSet<TypeReference> uses, TypeDefinition t)
+        {
+            VisitInto(uses, t);
+            foreach (var nested in t.NestedTypes) Collect(uses, nested);
+        }
+    }
+
+    void Visit(TypeDefinition type) => VisitInto(For(NamespaceOf(type)), type);
+
+    static void VisitInto(HashSet<TypeReference> uses, TypeDefinition type)
+    {
         Add(uses, type.BaseType);
         foreach (var i in type.Interfaces) Add(uses, i.InterfaceType);
         foreach (var a in type.CustomAttributes) Add(uses, a.AttributeType);

@@ -26,10 +26,10 @@ public static class LookFrame
     public sealed record Result(int DistinctColours, double ShadowContrast, int CarsMeasured, string FramePath);
 
     /// <summary>The layer the cars' bodies are moved to for the shadow picture; no camera draws it then.</summary>
-    const int HiddenLayer = 28;
+    const int HiddenLayer = 26;
 
     /// <summary>Physics steps of racing before the frame is taken: the field has spread out a little.</summary>
-    const int RacingSteps = 8 * 50;
+    const int RacingSteps = 11 * 50;
 
     /// <summary>Takes the frame; null with the reason when no window opens.</summary>
     public static Result? DayRace(string framePath, QualityPreset quality, out string error)

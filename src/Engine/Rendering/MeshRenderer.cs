@@ -66,6 +66,19 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public DetailBand Band { get; set; }
 
+    /// <summary>
+    /// Metres from the camera where this renderer's <see cref="Band"/> switches, in place of
+    /// <see cref="RenderOptions.DetailDistance"/> (0, the default): a car's fine body and wheels
+    /// give way to a plain stand-in far sooner than scenery does.
+    /// </summary>
+    public float DetailWithin { get; set; }
+
+    /// <summary>
+    /// Where the distance for <see cref="Band"/> is taken from, in place of the mesh's own middle:
+    /// the near and far renderers of one car switch at once when they share it. Default none.
+    /// </summary>
+    public Transform? DetailAnchor { get; set; }
+
     /// <summary>Set by the renderer while this renderer is drawn as part of a static batch.</summary>
     internal bool InStaticBatch { get; set; }
 

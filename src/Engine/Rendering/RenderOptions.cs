@@ -39,6 +39,18 @@ public sealed class RenderOptions
         set => detailDistance = float.IsFinite(value) ? MathF.Max(50f, value) : 250f;
     }
 
+    float fineShare = 1f;
+
+    /// <summary>
+    /// Share, 0.1 to 1 (default 1), of each renderer's own <see cref="MeshRenderer.DetailWithin"/>
+    /// that is kept: below 1 cars give way to their plain stand-ins nearer the camera.
+    /// </summary>
+    public float FineDetailShare
+    {
+        get => fineShare;
+        set => fineShare = float.IsFinite(value) ? Math.Clamp(value, 0.1f, 1f) : 1f;
+    }
+
     /// <summary>Whether particle systems are drawn (they still simulate). Default true.</summary>
     public bool Particles { get; set; } = true;
 

@@ -1,5 +1,5 @@
 using Pellanor.Engine.Physics;
-using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.Net.Race;
 

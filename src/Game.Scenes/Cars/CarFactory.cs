@@ -20,6 +20,20 @@ public static class CarFactory
     /// <summary>How lacquered a body looks: its paint and glass mirror the sky toward their rims.</summary>
     const float BodyGloss = 0.85f;
 
+    /// <summary>
+    /// Metres from the camera within which a car shows its fine body, rims and turning wheels;
+    /// further off, where it spans a few dozen pixels, one plain mesh stands in for all six.
+    /// </summary>
+    public const float FineWithin = 45f;
+
+    /// <summary>Draws a part of the car's fine look only within <see cref="FineWithin"/> of the camera, judged from the car's own place.</summary>
+    static void Near(MeshRenderer r, SceneObject car)
+    {
+        r.Band = DetailBand.Near;
+        r.DetailWithin = FineWithin;
+        r.DetailAnchor = car.Transform;
+    }
+
     public static SceneObject Build(Scene scene, CarType type, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var model = CarCatalogue.Get(type);
@@ -33,11 +47,23 @@ public static class CarFactory
         var body = scene.CreateObject("Body", car);
         var bodyMesh = CarBodyMesh.Body(model).ToMesh(model.Title + " Body");
         var caster = CarBodyMesh.ShadowCaster(model).ToMesh(model.Title + " Shadow");
+        var paint = new Material { Name = model.Title, Gloss = BodyGloss };
         body.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = bodyMesh;
             r.ShadowCaster = caster;
-            r.SharedMaterial = new Material { Name = model.Title, Gloss = BodyGloss };
+            r.SharedMaterial = paint;
+            Near(r, car);
+        });
+        var farMesh = CarBodyMesh.Far(model, TyreWidth).ToMesh(model.Title + " Far");
+        scene.CreateObject("Body Far", car).AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = farMesh;
+            r.SharedMaterial = paint;
+            r.CastShadows = false;
+            r.Band = DetailBand.Far;
+            r.DetailWithin = FineWithin;
+            r.DetailAnchor = car.Transform;
         });
         ShadowPatch.Add(scene, car, model);
 
@@ -48,6 +74,7 @@ public static class CarFactory
             r.Mesh = tailMesh;
             r.SharedMaterial = new Material { Name = "Tail Light", Color = model.TailLight, Emission = Color.Lerp(Color.Black, model.TailLight, 0.3f) };
             r.CastShadows = false;
+            Near(r, car);
         });
 
         var com = scene.CreateObject("CenterOfMass", car);
@@ -120,7 +147,7 @@ public static class CarFactory
             var tyre = scene.CreateObject("Tyre " + wheelNames[i], meshGroup);
             tyre.Transform.LocalPosition = local - new Vector3(0f, t.SuspensionDistance * 0.5f, 0f);
             // The body's shadow outline carries the wheels.
-            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; r.CastShadows = false; });
+            tyre.AddComponent<MeshRenderer>(r => { r.Mesh = wheelMesh; r.SharedMaterial = tyreMaterial; r.CastShadows = false; Near(r, car); });
             tyres[i] = tyre.Transform;
         }
         return (colliders, tyres);

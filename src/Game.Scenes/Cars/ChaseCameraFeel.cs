@@ -37,8 +37,8 @@ public sealed class ChaseCameraFeel : Component
     Vector3 applied;
     float kept = 1f, shakeAmount, phase;
 
-    /// <summary>The first of the layers chase cameras keep for what only they see (their speed lines), one each.</summary>
-    public const int FirstOwnLayer = 29;
+    /// <summary>The first of the layers chase cameras keep for what only they see (their speed lines), one each: up to five cameras, the one-player view and four of players together.</summary>
+    public const int FirstOwnLayer = 27, OwnLayers = 5;
 
     /// <summary>The camera's speed lines, on its own layer.</summary>
     public SpeedLines? Lines { get; private set; }
@@ -46,15 +46,15 @@ public sealed class ChaseCameraFeel : Component
     /// <summary>
     /// Puts the feel on a chase camera and tunes how its view widens with speed: from the
     /// camera's own field of view at rest by half a degree per m/s, to at most 82 degrees. Up to
-    /// three chase cameras in a scene each get a layer of their own for their speed lines.
+    /// five chase cameras in a scene each get a layer of their own for their speed lines.
     /// </summary>
     public static ChaseCameraFeel Attach(SceneObject camera, CameraFollow follow)
     {
         follow.m_zoomRatio = 0.5f;
         follow.m_speedFOVCam = 82f;
-        int own = FirstOwnLayer + Math.Min(2, camera.Scene.FindComponents<ChaseCameraFeel>(includeInactive: true).Count);
+        int own = FirstOwnLayer + Math.Min(OwnLayers - 1, camera.Scene.FindComponents<ChaseCameraFeel>(includeInactive: true).Count);
         if (camera.GetComponent<Camera>() is { } view)
-            for (int layer = FirstOwnLayer; layer < FirstOwnLayer + 3; layer++)
+            for (int layer = FirstOwnLayer; layer < FirstOwnLayer + OwnLayers; layer++)
                 if (layer != own) view.CullingMask &= ~(1 << layer);
         var lines = camera.Scene.CreateObject("Speed Lines", camera);
         lines.Layer = own;

@@ -14,6 +14,6 @@ public sealed class LanguageSwitch : Component
     {
         bool english = Localization.language == Localization.Language.English;
         Runtime.Settings.Change(s => s.Language = english ? "fr" : "en");
-        Scenes.LoadScene(Scenes.ActiveBuildIndex);
+        Scenes.LoadScene(Scenes.ActiveScene.Name);
     }
 }

@@ -75,11 +75,13 @@ public static partial class MenuKit
         var button = ButtonBase(menu, menu.Root, name, Centre, position, size, Shade(color, 0.75f), onClick);
         var o = button.SceneObject;
         UiKit.Panel(scene, o, "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(size.X, 12f), color);
+        // Closer figures are smaller too, so they stand apart.
+        float k = figures > 1 ? MathF.Min(1f, spacing / 90f) : 1f;
         for (int i = 0; i < figures; i++)
         {
             float x = (i - (figures - 1) * 0.5f) * spacing;
-            UiKit.Panel(scene, o, "Head", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 54f), new Vector2(40f, 40f), Ink);
-            UiKit.Panel(scene, o, "Body", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 102f), new Vector2(68f, 52f), Ink);
+            UiKit.Panel(scene, o, "Head", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 104f - 50f * k), new Vector2(40f * k, 40f * k), Ink);
+            UiKit.Panel(scene, o, "Body", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 104f - 2f * k), new Vector2(68f * k, 52f * k), Ink);
         }
         float titleY = figures > 0 ? 180f : 72f;
         var title = UiKit.Label(scene, o, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY), new Vector2(size.X - 20f, 56f), "", 40f, TextAnchor.MiddleCenter, Ink);
@@ -91,9 +93,11 @@ public static partial class MenuKit
 
     static void ClickSound() => UISoundManager.Instance?.OnClip01();
 
-    /// <summary>A scene-loading button action: the <see cref="LoadScene"/> component it returns waits 0.2 s, then loads.</summary>
-    public static Action LoadsScene(Menu menu, int buildIndex)
+    /// <summary>A button action that loads the scene named <paramref name="sceneName"/>: the <see cref="LoadScene"/> component it returns waits 0.2 s, then loads.</summary>
+    public static Action LoadsScene(Menu menu, string sceneName)
     {
+        // The component loads by build index: the name's, in the scene list this game registered.
+        int buildIndex = menu.Scene.Runtime.Scenes.IndexOf(sceneName);
         var loader = menu.Root.AddComponent<LoadScene>(l => l.sceneIndex = buildIndex);
         return loader.LoadNextScene;
     }
@@ -121,9 +125,9 @@ public static partial class MenuKit
     public static TextElement Hint(Menu menu, string key) =>
         UiKit.Localised(UiKit.Label(menu.Scene, menu.Root, "Hint", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1200f, 32f), "", 20f, TextAnchor.MiddleCenter, SoftInk), key);
 
-    /// <summary>A Back button in the lower left corner that steps to <paramref name="buildIndex"/>.</summary>
-    public static Button BackButton(Menu menu, int buildIndex) =>
-        Button(menu, menu.Root, "Back", new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 56f), "menu.back", Muted, 24f, LoadsScene(menu, buildIndex));
+    /// <summary>A Back button in the lower left corner that steps to the scene named <paramref name="sceneName"/>.</summary>
+    public static Button BackButton(Menu menu, string sceneName) =>
+        Button(menu, menu.Root, "Back", new Vector2(0f, 1f), new Vector2(110f, -60f), new Vector2(170f, 56f), "menu.back", Muted, 24f, LoadsScene(menu, sceneName));
 
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

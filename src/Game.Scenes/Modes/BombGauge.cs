@@ -2,6 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
 

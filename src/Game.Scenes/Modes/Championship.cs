@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Settings;
 

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 
 namespace Pellanor.Game.Modes;
 

@@ -1,6 +1,8 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
+using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
 
 namespace Pellanor.Game.Modes;
@@ -20,7 +22,7 @@ public static class ChampionshipStart
         };
         // Without the records the standings screen says that no championship runs.
         Championship.Begin(runtime, plan);
-        runtime.Scenes.LoadScene(GameScenes.Standings);
+        runtime.Scenes.LoadScene(SceneNames.Standings);
     }
 
     /// <summary>Takes up the championship left unfinished and shows where it stands.</summary>
@@ -28,6 +30,6 @@ public static class ChampionshipStart
     {
         if (Championship.Resume(runtime) is null) return;
         if (GameMode.Instance is { } mode) mode.gameModeType = GameModeTypes.Marathon;
-        runtime.Scenes.LoadScene(GameScenes.Standings);
+        runtime.Scenes.LoadScene(SceneNames.Standings);
     }
 }

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Modes;

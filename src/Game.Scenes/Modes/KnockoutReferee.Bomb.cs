@@ -1,5 +1,6 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Settings;

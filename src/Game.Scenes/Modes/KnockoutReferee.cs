@@ -37,9 +37,6 @@ public sealed partial class KnockoutReferee : Component
 
     public RaceModes Mode { get; set; } = RaceModes.LapKnockout;
 
-    /// <summary>The laps chosen before the knockout set its own, given back when the race is left.</summary>
-    public int LapsAsked { get; set; } = 1;
-
     readonly List<ProgressLog> cars = new(8);
     readonly List<ProgressLog> still = new(8);
     readonly List<Elimination> outs = new(8);
@@ -57,12 +54,6 @@ public sealed partial class KnockoutReferee : Component
     public bool Decided => Winner is not null;
 
     protected override void OnCreated() => slot.RegisterPerScene(this);
-
-    // The menus show and keep the laps the player chose, not the knockout's.
-    protected override void OnDisabled()
-    {
-        if (RaceInfo.Instance is { } info) info.numOfLaps = LapsAsked;
-    }
 
     public bool IsOut(PlayerType player) => OutOf(player) is not null;
 

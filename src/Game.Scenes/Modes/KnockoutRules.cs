@@ -37,13 +37,10 @@ public abstract class KnockoutRules : TrackRules
     public override void Attach(Scene scene, RaceSetup setup)
     {
         if (setup.Grid.Length < 2) return;
-        // The race components count the knockout's laps; the menus get the asked ones back when the race is left.
-        if (RaceInfo.Instance is { } info) info.numOfLaps = LapsToRun(setup);
         bool together = setup.LocalPlayers > 1;
         Referee = scene.CreateObject("KnockoutReferee").AddComponent<KnockoutReferee>(k =>
         {
             k.Mode = Type;
-            k.LapsAsked = setup.Laps;
             // The bomb's pace follows the track's bends.
             k.Pace = BombPace.For(setup.Track.Plan());
         });

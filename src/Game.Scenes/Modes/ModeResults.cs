@@ -1,6 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 
 namespace Pellanor.Game.Modes;
 

@@ -39,7 +39,7 @@ public static class StandingsScene
         {
             MenuKit.Heading(menu, "modes.standings");
             Line(scene, root, "None", 200f, GameText.Get("modes.no_championship", "No championship is running."), 30f, MenuKit.Ink);
-            MenuKit.Button(menu, root, "Menu", Top, new Vector2(0f, 600f), new Vector2(260f, 64f), "pause.menu", MenuKit.Primary, 28f, MenuKit.LoadsScene(menu, GameScenes.Title));
+            MenuKit.Button(menu, root, "Menu", Top, new Vector2(0f, 600f), new Vector2(260f, 64f), "pause.menu", MenuKit.Primary, 28f, MenuKit.LoadsScene(menu, SceneNames.Title));
             return;
         }
         bool two = state.Plan.Players > 1;
@@ -61,7 +61,7 @@ public static class StandingsScene
         if (!state.Finished)
             MenuKit.Button(menu, root, "Next Round", Top, new Vector2(-160f, 650f), size, state.RoundsDone == 0 ? "modes.start" : "modes.next_round",
                 MenuKit.Primary, 28f, () => Championship.StartNextRound(runtime));
-        MenuKit.Button(menu, root, "Menu", Top, new Vector2(state.Finished ? 0f : 160f, 650f), size, "pause.menu", MenuKit.Muted, 28f, MenuKit.LoadsScene(menu, GameScenes.Title));
+        MenuKit.Button(menu, root, "Menu", Top, new Vector2(state.Finished ? 0f : 160f, 650f), size, "pause.menu", MenuKit.Muted, 28f, MenuKit.LoadsScene(menu, SceneNames.Title));
     }
 
     /// <summary>Every round's track, those raced dimmed and the next one picked out.</summary>

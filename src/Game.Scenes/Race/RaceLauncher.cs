@@ -51,12 +51,26 @@ public static class RaceLauncher
 
     /// <summary>
     /// Brings the holders there are in line with <paramref name="setup"/> as its race scene is
-    /// built (a time attack from the menus is one player's, whatever the player mode said), making none.
+    /// built, making none: the player mode (a time attack from the menus is one player's, whatever
+    /// the player mode said) and the laps the race components count, <paramref name="lapsToRun"/>
+    /// (a knockout's own). The menus get the setup's laps back when the scene goes.
     /// </summary>
-    public static void Agree(RaceSetup setup)
+    public static void Agree(Scene scene, RaceSetup setup, int lapsToRun)
     {
         if (PlayerModeSelect.Instance is { } players) players.playerMode = setup.PlayerMode;
-        if (RaceInfo.Instance is { } info) info.numOfLaps = setup.Laps;
+        if (RaceInfo.Instance is { } info) info.numOfLaps = lapsToRun;
+        if (lapsToRun != setup.Laps) scene.CreateObject("Laps For The Menus").AddComponent<LapsForTheMenus>(l => l.Laps = setup.Laps);
+    }
+
+    // The menus show and keep the laps the player chose, not the ones a knockout ran.
+    sealed class LapsForTheMenus : Component
+    {
+        public int Laps { get; set; }
+
+        protected override void OnDisabled()
+        {
+            if (RaceInfo.Instance is { } info) info.numOfLaps = Laps;
+        }
     }
 
     /// <summary>Fills the kept holder, or makes one (tagged with its name when the holder counts its tag).</summary>

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
 
 namespace Pellanor.Game.RaceScreen;
 

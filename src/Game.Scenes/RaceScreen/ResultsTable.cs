@@ -56,7 +56,7 @@ public static class ResultsTable
     {
         var entry = car.GetComponent<RaceEntry>();
         var log = car.GetComponent<ProgressLog>();
-        string best = log is null ? "" : TimeText.LapTime(RaceTimes.BestLapSeconds(log, RaceInfo.Instance?.NumOfLaps ?? int.MaxValue));
+        string best = log is null ? "" : TimeText.LapTime(RaceTimes.BestLapSeconds(log, log.Laps));
         return new ResultRow(place, entry?.DriverName(twoPlayers) ?? car.Name, entry?.CarTitle ?? "", time, best, gap, entry?.Player, finished);
     }
 

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Racing;

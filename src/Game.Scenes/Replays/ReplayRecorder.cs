@@ -1,4 +1,5 @@
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
@@ -123,7 +124,7 @@ public sealed class ReplayRecorder : Component
             scene.Runtime.Log.Warning("There is no replay of this race to watch.");
             return;
         }
-        scene.Runtime.Scenes.LoadScene(ReplayScene.Name);
+        scene.Runtime.Scenes.LoadScene(SceneNames.Replay);
     }
 
     protected override void OnDisabled()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
 using Pellanor.Game.RaceScreen;

@@ -4,6 +4,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;

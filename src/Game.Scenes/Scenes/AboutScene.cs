@@ -17,7 +17,7 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public static class AboutScene
 {
-    public const string Name = "About";
+    public const string Name = SceneNames.About;
 
     public static void Build(Scene scene)
     {
@@ -30,7 +30,7 @@ public static class AboutScene
         Line(menu, scene.Runtime.Devices.PersistentDataPath, ref y, 22f, MenuKit.Primary, 60f);
         Line(menu, GameText.Get("about.built_with", "Built on an engine of its own, with Raylib-cs for the window and sound, Jitter2 for the physics and SQLite for the records."), ref y, 22f, MenuKit.SoftInk, 80f);
         Keys(menu, scene.Runtime.Settings.Current, ref y);
-        MenuKit.BackButton(menu, GameScenes.Title);
+        MenuKit.BackButton(menu, SceneNames.Title);
         menu.Root.AddComponent<EscapeToTitle>();
         MenuKit.Hint(menu, MenuKit.KeysHint);
     }
@@ -72,7 +72,7 @@ public static class AboutScene
     {
         protected override void OnFrame()
         {
-            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(0, GamepadButton.East)) Scenes.LoadScene(GameScenes.Title);
+            if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(0, GamepadButton.East)) Scenes.LoadScene(SceneNames.Title);
         }
     }
 }

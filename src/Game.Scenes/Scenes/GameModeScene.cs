@@ -14,7 +14,7 @@ public static class GameModeScene
         var root = menu.Root;
         MenuKit.Heading(menu, "game_mode.title");
         var modes = root.AddComponent<GameModeButtons>();
-        var next = MenuKit.LoadsScene(menu, GameScenes.RaceMode);
+        var next = MenuKit.LoadsScene(menu, SceneNames.RaceMode);
         MenuKit.Card(menu, "Duel", new Vector2(-390f, 20f), "game_mode.duel", "game_mode.duel_hint", MenuKit.Player2, 0, modes.SetGameModeAsDuel, next);
         MenuKit.Card(menu, "Quick Race", new Vector2(0f, 20f), "game_mode.quick_race", "game_mode.quick_race_hint", MenuKit.Primary, 0, modes.SetGameModeAsQuickRace, next);
         MenuKit.Card(menu, "Marathon", new Vector2(390f, 20f), "game_mode.marathon", "game_mode.marathon_hint", MenuKit.Player1, 0, modes.SetGameModeAsMarathon, next);
@@ -24,7 +24,7 @@ public static class GameModeScene
                 new Action[] { () => ChampionshipStart.Resume(scene.Runtime) });
             UiKit.Fill(scene, resume.SceneObject, GameText.Format("modes.resume", "Resume championship: round {0} of {1}", Number(left.RoundsDone + 1), Number(left.Rounds)), 26f, MenuKit.Ink).Bold = true;
         }
-        MenuKit.BackButton(menu, GameScenes.VehicleSelect);
+        MenuKit.BackButton(menu, SceneNames.VehicleSelect);
         MenuKit.Hint(menu, MenuKit.KeysHint);
     }
 

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Cars;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.Replays;
@@ -36,26 +37,26 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Add("Title", TitleScene.Build);
-        scenes.Add("PlayerMode", PlayerModeScene.Build);
-        scenes.Add("VehicleSelect", VehicleSelectScene.Build);
-        scenes.Add("GameMode", GameModeScene.Build);
-        scenes.Add("RaceMode", RaceModeScene.Build);
-        scenes.Add("TrackSelect", TrackSelectScene.Build);
+        scenes.Add(SceneNames.Title, TitleScene.Build);
+        scenes.Add(SceneNames.PlayerMode, PlayerModeScene.Build);
+        scenes.Add(SceneNames.VehicleSelect, VehicleSelectScene.Build);
+        scenes.Add(SceneNames.GameMode, GameModeScene.Build);
+        scenes.Add(SceneNames.RaceMode, RaceModeScene.Build);
+        scenes.Add(SceneNames.TrackSelect, TrackSelectScene.Build);
         foreach (var track in Enum.GetValues<TrackName>())
             scenes.Add(RaceSceneNames[(int)track], scene => RaceScene.BuildFor(scene, track));
-        scenes.Add("Test", TestScene.Build);
+        scenes.Add(SceneNames.Test, TestScene.Build);
         scenes.Add("SideView2D", PrototypeSideView.Build);
         scenes.Add("TopDown2D", PrototypeTopDown.Build);
         scenes.Add("PathEditor", PathEditorScene.Build);
-        scenes.Add(SettingsScene.Name, SettingsScene.Build);
-        scenes.Add("TrackEditor", TrackEditorScene.Build);
-        scenes.Add(RaceLauncher.DrawnTrackScene, RaceScene.BuildDrawn);
-        scenes.Add("TrackPreview", TrackEditorScene.BuildPreview);
-        scenes.Add("Standings", StandingsScene.Build);
+        scenes.Add(SceneNames.Settings, SettingsScene.Build);
+        scenes.Add(SceneNames.TrackEditor, TrackEditorScene.Build);
+        scenes.Add(SceneNames.DrawnTrackRace, RaceScene.BuildDrawn);
+        scenes.Add(SceneNames.TrackPreview, TrackEditorScene.BuildPreview);
+        scenes.Add(SceneNames.Standings, StandingsScene.Build);
         RegisterDeveloperScenes(scenes);
-        scenes.Add(ReplayScene.Name, ReplayScene.Build);
-        scenes.Add(AboutScene.Name, AboutScene.Build);
+        scenes.Add(SceneNames.Replay, ReplayScene.Build);
+        scenes.Add(SceneNames.About, AboutScene.Build);
     }
 
     /// <summary>Scenes for developers (showcases, previews), after the game's own.</summary>
@@ -65,7 +66,7 @@ public static class GameScenes
         foreach (var track in Enum.GetValues<TrackName>())
         {
             scenes.Add("Preview " + track, scene => TrackScenes.BuildPreview(scene, track));
-            scenes.Add("Chase " + track, scene => TrackScenes.BuildChase(scene, track));
+            scenes.Add("Chase " + track, scene => StartChaseScene.Build(scene, track));
         }
         scenes.Add("Cars", CarContactSheet.Build);
         foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));

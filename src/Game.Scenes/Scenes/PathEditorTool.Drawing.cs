@@ -2,6 +2,7 @@ using com.Tamrel.Pellanor;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Scenes;
 

@@ -4,6 +4,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Tracks;
 
 namespace Pellanor.Game.Scenes;
 

@@ -21,7 +21,7 @@ public static class RaceModeScene
         var root = menu.Root;
         MenuKit.Heading(menu, "race_mode.title");
         var modes = root.AddComponent<RaceModeButtons>();
-        var next = MenuKit.LoadsScene(menu, GameScenes.TrackSelect);
+        var next = MenuKit.LoadsScene(menu, SceneNames.TrackSelect);
         bool marathon = GameMode.Instance?.gameModeType == GameModeTypes.Marathon;
         var onward = marathon ? () => ChampionshipStart.Begin(scene.Runtime) : next;
         MenuKit.Card(menu, "Circuit", new Vector2(-200f, -80f), "race_mode.circuit", "race_mode.circuit_hint", MenuKit.Primary, 0, modes.SetCircuit, onward);
@@ -36,7 +36,7 @@ public static class RaceModeScene
         Captions(menu);
         // Drawn last so it lies over the buttons while it shows.
         notice.Transform.SetAsLastSibling();
-        MenuKit.BackButton(menu, GameScenes.GameMode);
+        MenuKit.BackButton(menu, SceneNames.GameMode);
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 

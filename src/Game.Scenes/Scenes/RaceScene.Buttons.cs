@@ -2,6 +2,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;

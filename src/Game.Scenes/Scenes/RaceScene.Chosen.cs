@@ -20,7 +20,6 @@ public static partial class RaceScene
         var race = handOff.Take(scene) is { Setup.Track.IsDrawn: false } armed && armed.Setup.Track.Name == track
             ? armed
             : new ArmedRace(RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty));
-        RaceLauncher.Agree(race.Setup);
         handOff.Built(race);
         Build(scene, race);
     }
@@ -37,10 +36,9 @@ public static partial class RaceScene
         if (race is not { Setup.Track.IsDrawn: true })
         {
             scene.Runtime.Log.Error("The race on a drawn track was opened with no track chosen; back to the title.");
-            scene.Runtime.Scenes.LoadScene(GameScenes.Title);
+            scene.Runtime.Scenes.LoadScene(SceneNames.Title);
             return;
         }
-        RaceLauncher.Agree(race.Setup);
         handOff.Built(race);
         Build(scene, race);
     }
@@ -51,6 +49,6 @@ public static partial class RaceScene
         var canvas = UiKit.Canvas(scene, "Test Drive", 45).SceneObject;
         // Beside the pause button, clear of the steering buttons in the lower corners.
         UiKit.Button(scene, canvas, "Back To Editor", new Vector2(0.5f, 0f), new Vector2(200f, 46f), new Vector2(220f, 52f), "editor.back_to_editor",
-            () => scene.Runtime.Scenes.LoadScene(GameScenes.TrackEditor), null, 22f, Key.Tab);
+            () => scene.Runtime.Scenes.LoadScene(SceneNames.TrackEditor), null, 22f, Key.Tab);
     }
 }

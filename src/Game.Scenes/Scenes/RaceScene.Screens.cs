@@ -127,13 +127,13 @@ public static partial class RaceScene
         // A championship's next track is its next round, which the standings lead on to.
         if (setup.Round is not null)
         {
-            scene.Runtime.Scenes.LoadScene(GameScenes.Standings);
+            scene.Runtime.Scenes.LoadScene(SceneNames.Standings);
             return;
         }
         // A drawn track has no fixed place in the list: the player picks the next one.
         if (setup.Track.IsDrawn)
         {
-            scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
+            scene.Runtime.Scenes.LoadScene(SceneNames.TrackSelect);
             return;
         }
         var next = RaceRules.NextTrack(setup);

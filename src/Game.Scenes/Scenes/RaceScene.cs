@@ -1,5 +1,6 @@
 using Pellanor.Engine.Audio;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
 using Pellanor.Game.Content;
 using Pellanor.Game.Content.Sounds;
 using Pellanor.Game.Modes;
@@ -27,6 +28,7 @@ public static partial class RaceScene
         var plan = setup.Track.Plan();
         var rules = RaceRules.For(setup.RaceType);
         int laps = rules.LapsToRun(setup);
+        RaceLauncher.Agree(scene, setup, laps);
         var layout = TrackScenes.Build(scene, plan);
         var look = layout.Plan!.Track.Look;
         var sounds = SoundBank.Of(scene.Runtime);

@@ -27,13 +27,12 @@ public static class TitleScene
         var size = new Vector2(380f, 64f);
         var anchor = new Vector2(0.5f, 0f);
         MenuKit.Button(menu, root, "Play", anchor, new Vector2(0f, 318f), new Vector2(380f, 76f), "menu.play", MenuKit.Primary, 40f,
-            MenuKit.LoadsScene(menu, GameScenes.PlayerMode));
+            MenuKit.LoadsScene(menu, SceneNames.PlayerMode));
         var language = root.AddComponent<LanguageSwitch>();
         MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 400f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
-        int settings = scene.Runtime.Scenes.IndexOf(SettingsScene.Name);
-        MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, 472f), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, settings));
+        MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, 472f), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, SceneNames.Settings));
         MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 544f), size, "menu.about", MenuKit.Secondary, 28f,
-            MenuKit.LoadsScene(menu, scene.Runtime.Scenes.IndexOf(AboutScene.Name)));
+            MenuKit.LoadsScene(menu, SceneNames.About));
         if (!scene.Runtime.Devices.IsMobilePlatform)
         {
             var quit = root.AddComponent<QuitGame>();

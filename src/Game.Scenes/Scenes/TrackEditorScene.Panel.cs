@@ -99,19 +99,10 @@ public static partial class TrackEditorScene
         var box = UiKit.Panel(scene, shade, "Box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 220f), MenuKit.Band).SceneObject;
         UiKit.Localised(UiKit.Label(scene, box, "Question", Top, Top, new Vector2(0f, 24f), new Vector2(580f, 60f), "", 30f, TextAnchor.MiddleCenter, MenuKit.Ink), "editor.unsaved");
         var bottom = new Vector2(0.5f, 1f);
-        MenuKit.Button(menu, box, "Save And Leave", bottom, new Vector2(-200f, -50f), new Vector2(180f, 56f), "editor.save_leave", MenuKit.Primary, 20f, () => { if (editor.Save()) LeaveEditor(scene); });
-        MenuKit.Button(menu, box, "Leave", bottom, new Vector2(0f, -50f), new Vector2(180f, 56f), "editor.discard", MenuKit.Muted, 20f, () => LeaveEditor(scene));
+        MenuKit.Button(menu, box, "Save And Leave", bottom, new Vector2(-200f, -50f), new Vector2(180f, 56f), "editor.save_leave", MenuKit.Primary, 20f, () => { if (editor.Save()) MyTracksSession.LeaveEditor(scene); });
+        MenuKit.Button(menu, box, "Leave", bottom, new Vector2(0f, -50f), new Vector2(180f, 56f), "editor.discard", MenuKit.Muted, 20f, () => MyTracksSession.LeaveEditor(scene));
         MenuKit.Button(menu, box, "Stay", bottom, new Vector2(200f, -50f), new Vector2(180f, 56f), "editor.stay", MenuKit.Secondary, 20f, () => shade.SetActive(false));
         shade.SetActive(false);
         return shade;
-    }
-
-    /// <summary>Back to the track selection, on "My tracks" with the edited track shown.</summary>
-    public static void LeaveEditor(Scene scene)
-    {
-        var session = MyTracksSession.Ensure(scene.Runtime);
-        session.ShowMyTracks = true;
-        session.FocusTrackId = session.Draft.Id;
-        scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
     }
 }

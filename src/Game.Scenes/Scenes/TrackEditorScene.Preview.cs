@@ -30,14 +30,14 @@ public static partial class TrackEditorScene
         title.Bold = true;
         title.RichText = false;
         MenuKit.Button(menu, root, "Back", new Vector2(0f, 1f), new Vector2(110f, -50f), new Vector2(180f, 56f), "editor.back_to_editor", MenuKit.Muted, 22f,
-            () => scene.Runtime.Scenes.LoadScene(GameScenes.TrackEditor));
+            () => scene.Runtime.Scenes.LoadScene(SceneNames.TrackEditor));
         MenuKit.Button(menu, root, "Test Drive", new Vector2(1f, 1f), new Vector2(-110f, -50f), new Vector2(180f, 56f), "editor.test_drive", MenuKit.Primary, 22f, () =>
         {
             if (!TrackCheck.Run(track).Raceable) return;
             DrawnTrackRace.Arm(scene.Runtime, track, laps: 1, testDrive: true);
-            scene.Runtime.Scenes.LoadScene(GameScenes.CustomRace);
+            scene.Runtime.Scenes.LoadScene(SceneNames.DrawnTrackRace);
         });
-        scene.CreateObject("Escape").AddComponent<EscapeLoads>(e => e.SceneIndex = GameScenes.TrackEditor);
+        scene.CreateObject("Escape").AddComponent<EscapeLoads>(e => e.SceneName = SceneNames.TrackEditor);
     }
 
     /// <summary>Turns its camera slowly around a point, keeping its height and distance.</summary>
@@ -58,11 +58,11 @@ public static partial class TrackEditorScene
     /// <summary>Loads a scene when Escape goes down.</summary>
     sealed class EscapeLoads : Component
     {
-        public int SceneIndex;
+        public string SceneName = "";
 
         protected override void OnFrame()
         {
-            if (Input.GetKeyDown(Key.Escape)) Scenes.LoadScene(SceneIndex);
+            if (Input.GetKeyDown(Key.Escape)) Scenes.LoadScene(SceneName);
         }
     }
 }

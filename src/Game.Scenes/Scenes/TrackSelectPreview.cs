@@ -17,10 +17,10 @@ public static class TrackSelectPreview
     static readonly Vector2 MapBox = new(620f, 184f);
 
     public static SceneObject Build(Scene scene, SceneObject parent, TrackDescription track) =>
-        Build(scene, parent, TrackCatalogue.PlanOf(track.Name), GameScenes.FirstRace + (int)track.Name);
+        Build(scene, parent, TrackCatalogue.PlanOf(track.Name), track.Name.ToString());
 
-    /// <summary>The card of any planned track, built-in or drawn, whose race scene has build index <paramref name="raceScene"/>.</summary>
-    public static SceneObject Build(Scene scene, SceneObject parent, TrackPlan plan, int raceScene)
+    /// <summary>The card of any planned track, built-in or drawn, whose race scene is named <paramref name="raceScene"/>.</summary>
+    public static SceneObject Build(Scene scene, SceneObject parent, TrackPlan plan, string raceScene)
     {
         var track = plan.Track;
         var card = UiKit.Panel(scene, parent, "Preview " + (track.IsCustom ? track.Key : track.Name.ToString()), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize, MenuKit.Band).SceneObject;
@@ -28,7 +28,8 @@ public static class TrackSelectPreview
         {
             m.trackName = track.Name;
             m.trackType = track.Type;
-            m.trackScene = raceScene;
+            // The track screen loads the race by build index, which the name has in the scene list.
+            m.trackScene = scene.Runtime.Scenes.IndexOf(raceScene);
             m.numOfLaps = track.DefaultLaps;
         });
         var color = track.Type == TrackType.Sprint ? MenuKit.Player1 : MenuKit.Primary;

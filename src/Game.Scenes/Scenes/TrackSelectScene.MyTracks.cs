@@ -21,7 +21,7 @@ public static partial class TrackSelectScene
                 continue;
             }
             var plan = entry.Report?.Plan ?? new TrackPlan(entry.Track.ToDescription());
-            var card = TrackSelectPreview.Build(scene, parent, plan, GameScenes.CustomRace);
+            var card = TrackSelectPreview.Build(scene, parent, plan, SceneNames.DrawnTrackRace);
             card.AddComponent<DrawnTrackCard>(c => c.Entry = entry);
             if (!entry.Raceable && entry.Report is { Problems.Count: > 0 } report)
             {

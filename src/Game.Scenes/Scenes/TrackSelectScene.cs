@@ -43,7 +43,7 @@ public static partial class TrackSelectScene
         buttons.Insert(0, go);
         buttons.Remove(lapButton);
         buttons.Insert(1, lapButton);
-        MenuKit.BackButton(menu, GameScenes.RaceMode);
+        MenuKit.BackButton(menu, SceneNames.RaceMode);
         AddMyTracks(menu, list, mine);
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }

@@ -53,13 +53,13 @@ public static partial class VehicleSelectScene
         {
             s.p1Cars = p1Cars.Transform;
             s.p2Cars = p2Cars.Transform;
-            s.nextSceneToLoad = more && round == 0 ? GameScenes.VehicleSelect : GameScenes.GameMode;
+            s.nextSceneToLoad = scene.Runtime.Scenes.IndexOf(more && round == 0 ? SceneNames.VehicleSelect : SceneNames.GameMode);
         });
         var oneCanvas = OnePlayerLayout(menu, screen, round == 1 ? first : -1);
         var twoCanvas = TwoPlayerLayout(menu, screen, first);
         if (more) scene.CreateObject("Car Rounds").AddComponent<CarRounds>(r => { r.Screen = screen; r.Choices = choices; r.Round = round; });
         // In the second round Back goes to the first, where players 1 and 2 choose again.
-        MenuKit.BackButton(menu, round == 1 ? GameScenes.VehicleSelect : GameScenes.PlayerMode);
+        MenuKit.BackButton(menu, round == 1 ? SceneNames.VehicleSelect : SceneNames.PlayerMode);
         MenuKit.Hint(menu, MenuKit.KeysHint);
 
         scene.CreateObject("Player Mode Handler").AddComponent<PlayerModeHandler>(h =>

@@ -14,7 +14,7 @@ public sealed partial class MyTracksList
         bool closed = (RaceMode.Instance?.raceTrackType ?? TrackType.Circuit) != TrackType.Sprint;
         var session = MyTracksSession.Ensure(Runtime);
         session.Open(MyTracksSession.Starter(closed, NewName()), null);
-        Scenes.LoadScene(GameScenes.TrackEditor);
+        Scenes.LoadScene(SceneNames.TrackEditor);
     }
 
     // "My track 1", "My track 2", ...: the first one no saved track is called.
@@ -34,7 +34,7 @@ public sealed partial class MyTracksList
     {
         if (Shown is not { Track: { } track } entry) return;
         MyTracksSession.Ensure(Runtime).Open(track, entry.Path);
-        Scenes.LoadScene(GameScenes.TrackEditor);
+        Scenes.LoadScene(SceneNames.TrackEditor);
     }
 
     /// <summary>The first press asks; the second, on the same track, removes its file.</summary>
@@ -97,6 +97,6 @@ public sealed partial class MyTracksList
         session.ShowMyTracks = true;
         session.FocusTrackId = focusId;
         session.Notice = notice;
-        Scenes.LoadScene(GameScenes.TrackSelect);
+        Scenes.LoadScene(SceneNames.TrackSelect);
     }
 }

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
+using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Tracks;
 
@@ -69,5 +70,14 @@ public sealed class MyTracksSession : Component
             : new Vector2[] { new(0, -600), new(0, -350), new(0, -100), new(80, 100), new(250, 250), new(330, 450), new(330, 700) };
         var points = TrackShapes.PathThrough(anchors, closed).SavedPoints();
         return new CustomTrack { Id = CustomTrack.NewId(), Name = name, Closed = closed, Points = points };
+    }
+
+    /// <summary>Back to the track selection, on "My tracks" with the edited track shown.</summary>
+    public static void LeaveEditor(Scene scene)
+    {
+        var session = Ensure(scene.Runtime);
+        session.ShowMyTracks = true;
+        session.FocusTrackId = session.Draft.Id;
+        scene.Runtime.Scenes.LoadScene(SceneNames.TrackSelect);
     }
 }

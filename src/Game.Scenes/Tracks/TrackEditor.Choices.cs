@@ -102,7 +102,7 @@ public sealed partial class TrackEditor
             Tell(Report.Problems.Count > 0 ? Report.Problems[0].Localised() : "");
             return;
         }
-        Scenes.LoadScene(GameScenes.TrackPreview);
+        Scenes.LoadScene(SceneNames.TrackPreview);
     }
 
     /// <summary>Races one lap of the drawing at once, unsaved, with the computer cars; the race leads back here.</summary>
@@ -115,6 +115,6 @@ public sealed partial class TrackEditor
             return;
         }
         DrawnTrackRace.Arm(Runtime, Draft, laps: 1, testDrive: true);
-        Scenes.LoadScene(GameScenes.CustomRace);
+        Scenes.LoadScene(SceneNames.DrawnTrackRace);
     }
 }

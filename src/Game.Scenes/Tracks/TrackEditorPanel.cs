@@ -54,7 +54,7 @@ public sealed class TrackEditorPanel : Component
     public void Leave()
     {
         if (MyTracksSession.Instance is { HasUnsavedChanges: true } && Confirm is not null) Confirm.SetActive(true);
-        else TrackEditorScene.LeaveEditor(SceneObject.Scene);
+        else MyTracksSession.LeaveEditor(SceneObject.Scene);
     }
 
     protected override void OnFrame()

@@ -25,7 +25,7 @@ public static partial class TrackScenes
 
     /// <summary>A road surface with its detail, darkening toward the barriers' feet.</summary>
     static Mesh Road(Mesh mesh, TrackPlan plan, NearestRoad near, DetailChannel channel) =>
-        SurfaceShading.ShadeBarrierFoot(SurfaceShading.Mark(mesh, channel), plan, near);
+        SurfaceShading.ShadeBarrierFoot(SurfaceShading.Patches(SurfaceShading.Mark(mesh, channel), 0.6f), plan, near);
 
     static void AddMarkings(Scene scene, SceneObject root, TrackPlan plan, Material surface)
     {

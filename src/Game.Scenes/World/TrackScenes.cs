@@ -74,7 +74,8 @@ public static partial class TrackScenes
         AddGround(scene, root, "Road Dirt", "Dirt", Road(s.Dirt.ToMesh("Dirt"), plan, near, DetailChannel.Blue), solid.Dirt.ToMesh("Dirt Collider"), surface, DetailBand.Near);
         AddMarkings(scene, root, plan, surface);
 
-        Renderable(scene, root, "Barriers", SurfaceShading.Mark(BarrierMeshes.Build(plan).ToMesh("Barriers"), DetailChannel.Alpha), surface, band: DetailBand.Near);
+        var barriers = SurfaceShading.ShadeTowardGround(SurfaceShading.Mark(BarrierMeshes.Build(plan).ToMesh("Barriers"), DetailChannel.Alpha), near, 2.2f, 0.55f);
+        Renderable(scene, root, "Barriers", barriers, surface, band: DetailBand.Near);
         var far = FarTrackMeshes.Build(plan);
         Renderable(scene, root, "Far Road", far.Road.ToMesh("Far Road"), surface, band: DetailBand.Far);
         var walls = new Material { Name = surface.Name + " Far Barriers", Color = Color.White, Lit = true, DoubleSided = true };
@@ -83,7 +84,7 @@ public static partial class TrackScenes
         var wallMesh = solid.Walls.ToMesh("Barrier Walls");
         wallObject.AddComponent<MeshCollider>(c => c.Mesh = wallMesh);
 
-        var terrain = SurfaceShading.Mark(TerrainMesh.Build(plan).ToMesh("Terrain"), SurfaceShading.GroundChannel(plan.Track.Look));
+        var terrain = SurfaceShading.SmoothNormals(SurfaceShading.Patches(SurfaceShading.Mark(TerrainMesh.Build(plan).ToMesh("Terrain"), SurfaceShading.GroundChannel(plan.Track.Look))));
         AddGround(scene, root, "Terrain", "", terrain, TerrainMesh.Solid(terrain, plan), surface);
     }
 

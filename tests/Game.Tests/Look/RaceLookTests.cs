@@ -59,7 +59,7 @@ public sealed class RaceLookTests
         using var host = RaceScreenRaces.Start(TrackName.Map01, PlayerMode._2PLAYERS);
         RaceScreenRaces.StepUntilStarted(host);
         var feels = host.ActiveScene.FindComponents<ChaseCameraFeel>(includeInactive: true);
-        Assert.Equal(3, feels.Select(f => f.Lines!.SceneObject.Layer).Distinct().Count());
+        Assert.Equal(feels.Count, feels.Select(f => f.Lines!.SceneObject.Layer).Distinct().Count());
         foreach (var feel in feels)
         {
             var view = feel.GetComponent<Camera>()!;

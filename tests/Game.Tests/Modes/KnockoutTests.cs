@@ -52,8 +52,9 @@ public class KnockoutTests
         using var host = ModeRaces.Host();
         RaceLauncher.Start(host.Runtime, ModeRaces.Request(race: RaceModes.LapKnockout, opponents: 2).ToSetup(Difficulty.Normal));
         ModeRaces.RunToTheEnd(host);
-        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the knockout was not kept");
-        Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is not null, 100), "the knockout was not kept");
+        // The write runs beside the game: wait for it, not for a number of frames.
+        Assert.True((await RaceRecorder.Instance!.Saved!.WaitAsync(TimeSpan.FromMinutes(2))).Kept);
 
         var k = KnockoutReferee.Instance!;
         var recent = Assert.Single(host.Runtime.Records.Database.ReadRecent(5));

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Testing;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Racing;
 using Pellanor.Game.Tests.RaceFlow;
 
 namespace Pellanor.Game.Tests.RaceScreen;

@@ -1,4 +1,5 @@
 using Pellanor.Engine.Input;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tests.Settings;

@@ -3,6 +3,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
@@ -73,8 +74,9 @@ public sealed class SettingsEndToEndTests : IDisposable
             var gas = host.ActiveScene.Find("1P Gas")!.GetComponent<ButtonBinding>()!;
             Assert.Equal(new[] { Key.K, Key.UpArrow }, gas.Keys);
 
-            Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 400 * 50), "The race was not kept.");
-            var saved = await RaceRecorder.Instance!.Saved!;
+            Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is not null, 400 * 50), "The race was not kept.");
+            // The write runs beside the game; wait for it rather than for a number of frames, which a busy machine outruns.
+            var saved = await RaceRecorder.Instance!.Saved!.WaitAsync(TimeSpan.FromMinutes(2));
             Assert.True(saved.Kept);
             Assert.True(saved.For(1)!.NewBestLap);
             var panelBadge = Child(host.ActiveScene.Find("Finish P1")!, "New Best").GetComponent<TextElement>()!;

@@ -80,8 +80,9 @@ public class DrawnTrackRaceTests
         Assert.Equal("custom:" + track.Id, host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.Key);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text.Contains("failed:"));
         // Kept like any race, under the drawn track's own key: never on the built-in track whose look it borrows.
-        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is { IsCompleted: true }, 100), "the race was not kept");
-        Assert.True((await RaceRecorder.Instance!.Saved!).Kept);
+        Assert.True(host.StepUntil(() => RaceRecorder.Instance?.Saved is not null, 100), "the race was not kept");
+        // The write runs beside the game: wait for it, not for a number of frames.
+        Assert.True((await RaceRecorder.Instance!.Saved!.WaitAsync(TimeSpan.FromMinutes(2))).Kept);
         var db = host.Runtime.Records.Database!;
         Assert.Equal(0, db.ReadTrack(track.Theme).RacesRun);
         var recent = Assert.Single(db.ReadRecent(5));

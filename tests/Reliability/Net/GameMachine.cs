@@ -121,7 +121,7 @@ public sealed class GameMachine : IDisposable
 
     /// <summary>Every car's grid place, name and pose now, one line each: what a divergence is looked for in.</summary>
     public string[] Cars =>
-        play.Race?.Scene?.FindComponents<Pellanor.Game.RaceScreen.RaceEntry>().Where(e => e.SceneObject.ActiveInHierarchy).OrderBy(e => e.GridIndex)
+        play.Race?.Scene?.FindComponents<Pellanor.Game.Racing.RaceEntry>().Where(e => e.SceneObject.ActiveInHierarchy).OrderBy(e => e.GridIndex)
             .Select(e => e.GetComponent<Pellanor.Engine.Physics.RigidBody>() is { } b
                 ? $"{e.GridIndex} {e.SceneObject.Name.Replace(' ', '_')} in {e.GetComponent<CarController>()?.inputFrame.Pack():X8} ramp {e.GetComponent<CarController>()?.steerRamp:R} rot {b.Rotation.X:R} {b.Rotation.Y:R} av {b.AngularVelocity.X:R} {b.AngularVelocity.Y:R} pos {b.Position.X:R} {b.Position.Y:R} {b.Position.Z:R} {b.Velocity.X:R}"
                 : $"{e.GridIndex} {e.SceneObject.Name}").ToArray()
@@ -144,7 +144,7 @@ public sealed class GameMachine : IDisposable
     /// <summary>Moves this machine's first car a millimetre, as a fault that makes its race differ would.</summary>
     public void Corrupt()
     {
-        var race = play.Race?.Scene?.FindComponent<Pellanor.Game.RaceScreen.RaceEntry>();
+        var race = play.Race?.Scene?.FindComponent<Pellanor.Game.Racing.RaceEntry>();
         if (race?.GetComponent<Pellanor.Engine.Physics.RigidBody>() is { } body) body.Position += new Vector3(0.001f, 0f, 0f);
     }
 

@@ -41,15 +41,23 @@ sealed unsafe partial class RaylibRenderer
             if (!frustum.IntersectsBox(b.BoxMin, b.BoxMax)) continue;
             if (!StaticBatcher.InBand(b, eye, detailDistance)) continue;
             if (!meshes.TryGet(b.Mesh, out var gpu, out _)) continue;
+            // Ground out of the shadow map's reach need not look it up.
+            shadowHere = currentShadow is { } map && Overlaps(b.BoxMin, b.BoxMax, map.AreaMin, map.AreaMax);
             BindMaterial(b.Material);
             Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
             drawCalls++;
             drawnTriangles += gpu.TriangleCount;
         }
+        shadowHere = true;
     }
 
+    static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+
     bool cullingOff;
+    bool shadowHere = true;
     Material? boundMaterial;
+    LitProgram? boundProgram;
     Pellanor.Engine.Primitives.Color boundColor;
     readonly List<MeshRenderer> transparent = new();
     readonly List<MeshRenderer> blendedRenderers = new();
@@ -110,11 +118,18 @@ sealed unsafe partial class RaylibRenderer
         if (!frustum.Intersects(centre, radius)) return;
         float distance = Vector3.Distance(centre, eye);
         if (radius * pixelsPerRadian < SmallestDrawnPixels * distance) return;
-        if (r.Band != DetailBand.Always && (distance - radius <= detailDistance) != (r.Band == DetailBand.Near)) return;
+        if (r.Band != DetailBand.Always && !InBand(r, distance - radius)) return;
         BindMaterial(mat);
         Raylib.DrawMesh(gpu, material, RaylibConvert.ToGl(model));
         drawCalls++;
         drawnTriangles += gpu.TriangleCount;
+    }
+
+    bool InBand(MeshRenderer r, float distance)
+    {
+        if (r.DetailAnchor is { } anchor) distance = Vector3.Distance(anchor.Position, eye);
+        float within = r.DetailWithin > 0f ? r.DetailWithin * fineShare : detailDistance;
+        return (distance <= within) == (r.Band == DetailBand.Near);
     }
 
     /// <summary>The largest stretch the matrix gives any axis, so a bounding sphere stays around its mesh.</summary>
@@ -129,9 +144,11 @@ sealed unsafe partial class RaylibRenderer
     void BindMaterial(Material mat)
     {
         // Batches of one material follow each other; setting the same values again costs each draw.
-        if (ReferenceEquals(mat, boundMaterial) && mat.Color == boundColor) return;
+        var program = ProgramFor(mat);
+        if (ReferenceEquals(mat, boundMaterial) && mat.Color == boundColor && program == boundProgram) return;
         boundMaterial = mat;
         boundColor = mat.Color;
+        boundProgram = program;
         if (mat.DoubleSided != cullingOff)
         {
             Rlgl.DrawRenderBatchActive();
@@ -140,13 +157,12 @@ sealed unsafe partial class RaylibRenderer
             cullingOff = mat.DoubleSided;
         }
         SetBlend(mat.Blend);
-        var program = ProgramFor(mat);
         material.Shader = program.Valid ? program.Shader : defaultShader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
         if (program == ground || program == groundShadowed)
         {
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Detail is null ? TextureCache.White : textures.Get(mat.Detail);
-            material.Maps[(int)MaterialMapIndex.Metalness].Texture = currentShadow is { } map ? map.Target.Texture : TextureCache.White;
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = currentShadow is { } map ? map.Texture : TextureCache.White;
         }
         // A plain surface binds no texture, so its program fetches and hands on no texture places.
         else material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Texture is null && program.Valid ? default : textures.Get(mat.Texture);
@@ -155,8 +171,9 @@ sealed unsafe partial class RaylibRenderer
 
     LitProgram ProgramFor(Material mat)
     {
-        if (mat.Detail is not null && ground.Valid) return currentShadow is not null && groundShadowed.Valid ? groundShadowed : ground;
-        if (mat.ReceivesShadows && currentShadow is not null && groundShadowed.Valid && mat.Blend == MaterialBlend.Normal && mat.Color.A >= 0.999f) return groundShadowed;
+        bool shadowed = currentShadow is not null && shadowHere && groundShadowed.Valid;
+        if (mat.Detail is not null && ground.Valid) return shadowed ? groundShadowed : ground;
+        if (mat.ReceivesShadows && shadowed && mat.Blend == MaterialBlend.Normal && mat.Color.A >= 0.999f) return groundShadowed;
         if (mat.Gloss > 0f && mat.Lit && perPixel && paint.Valid) return paint;
         return mat.Texture is null ? plain : textured;
     }

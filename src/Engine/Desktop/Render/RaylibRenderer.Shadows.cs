@@ -3,18 +3,23 @@ using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Raylib_cs;
 using Material = Pellanor.Engine.Rendering.Material;
+using Mesh = Pellanor.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Pellanor.Engine.Desktop;
 
-sealed partial class RaylibRenderer
+sealed unsafe partial class RaylibRenderer
 {
     sealed class ShadowMap
     {
-        public RenderTexture2D Target;
+        public Texture2D Texture;
+        public ShadowRaster Raster = null!;
         public int Size;
         public Matrix4x4 WorldToShadow;
         public int DrawnFrame = -1;
+
+        /// <summary>World-space box of all the map reaches: ground outside it is drawn without looking the map up.</summary>
+        public Vector3 AreaMin, AreaMax;
     }
 
     /// <summary>Metres of depth along the sun's rays the map holds, centred on the ground it covers: the height of hills and bridges within it.</summary>
@@ -25,17 +30,15 @@ sealed partial class RaylibRenderer
 
     readonly Dictionary<Camera, ShadowMap> shadowMaps = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshRenderer> casters = new();
-    RlMaterial casterMaterial;
-    LitProgram? casterProgram;
+    Vector3[] casterScratch = new Vector3[256];
     int renderFrame;
 
     /// <summary>The shadow map drawn for the camera being drawn this frame, or null.</summary>
     ShadowMap? currentShadow;
 
     /// <summary>
-    /// Draws each camera's shadow map before anything else this frame: under software OpenGL a
-    /// change of drawing target makes everything drawn so far be finished first, and at the
-    /// start of the frame nothing is.
+    /// Makes each camera's shadow map before anything is drawn this frame, on our own thread
+    /// (<see cref="ShadowRaster"/>), and uploads what changed of it.
     /// </summary>
     void DrawShadowMaps(RenderWorld world, ScreenInfo screen)
     {
@@ -81,10 +84,16 @@ sealed partial class RaylibRenderer
         }
         if (map.Size != size)
         {
-            if (map.Size > 0) Raylib.UnloadRenderTexture(map.Target);
-            map.Target = Raylib.LoadRenderTexture(size, size);
-            Raylib.SetTextureFilter(map.Target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(map.Target.Texture, TextureWrap.Clamp);
+            if (map.Size > 0) Raylib.UnloadTexture(map.Texture);
+            map.Raster = new ShadowRaster(size);
+            var empty = new byte[size * size * 4];
+            fixed (byte* p = empty)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                map.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(map.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(map.Texture, TextureWrap.Clamp);
             map.Size = size;
         }
         return map;
@@ -112,34 +121,59 @@ sealed partial class RaylibRenderer
         var toTexels = Matrix4x4.CreateScale(0.5f, 0.5f, 1f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0f);
         map.WorldToShadow = lightView * projection * toTexels;
         var lightFrustum = new Frustum(lightView * projection);
+        Matrix4x4.Invert(lightView, out var lightToWorldNow);
+        map.AreaMin = new Vector3(float.MaxValue);
+        map.AreaMax = new Vector3(float.MinValue);
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = Vector3.Transform(new Vector3((k & 1) == 0 ? -reach : reach, (k & 2) == 0 ? -reach : reach, (k & 4) == 0 ? 0f : -ShadowDepthRange), lightToWorldNow);
+            map.AreaMin = Vector3.Min(map.AreaMin, corner);
+            map.AreaMax = Vector3.Max(map.AreaMax, corner);
+        }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(map.Target.Id);
-        Rlgl.Viewport(0, 0, map.Size, map.Size);
-        Rlgl.ClearColor(0, 0, 0, 0);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToGl(lightView));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        casterMaterial.Shader = casterProgram!.Shader;
-        bool any = false;
+        var raster = map.Raster;
+        raster.Clear();
         for (int i = 0; i < casters.Count; i++)
         {
             var r = casters[i];
-            if (!meshes.TryGet(r.ShadowCaster ?? r.Mesh!, out var gpu, out var bounds)) continue;
+            var mesh = r.ShadowCaster ?? r.Mesh!;
+            if (mesh.VertexCount == 0) continue;
             var model = r.Transform.LocalToWorld;
-            if (!lightFrustum.Intersects(Vector3.Transform(bounds.Centre, model), bounds.Radius * MaxScale(model))) continue;
-            Raylib.DrawMesh(gpu, casterMaterial, RaylibConvert.ToGl(model));
-            drawCalls++;
-            drawnTriangles += gpu.TriangleCount;
-            any = true;
+            var (min, max) = mesh.Bounds();
+            if (!lightFrustum.Intersects(Vector3.Transform((min + max) * 0.5f, model), Vector3.Distance(min, max) * 0.5f * MaxScale(model))) continue;
+            raster.BeginCaster();
+            Cast(raster, mesh, model * map.WorldToShadow);
+            raster.EndCaster();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.EnableBackfaceCulling();
-        map.DrawnFrame = any ? renderFrame : -1;
+        uploadTarget = map.Texture;
+        uploadRegion ??= UploadRegion;
+        raster.Finish(uploadRegion);
+        map.DrawnFrame = raster.Any ? renderFrame : -1;
+    }
+
+    Texture2D uploadTarget;
+    Action<int, int, int, int, byte[]>? uploadRegion;
+
+    void UploadRegion(int x, int y, int width, int height, byte[] rgba)
+    {
+        fixed (byte* p = rgba)
+            Raylib.UpdateTextureRec(uploadTarget, new Raylib_cs.Rectangle(x, y, width, height), p);
+    }
+
+    /// <summary>Fills one caster's triangles into the map, its vertices taken to the map's space once each.</summary>
+    void Cast(ShadowRaster raster, Mesh mesh, in Matrix4x4 toMap)
+    {
+        var v = mesh.Vertices;
+        if (casterScratch.Length < v.Length) casterScratch = new Vector3[Math.Max(v.Length, casterScratch.Length * 2)];
+        for (int i = 0; i < v.Length; i++) casterScratch[i] = Vector3.Transform(v[i], toMap);
+        var t = mesh.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
+            raster.Fill(casterScratch[a], casterScratch[b], casterScratch[c]);
+            drawnTriangles++;
+        }
     }
 
     /// <summary>The shadow map to read while drawing <paramref name="cam"/>, when one was drawn for it this frame with anything in it.</summary>
@@ -157,14 +191,14 @@ sealed partial class RaylibRenderer
             bool live = false;
             for (int i = 0; i < world.Cameras.Count && !live; i++) live = world.Cameras[i] == cam;
             if (live && !off) continue;
-            Raylib.UnloadRenderTexture(shadowMaps[cam].Target);
+            Raylib.UnloadTexture(shadowMaps[cam].Texture);
             shadowMaps.Remove(cam);
         }
     }
 
     void DisposeShadowMaps()
     {
-        foreach (var m in shadowMaps.Values) if (m.Size > 0) Raylib.UnloadRenderTexture(m.Target);
+        foreach (var m in shadowMaps.Values) if (m.Size > 0) Raylib.UnloadTexture(m.Texture);
         shadowMaps.Clear();
     }
 }

@@ -39,7 +39,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     const float SmallestDrawnPixels = 3f;
     Vector3 eye;
     float pixelsPerRadian;
-    float detailDistance;
+    float detailDistance, fineShare = 1f;
     int drawCalls;
     int drawnTriangles;
 
@@ -55,7 +55,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
             SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundFragment, "SHADOWED"), "shadowed ground", log);
         paint = new LitProgram(SurfaceShaderSource.PaintVertex, SurfaceShaderSource.PaintFragment, "paint", log);
         litPrograms = [plain, textured, ground, groundShadowed, paint];
-        casterProgram = new LitProgram(SurfaceShaderSource.CasterVertex, SurfaceShaderSource.CasterFragment, "shadow caster", log);
         skyProgram = new LitProgram(SkyShaderSource.Vertex, SkyShaderSource.Fragment, "sky", log);
         var sky = skyProgram.Shader;
         locViewRight = Raylib.GetShaderLocation(sky, "viewRight");
@@ -70,7 +69,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         locStars = Raylib.GetShaderLocation(sky, "stars");
         locDrift = Raylib.GetShaderLocation(sky, "drift");
         material = Raylib.LoadMaterialDefault();
-        casterMaterial = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
         particleTexture = MakeSoftDot();
         cloudTexture = MakeCloudTexture();
@@ -148,6 +146,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         skyTime = runtime.Time.Time;
         eye = cam.Transform.Position;
         detailDistance = runtime.Render.Options.DetailDistance;
+        fineShare = runtime.Render.Options.FineDetailShare;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
@@ -218,7 +217,6 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Raylib.UnloadTexture(particleTexture);
         Raylib.UnloadTexture(cloudTexture);
         foreach (var program in litPrograms) program.Dispose();
-        casterProgram?.Dispose();
         skyProgram.Dispose();
     }
 }

@@ -43,14 +43,16 @@ static class SkyShaderSource
             float h = d.y;
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyZenith, sqrt(h)) : mix(skyHorizon, skyHorizon * vec3(0.55, 0.55, 0.6), sqrt(-h));
             float s = max(dot(d, towardSun), 0.0);
-            c += sunColor * (0.22 * pow(s, 6.0) + 0.35 * pow(s, 80.0));
+            // Powers by squaring: software OpenGL works pow() out through a logarithm per pixel.
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s64 = s8 * s8 * s8 * s8 * s8 * s8 * s8 * s8;
+            c += sunColor * (0.22 * s4 * s2 + 0.35 * s64);
             // No branch around the fetch: the texture's level of detail needs its neighbours' places.
             vec2 place = d.xz / (max(h, 0.0) + 0.08) * 0.18 + vec2(drift, drift * 0.37);
             vec4 n = texture(texture0, place);
             float cover = smoothstep(1.0 - clouds, 1.0 - clouds + 0.3, n.r) * smoothstep(0.0, 0.12, h);
             float starlight = 0.0;
             if (stars > 0.0) starlight = stars * smoothstep(0.6, 1.0, texture(texture0, place * 7.0).g) * smoothstep(0.05, 0.3, h);
-            vec3 cloud = cloudColor * (0.85 + 0.3 * n.b) + sunColor * 0.25 * pow(s, 4.0);
+            vec3 cloud = cloudColor * (0.85 + 0.3 * n.b) + sunColor * 0.25 * s4;
             c = mix(c + vec3(starlight), cloud, cover * 0.9);
             c = mix(c, sunColor * 1.2 + vec3(0.15), smoothstep(0.99935, 0.9996, s));
             finalColor = vec4(c, 1.0);

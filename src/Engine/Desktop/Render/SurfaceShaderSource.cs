@@ -2,7 +2,7 @@ namespace Pellanor.Engine.Desktop;
 
 /// <summary>
 /// The programs of the finer look: ground with a detail texture tiled by world position and the
-/// sun's shadow map, lacquered surfaces lit per pixel, and what casts into the shadow map. Each
+/// sun's shadow map, lacquered surfaces lit per pixel, Each
 /// costs as few values handed on to the pixels as it can, for software OpenGL sets them up per
 /// triangle on our own thread.
 /// </summary>
@@ -75,13 +75,10 @@ static class SurfaceShaderSource
             float detail = dot(t, pick) + none;
             // Another channel's noise at the same texel tints each grain a little: stones and
             // blades are never all one colour.
-            float grain = (dot(t, pick.yzxw) - 0.5) * 0.14 * (1.0 - 2.0 * none);
-            // The same texture seven times larger: patches tens of metres across, so no two
-            // repeats of the fine detail look alike.
-            float patches = dot(texture(texture0, detailPlace * 0.137 + vec2(0.31, 0.57)), pick) + none;
-            // The patches also warm or cool the colour a little: dry and lush grass, old and new asphalt.
-            float warm = (patches - 0.5) * 0.3;
-            vec3 c = fragColor.rgb * (0.5 + detail) * (0.8 + 0.4 * patches) * vec3(1.0 + warm + grain, 1.0 + warm * 0.3, 1.0 - warm - grain);
+            float tint = 1.0 - 2.0 * none;
+            float warm = (dot(t, pick.yzxw) - 0.5) * 0.16 * tint;
+            float green = (dot(t, pick.zxyw) - 0.5) * 0.1 * tint;
+            vec3 c = fragColor.rgb * (0.5 + detail) * vec3(1.0 + warm, 1.0 + green, 1.0 - warm);
         #ifdef SHADOWED
             vec4 s = texture(texture1, shadowPlace.xy);
             vec2 inside = step(vec2(0.0), shadowPlace.xy) * step(shadowPlace.xy, vec2(1.0));
@@ -142,7 +139,9 @@ static class SurfaceShaderSource
             vec3 l = -sunDirection;
             float shine = gloss * fragColor.a;
             float diffuse = max(dot(n, l), 0.0);
-            float highlight = pow(max(dot(n, normalize(l + v)), 0.0), 60.0) * shine * step(0.0, diffuse);
+            float h = max(dot(n, normalize(l + v)), 0.0);
+            float h2 = h * h, h8 = h2 * h2 * h2 * h2, h64 = h8 * h8 * h8 * h8 * h8 * h8 * h8 * h8;
+            float highlight = h64 * shine * step(0.0, diffuse);
             vec3 r = reflect(-v, n);
             vec3 sky = r.y >= 0.0 ? mix(skyHorizon, skyZenith, sqrt(r.y)) : skyHorizon * 0.3;
             float rim = 1.0 - max(dot(n, v), 0.0);
@@ -151,28 +150,6 @@ static class SurfaceShaderSource
             float depth = 1.0 / gl_FragCoord.w;
             float f = fogAmount * clamp((depth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c + emission, fogColor, f), 1.0);
-        }
-        """;
-
-    public const string CasterVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        out float depth;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            depth = gl_Position.z;
-        }
-        """;
-
-    public const string CasterFragment = """
-        #version 330
-        in float depth;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(1.0, depth, 0.0, 1.0);
         }
         """;
 }

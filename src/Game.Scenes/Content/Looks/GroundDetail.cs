@@ -56,7 +56,7 @@ public static class GroundDetail
         for (int i = 0; i < v.Length; i++)
         {
             float grain = (float)random.NextDouble() - 0.5f;
-            v[i] = 0.5f + (patches[i] - 0.5f) * 0.12f + (mottle[i] - 0.5f) * 0.14f + grain * 0.16f;
+            v[i] = 0.5f + (patches[i] - 0.5f) * 0.16f + (mottle[i] - 0.5f) * 0.18f + grain * 0.22f;
             if (random.NextDouble() < 0.025) v[i] += 0.12f + (float)random.NextDouble() * 0.1f;
         }
         return v;

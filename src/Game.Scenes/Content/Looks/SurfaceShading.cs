@@ -22,6 +22,50 @@ public static class SurfaceShading
         return mesh;
     }
 
+    /// <summary>Metres across one patch of <see cref="Patches"/>.</summary>
+    const float PatchMetres = 46f;
+
+    /// <summary>
+    /// Lays patches tens of metres across over a surface's vertex colours, a little lighter and
+    /// warmer or darker and cooler by where each vertex lies (dry and lush grass, old and new
+    /// asphalt), so no two repeats of the fine detail look alike: what a second, coarser look-up
+    /// of the detail per pixel would give, at no cost per frame.
+    /// </summary>
+    public static Mesh Patches(Mesh mesh, float strength = 1f)
+    {
+        var v = mesh.Vertices;
+        var c = mesh.Colors;
+        if (c.Length != v.Length) return mesh;
+        for (int i = 0; i < v.Length; i++)
+        {
+            float n = Smooth(v[i].X / PatchMetres, v[i].Z / PatchMetres) - 0.5f;
+            float k = 1f + n * 0.4f * strength, warm = n * 0.2f * strength;
+            c[i] = new Color(c[i].R * k * (1f + warm), c[i].G * k * (1f + warm * 0.3f), c[i].B * k * (1f - warm), c[i].A);
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    // Value noise over a lattice of whole numbers, smoothly blended, two octaves: 0..1.
+    static float Smooth(float x, float z) => 0.65f * Value(x, z) + 0.35f * Value(x * 2.3f + 17.1f, z * 2.3f - 5.3f);
+
+    static float Value(float x, float z)
+    {
+        int ix = (int)MathF.Floor(x), iz = (int)MathF.Floor(z);
+        float fx = x - ix, fz = z - iz;
+        fx = fx * fx * (3f - 2f * fx);
+        fz = fz * fz * (3f - 2f * fz);
+        float a = Hash(ix, iz), b = Hash(ix + 1, iz), c = Hash(ix, iz + 1), d = Hash(ix + 1, iz + 1);
+        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
+    }
+
+    static float Hash(int x, int z)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xffff) / 65535f;
+    }
+
     /// <summary>The detail the ground beyond the run-offs shows: grass where it is green, loose ground (sand, snow, dust) elsewhere.</summary>
     public static DetailChannel GroundChannel(TrackLook look) =>
         look.Grass.G > look.Grass.R * 1.15f && look.Grass.G > look.Grass.B * 1.15f ? DetailChannel.Green : DetailChannel.Blue;
@@ -66,6 +110,26 @@ public static class SurfaceShading
             float h = v[i].Y - (road - 0.6f);
             float t = Math.Clamp(h / fullFrom, 0f, 1f);
             c[i] = Scale(c[i], darkest + (1f - darkest) * t * (2f - t));
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    /// <summary>
+    /// Gives vertices that share a place one normal, the mean of their faces': ground built of
+    /// flat facets is then lit as the smooth hills it stands for.
+    /// </summary>
+    public static Mesh SmoothNormals(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        if (n.Length != v.Length) return mesh;
+        var sums = new Dictionary<Vector3, Vector3>();
+        for (int i = 0; i < v.Length; i++) sums[v[i]] = sums.GetValueOrDefault(v[i]) + n[i];
+        for (int i = 0; i < v.Length; i++)
+        {
+            var s = sums[v[i]];
+            if (s.LengthSquared() > 1e-12f) n[i] = Vector3.Normalize(s);
         }
         mesh.MarkChanged();
         return mesh;

@@ -25,8 +25,35 @@ public static class CarBodyMesh
         return b;
     }
 
+    /// <summary>
+    /// The whole car as one plain mesh for where it is seen from afar: a coarse hull, the
+    /// glasshouse without its frames, tail lamps, and eight-sided wheels where they stand at
+    /// rest; a fifth of the triangles and one draw instead of six.
+    /// </summary>
+    public static MeshBuilder Far(CarDescription car, float tyreWidth)
+    {
+        var b = new MeshBuilder();
+        var hull = new CarHull(car);
+        var livery = CarLivery.Of(car.Type);
+        var paint = car.Paint.WithAlpha(1f);
+        hull.Build(b, paint, car.Trim.WithAlpha(CarCabin.TrimShine), coarse: true);
+        CarCabin.Build(b, car, hull, livery.Pattern == LiveryPattern.TwoTone ? livery.Accent.WithAlpha(1f) : paint, framed: false);
+        b.Append(TailLights(car, car.TailLight));
+        var s = car.Shape;
+        float r = car.Tuning.WheelRadius;
+        var rubber = new Color(0.13f, 0.13f, 0.14f, 0.12f);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * (s.Width * 0.5f + tyreWidth * 0.1f), z = (i < 2 ? 1f : -1f) * s.Wheelbase * 0.5f;
+            b.Append(WheelMesh.Plain(new Vector3(x, r, z), r, tyreWidth, rubber));
+        }
+        return b;
+    }
+
     /// <summary>The tail lights alone, so brake lights can change their material: a lamp at each rear corner.</summary>
-    public static MeshBuilder TailLights(CarDescription car)
+    public static MeshBuilder TailLights(CarDescription car) => TailLights(car, new Color(1f, 1f, 1f, 0.8f));
+
+    static MeshBuilder TailLights(CarDescription car, Color lamp)
     {
         var s = car.Shape;
         var hull = new CarHull(car);
@@ -35,7 +62,6 @@ public static class CarBodyMesh
         float y = hull.Top(rear + 0.05f) - 0.13f;
         float half = hull.HalfWidth(rear);
         bool wide = car.Style is BodyStyle.Muscle or BodyStyle.Sedan;
-        var lamp = new Color(1f, 1f, 1f, 0.8f);
         for (int side = -1; side <= 1; side += 2)
             b.Box(new Vector3(side * half * (wide ? 0.6f : 0.7f), y, rear - 0.015f), new Vector3(half * (wide ? 0.32f : 0.2f), s.BeltHeight > 1f ? 0.09f : 0.06f, 0.03f), lamp);
         return b;

@@ -13,7 +13,8 @@ static class CarCabin
     /// <summary>Shine (vertex alpha) of glass and of the dark trim around it.</summary>
     public const float GlassShine = 1f, TrimShine = 0.35f;
 
-    public static void Build(MeshBuilder b, CarDescription car, CarHull hull, Color roofColour)
+    /// <summary>The glasshouse; <paramref name="framed"/> false leaves out the pillars, rails and frames, for a car seen from afar.</summary>
+    public static void Build(MeshBuilder b, CarDescription car, CarHull hull, Color roofColour, bool framed = true)
     {
         var s = car.Shape;
         float zf = hull.CabinFront, zr = hull.CabinRear, length = zf - zr;
@@ -27,7 +28,8 @@ static class CarCabin
 
         if (car.Style == BodyStyle.Roadster)
         {
-            Cockpit(b, car, hull, zf, zr, baseF, glass, trim, pillar);
+            if (framed) Cockpit(b, car, hull, zf, zr, baseF, glass, trim, pillar);
+            else b.Box(new Vector3(0f, belt + 0.005f, (zf + zr) * 0.5f), new Vector3(baseF * 0.92f, 0.006f, (zf - zr) * 0.5f - 0.05f), trim);
             return;
         }
 
@@ -42,6 +44,7 @@ static class CarCabin
         var cr = new Vector3(0f, roof + 0.03f, roofR - 0.02f);
         b.Quad(fl1, cf, cr, rl1, pillar);
         b.Quad(cf, fr1, rr1, cr, pillar);
+        if (!framed) return;
 
         float t = 0.06f;
         Beam(b, fl0, fl1, t, pillar);

@@ -100,16 +100,23 @@ public sealed class CarHull
 
     static readonly float[] Stations = [0f, 0.02f, 0.07f, 0.16f, 0.3f, 0.45f, 0.6f, 0.74f, 0.86f, 0.94f, 0.98f, 1f];
 
-    /// <summary>Lofts the hull into <paramref name="b"/> in <paramref name="paint"/>, its underside in <paramref name="under"/>, closing both ends.</summary>
-    public void Build(MeshBuilder b, Color paint, Color under)
+    /// <summary>The stations of a hull seen from afar, where a few dozen pixels show it.</summary>
+    static readonly float[] CoarseStations = [0f, 0.06f, 0.3f, 0.65f, 0.9f, 1f];
+
+    /// <summary>
+    /// Lofts the hull into <paramref name="b"/> in <paramref name="paint"/>, its underside in
+    /// <paramref name="under"/>, closing both ends; <paramref name="coarse"/> with a third of the sections.
+    /// </summary>
+    public void Build(MeshBuilder b, Color paint, Color under, bool coarse = false)
     {
+        var stations = coarse ? CoarseStations : Stations;
         int ring = HalfPoints * 2 - 2;
-        int rows = Stations.Length;
+        int rows = stations.Length;
         var positions = new Vector3[rows * ring];
         Span<Vector2> half = stackalloc Vector2[HalfPoints];
         for (int r = 0; r < rows; r++)
         {
-            float z = rear + (front - rear) * Stations[r];
+            float z = rear + (front - rear) * stations[r];
             Section(z, half);
             for (int k = 0; k < ring; k++)
             {

@@ -57,6 +57,26 @@ public static class WheelMesh
             }
     }
 
+    /// <summary>A plain eight-sided tyre with flat faces, centred at <paramref name="centre"/>: a wheel too far off for its rim to show.</summary>
+    public static MeshBuilder Plain(Vector3 centre, float radius, float width, Color rubber)
+    {
+        var b = new MeshBuilder();
+        float hw = width * 0.5f;
+        const int sides = 8;
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = MathF.Tau * k / sides, a1 = MathF.Tau * (k + 1) / sides;
+            var p0 = centre + Around(0f, radius, a0);
+            var p1 = centre + Around(0f, radius, a1);
+            var l = new Vector3(-hw, 0f, 0f);
+            var r = new Vector3(hw, 0f, 0f);
+            b.Quad(p0 + l, p0 + r, p1 + r, p1 + l, rubber);
+            b.Triangle(centre + r, p1 + r, p0 + r, rubber);
+            b.Triangle(centre + l, p0 + l, p1 + l, rubber);
+        }
+        return b;
+    }
+
     static Vector3 Around(float x, float radius, float angle) => new(x, MathF.Sin(angle) * radius, MathF.Cos(angle) * radius);
 
     static void Ring(MeshBuilder b, float x, float inner, float outer, int side, Color color)

@@ -2,7 +2,7 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Support;
 
-namespace Pellanor.Game.RaceScreen;
+namespace Pellanor.Game.Racing;
 
 /// <summary>Who drives a car in the race, and which car it is: what the results and the minimap name and colour it by.</summary>
 public sealed class RaceEntry : Component

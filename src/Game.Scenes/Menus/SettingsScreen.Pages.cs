@@ -2,8 +2,9 @@ using System.Globalization;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Menus;
 
 public static partial class SettingsScreen
 {

@@ -3,8 +3,9 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Menus;
 
 public static partial class SettingsScreen
 {

@@ -1,6 +1,6 @@
 using com.Tamrel.Pellanor;
 
-namespace Pellanor.Game.Scenes;
+namespace Pellanor.Game.Tracks;
 
 /// <summary>What lies under a at on a Bézier path: the nearest point within reach, the nearest segment.</summary>
 public static class PathPicking

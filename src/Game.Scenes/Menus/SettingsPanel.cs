@@ -3,8 +3,9 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Menus;
 
 /// <summary>
 /// The settings screen at run time: its four pages, the rows that show each setting's value,

@@ -3,7 +3,7 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Support;
 
-namespace Pellanor.Game.RaceScreen;
+namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// A car's race on the race clock: the step at which it completed each lap (from its lap

@@ -1,7 +1,7 @@
 using Pellanor.Game.Content;
 using Pellanor.Game.Support;
 
-namespace Pellanor.Game.Modes;
+namespace Pellanor.Game.Records;
 
 /// <summary>
 /// What a championship races: every track of one kind in order, with one field and one set of

@@ -4,8 +4,9 @@ using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Cars;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Cars;
 
 /// <summary>
 /// Keeps a race in step with the settings: the keys and pads of the player and Reset buttons, the chase

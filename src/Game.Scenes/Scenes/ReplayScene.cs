@@ -10,11 +10,12 @@ using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
+using Pellanor.Game.Replays;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Tracks;
 using Pellanor.Game.World;
 
-namespace Pellanor.Game.Replays;
+namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// The replay viewer: the recorded race's track, its cars as shells moved by their poses, a
@@ -24,7 +25,7 @@ namespace Pellanor.Game.Replays;
 /// </summary>
 public static class ReplayScene
 {
-    public const string Name = "Replay";
+    public const string Name = SceneNames.Replay;
 
     static readonly Vector2 Bottom = new(0.5f, 1f);
 
@@ -37,7 +38,7 @@ public static class ReplayScene
         {
             runtime.Log.Error(replay is null ? "The replay viewer was opened with no replay to show; back to the title."
                 : $"The replay's track {replay.Race.Track} cannot be built here; back to the title.");
-            runtime.Scenes.LoadScene(GameScenes.Title);
+            runtime.Scenes.LoadScene(SceneNames.Title);
             return;
         }
         var layout = TrackScenes.Build(scene, track.Plan());
@@ -91,7 +92,7 @@ public static class ReplayScene
             ("replay.forward", () => viewer.Skip(5), new[] { Key.RightArrow }),
             ("replay.next_car", viewer.NextCar, new[] { Key.Tab }),
             ("replay.results", viewer.ToggleResults, new[] { Key.Enter }),
-            ("pause.menu", () => scene.Runtime.Scenes.LoadScene(GameScenes.Title), new[] { Key.Escape }),
+            ("pause.menu", () => scene.Runtime.Scenes.LoadScene(SceneNames.Title), new[] { Key.Escape }),
         };
         var size = new Vector2(122, 52);
         for (int i = 0; i < buttons.Length; i++)
@@ -106,7 +107,7 @@ public static class ReplayScene
         viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
             () => RaceLauncher.Start(scene.Runtime, setup),
             () => NextTrack(scene, setup),
-            () => scene.Runtime.Scenes.LoadScene(GameScenes.Title),
+            () => scene.Runtime.Scenes.LoadScene(SceneNames.Title),
             WatchReplay: viewer.ToggleResults));
     }
 
@@ -114,7 +115,7 @@ public static class ReplayScene
     {
         if (setup.Track.IsDrawn)
         {
-            scene.Runtime.Scenes.LoadScene(GameScenes.TrackSelect);
+            scene.Runtime.Scenes.LoadScene(SceneNames.TrackSelect);
             return;
         }
         RaceLauncher.Start(scene.Runtime, RaceRules.NextTrack(setup));

@@ -2,8 +2,9 @@ using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Menus;
 
 /// <summary>
 /// Builds the settings screen into a menu: tabs for Sound, Display, Race and Controls, one row

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Input;
+using Pellanor.Game.Settings;
 
-namespace Pellanor.Game.Settings;
+namespace Pellanor.Game.Menus;
 
 public sealed partial class SettingsPanel
 {

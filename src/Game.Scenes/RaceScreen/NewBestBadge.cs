@@ -1,7 +1,9 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 
-namespace Pellanor.Game.Records;
+namespace Pellanor.Game.RaceScreen;
 
 /// <summary>
 /// A line on a player's results panel that says when the race just run set a new best lap or a

@@ -3,10 +3,11 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
+using Pellanor.Game.Records;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
 
-namespace Pellanor.Game.Records;
+namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// Keeps a race in the records once it is decided: when every player car has completed the

@@ -4,7 +4,7 @@ using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content.Sounds;
 
-namespace Pellanor.Game.Modes;
+namespace Pellanor.Game.Cars;
 
 /// <summary>
 /// A car's speed bomb going off: a flash of fire and a cloud of smoke where it stood, a blast on

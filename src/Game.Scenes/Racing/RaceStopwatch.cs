@@ -1,7 +1,7 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Support;
 
-namespace Pellanor.Game.RaceScreen;
+namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// The race screen's window on the race clock: the race steps so far and the seconds a step

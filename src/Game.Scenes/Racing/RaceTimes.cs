@@ -1,4 +1,4 @@
-namespace Pellanor.Game.RaceScreen;
+namespace Pellanor.Game.Racing;
 
 /// <summary>
 /// Every race time the screen shows comes through here: the race clock, each car's laps and its
