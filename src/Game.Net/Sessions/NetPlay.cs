@@ -48,6 +48,25 @@ public sealed partial class NetPlay : IDisposable
 
     public bool Active => Host is not null || Client is not null;
 
+    /// <summary>Players at this machine over the network, 1 or 2 (split screen).</summary>
+    public int LocalPlayers
+    {
+        get => localPlayers;
+        set => localPlayers = Math.Clamp(value, 1, NetProtocol.MaxPlayersPerMachine);
+    }
+
+    int localPlayers = 1;
+
+    /// <summary>The address this game's sockets open on: every address of the machine by default (the command line's --bind).</summary>
+    public IPAddress Bind { get; set; } = IPAddress.Any;
+
+    /// <summary>The options a host or a joining machine of this game opens with: its address, the default port, the name.</summary>
+    public NetOptions Options(Pellanor.Game.Settings.GameSettings settings) => new() { Bind = Bind };
+
+    /// <summary>Where the Join screen looks for games: the setting's address, else the local network's broadcast address.</summary>
+    public static IPAddress DiscoveryTarget(Pellanor.Game.Settings.GameSettings settings) =>
+        settings.LanDiscovery is { } text && IPAddress.TryParse(text, out var address) ? address : IPAddress.Broadcast;
+
     /// <summary>Hosts a game; false, with <paramref name="error"/> saying why, when no port is free.</summary>
     public bool StartHost(NetOptions options, IReadOnlyList<LobbyPlayer> players, out string? error)
     {
