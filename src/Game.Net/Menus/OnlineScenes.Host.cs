@@ -35,7 +35,7 @@ public static partial class OnlineScenes
         var types = new List<RaceModes> { RaceModes.Circuit };
         types.AddRange(NetRaceSetup.FieldTypes);
 
-        float y = 130f;
+        float y = 160f;
         Chooser(menu, "Track", ref y, () => TrackTitle(host.Choices.Track), step =>
         {
             int i = Array.FindIndex(tracks, t => t.ToString() == host.Choices.Track);
@@ -44,7 +44,7 @@ public static partial class OnlineScenes
         });
         Chooser(menu, "Direction", ref y, () => GameText.Get(host.Choices.Reverse ? "net.reverse" : "net.forward", host.Choices.Reverse ? "The other way round" : "Its own way"),
             _ => host.Choices = host.Choices with { Reverse = !host.Choices.Reverse });
-        Chooser(menu, "Laps", ref y, () => GameText.Format("net.laps", "{0} laps", Number(host.Choices.Laps)),
+        Chooser(menu, "Laps", ref y, () => Laps(host.Choices.Laps),
             step => host.Choices = host.Choices with { Laps = Math.Clamp(host.Choices.Laps + step, 1, 20) });
         Chooser(menu, "Race Type", ref y, () => RaceTypeTitle(host.Choices),
             step =>
@@ -85,9 +85,11 @@ public static partial class OnlineScenes
     {
         var scene = menu.Scene;
         var at = new Vector2(330f, y);
-        MenuKit.IconButton(menu, menu.Root, name + " Less", TopLeft, at + new Vector2(-230f, 0f), new Vector2(56f, 50f), "‹", MenuKit.Secondary, () => step(-1));
+        MenuKit.IconButton(menu, menu.Root, name + " Less", TopLeft, at + new Vector2(-230f, 0f), new Vector2(56f, 50f), "<", MenuKit.Secondary, () => step(-1)).SceneObject
+            .GetComponentInChildren<TextElement>()!.FontSize = 40f;
         var text = UiKit.Label(scene, menu.Root, name, TopLeft, Centre, at, new Vector2(390f, 50f), "", 24f, TextAnchor.MiddleCenter, MenuKit.Ink);
-        MenuKit.IconButton(menu, menu.Root, name + " More", TopLeft, at + new Vector2(230f, 0f), new Vector2(56f, 50f), "›", MenuKit.Secondary, () => step(1));
+        MenuKit.IconButton(menu, menu.Root, name + " More", TopLeft, at + new Vector2(230f, 0f), new Vector2(56f, 50f), ">", MenuKit.Secondary, () => step(1)).SceneObject
+            .GetComponentInChildren<TextElement>()!.FontSize = 40f;
         menu.Root.AddComponent<Watcher>(w => w.Each = () => text.Text = value());
         y += 62f;
     }
@@ -117,8 +119,10 @@ public static partial class OnlineScenes
     /// <summary>The choices in one line, as a joined machine sees them.</summary>
     internal static string ChoicesLine(LobbyChoices c) => string.Join("  ·  ", TrackTitle(c.Track),
         GameText.Get(c.Reverse ? "net.reverse" : "net.forward", c.Reverse ? "The other way round" : "Its own way"),
-        KindOf(c) == global::TrackType.Sprint ? RaceTypeTitle(c) : GameText.Format("net.laps", "{0} laps", Number(c.Laps)) + ", " + RaceTypeTitle(c),
+        KindOf(c) == global::TrackType.Sprint ? RaceTypeTitle(c) : Laps(c.Laps) + ", " + RaceTypeTitle(c),
         GameText.Format("net.computers", "{0} computer cars", Number(c.Opponents)), DifficultyTitle(c.Difficulty));
+
+    static string Laps(int laps) => laps == 1 ? GameText.Get("net.one_lap", "1 lap") : GameText.Format("net.laps", "{0} laps", Number(laps));
 
     internal static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

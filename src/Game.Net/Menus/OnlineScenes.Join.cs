@@ -30,27 +30,27 @@ public static partial class OnlineScenes
         var discovery = new LanDiscovery(target, IPAddress.IsLoopback(target) ? IPAddress.Loopback : play.Bind);
         var status = Status(menu, -96f);
 
-        UiKit.Label(scene, root, "Looking", TopCentre, TopCentre, new Vector2(-150f, 120f), new Vector2(860f, 34f),
+        UiKit.Label(scene, root, "Looking", TopCentre, TopCentre, new Vector2(-200f, 150f), new Vector2(760f, 34f),
             GameText.Format("net.looking_at", "Games found at {0}", target.Equals(IPAddress.Broadcast) ? GameText.Get("net.local_network", "the local network") : target.ToString()),
             24f, TextAnchor.MiddleLeft, MenuKit.SoftInk);
         var found = new (Button Button, TextElement Text)[ListedGames];
         for (int i = 0; i < ListedGames; i++)
         {
             int index = i;
-            var b = MenuKit.ButtonBase(menu, root, $"Game {i + 1}", TopCentre, new Vector2(-150f, 180f + i * 64f), new Vector2(860f, 56f), MenuKit.Secondary,
+            var b = MenuKit.ButtonBase(menu, root, $"Game {i + 1}", TopCentre, new Vector2(-200f, 210f + i * 64f), new Vector2(760f, 56f), MenuKit.Secondary,
                 [() => JoinFound(scene, discovery, index, status)]);
             found[i] = (b, UiKit.Fill(scene, b.SceneObject, "", 24f, MenuKit.Ink));
             b.SceneObject.SetActive(false);
         }
-        var none = UiKit.Label(scene, root, "None Found", TopCentre, TopCentre, new Vector2(-150f, 200f), new Vector2(860f, 40f), "", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk);
+        var none = UiKit.Label(scene, root, "None Found", TopCentre, TopCentre, new Vector2(-200f, 230f), new Vector2(760f, 40f), "", 22f, TextAnchor.MiddleCenter, MenuKit.SoftInk);
 
-        var address = MenuKit.ButtonBase(menu, root, "Address", new Vector2(1f, 0f), new Vector2(-230f, 220f), new Vector2(380f, 60f), MenuKit.Secondary, []);
+        var address = MenuKit.ButtonBase(menu, root, "Address", new Vector2(1f, 0f), new Vector2(-230f, 250f), new Vector2(380f, 60f), MenuKit.Secondary, []);
         var addressText = UiKit.Fill(scene, address.SceneObject, "", 26f, MenuKit.Ink);
         var field = address.SceneObject.AddComponent<TextField>(f => { f.Label = addressText; f.MaxLength = 60; });
         address.OnClick.Add(field.Focus);
         field.SetText("127.0.0.1");
-        UiKit.Localised(UiKit.Label(scene, root, "Address Caption", new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-230f, 172f), new Vector2(380f, 30f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "net.address");
-        MenuKit.Button(menu, root, "Join Address", new Vector2(1f, 0f), new Vector2(-230f, 300f), new Vector2(380f, 60f), "net.join_address", MenuKit.Player1, 26f,
+        UiKit.Localised(UiKit.Label(scene, root, "Address Caption", new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-230f, 202f), new Vector2(380f, 30f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "net.address");
+        MenuKit.Button(menu, root, "Join Address", new Vector2(1f, 0f), new Vector2(-230f, 330f), new Vector2(380f, 60f), "net.join_address", MenuKit.Player1, 26f,
             () => JoinAt(scene, field.Text, status));
 
         root.AddComponent<DiscoveryRunner>(r =>

@@ -19,7 +19,7 @@ public static partial class OnlineScenes
         var root = menu.Root;
         var play = NetPlay.Of(scene.Runtime);
         var heading = MenuKit.Heading(menu, "net.lobby");
-        var choices = UiKit.Label(scene, root, "Choices", TopCentre, TopCentre, new Vector2(-290f, 120f), new Vector2(640f, 70f), "", 22f, TextAnchor.UpperLeft, MenuKit.SoftInk);
+        var choices = UiKit.Label(scene, root, "Choices", TopCentre, TopCentre, new Vector2(-290f, 150f), new Vector2(640f, 70f), "", 22f, TextAnchor.UpperLeft, MenuKit.SoftInk);
         var list = PeopleList(menu);
         var status = Status(menu, -96f);
         var cars = new int[2];

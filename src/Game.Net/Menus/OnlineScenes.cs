@@ -40,8 +40,8 @@ public static partial class OnlineScenes
         // A game left behind (Back from a lobby, a race ended early) closes here.
         play.Close();
 
-        var name = NameField(menu, new Vector2(-200f, 150f));
-        var players = MenuKit.ButtonBase(menu, root, "Players Here", TopCentre, new Vector2(230f, 150f), new Vector2(360f, 60f), MenuKit.Secondary, [() => play.LocalPlayers = 3 - play.LocalPlayers]);
+        var name = NameField(menu, new Vector2(-200f, 200f));
+        var players = MenuKit.ButtonBase(menu, root, "Players Here", TopCentre, new Vector2(230f, 200f), new Vector2(360f, 60f), MenuKit.Secondary, [() => play.LocalPlayers = 3 - play.LocalPlayers]);
         var playersText = UiKit.Fill(scene, players.SceneObject, "", 26f, MenuKit.Ink);
         playersText.Bold = true;
         var status = Status(menu, -140f);
@@ -51,8 +51,8 @@ public static partial class OnlineScenes
             status.Text = play.Ended ?? "";
         });
 
-        MenuKit.Card(menu, "Host", new Vector2(-200f, 70f), 360f, "net.host", "net.host_hint", MenuKit.Primary, 0, () => StartHost(scene, status));
-        MenuKit.Card(menu, "Join", new Vector2(200f, 70f), 360f, "net.join", "net.join_hint", MenuKit.Player1, 0, MenuKit.LoadsScene(menu, Join));
+        MenuKit.Card(menu, "Host", new Vector2(-200f, 100f), 360f, "net.host", "net.host_hint", MenuKit.Primary, 0, () => StartHost(scene, status));
+        MenuKit.Card(menu, "Join", new Vector2(200f, 100f), 360f, "net.join", "net.join_hint", MenuKit.Player1, 0, MenuKit.LoadsScene(menu, Join));
         _ = name;
         MenuKit.BackButton(menu, SceneNames.Title);
         MenuKit.Hint(menu, MenuKit.KeysHint);
@@ -69,6 +69,8 @@ public static partial class OnlineScenes
         }
         play.LobbyScene = Host;
         play.Host!.OwnReady = true;
+        // The field the menus chose last, for a first race over the network too.
+        play.Host.Choices = play.Host.Choices with { Opponents = Pellanor.Game.Race.MenuChoices.Of(scene.Runtime).Opponents };
         scene.Runtime.Scenes.LoadScene(Host);
     }
 

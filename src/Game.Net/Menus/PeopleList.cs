@@ -27,7 +27,7 @@ public sealed class PeopleList : Component
                 foreach (var p in m.Players)
                 {
                     if (row >= Lines.Length) break;
-                    string you = m.Id == own ? " ◂" : "";
+                    string you = m.Id == own ? " *" : "";
                     Set(row++, $"{p.Name}{you}   {OnlineScenes.CarTitle(p.Car)}   {ready}", m.Ready ? MenuKit.Ink : MenuKit.SoftInk);
                 }
             }
@@ -47,11 +47,11 @@ public static partial class OnlineScenes
     static PeopleList PeopleList(MenuKit.Menu menu)
     {
         var scene = menu.Scene;
-        var panel = UiKit.Panel(scene, menu.Root, "People", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(540f, 470f), MenuKit.Band).SceneObject;
+        var panel = UiKit.Panel(scene, menu.Root, "People", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 140f), new Vector2(540f, 450f), MenuKit.Band).SceneObject;
         UiKit.Localised(UiKit.Label(scene, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(500f, 36f), "", 26f, TextAnchor.MiddleLeft, MenuKit.Primary), "net.people");
         var lines = new TextElement[Menus.PeopleList.Rows];
         for (int i = 0; i < lines.Length; i++)
-            lines[i] = UiKit.Label(scene, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 54f + i * 34f), new Vector2(500f, 32f), "", 22f, TextAnchor.MiddleLeft, MenuKit.Ink);
+            lines[i] = UiKit.Label(scene, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 52f + i * 32f), new Vector2(500f, 32f), "", 22f, TextAnchor.MiddleLeft, MenuKit.Ink);
         return panel.AddComponent<PeopleList>(l => l.Lines = lines);
     }
 }

@@ -42,13 +42,17 @@ public sealed class ResultsPanel : Component
         public bool CanRestart { get; init; } = true;
     }
 
-    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions)
+    /// <param name="rows">Cars the table has lines for, 1 to <see cref="MaxRows"/> (default: the most a race has).</param>
+    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions, int rows = MaxRows)
     {
-        float rowHeight = compact ? 22f : 36f, font = compact ? 17f : 24f;
+        rows = Math.Clamp(rows, 1, MaxRows);
+        // A full field's lines close up, so the whole panel stays on the screen (a half for a compact one).
+        float rowHeight = MathF.Min(compact ? 22f : 36f, (compact ? 200f : 470f) / (rows + 1));
+        float font = rowHeight * (compact ? 17f / 22f : 24f / 36f);
         float tableWidth = 0;
         foreach (var c in Columns) tableWidth += c.Width;
         float top = compact ? 66f : 130f;
-        float height = top + rowHeight * (MaxRows + 1) + (compact ? 62f : 110f);
+        float height = top + rowHeight * (rows + 1) + (compact ? 62f : 110f);
         var size = new Vector2(tableWidth + 60f, height);
         var panel = UiKit.Panel(scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size,
             new Color(0.04f, 0.05f, 0.08f, 0.9f), catchesPointers: true).SceneObject;
@@ -57,8 +61,8 @@ public sealed class ResultsPanel : Component
         results.Title.Bold = true;
         results.Subtitle = UiKit.Label(scene, panel, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, compact ? 40 : 84), new Vector2(size.X - 40, compact ? 24 : 36), "", compact ? 17f : 24f, color: HeaderColor);
 
-        var cells = new TextElement[MaxRows + 1, Columns.Length];
-        for (int r = 0; r <= MaxRows; r++)
+        var cells = new TextElement[rows + 1, Columns.Length];
+        for (int r = 0; r <= rows; r++)
         {
             float x = 30f, y = top + r * rowHeight;
             for (int c = 0; c < Columns.Length; c++)

@@ -58,16 +58,19 @@ public sealed class RaceFinishSignal : Component
         return doneSince < 0 ? -1 : step - doneSince;
     }
 
+    List<CarController>? players;
+
     bool PlayersDone(RankSystem ranks)
     {
         if (Rules?.Over(ranks) == true) return true;
-        var racers = ranks.racersList;
-        for (int i = 0; i < racers.Count; i++)
+        // The player cars as the scene made them, not as the ranking (which takes them in frame by frame) holds them.
+        players ??= SceneObject.Scene.FindComponents<CarController>();
+        for (int i = 0; i < players.Count; i++)
         {
-            if (racers[i].carController is not { } car) continue;
+            var car = players[i];
             bool laps = (car.GetComponent<LapClock>()?.LapsCompleted ?? car.currentLap) >= Laps;
-            if (!laps && Rules?.IsOut(racers[i]) != true) return false;
+            if (!laps && (car.GetComponent<CarPathTracker>() is not { } tracker || Rules?.IsOut(tracker) != true)) return false;
         }
-        return true;
+        return players.Count > 0;
     }
 }

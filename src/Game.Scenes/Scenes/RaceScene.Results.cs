@@ -48,9 +48,9 @@ public static partial class RaceScene
             flow.FinishSignals[p] = Signal(scene, canvas, $"Race End P{p + 1}");
             (flow.Banners[p], flow.Messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player), race, small);
             flow.Notices[p] = OtherFinishedNotice(scene, area);
-            if (halves) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
+            if (halves) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions, setup.Grid.Length);
         }
-        flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions);
+        flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions, setup.Grid.Length);
         flow.LevelComplete = Signal(scene, canvas, "Level Complete");
         flow.GameOver = Signal(scene, canvas, "Game Over");
         return flow;

@@ -1,4 +1,5 @@
 using Pellanor.Game.Net.Relay;
+using Pellanor.Game.Replays;
 using Pellanor.Reliability.Net;
 using Xunit.Abstractions;
 
@@ -57,6 +58,9 @@ public class NetworkRaceTests(ITestOutputHelper output) : InEnglish
         var replays = rig.Games.Select(g => (byte[])g.Machine.Replay).ToArray();
         Assert.All(replays, r => Assert.Equal(replays[0], r));
         Assert.Empty((int[])rig.Host.Machine.Desyncs);
+        // The race is called finished (the finishing swerve) once every player is over the line, not before.
+        var race = ReplayFile.Decode(replays[0], "network race").Race;
+        Assert.InRange(race.FinishedAtStep, race.Cars.Where(c => c.Player > 0).Max(c => c.FinishStep) + 1, int.MaxValue);
     }
 
     [Fact]
