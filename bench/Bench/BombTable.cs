@@ -1,4 +1,5 @@
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Modes;
 using Pellanor.Game.Race;
@@ -19,12 +20,12 @@ public static class BombTable
     /// <summary>The line a worker ends with: its outs and how many of them came within 2 s of another.</summary>
     public const string CountLine = "racestats-bomb-count ";
 
-    public static void Print(IReadOnlyList<TrackName> tracks, int races)
+    public static void Print(IReadOnlyList<TrackDescription> tracks, int races)
     {
         int outs = 0, close = 0;
         foreach (var track in tracks)
         {
-            if (!Pellanor.Game.Content.TrackCatalogue.Get(track).IsClosed) continue;
+            if (!track.IsClosed) continue;
             int trackOuts = 0, trackClose = 0;
             double spread = 0;
             for (int grid = 0; grid < races; grid++)
@@ -38,22 +39,22 @@ public static class BombTable
             }
             outs += trackOuts;
             close += trackClose;
-            BenchRunner.Metric($"racestats_bomb_{track}_first_to_last", spread / races, "s");
-            BenchRunner.Metric($"racestats_bomb_{track}_close_outs_share", trackClose / (double)Math.Max(1, trackOuts), "share of outs within 2 s of another");
+            BenchRunner.Metric($"racestats_bomb_{TrackBench.MetricName(track)}_first_to_last", spread / races, "s");
+            BenchRunner.Metric($"racestats_bomb_{TrackBench.MetricName(track)}_close_outs_share", trackClose / (double)Math.Max(1, trackOuts), "share of outs within 2 s of another");
         }
         BenchRunner.Metric("racestats_bomb_close_outs_share", close / (double)Math.Max(1, outs), "share of outs within 2 s of another");
         Console.WriteLine($"{CountLine}{outs} {close}");
     }
 
     /// <summary>Seconds of race time at which each car went out, in order.</summary>
-    static List<double> Race(TrackName track, int grid)
+    static List<double> Race(TrackDescription track, int grid)
     {
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
-            Track = track,
+            Layout = track,
             Opponents = 6,
             Autopilot = true,
             Seed = grid,

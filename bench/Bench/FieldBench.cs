@@ -12,8 +12,9 @@ using Pellanor.Game.Support;
 namespace Pellanor.Bench;
 
 /// <summary>
-/// The whole field racing on every track: six computer cars and an autopilot player car, three
-/// laps (a sprint is run once). Per track and in total it prints the rescues per computer car-lap,
+/// The whole field racing on every built-in layout (each circuit both ways): six computer cars and
+/// an autopilot player car, three laps (a sprint is run once); "--tracks A,B" races only the
+/// layouts with those keys. Per track and in total it prints the rescues per computer car-lap,
 /// the cars that left the world and those that went through the ground, the spread of the
 /// computer cars' finishing times and the car-to-car contacts per lap. "--races N" runs N races
 /// in all, taking the tracks in turn and turning the grid's car models one further each round;
@@ -31,7 +32,7 @@ public static class FieldBench
     public static void RegisterAll() => BenchRunner.Register("field", Run);
 
     /// <summary>With "--verbose 1": every rescue and every car-to-car contact, as it happens.</summary>
-    sealed class Narrator(TrackName track) : ILogSink
+    sealed class Narrator(string track) : ILogSink
     {
         public void Write(in LogLine line)
         {
@@ -107,39 +108,40 @@ public static class FieldBench
 
     static void Run()
     {
-        var tracks = Enum.GetValues<TrackName>();
+        var only = BenchRunner.Text("tracks", "") is not { Length: > 0 } named ? null : named.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var tracks = TrackCatalogue.EveryWay.Where(t => only is null || only.Contains(t.Key)).ToArray();
         int races = Math.Max(1, BenchRunner.Option("races", tracks.Length));
-        var perTrack = new Dictionary<TrackName, Tally>();
+        var perTrack = new Dictionary<string, Tally>();
         var wall = System.Diagnostics.Stopwatch.StartNew();
         for (int r = 0; r < races; r++)
         {
             var track = tracks[r % tracks.Length];
             var tally = Race(track, r / tracks.Length);
-            if (!perTrack.TryGetValue(track, out var sum)) perTrack[track] = sum = new Tally();
+            if (!perTrack.TryGetValue(track.Key, out var sum)) perTrack[track.Key] = sum = new Tally();
             sum.Add(tally);
         }
         var total = new Tally();
         foreach (var track in tracks)
         {
-            if (!perTrack.TryGetValue(track, out var t)) continue;
-            t.Print(track.ToString());
+            if (!perTrack.TryGetValue(track.Key, out var t)) continue;
+            t.Print(TrackBench.MetricName(track));
             total.Add(t);
         }
         total.Print("total");
         BenchRunner.Metric("field.wall_seconds", wall.Elapsed.TotalSeconds, "s");
     }
 
-    static Tally Race(TrackName track, int round)
+    static Tally Race(TrackDescription track, int round)
     {
         using var host = new TestHost(1.0 / FramesPerSecond);
         // The braking lines come every step inside a zone; the capture would keep them all.
         host.Runtime.Log.RemoveSink(host.Log);
-        if (BenchRunner.Option("verbose", 0) > 0) host.Runtime.Log.AddSink(new Narrator(track));
+        if (BenchRunner.Option("verbose", 0) > 0) host.Runtime.Log.AddSink(new Narrator(track.Key));
         GameScenes.Register(host.Runtime.Scenes);
         var cars = Enum.GetValues<CarType>();
         RaceLauncher.Start(host.Runtime, new RaceRequest
         {
-            Track = track,
+            Layout = track,
             Players = 1,
             Laps = CircuitLaps,
             Opponents = Opponents,

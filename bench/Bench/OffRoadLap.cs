@@ -22,7 +22,7 @@ public static class OffRoadLap
 {
     const int FramesPerSecond = 50;
 
-    public static void Print(IReadOnlyList<TrackName> tracks)
+    public static void Print(IReadOnlyList<TrackDescription> tracks)
     {
         double road = 0, runOff = 0;
         int counted = 0;
@@ -36,24 +36,24 @@ public static class OffRoadLap
             double onRunOff = (Lap(track, runOffLane) + Lap(track, -runOffLane)) * 0.5;
             if (double.IsNaN(onRoad) || double.IsNaN(onRunOff))
             {
-                BenchRunner.Metric($"racestats_offroad_lap_{track}", double.NaN, "(a lap not done in time)");
+                BenchRunner.Metric($"racestats_offroad_lap_{TrackBench.MetricName(track)}", double.NaN, "(a lap not done in time)");
                 continue;
             }
             road += onRoad;
             runOff += onRunOff;
             counted++;
-            BenchRunner.Metric($"racestats_offroad_lap_{track}", onRunOff / onRoad - 1, $"slower ({onRoad:0.0} s road, {onRunOff:0.0} s run-off)");
+            BenchRunner.Metric($"racestats_offroad_lap_{TrackBench.MetricName(track)}", onRunOff / onRoad - 1, $"slower ({onRoad:0.0} s road, {onRunOff:0.0} s run-off)");
         }
         if (counted > 0) BenchRunner.Metric("racestats_offroad_lap_slowdown", runOff / road - 1, "slower than on the road");
     }
 
     /// <summary>Seconds of the second lap in a lane <paramref name="lane"/> metres right of the centre line; NaN when not done in time.</summary>
-    static double Lap(TrackName track, float lane)
+    static double Lap(TrackDescription track, float lane)
     {
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
         GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = track, Laps = 2, Opponents = 0, Car = CarType.BNW }).ToSetup(Difficulty.Normal));
+        RaceLauncher.Start(host.Runtime, (new RaceRequest { Layout = track, Laps = 2, Opponents = 0, Car = CarType.BNW }).ToSetup(Difficulty.Normal));
         host.Step();
         var car = host.ActiveScene.FindComponent<CarController>()!;
         car.SceneObject.AddComponent<LaneDriver>(d => d.Lane = lane);

@@ -4,6 +4,7 @@ using Pellanor.Engine.Logging;
 using Pellanor.Engine.Rendering;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Scenes;
@@ -12,9 +13,9 @@ namespace Pellanor.Bench;
 
 /// <summary>
 /// Whole races: a headless 3-lap race of 8 cars (two autopilot players and six computer cars)
-/// for simulated seconds per wall second and bytes allocated per frame; and the same field in a
-/// real window at 1280x720 in split screen (under Xvfb with software OpenGL when there is no
-/// display) for frames per second and our own CPU time per frame.
+/// for simulated seconds per wall second and bytes allocated per frame; and a field of eight in a
+/// real window at 1280x720 for one, two or four players (under Xvfb with software OpenGL when
+/// there is no display) for frames per second and our own CPU time per frame.
 /// </summary>
 public static class RaceBench
 {
@@ -23,18 +24,25 @@ public static class RaceBench
     public static void RegisterAll()
     {
         BenchRunner.Register("race", Headless);
-        BenchRunner.Register("race-window", () => { BenchRunner.RunApart("race-window-1p"); BenchRunner.RunApart("race-window-2p"); });
+        BenchRunner.Register("race-window", () =>
+        {
+            BenchRunner.RunApart("race-window-1p");
+            BenchRunner.RunApart("race-window-2p");
+            BenchRunner.RunApart("race-window-4p");
+        });
         BenchRunner.Register("race-window-1p", () => Windowed(1));
         BenchRunner.Register("race-window-2p", () => Windowed(2));
+        BenchRunner.Register("race-window-4p", () => Windowed(4));
     }
 
-    /// <summary>Two autopilot players and six computer cars, or one player and five; "--opponents N" sets the field.</summary>
+    /// <summary>Two autopilot players and six computer cars, one player and five, or four and four, on Map01 or the layout "--track KEY" names; "--opponents N" sets the field.</summary>
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
+        Layout = BenchRunner.Text("track", "") is { Length: > 0 } key ? TrackCatalogue.Find(key) : null,
         Players = players,
         Laps = laps,
-        Opponents = BenchRunner.Option("opponents", players == 2 ? 6 : 5),
+        Opponents = BenchRunner.Option("opponents", players switch { 1 => 5, 2 => 6, _ => 8 - players }),
         Autopilot = true,
         Car = CarType.ForroGT,
         Car2 = CarType.BNW,
@@ -115,7 +123,7 @@ public static class RaceBench
         }
         long allocAfter = GC.GetAllocatedBytesForCurrentThread();
         var processCpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - processBefore;
-        string mode = players == 2 ? "race_window_2p" : "race_window_1p";
+        string mode = $"race_window_{players}p";
         BenchRunner.Metric(mode + "_fps", host.Stats.FramesPerSecond, "frames/s");
         BenchRunner.Metric(mode + "_cpu_ms_per_frame", host.Stats.AverageCpuMs, "ms");
         BenchRunner.Metric(mode + "_3d_pass_cpu_ms_per_frame", passMs / measured, "ms");

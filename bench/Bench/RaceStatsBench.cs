@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pellanor.Game.Content;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
 
@@ -11,7 +12,7 @@ namespace Pellanor.Bench;
 /// the cars, how the player's autopilot fares, rescues and time off the road; and once, how much
 /// slower a lap on the run-off is than on the road. The races are independent, so they run in
 /// worker processes side by side ("--jobs N", half the cores by default).
-/// Quick runs: "--tracks Map01,Track9", "--races 3" (grids per track and difficulty),
+/// Quick runs: "--tracks Map01,Track9" (any layout: "Crossways", "Map01:reverse", or "all" of them both ways), "--races 3" (grids per track and difficulty),
 /// "--difficulties normal", "--opponents 19", "--laps 2".
 /// </summary>
 public static class RaceStatsBench
@@ -34,7 +35,7 @@ public static class RaceStatsBench
         var parts = new List<string[]>();
         foreach (var d in difficulties)
             foreach (var t in tracks)
-                parts.Add(["racestats-part", "--track", t.ToString(), "--difficulty", d.ToString(), "--races", races.ToString(),
+                parts.Add(["racestats-part", "--track", t.Key, "--difficulty", d.ToString(), "--races", races.ToString(),
                     "--opponents", Opponents().ToString(), "--laps", Laps().ToString()]);
         int jobs = Math.Max(1, BenchRunner.Option("jobs", Math.Max(1, Environment.ProcessorCount / 2)));
         var results = new List<RaceStats>();
@@ -56,11 +57,11 @@ public static class RaceStatsBench
     }
 
     /// <summary>The speed bomb table, a worker per track.</summary>
-    static void RunBombTable(TrackName[] tracks, int races, int jobs)
+    static void RunBombTable(TrackDescription[] tracks, int races, int jobs)
     {
         var lines = new string[tracks.Length][];
         Parallel.For(0, tracks.Length, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-            lines[i] = BenchRunner.RunChild(["racestats-bomb", "--tracks", tracks[i].ToString(), "--races", races.ToString()]).ToArray());
+            lines[i] = BenchRunner.RunChild(["racestats-bomb", "--tracks", tracks[i].Key, "--races", races.ToString()]).ToArray());
         int outs = 0, close = 0;
         foreach (var part in lines)
             foreach (var line in part)
@@ -79,7 +80,7 @@ public static class RaceStatsBench
     /// <summary>One worker: the races of one track at one difficulty, a line of JSON each.</summary>
     static void RunPart()
     {
-        var track = Enum.Parse<TrackName>(BenchRunner.Text("track", "Map01"), ignoreCase: true);
+        var track = Layout(BenchRunner.Text("track", "Map01"));
         var difficulty = Enum.Parse<Difficulty>(BenchRunner.Text("difficulty", "Normal"), ignoreCase: true);
         var field = new RaceStatsRace.Field(Opponents(), Laps());
         int races = BenchRunner.Option("races", 10);
@@ -94,12 +95,19 @@ public static class RaceStatsBench
 
     static int Laps() => Math.Max(1, BenchRunner.Option("laps", 3));
 
-    static TrackName[] Tracks()
+    /// <summary>The layouts asked for: the eight built-in tracks unless "--tracks" names others, or "all" every layout both ways.</summary>
+    static TrackDescription[] Tracks()
     {
         var text = BenchRunner.Text("tracks", "");
-        if (text.Length == 0) return Enum.GetValues<TrackName>();
-        return Array.ConvertAll(text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), t => Enum.Parse<TrackName>(t, ignoreCase: true));
+        if (text.Length == 0) return Array.ConvertAll(Enum.GetValues<TrackName>(), TrackCatalogue.Get);
+        if (text.Equals("all", StringComparison.OrdinalIgnoreCase)) return [.. TrackCatalogue.EveryWay];
+        return Array.ConvertAll(text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), Layout);
     }
+
+    /// <summary>A layout by its key, in any case ("track2", "map01:reverse").</summary>
+    static TrackDescription Layout(string key) =>
+        TrackCatalogue.EveryWay.FirstOrDefault(t => t.Key.Equals(key, StringComparison.OrdinalIgnoreCase))
+        ?? throw new ArgumentException($"No built-in layout is called {key}.");
 
     static Difficulty[] Difficulties()
     {

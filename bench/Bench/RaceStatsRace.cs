@@ -20,6 +20,8 @@ public sealed record CarStats
     /// <summary>Mean of the laps after the first (the flying laps), seconds; the whole run on a sprint; NaN unfinished.</summary>
     public double FlyingLap { get; set; } = double.NaN;
     public int Rescues { get; set; }
+    /// <summary>Metres along the route (to the nearest 10) where each rescue put the car back.</summary>
+    public List<int> RescueSpots { get; set; } = new();
     public int OutOfWorld { get; set; }
     public long Steps { get; set; }
     public long OffRoadSteps { get; set; }
@@ -57,7 +59,7 @@ public static class RaceStatsRace
     /// <summary>The options a race is started with beyond track, difficulty and grid.</summary>
     public sealed record Field(int Opponents, int Laps);
 
-    public static RaceStats Run(TrackName track, Difficulty difficulty, int grid, Field field)
+    public static RaceStats Run(TrackDescription track, Difficulty difficulty, int grid, Field field)
     {
         using var host = new TestHost(1.0 / FramesPerSecond);
         host.Runtime.Log.RemoveSink(host.Log);
@@ -65,7 +67,7 @@ public static class RaceStatsRace
         var models = Enum.GetValues<CarType>();
         RaceLauncher.Start(host.Runtime, (new RaceRequest
         {
-            Track = track,
+            Layout = track,
             Players = 1,
             Laps = field.Laps,
             Opponents = field.Opponents,
@@ -78,7 +80,7 @@ public static class RaceStatsRace
         var plan = TrackCatalogue.PlanOf(track);
         var watcher = host.ActiveScene.CreateObject("Race Statistics").AddComponent<Watcher>(w => w.Bounds = new TrackBounds(plan));
         int laps = RaceInfo.Instance!.NumOfLaps;
-        var stats = new RaceStats { Track = track.ToString(), Difficulty = difficulty.ToString(), Grid = grid, Circuit = plan.Track.IsClosed, Laps = laps };
+        var stats = new RaceStats { Track = track.Key, Difficulty = difficulty.ToString(), Grid = grid, Circuit = plan.Track.IsClosed, Laps = laps };
         host.StepUntil(() => watcher.Started, 20 * FramesPerSecond);
         watcher.Begin(laps);
         host.StepUntil(() => watcher.AllFinished, (int)(MaxRaceSeconds * FramesPerSecond));
@@ -116,7 +118,8 @@ public static class RaceStatsRace
             public float Progress;
             public int Sample = -1, Hint = -1;
             public bool WasOutside;
-            public int OutOfWorld;
+            public int OutOfWorld, Rescues;
+            public readonly List<int> RescueSpots = new();
             public long Steps, OffRoadSteps;
             public float StartProgress;
         }
@@ -160,6 +163,11 @@ public static class RaceStatsRace
                     if (IsOffRoad(c.Engine, place.Sample)) c.OffRoadSteps++;
                 }
                 c.Sample = place.Sample;
+                if (c.Rescue is { } rescue && rescue.Rescues > c.Rescues)
+                {
+                    c.Rescues = rescue.Rescues;
+                    c.RescueSpots.Add((int)MathF.Round(Bounds.RouteDistance(place.Sample) / 10f) * 10);
+                }
                 bool outside = Bounds.IsOutside(place);
                 if (outside && !c.WasOutside) c.OutOfWorld++;
                 c.WasOutside = outside;
@@ -237,6 +245,7 @@ public static class RaceStatsRace
                     FinishPlace = place,
                     FlyingLap = FlyingLap(c.Clock),
                     Rescues = c.Rescue?.Rescues ?? 0,
+                    RescueSpots = c.RescueSpots,
                     OutOfWorld = c.OutOfWorld,
                     Steps = c.Steps,
                     OffRoadSteps = c.OffRoadSteps,

@@ -53,7 +53,7 @@ public class DrawnTrackCommandLineTests
     public void UnraceableTrack_ExitsWith1_AndSaysWhy(string file, string message)
     {
         using var data = new TempFolder();
-        File.WriteAllText(data.File("future.json"), """{ "format": "pellanor-track", "version": 2, "name": "Later", "closed": true, "points": [] }""");
+        File.WriteAllText(data.File("future.json"), """{ "format": "pellanor-track", "version": 99, "name": "Later", "closed": true, "points": [] }""");
         File.WriteAllText(data.File("short.json"), """{ "format": "pellanor-track", "version": 1, "name": "Tiny", "closed": true, "points": [[0,0],[10,0],[20,0],[20,10],[10,10],[0,10]] }""");
         string path = file == "no-such-track.json" ? file : data.File(file);
         var run = AppProcess.Run(null, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data.Path }, "--race", path, "--headless", "--autopilot");

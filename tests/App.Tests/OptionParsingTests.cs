@@ -29,7 +29,9 @@ public class OptionParsingTests
     [InlineData("--size 1280x720x3", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
     [InlineData("--race Map01 --players 5", "--players needs a whole number from 1 to 4.")]
-    [InlineData("--laps 2", "--players, --car, --car2, --car3, --car4, --laps, --opponents, --seed, --difficulty, --start, --catch-up, --mode, --race-type and --autopilot need --race TRACK.")]
+    [InlineData("--laps 2", "--players, --car, --car2, --car3, --car4, --laps, --opponents, --seed, --difficulty, --start, --catch-up, --mode, --race-type, --autopilot and --reverse need --race TRACK.")]
+    [InlineData("--race Track2 --reverse", "--reverse needs a built-in circuit; Summit Pass is a sprint.")]
+    [InlineData("--race tracks/ring.json --reverse", "--reverse needs a built-in circuit; a drawn track is raced the way it was drawn.")]
     [InlineData("--race Map01 --scene Title", "--race and --scene cannot be combined.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--Race Map01", "Unknown option '--Race'. Try --help.")]
@@ -38,6 +40,20 @@ public class OptionParsingTests
     {
         Assert.Null(AppOptions.Parse(line.Split(' '), out var error));
         Assert.StartsWith(reasonStart, error);
+    }
+
+    [Theory]
+    [InlineData("--race Crossways", "Crossways")]
+    [InlineData("--race grandcircuit --laps 2", "GrandCircuit")]
+    [InlineData("--race Map01 --reverse", "Map01:reverse")]
+    [InlineData("--race Crossways --reverse --mode marathon", "Crossways:reverse")]
+    [InlineData("--race Map01", null)]
+    public void Race_AnAddedTrackOrAReversedCircuit_IsRacedAsThatLayout(string line, string? key)
+    {
+        var o = AppOptions.Parse(line.Split(' '), out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal(key, o!.Race!.Layout?.Key);
+        Assert.Null(o.DrawnTrack);
     }
 
     [Theory]

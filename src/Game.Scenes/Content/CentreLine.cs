@@ -4,7 +4,7 @@ namespace Pellanor.Game.Content;
 
 /// <summary>
 /// A track's centre line sampled every <see cref="Spacing"/> metres: 3D points at road height,
-/// flat forward and right directions, signed curvature and surface, in driving order.
+/// flat forward and right directions, signed curvature, banking and surface, in driving order.
 /// </summary>
 public sealed partial class CentreLine
 {
@@ -19,9 +19,13 @@ public sealed partial class CentreLine
         IsClosed = track.IsClosed;
         var path = BuildPath(track);
         var flat = path.CalculateEvenlySpacedPoints(Spacing, 0.5f);
-        var heights = SampleHeights(path, track, flat.Length);
+        var anchorDistance = AnchorDistances(path);
+        var heights = SampleProfile(anchorDistance, track.CentreLine, flat.Length, a => a.Height, true);
+        var banks = SampleProfile(anchorDistance, track.CentreLine, flat.Length, a => a.Bank, false);
         Points = new Vector3[flat.Length];
         for (int i = 0; i < flat.Length; i++) Points[i] = new Vector3(flat[i].X, heights[i], flat[i].Y);
+        BankSlope = new float[flat.Length];
+        for (int i = 0; i < flat.Length; i++) BankSlope[i] = MathF.Tan(Math.Clamp(banks[i], -MaxBank, MaxBank) * (MathF.PI / 180f));
         Forward = new Vector3[Count];
         Right = new Vector3[Count];
         Curvature = new float[Count];
@@ -42,6 +46,29 @@ public sealed partial class CentreLine
     public float[] Curvature { get; }
     public bool[] IsDirt { get; }
 
+    /// <summary>
+    /// The road's cross slope at each sample: metres it falls per metre to the right (tangent of
+    /// the banking; positive on a bend to the right banked into it).
+    /// </summary>
+    public float[] BankSlope { get; }
+
+    /// <summary>Steepest banking a track may have, degrees.</summary>
+    public const float MaxBank = 15f;
+
+    /// <summary>The road's surface at sample i, <paramref name="offset"/> metres to the right of the centre (flat distance), banking included.</summary>
+    public Vector3 Surface(int i, float offset)
+    {
+        var p = Points[i] + Right[i] * offset;
+        p.Y -= offset * BankSlope[i];
+        return p;
+    }
+
+    /// <summary>Unit normal of the road's surface at sample i: up, tilted by the banking.</summary>
+    public Vector3 Up(int i) => Vector3.Normalize(new Vector3(0f, 1f, 0f) + Right[i] * BankSlope[i]);
+
+    /// <summary>Rise per metre of route from sample i to the next (negative downhill).</summary>
+    public float Grade(int i) => (Points[Index(i + 1)].Y - Points[i].Y) / Spacing;
+
     public int Count => Points.Length;
     public float Length => (IsClosed ? Count : Count - 1) * Spacing;
 
@@ -50,19 +77,26 @@ public sealed partial class CentreLine
 
     /// <summary>
     /// Whether the samples strictly between <paramref name="start"/> and <paramref name="end"/>,
-    /// moved <paramref name="offset"/> metres to the right, lie within <paramref name="tolerance"/>
-    /// metres of the straight line from the first to the last: where one long panel can stand for
-    /// many short ones.
+    /// moved <paramref name="offset"/> metres to the right on the surface, lie within
+    /// <paramref name="tolerance"/> metres of the straight line from the first to the last: where
+    /// one long panel can stand for many short ones.
     /// </summary>
-    public bool InLine(int start, int end, float offset, float tolerance)
+    public bool InLine(int start, int end, float offset, float tolerance) => InLine(start, end, null, offset, tolerance);
+
+    /// <summary>
+    /// <see cref="InLine(int, int, float, float)"/> along a line whose offset changes from sample
+    /// to sample: <paramref name="offsets"/>[i] times <paramref name="sign"/> metres to the right.
+    /// </summary>
+    public bool InLine(int start, int end, float[]? offsets, float sign, float tolerance)
     {
-        var a = Points[Index(start)] + Right[Index(start)] * offset;
-        var ab = Points[Index(end)] + Right[Index(end)] * offset - a;
+        Vector3 At(int k) => Surface(Index(k), offsets is null ? sign : offsets[Index(k)] * sign);
+        var a = At(start);
+        var ab = At(end) - a;
         float length2 = ab.LengthSquared();
         if (length2 < 1e-6f) return false;
         for (int k = start + 1; k < end; k++)
         {
-            var p = Points[Index(k)] + Right[Index(k)] * offset;
+            var p = At(k);
             float t = Math.Clamp(Vector3.Dot(p - a, ab) / length2, 0f, 1f);
             if (Vector3.DistanceSquared(p, a + ab * t) > tolerance * tolerance) return false;
         }

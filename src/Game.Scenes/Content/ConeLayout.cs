@@ -27,8 +27,9 @@ public sealed class ConeLayout
     public const float InnerGap = 0.6f;
 
     // A slalom goes where the centre line bends no tighter than this (metres) from a run-in before
-    // it to a run-out after it, clear of the grid and of the start line's first metres.
-    const float StraightRadius = 250f, RunIn = 60f, RunOut = 60f, AfterStart = 100f, BeforeGrid = 160f;
+    // it to a run-out after it, clear of the grid and of the start line's first 400 m, where the
+    // field is still bunched from the grid and a car boxed in beside another meets the cones.
+    const float StraightRadius = 250f, RunIn = 60f, RunOut = 60f, AfterStart = 400f, BeforeGrid = 160f;
     // A car's centre keeps this far (metres) from a cone's foot, sideways, where it passes a row.
     const float SideClearance = 0.5f;
 

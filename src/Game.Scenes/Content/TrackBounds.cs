@@ -13,22 +13,30 @@ public sealed class TrackBounds
     /// <summary>Metres below the road at which a car's centre is out of the world (under the track).</summary>
     public const float BelowRoad = 3f;
 
+    // Metres above or below the road found near the last place at which a car may be on another level of it.
+    const float ReLevel = CentreLine.LevelBand * 2f;
+
     // Samples searched either side of the last place; a car moves less than one a step.
     const int Window = 30;
 
     readonly CentreLine line;
     readonly TrackPlan plan;
+    readonly RoadEdges edges;
 
     public TrackBounds(TrackPlan plan)
     {
         this.plan = plan;
         line = plan.Line;
+        edges = plan.Edges;
         BarrierOffset = plan.BarrierOffset;
         RoadHalfWidth = plan.Track.RoadWidth * 0.5f;
     }
 
-    /// <summary>Half width in metres from the centre line to the barriers' inner faces.</summary>
+    /// <summary>Half width in metres from the centre line to the barriers' inner faces where they stand widest.</summary>
     public float BarrierOffset { get; }
+
+    /// <summary>Metres from the centre line to the inner face of the barrier at a sample, on the side of <paramref name="offset"/> (negative is left).</summary>
+    public float BarrierAt(int sample, float offset) => edges.On(sample, offset);
 
     /// <summary>Half width in metres of the road itself, kerbs and run-off not counted.</summary>
     public float RoadHalfWidth { get; }
@@ -62,8 +70,8 @@ public sealed class TrackBounds
     /// <summary>The sample <paramref name="metres"/> further along the route (back when negative); an open route stops at its ends.</summary>
     public int Along(int sample, float metres) => line.Index(sample + (int)MathF.Round(metres / CentreLine.Spacing));
 
-    /// <summary>World point on the road at a sample, <paramref name="offset"/> metres to its right.</summary>
-    public Vector3 PointAt(int sample, float offset) => line.Points[sample] + line.Right[sample] * offset;
+    /// <summary>World point on the road's surface at a sample, <paramref name="offset"/> metres to its right.</summary>
+    public Vector3 PointAt(int sample, float offset) => line.Surface(sample, offset);
 
     /// <summary>Whether a car whose centre is at the sample touches a brake zone, or comes within <paramref name="margin"/> metres of one.</summary>
     public bool InBrakeZone(int sample, float margin)
@@ -83,7 +91,7 @@ public sealed class TrackBounds
 
     /// <summary>
     /// Where a point is against the centre line: its nearest sample, metres to the right of it,
-    /// metres above the road, and metres past an end wall of a sprint (0 when not past one).
+    /// metres above the road's surface there, and metres past an end wall of a sprint (0 when not past one).
     /// </summary>
     public readonly record struct Place(int Sample, float Offset, float Height, float Beyond);
 
@@ -96,8 +104,9 @@ public sealed class TrackBounds
         int sample = hint >= 0 && hint < line.Count ? NearestAround(point, hint) : line.Nearest(point, out _);
         var p = line.Points[sample];
         var d = point - p;
-        // A car far from where it was (put somewhere else) is searched for again everywhere.
-        if (hint >= 0 && new Vector2(d.X, d.Z).Length() > BarrierOffset * 2f + 10f)
+        // A car far from where it was (put somewhere else), or on another level than the road
+        // found near it (under or over a bridge), is searched for again everywhere.
+        if (hint >= 0 && (new Vector2(d.X, d.Z).Length() > BarrierOffset * 2f + 10f || MathF.Abs(d.Y) > ReLevel))
         {
             sample = line.Nearest(point, out _);
             p = line.Points[sample];
@@ -110,12 +119,13 @@ public sealed class TrackBounds
             if (sample == 0) beyond = MathF.Max(0f, -Vector3.Dot(d, line.Forward[0]));
             else if (sample == line.Count - 1) beyond = MathF.Max(0f, Vector3.Dot(d, line.Forward[sample]));
         }
-        return new Place(sample, Vector3.Dot(d, line.Right[sample]), d.Y, beyond);
+        float offset = Vector3.Dot(d, line.Right[sample]);
+        return new Place(sample, offset, d.Y + offset * line.BankSlope[sample], beyond);
     }
 
     /// <summary>True when a car whose centre is at this place has left the world: past a barrier or an end wall, or under the road.</summary>
     public bool IsOutside(in Place place) =>
-        MathF.Abs(place.Offset) > BarrierOffset + BeyondWall || place.Height < -BelowRoad || place.Beyond > BeyondWall;
+        MathF.Abs(place.Offset) > edges.On(place.Sample, place.Offset) + BeyondWall || place.Height < -BelowRoad || place.Beyond > BeyondWall;
 
     int NearestAround(Vector3 point, int hint)
     {
@@ -126,8 +136,7 @@ public sealed class TrackBounds
             int i = hint + k;
             if (line.IsClosed) i = line.Index(i);
             else if (i < 0 || i >= line.Count) continue;
-            float dx = line.Points[i].X - point.X, dz = line.Points[i].Z - point.Z;
-            float sq = dx * dx + dz * dz;
+            float sq = CentreLine.Score(line.Points[i], point);
             if (sq < bestSq) { bestSq = sq; best = i; }
         }
         return best;

@@ -9,10 +9,30 @@ public static partial class TrackCatalogue
         Type = TrackType.Sprint,
         DefaultLaps = 1,
         RoadWidth = 13f,
-        CentreLine = TrackShapes.Walk(
-            (0f, 300f, 2f), (40f, 240f, 8f), (-60f, 260f, 14f), (50f, 220f, 12f), (-30f, 340f, 20f),
-            (70f, 200f, 24f), (-80f, 260f, 18f), (30f, 300f, 10f), (-20f, 280f, 6f), (10f, 420f, 4f)),
+        // Between the canyon's walls: dips that hide the road, crests that lift the car, tight bends between.
+        CentreLine = new TrackCourse()
+            .Straight(300f, 0f)
+            .Bend(45f, 150f, 2f)
+            .Straight(200f, -3f)
+            .Bend(-70f, 70f, 0f)
+            .Straight(150f, 5f)
+            .Bend(90f, 55f, 4f)
+            .Straight(250f, -2f)
+            .Bend(-40f, 120f, 0f)
+            .Bend(60f, 90f, 6f)
+            .Straight(300f, 12f)
+            .Bend(-85f, 60f, 14f)
+            .Straight(200f, 8f)
+            .Bend(50f, 110f, 6f)
+            .Straight(250f, 14f)
+            .Bend(-45f, 140f, 16f)
+            .Straight(500f, 10f)
+            .Open(),
+        OutsideRunOff = 4f,
+        HillHeight = 40f,
+        HillReach = 45f,
         DirtSections = new[] { new DirtSection(0.42f, 0.52f) },
+        Setting = TrackSetting.Canyon,
         SceneryDensity = 1.2f,
         Look = new()
         {
@@ -36,9 +56,27 @@ public static partial class TrackCatalogue
         Type = TrackType.Sprint,
         DefaultLaps = 1,
         RoadWidth = 12f,
-        CentreLine = TrackShapes.Walk(
-            (0f, 260f, 4f), (-50f, 220f, 14f), (80f, 200f, 26f), (-70f, 240f, 38f), (60f, 220f, 48f),
-            (-40f, 300f, 56f), (50f, 240f, 62f), (-60f, 260f, 60f), (20f, 380f, 58f)),
+        // Up the mountain by three hairpins stacked one over the other, and on to the summit.
+        CentreLine = new TrackCourse()
+            .Straight(250f, 2f)
+            .Bend(-50f, 140f, 6f)
+            .Straight(200f, 14f)
+            .Bend(175f, 31f, 17f)
+            .Straight(180f, 28f)
+            .Bend(-175f, 32f, 31f)
+            .Straight(180f, 42f)
+            .Bend(175f, 31f, 45f)
+            .Straight(200f, 56f)
+            .Bend(-90f, 70f, 60f)
+            .Straight(200f, 66f)
+            .Bend(60f, 110f, 70f)
+            .Straight(250f, 74f)
+            .Bend(-30f, 200f, 76f)
+            .Straight(450f, 78f)
+            .Open(),
+        HillHeight = 40f,
+        HillReach = 60f,
+        Setting = TrackSetting.Mountain,
         SceneryDensity = 3.5f,
         Look = new()
         {
@@ -59,9 +97,26 @@ public static partial class TrackCatalogue
         Title = "Coastline Dash",
         Type = TrackType.Sprint,
         DefaultLaps = 1,
-        CentreLine = TrackShapes.Walk(
-            (0f, 320f, 0f), (30f, 300f, 3f), (-45f, 280f, 6f), (35f, 360f, 3f), (-60f, 240f, 8f),
-            (45f, 300f, 12f), (-20f, 420f, 6f), (25f, 300f, 2f)),
+        RoadWidth = 15f,
+        // Along the cliff tops at sunset: fast sweepers banked into them, over the headlands and down to the coves.
+        CentreLine = new TrackCourse()
+            .Straight(400f, 6f)
+            .Bend(-35f, 250f, 10f, bank: 4f)
+            .Straight(300f, 16f)
+            .Bend(50f, 180f, 14f, bank: 5f)
+            .Straight(250f, 8f)
+            .Bend(-60f, 140f, 6f, bank: 6f)
+            .Straight(200f, 12f)
+            .Bend(40f, 220f, 18f, bank: 4f)
+            .Straight(350f, 22f)
+            .Bend(-70f, 120f, 18f, bank: 6f)
+            .Straight(250f, 10f)
+            .Bend(30f, 300f, 8f)
+            .Straight(450f, 6f)
+            .Open(),
+        OutsideRunOff = 6f,
+        Setting = TrackSetting.Coast,
+        ShoreSide = -1,
         SceneryDensity = 1.8f,
         Look = new()
         {

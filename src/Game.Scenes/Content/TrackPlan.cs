@@ -38,6 +38,8 @@ public sealed partial class TrackPlan
     {
         Track = track;
         Line = new CentreLine(track);
+        Edges = new RoadEdges(Line, track.RoadWidth * 0.5f + KerbWidth + track.RunOffWidth, track.OutsideRunOff);
+        Crossings = new TrackCrossings(Line, Edges);
         RacingLine = new RacingLine(Line, track.RoadWidth * 0.5f);
         StartIndex = track.IsClosed ? FindStartIndex() : 0;
         if (track.IsClosed)
@@ -58,11 +60,16 @@ public sealed partial class TrackPlan
         }
         Waypoints = PlanWaypoints();
         Spawns = PlanSpawns();
+        ground = new Lazy<TrackGround>(() => new TrackGround(this));
         brakeZones = new Lazy<BrakeZone[]>(() => PlanBrakeZones(CarCatalogue.Fastest, CarCatalogue.AllModels));
     }
 
     // Planned on first use: a preview or the editor's check needs the route, not the simulated zones.
     readonly Lazy<BrakeZone[]> brakeZones;
+    readonly Lazy<TrackGround> ground;
+
+    /// <summary>The ground around the track, laid on first use (the world's terrain, footings and scenery stand on it).</summary>
+    public TrackGround Ground => ground.Value;
 
     public TrackDescription Track { get; }
     public CentreLine Line { get; }
@@ -85,19 +92,21 @@ public sealed partial class TrackPlan
     /// <summary>Where computer cars brake, planned by driving every car model along the route (on first use).</summary>
     public BrakeZone[] BrakeZones => brakeZones.Value;
 
-    /// <summary>Half width in metres from the centre line to the barrier's inner face.</summary>
-    public float BarrierOffset => Track.RoadWidth * 0.5f + KerbWidth + Track.RunOffWidth;
-    public const float KerbWidth = 1f;
+    /// <summary>Where the barriers stand at each sample, the run-off widened on the outside of bends.</summary>
+    public RoadEdges Edges { get; }
+
+    /// <summary>Where the road passes over itself on a bridge.</summary>
+    public TrackCrossings Crossings { get; }
+
+    /// <summary>Half width in metres from the centre line to a barrier's inner face at its widest: what holds everywhere.</summary>
+    public float BarrierOffset => Edges.Widest;
+    public const float KerbWidth = 2f;
 
     /// <summary>Centre-line sample at route distance <paramref name="distance"/> (wraps on a circuit).</summary>
     public int IndexAt(float distance) => Line.Index(StartIndex + (int)MathF.Round(distance / CentreLine.Spacing));
 
-    /// <summary>Road-level world point at a route distance, <paramref name="offset"/> metres to the right.</summary>
-    public Vector3 PointAt(float distance, float offset = 0f)
-    {
-        int i = IndexAt(distance);
-        return Line.Points[i] + Line.Right[i] * offset;
-    }
+    /// <summary>Road-level world point at a route distance, <paramref name="offset"/> metres to the right (on the banked surface).</summary>
+    public Vector3 PointAt(float distance, float offset = 0f) => Line.Surface(IndexAt(distance), offset);
 
     public Vector3 ForwardAt(float distance) => Line.Forward[IndexAt(distance)];
 

@@ -39,31 +39,4 @@ public static class TrackShapes
         path.IsClosed = closed;
         return path;
     }
-
-    /// <summary>
-    /// An open route walked from the origin heading +Z: each leg first turns by its angle in
-    /// degrees (positive toward +X), then runs its length in metres and ends at its height.
-    /// Long legs are split so every anchor is at most 120 m from the next.
-    /// </summary>
-    public static CentrePoint[] Walk(params (float Turn, float Length, float Height)[] legs)
-    {
-        var points = new List<CentrePoint> { new(0f, 0f, 0f) };
-        float heading = 0f, x = 0f, z = 0f, h = 0f;
-        foreach (var (turn, length, height) in legs)
-        {
-            int parts = Math.Max(1, (int)MathF.Ceiling(length / 120f));
-            for (int p = 1; p <= parts; p++)
-            {
-                // Spread the turn over the leg so a long sweeper stays a sweeper.
-                heading += turn / parts * Rotations.Deg2Rad;
-                float step = length / parts;
-                x += MathF.Sin(heading) * step;
-                z += MathF.Cos(heading) * step;
-                float hh = h + (height - h) * p / parts;
-                points.Add(new CentrePoint(x, z, hh));
-            }
-            h = height;
-        }
-        return points.ToArray();
-    }
 }

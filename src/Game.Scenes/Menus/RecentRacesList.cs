@@ -39,7 +39,7 @@ public sealed class RecentRacesList : Component
 
     static string Line(RecentRace r)
     {
-        string track = r.Track is { } builtIn ? TrackCatalogue.Get(builtIn).Title : r.DrawnTitle ?? "";
+        string track = r.DrawnTitle ?? TrackTitle.OfKey(r.Key);
         string place = r.BestPlayerPlace > 0 ? $"{Ordinal(r.BestPlayerPlace)}/{r.Cars}" : "-";
         string time = r.PlayerSeconds is { } s ? RaceTime.Format(s) : "-";
         return $"<b>{track}</b>  {place}  {time}";

@@ -1,4 +1,5 @@
 using Pellanor.Engine.Core;
+using Pellanor.Game.Content;
 using Pellanor.Game.Race;
 using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
@@ -55,7 +56,7 @@ public static class Championship
         var p = s.Plan;
         return new RaceRequest
         {
-            Track = track,
+            Layout = TrackCatalogue.Find(track),
             Players = p.Players,
             Car = p.Car1,
             Car2 = p.Car2,

@@ -55,25 +55,26 @@ public static partial class RaceRules
     }
 
     /// <summary>
-    /// The race after <paramref name="setup"/>'s with the same choices: the next built-in track in
-    /// the catalogue's order that its rules can run on, its own kind and laps when it is of another kind.
+    /// The race after <paramref name="setup"/>'s with the same choices: the next built-in layout in
+    /// the catalogue's order, driven the same way round (a reversed circuit's next is the next
+    /// circuit reversed), that its rules can run on; its own kind and laps when it is of another kind.
     /// </summary>
     public static RaceSetup NextTrack(RaceSetup setup)
     {
         var rules = For(setup.RaceType);
-        var all = TrackCatalogue.All;
-        int at = 0;
-        for (int i = 0; i < all.Count; i++) if (all[i].Name == setup.Track.Name) at = i;
+        bool reversed = setup.Track.Description.Reversed;
+        var all = TrackCatalogue.EveryWay.Where(t => t.Reversed == reversed).ToList();
+        int at = Math.Max(0, all.FindIndex(t => t.Key == setup.Track.Key));
         bool ownKind = setup.RaceType is RaceModes.Circuit or RaceModes.Sprint;
         for (int k = 1; k <= all.Count; k++)
         {
             var next = all[(at + k) % all.Count];
-            var asked = new RaceRequest { Track = next.Name, Players = setup.LocalPlayers, Opponents = setup.Computers, GameMode = setup.GameMode, RaceMode = setup.RaceType };
+            var asked = new RaceRequest { Layout = next, Players = setup.LocalPlayers, Opponents = setup.Computers, GameMode = setup.GameMode, RaceMode = setup.RaceType };
             if (!ownKind && rules.Problem(asked, opponentsGiven: false) is not null) continue;
             int laps = next.Type == TrackType.Sprint ? 1 : setup.Track.Type == TrackType.Sprint ? RaceRequest.DefaultLaps : setup.Laps;
             return setup with
             {
-                Track = RaceTrack.BuiltIn(next.Name),
+                Track = RaceTrack.Of(next),
                 Laps = laps,
                 RaceType = ownKind ? (next.Type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit) : setup.RaceType,
             };

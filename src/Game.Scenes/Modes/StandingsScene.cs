@@ -70,7 +70,7 @@ public static class StandingsScene
         var parts = new List<string>(state.Rounds);
         for (int i = 0; i < state.Rounds; i++)
         {
-            string title = TrackCatalogue.Get(state.Plan.Tracks[i]).Title;
+            string title = TrackTitle.OfKey(state.Plan.Tracks[i]);
             parts.Add(i < state.RoundsDone ? "<color=#7A8296>" + title + "</color>" : i == state.RoundsDone ? "<color=#F07A1F>" + title + "</color>" : title);
         }
         return string.Join("  ·  ", parts);

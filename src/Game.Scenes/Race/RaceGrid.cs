@@ -15,14 +15,27 @@ public static class RaceGrid
     /// <summary>The grid of <paramref name="request"/>'s players and <paramref name="computers"/> computer cars, the players at <paramref name="start"/>.</summary>
     public static ImmutableArray<GridEntry> Of(RaceRequest request, int players, int computers, StartPosition start)
     {
+        var cars = new CarType[players];
+        for (int p = 0; p < players; p++) cars[p] = request.CarOf(p);
+        return Of(cars, computers, start, request.Seed, request.GameMode == GameModeTypes.Duel, request.StartOrder, request.FieldSeed);
+    }
+
+    /// <summary>
+    /// The grid of players in <paramref name="playerCars"/> (player 1's first) and <paramref name="computers"/>
+    /// computer cars, the slots drawn from <paramref name="seed"/> unless <paramref name="startOrder"/> names them,
+    /// the models from <paramref name="fieldSeed"/> (the race's seed by default); a duel's computer car is the model nearest player 1's.
+    /// </summary>
+    public static ImmutableArray<GridEntry> Of(IReadOnlyList<CarType> playerCars, int computers, StartPosition start, int seed,
+        bool duel = false, IReadOnlyList<int>? startOrder = null, int? fieldSeed = null)
+    {
+        int players = playerCars.Count;
         var grid = ImmutableArray.CreateBuilder<GridEntry>(players + computers);
-        var slots = StartingGrid.Ordered(StartingGrid.Arrange(players, computers, start, request.Seed), request.StartOrder);
+        var slots = StartingGrid.Ordered(StartingGrid.Arrange(players, computers, start, seed), startOrder);
         for (int p = 0; p < players; p++)
-            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = request.CarOf(p), Slot = slots[p] });
-        bool duel = request.GameMode == GameModeTypes.Duel;
-        var models = Models(computers, request.FieldSeed ?? request.Seed);
+            grid.Add(new GridEntry { Driver = Driver.Local(p), Car = playerCars[p], Slot = slots[p] });
+        var models = Models(computers, fieldSeed ?? seed);
         for (int i = 0; i < computers; i++)
-            grid.Add(new GridEntry { Driver = Driver.Computer, Car = duel ? Rival(request.Car) : models[i], Slot = slots[players + i] });
+            grid.Add(new GridEntry { Driver = Driver.Computer, Car = duel && players > 0 ? Rival(playerCars[0]) : models[i], Slot = slots[players + i] });
         return grid.MoveToImmutable();
     }
 

@@ -57,8 +57,8 @@ public sealed partial record RaceRequest
             Opponents = more.Opponents,
             Autopilot = more.Autopilot,
             GameMode = global::GameMode.Instance?.gameModeType ?? GameModeTypes.QuickRace,
-            // Circuit and sprint follow the track.
-            RaceMode = mode is RaceModes.TimeAttack or RaceModes.LapKnockout or RaceModes.TimeKnockout or RaceModes.SpeedBomb or RaceModes.ConeAvoidance ? mode : null,
+            // Circuit and sprint follow the track; a race type without rules of its own races as a circuit.
+            RaceMode = mode is null or RaceModes.Circuit or RaceModes.Sprint ? null : mode,
             Seed = runtime.Random.Next(),
         };
     }

@@ -23,6 +23,9 @@ public sealed partial record RaceRequest
     /// <summary>A drawn track to race instead of <see cref="Track"/>.</summary>
     public TrackDescription? DrawnTrack { get; init; }
 
+    /// <summary>A built-in layout to race instead of <see cref="Track"/>: a track added beside the eight, or a circuit reversed.</summary>
+    public TrackDescription? Layout { get; init; }
+
     /// <summary>Players at this machine, 1 to <see cref="RaceSetup.MaxLocalPlayers"/>.</summary>
     public int Players { get; init; } = 1;
 
@@ -75,7 +78,7 @@ public sealed partial record RaceRequest
     /// <summary>The car of player <paramref name="player"/> (0 for player 1).</summary>
     public CarType CarOf(int player) => player switch { 0 => Car, 1 => Car2, 2 => Car3, _ => Car4 };
 
-    public TrackType TrackType => DrawnTrack?.Type ?? TrackCatalogue.Get(Track).Type;
+    public TrackType TrackType => DrawnTrack?.Type ?? Layout?.Type ?? TrackCatalogue.Get(Track).Type;
 
     /// <summary>The race these choices make, at <paramref name="saved"/> difficulty when none is asked, the players mid-field and no catch-up unless asked.</summary>
     public RaceSetup ToSetup(Difficulty saved) => ToSetup(new RaceDefaults(saved));
@@ -89,7 +92,7 @@ public sealed partial record RaceRequest
         int players = raceType == RaceModes.TimeAttack ? 1 : Math.Clamp(Players, 1, RaceSetup.MaxLocalPlayers);
         return new RaceSetup
         {
-            Track = DrawnTrack is { } drawn ? RaceTrack.Of(drawn) : RaceTrack.BuiltIn(Track),
+            Track = DrawnTrack is { } drawn ? RaceTrack.Of(drawn) : Layout is { } layout ? RaceTrack.Of(layout) : RaceTrack.BuiltIn(Track),
             Laps = type == TrackType.Sprint ? 1 : Math.Clamp(Laps ?? DefaultLaps, 1, RaceSetup.MaxLaps),
             RaceType = raceType,
             GameMode = GameMode,

@@ -7,7 +7,9 @@ namespace Pellanor.Game.RaceScreen;
 
 /// <summary>
 /// The track seen from above, north up, with a dot for every car in its paint and a ring round
-/// the player's own. The outline is fitted once to the track; each frame only the dots move.
+/// the player's own. The outline is fitted once to the track; each frame only the dots move. A
+/// stretch carried over the road on a bridge is drawn again on top, so a crossing reads as one
+/// road over the other.
 /// </summary>
 public sealed class Minimap : Component, IUiGraphic
 {
@@ -27,14 +29,18 @@ public sealed class Minimap : Component, IUiGraphic
     // units for the size it was last drawn at.
     Vector2[] shares = Array.Empty<Vector2>();
     Vector2[] local = Array.Empty<Vector2>();
+    (int From, int Count)[] bridges = Array.Empty<(int, int)>();
     Vector2 laidOutFor;
     Vector2 worldMin;
     float worldToShare;
 
     public bool RaycastTarget => false;
 
-    /// <summary>Fits the map to the track's centre line (world points), keeping its shape, with a margin all round.</summary>
-    public void SetTrack(IReadOnlyList<Vector3> centreLine, bool closed, int everyNth = 1)
+    /// <summary>
+    /// Fits the map to the track's centre line (world points), keeping its shape, with a margin
+    /// all round; <paramref name="raised"/> marks the points carried over the road on a bridge.
+    /// </summary>
+    public void SetTrack(IReadOnlyList<Vector3> centreLine, bool closed, int everyNth = 1, IReadOnlyList<bool>? raised = null)
     {
         Closed = closed;
         everyNth = Math.Max(1, everyNth);
@@ -57,6 +63,16 @@ public sealed class Minimap : Component, IUiGraphic
         for (int i = 0; i < count; i++) shares[i] = ToShare(centreLine[i * everyNth]);
         local = new Vector2[count];
         laidOutFor = default;
+        var runs = new List<(int, int)>();
+        for (int i = 0; raised is not null && i < count; i++)
+        {
+            if (!raised[i * everyNth]) continue;
+            int start = i;
+            while (i + 1 < count && raised[(i + 1) * everyNth]) i++;
+            int from = Math.Max(0, start - 1), to = Math.Min(count - 1, i + 1);
+            runs.Add((from, to - from + 1));
+        }
+        bridges = runs.ToArray();
     }
 
     /// <summary>Where a world position falls on the map, as shares of its square (0..1, north up).</summary>
@@ -75,6 +91,12 @@ public sealed class Minimap : Component, IUiGraphic
         }
         painter.DrawPolyline(localToScreen, local, side * 0.05f, Verge, Closed);
         painter.DrawPolyline(localToScreen, local, side * 0.022f, Road, Closed);
+        foreach (var (from, count) in bridges)
+        {
+            var span = local.AsSpan(from, count);
+            painter.DrawPolyline(localToScreen, span, side * 0.06f, Verge, false);
+            painter.DrawPolyline(localToScreen, span, side * 0.022f, Road, false);
+        }
         PaintCars(painter, localToScreen, origin, side);
     }
 

@@ -164,7 +164,7 @@ public static partial class RaceOverlay
             m.Player = player;
             m.DotRadius = half ? 4f : 5f;
         });
-        if (track?.Plan is { } plan) map.SetTrack(plan.Line.Points, plan.Line.IsClosed, everyNth: 4);
+        if (track?.Plan is { } plan) map.SetTrack(plan.Line.Points, plan.Line.IsClosed, everyNth: 4, plan.Crossings.OnDeck);
         return map;
     }
 }

@@ -37,7 +37,11 @@ public sealed class ResultsPanel : Component
     public TextElement[,] Cells { get; set; } = new TextElement[0, 0];
 
     /// <summary>What the buttons do, and the middle one's caption (a championship's leads to its standings); without <paramref name="WatchReplay"/> there is no replay button.</summary>
-    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track", Action? WatchReplay = null);
+    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track", Action? WatchReplay = null)
+    {
+        /// <summary>Whether the race can be run again from here (not one over the network). Default true.</summary>
+        public bool CanRestart { get; init; } = true;
+    }
 
     // The full panel fits the 720-unit screen with a margin; a half's panel shows this many lines.
     const float FullHeight = 700f;
@@ -88,6 +92,7 @@ public sealed class ResultsPanel : Component
             ("pause.menu", actions.Menu, null),
         };
         if (actions.WatchReplay is { } watch) buttons = [buttons[0], ("replay.watch", watch, null), buttons[1], buttons[2]];
+        if (!actions.CanRestart) buttons = buttons[1..];
         var buttonSize = compact ? new Vector2(170, 44) : new Vector2(200, 64);
         for (int i = 0; i < buttons.Length; i++)
             UiKit.Button(scene, panel, buttons[i].Key, new Vector2(0.5f, 1f), new Vector2((i - (buttons.Length - 1) / 2f) * (buttonSize.X + 30), compact ? -30 : -52), buttonSize,
@@ -113,7 +118,8 @@ public sealed class ResultsPanel : Component
         for (int r = 1; r < Cells.GetLength(0); r++)
         {
             var row = r - 1 < shown.Count ? shown[r - 1] : null;
-            var color = row?.Player is not null ? PlayerRow : OtherRow;
+            // The players at this screen stand out; those at other machines are numbered past them.
+            var color = row?.Player is { } p && (int)p < RaceSetup.MaxLocalPlayers ? PlayerRow : OtherRow;
             Set(r, 0, row is null ? "" : row.Place.ToString(System.Globalization.CultureInfo.InvariantCulture), color);
             Set(r, 1, row?.Driver ?? "", color);
             Set(r, 2, row?.Car ?? "", color);

@@ -20,6 +20,12 @@ public sealed partial class RaceLinePlanner
     /// <summary>How much further than the bound a car aims for each metre it is too close to the car beside it.</summary>
     const float BesideCatchUp = 1.5f;
 
+    /// <summary>
+    /// Fastest a car takes a slalom, m/s: about two seconds from one row of cones to the next,
+    /// the time a car needs to swing from one half of the road to the other and settle there.
+    /// </summary>
+    public const float SlalomSpeed = ConeLayout.RowSpacing / 1.9f;
+
     /// <summary>How far from the road's edges the aim may go, metres.</summary>
     const float EdgeClearance = 1.1f;
 
@@ -71,7 +77,11 @@ public sealed partial class RaceLinePlanner
         laneTarget = AvoidTraffic(place, speed, laneTarget);
         if (!finished) laneTarget = Defend(place, laneTarget);
         // Where the road is held (a row of cones) there is no room to pass: the car keeps to its line.
-        if (line.NearHeld(route.Place.Sample)) laneTarget = asked;
+        if (line.NearHeld(route.Place.Sample))
+        {
+            laneTarget = asked;
+            if (!finished) SpeedLimit = SlalomSpeed;
+        }
         if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
         else if (finished) SpeedLimit = MathF.Min(SpeedLimit, CoolDownSpeed);
 

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Race;
+using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Support;
@@ -12,8 +13,10 @@ namespace Pellanor.Game.Racing;
 /// Keeps a race in the records once it is decided: when every player car has completed the
 /// race's laps, or when the scene is left after the race has ended. Lap times come from each
 /// car's lap clock (race steps, the same at any frame rate); the whole race goes to the records'
-/// writer thread, so the frame that ends the race does no disk work. A race on a drawn track is
-/// kept under a key made from the track's shape (<see cref="RecordsKeys"/>), with its name.
+/// writer thread, so the frame that ends the race does no disk work. Each layout keeps its own
+/// (<see cref="RecordsKeys"/>): a reversed circuit apart from its usual way round, an added track
+/// under its name, a drawn track under a key made from its shape, with the name it was raced
+/// under. An editor's test drive of an unsaved drawing is not kept.
 /// </summary>
 public sealed class RaceRecorder : Component
 {
@@ -71,6 +74,7 @@ public sealed class RaceRecorder : Component
 
     void Save(RankSystem ranks)
     {
+        if (Setup is { TestDrive: true }) return;
         var record = Build(ranks);
         if (record.Cars.Count == 0) return;
         Saved = Runtime.Records.SaveRaceInBackground(record);
@@ -89,26 +93,31 @@ public sealed class RaceRecorder : Component
             if (id is null) continue;
             int finished = IndexOf(ranks.FinishOrder, t);
             var lapTimes = LapTimes(t.GetComponent<LapClock>(), raceLaps);
+            var entry = t.GetComponent<RaceEntry>();
             cars.Add(new CarResult
             {
                 Place = cars.Count + 1,
                 Car = id.carType,
+                // The remote players' types are numbered past the four of this machine, as the records number them.
                 Player = t.carController is { } c ? (int)c.playerType + 1 : 0,
+                Name = Setup?.Network is not null ? entry?.PlayerName : null,
                 FinishSeconds = finished >= 0 ? Math.Round(ranks.FinishTimes[finished], 3) : null,
                 LapSeconds = lapTimes,
             });
         }
-        var drawn = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track is { IsCustom: true } d ? d : null;
+        var layout = SceneObject.Scene.FindComponent<TrackLayout>()?.Plan?.Track;
+        string? key = layout is null ? null : RecordsKeys.Of(layout);
         return new RaceRecord
         {
-            Track = drawn?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
-            DrawnKey = drawn is null ? null : RecordsKeys.Of(drawn),
-            DrawnTitle = drawn?.Title,
+            Track = layout?.Name ?? TrackOf(SceneObject.Scene.Name) ?? TrackName.Map01,
+            LayoutKey = layout is null || key == layout.Name.ToString() ? null : key,
+            DrawnTitle = layout is { IsCustom: true } ? layout.Title : null,
             GameMode = Setup?.GameMode ?? GameModeTypes.QuickRace,
             RaceMode = Setup?.RaceType ?? RaceModes.Circuit,
             Laps = Math.Max(1, raceLaps),
             FinishedAt = DateTime.UtcNow,
             Cars = cars,
+            Network = Setup?.Network is not null,
         };
     }
 

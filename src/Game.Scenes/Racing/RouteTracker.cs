@@ -72,7 +72,7 @@ public sealed class RouteTracker : Component
         located = true;
         IsOutside = Bounds.IsOutside(place);
         IsOnRoad = !IsOutside && Transform.Up.Y > UprightUp && MathF.Abs(place.Height) < RoadHeightBand
-            && MathF.Abs(place.Offset) < Bounds.BarrierOffset - BarrierClearance && place.Beyond <= 0f && WheelsDown();
+            && MathF.Abs(place.Offset) < Bounds.BarrierAt(place.Sample, place.Offset) - BarrierClearance && place.Beyond <= 0f && WheelsDown();
         if (!IsOnRoad) return;
         LastOnRoadSample = place.Sample;
         LastOnRoadOffset = place.Offset;

@@ -4,20 +4,20 @@ using Pellanor.Game.Support;
 namespace Pellanor.Game.Records;
 
 /// <summary>
-/// What a championship races: every track of one kind in order, with one field and one set of
-/// cars: <paramref name="Players"/> players (1 to 4) at one screen, player 1 in <paramref name="Car1"/>
-/// and so on.
+/// What a championship races: every track of one kind in order (by their layouts' keys), with one
+/// field and one set of cars: <paramref name="Players"/> players (1 to 4) at one screen, player 1
+/// in <paramref name="Car1"/> and so on.
 /// </summary>
-public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<TrackName> Tracks, int Laps, int Players, int Opponents, CarType Car1, CarType Car2)
+public sealed record ChampionshipPlan(TrackType Type, IReadOnlyList<string> Tracks, int Laps, int Players, int Opponents, CarType Car1, CarType Car2)
 {
     public CarType Car3 { get; init; } = CarType.ForroGT;
     public CarType Car4 { get; init; } = CarType.Skydot;
 
-    /// <summary>Every built-in track of <paramref name="type"/>, in the catalogue's order.</summary>
-    public static IReadOnlyList<TrackName> TracksOf(TrackType type)
+    /// <summary>Every built-in layout of <paramref name="type"/> driven its usual way, in the catalogue's order.</summary>
+    public static IReadOnlyList<string> TracksOf(TrackType type)
     {
-        var list = new List<TrackName>();
-        foreach (var t in TrackCatalogue.All) if (t.Type == type) list.Add(t.Name);
+        var list = new List<string>();
+        foreach (var t in TrackCatalogue.Layouts) if (t.Type == type) list.Add(t.Key);
         return list;
     }
 }
@@ -48,5 +48,6 @@ public sealed record ChampionshipState(long Id, ChampionshipPlan Plan, int Round
     public bool Finished => RoundsDone >= Rounds;
 
     /// <summary>The track of the next round, or null once every round is done.</summary>
-    public TrackName? NextTrack => Finished ? null : Plan.Tracks[RoundsDone];
+    /// <remarks>The layout's key (see <see cref="TrackDescription.Key"/>).</remarks>
+    public string? NextTrack => Finished ? null : Plan.Tracks[RoundsDone];
 }

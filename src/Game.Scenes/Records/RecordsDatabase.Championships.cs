@@ -40,7 +40,7 @@ public sealed partial class RecordsDatabase
                     for (int i = 0; i < plan.Tracks.Count; i++)
                     {
                         pRound.Value = i + 1;
-                        pTrack.Value = plan.Tracks[i].ToString();
+                        pTrack.Value = plan.Tracks[i];
                         round.ExecuteNonQuery();
                     }
                 }
@@ -155,14 +155,14 @@ public sealed partial class RecordsDatabase
                     cmd.Parameters.AddWithValue("$id", id);
                     using var r = cmd.ExecuteReader();
                     if (!r.Read()) return null;
-                    plan = new ChampionshipPlan(Parse(r.GetString(0), TrackType.Circuit), Array.Empty<TrackName>(), r.GetInt32(1),
+                    plan = new ChampionshipPlan(Parse(r.GetString(0), TrackType.Circuit), Array.Empty<string>(), r.GetInt32(1),
                         Math.Clamp(r.GetInt32(2), 1, 4), r.GetInt32(3), Parse(r.GetString(4), CarType.Cheff), Parse(r.GetString(5), CarType.BNW))
                     {
                         Car3 = Parse(r.GetString(6), CarType.ForroGT),
                         Car4 = Parse(r.GetString(7), CarType.Skydot),
                     };
                 }
-                var tracks = new List<TrackName>();
+                var tracks = new List<string>();
                 int done = 0;
                 using (var cmd = Command(null, "SELECT track, completed_at FROM championship_rounds WHERE championship_id = $id ORDER BY round;"))
                 {
@@ -170,7 +170,7 @@ public sealed partial class RecordsDatabase
                     using var r = cmd.ExecuteReader();
                     while (r.Read())
                     {
-                        tracks.Add(Parse(r.GetString(0), TrackName.Map01));
+                        tracks.Add(r.GetString(0));
                         if (!r.IsDBNull(1)) done++;
                     }
                 }

@@ -4,8 +4,11 @@ namespace Pellanor.Game.Records;
 
 public sealed partial class RecordsDatabase
 {
-    /// <summary>The bests of one track and how many races were run there; empty when records are off or unreadable.</summary>
-    public TrackRecords ReadTrack(TrackName track)
+    /// <summary>The bests of one of the eight tracks driven its usual way (see <see cref="ReadTrack(string)"/>).</summary>
+    public TrackRecords ReadTrack(TrackName track) => ReadTrack(track.ToString());
+
+    /// <summary>The bests of one layout, by its key (<see cref="RecordsKeys.Of"/>), and how many races were run there; empty when records are off or unreadable.</summary>
+    public TrackRecords ReadTrack(string track)
     {
         if (connection is null) return TrackRecords.Empty(track);
         lock (gate)
@@ -17,7 +20,7 @@ public sealed partial class RecordsDatabase
                 var byCar = new Dictionary<CarType, BestTime>();
                 using (var cmd = Command(null, "SELECT car, kind, laps, seconds, set_at FROM bests WHERE track = $track;"))
                 {
-                    cmd.Parameters.AddWithValue("$track", track.ToString());
+                    cmd.Parameters.AddWithValue("$track", track);
                     using var r = cmd.ExecuteReader();
                     while (r.Read())
                     {
@@ -32,7 +35,7 @@ public sealed partial class RecordsDatabase
                     }
                 }
                 using var count = Command(null, "SELECT COUNT(*) FROM races WHERE track = $track;");
-                count.Parameters.AddWithValue("$track", track.ToString());
+                count.Parameters.AddWithValue("$track", track);
                 return new TrackRecords(track, bestLap, races, byCar, Convert.ToInt32(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
             }
             catch (SqliteException ex)
@@ -56,19 +59,20 @@ public sealed partial class RecordsDatabase
                     SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds, r.track_title
                     FROM races r
                     LEFT JOIN race_cars c ON c.race_id = r.id AND c.place =
-                        (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player > 0)
+                        (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player BETWEEN 1 AND 4)
                     ORDER BY r.finished_at DESC, r.id DESC LIMIT $count;
                     """);
                 cmd.Parameters.AddWithValue("$count", count);
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
                 {
-                    TrackName? track = Enum.TryParse<TrackName>(r.GetString(1), out var t) && Enum.IsDefined(t) ? t : null;
+                    string key = r.GetString(1);
                     string? title = r.IsDBNull(9) ? null : r.GetString(9);
-                    if (track is null && title is null) continue;
+                    // A race kept under a key this game does not know, with no name to show, is left out.
+                    if (title is null && Content.TrackCatalogue.Find(key) is null) continue;
                     CarType? car = !r.IsDBNull(7) && Enum.TryParse<CarType>(r.GetString(7), out var c) ? c : null;
-                    list.Add(new RecentRace(r.GetInt64(0), track, r.GetInt32(2), ParseStamp(r.GetString(3)), r.GetInt32(4), r.GetInt32(5),
-                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8), track is null ? title : null));
+                    list.Add(new RecentRace(r.GetInt64(0), key, r.GetInt32(2), ParseStamp(r.GetString(3)), r.GetInt32(4), r.GetInt32(5),
+                        r.IsDBNull(6) ? 0 : r.GetInt32(6), car, r.IsDBNull(8) ? null : r.GetDouble(8), title));
                 }
             }
             catch (SqliteException ex)

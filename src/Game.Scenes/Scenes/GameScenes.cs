@@ -1,4 +1,5 @@
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Content;
 using Pellanor.Game.Cars;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
@@ -63,10 +64,12 @@ public static class GameScenes
     static void RegisterDeveloperScenes(SceneManager scenes)
     {
         scenes.Add("Smoke", SmokeScene.Build);
-        foreach (var track in Enum.GetValues<TrackName>())
+        foreach (var track in TrackCatalogue.EveryWay)
         {
-            scenes.Add("Preview " + track, scene => TrackScenes.BuildPreview(scene, track));
-            scenes.Add("Chase " + track, scene => StartChaseScene.Build(scene, track));
+            scenes.Add("Preview " + track.Key, scene => TrackScenes.BuildPreview(scene, TrackCatalogue.PlanOf(track)));
+            scenes.Add("Chase " + track.Key, scene => StartChaseScene.Build(scene, TrackCatalogue.PlanOf(track)));
+            scenes.Add("Tour " + track.Key, scene => TrackScenes.BuildTour(scene, TrackCatalogue.PlanOf(track)));
+            if (!track.Reversed) scenes.Add("Bridge " + track.Key, scene => TrackScenes.BuildBridgeView(scene, TrackCatalogue.PlanOf(track)));
         }
         scenes.Add("Cars", CarContactSheet.Build);
         foreach (var track in Enum.GetValues<TrackName>()) scenes.Add("Effects " + track, scene => CarEffects.BuildShowcase(scene, track));

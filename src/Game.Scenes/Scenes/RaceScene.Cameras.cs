@@ -13,15 +13,23 @@ public static partial class RaceScene
     /// <summary>
     /// The one-player chase camera and one for each view of the players together: two halves
     /// (upright, player 1 above; face to face, player 1 below and player 2's half upside down),
-    /// or the views of three and four players. Player 1's camera hears the race.
+    /// or the views of three and four players. Every camera hears what is near its car.
     /// </summary>
     static (SceneObject One, SceneObject[] Together) AddCameras(Scene scene, TrackLook look, ViewRect[] views)
     {
         var one = ChaseCamera(scene, "Camera 1P", ViewportRect.Full, look);
         var together = new SceneObject[views.Length];
-        for (int i = 0; i < views.Length; i++) together[i] = ChaseCamera(scene, $"Camera 2P Player{i + 1}", views[i].Viewport, look);
+        for (int i = 0; i < views.Length; i++)
+        {
+            together[i] = ChaseCamera(scene, $"Camera 2P Player{i + 1}", views[i].Viewport, look);
+            // A quarter of the screen shows little of what lies far off, and four views draw the world four times.
+            if (views[i].Small) together[i].GetComponent<Camera>()!.FarClip = QuarterViewFarClip;
+        }
         return (one, together);
     }
+
+    /// <summary>How far a quarter view sees, in metres (the settings' draw distance still applies when shorter).</summary>
+    const float QuarterViewFarClip = 320f;
 
     /// <summary>A chase camera that is also a listener: in a split screen each player hears what is near their own car.</summary>
     static SceneObject ChaseCamera(Scene scene, string name, ViewportRect viewport, TrackLook look)

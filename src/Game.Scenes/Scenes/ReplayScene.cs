@@ -62,7 +62,7 @@ public static class ReplayScene
     static RaceTrack? TrackOf(Runtime runtime, ReplayRace race)
     {
         if (race.BuiltInTrack is { } track) return RaceTrack.BuiltIn(track);
-        if (!race.DrawnTrack) return null;
+        if (!race.DrawnTrack) return TrackCatalogue.Find(race.Track) is { } layout ? RaceTrack.Of(layout) : null;
         if (RaceHandOff.Of(runtime).Current?.Track is { IsDrawn: true } last && last.Key == race.Track) return last;
         foreach (var entry in TrackLibrary.Of(runtime).LoadAll())
             if (entry.Track is { } drawn && "custom:" + drawn.Id == race.Track) return RaceTrack.Of(drawn.ToDescription());

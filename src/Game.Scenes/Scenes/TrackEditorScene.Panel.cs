@@ -46,6 +46,10 @@ public static partial class TrackEditorScene
         y += Row;
         MenuKit.Button(menu, p, "Delete Anchor", Top, new Vector2(0f, y), Wide, "editor.delete_anchor", MenuKit.Secondary, 22f, editor.DeleteSelected);
         y += Row;
+        // The selected anchor's height (left) and banking (right).
+        k.Height = HalfStepper(menu, p, "Height", y, -77f, () => editor.RaiseSelected(-1f), () => editor.RaiseSelected(1f));
+        k.Bank = HalfStepper(menu, p, "Banking", y, 77f, () => editor.BankSelected(-TrackEditor.BankStep), () => editor.BankSelected(TrackEditor.BankStep));
+        y += Row;
         MenuKit.IconButton(menu, p, "Zoom Out", Top, new Vector2(-102f, y), Third, "-", MenuKit.Muted, () => board.ZoomBy(1.4f));
         MenuKit.Button(menu, p, "Fit", Top, new Vector2(0f, y), Third, "editor.fit", MenuKit.Muted, 22f, board.Fit);
         MenuKit.IconButton(menu, p, "Zoom In", Top, new Vector2(102f, y), Third, "+", MenuKit.Muted, () => board.ZoomBy(1f / 1.4f));
@@ -61,6 +65,16 @@ public static partial class TrackEditorScene
         var hint = UiKit.Label(scene, root, "Hint", Vector2.Zero, Vector2.Zero, new Vector2(16f, 10f), new Vector2(900f, 56f), "", 19f, TextAnchor.UpperLeft, MenuKit.SoftInk);
         UiKit.Localised(hint, "editor.hint");
         return k;
+    }
+
+    static TextElement HalfStepper(MenuKit.Menu menu, SceneObject parent, string name, float y, float x, Action down, Action up)
+    {
+        var small = new Vector2(38f, 44f);
+        MenuKit.IconButton(menu, parent, name + " Down", Top, new Vector2(x - 54f, y), small, "-", MenuKit.Muted, down);
+        MenuKit.IconButton(menu, parent, name + " Up", Top, new Vector2(x + 54f, y), small, "+", MenuKit.Muted, up);
+        var text = UiKit.Label(menu.Scene, parent, name + " Value", Top, Top, new Vector2(x, y - 22f), new Vector2(72f, 44f), "", 17f, TextAnchor.MiddleCenter, MenuKit.Ink);
+        text.RichText = false;
+        return text;
     }
 
     static TextElement Caption(Button button, float size)

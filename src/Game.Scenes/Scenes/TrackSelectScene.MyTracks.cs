@@ -44,6 +44,7 @@ public static partial class TrackSelectScene
         var size = new Vector2(150f, 48f);
         list.BuiltInTab = MenuKit.Button(menu, tabs, "Built-in Tracks", side, new Vector2(95f, 190f), size, "track.built_in", MenuKit.Primary, 22f, list.ShowBuiltIn).SceneObject.GetComponent<Image>();
         list.MineTab = MenuKit.Button(menu, tabs, "My Tracks", side, new Vector2(95f, 250f), size, "track.my_tracks", MenuKit.Secondary, 22f, list.ShowMine).SceneObject.GetComponent<Image>();
+        list.ReverseButton = MenuKit.Button(menu, tabs, "Reverse", side, new Vector2(95f, 330f), size, "track.reverse", MenuKit.Secondary, 22f, list.ToggleReverse).SceneObject.GetComponent<Image>();
 
         var empty = UiKit.Panel(scene, mine, "No Tracks Yet", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 380f), MenuKit.Band).SceneObject;
         UiKit.Localised(UiKit.Fill(scene, empty, "", 30f, MenuKit.SoftInk), "track.none_yet");

@@ -22,7 +22,7 @@ public static partial class TrackSelectScene
 
         var maps = UiKit.Area(scene, root, "Maps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         maps.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 330f);
-        foreach (var track in TrackCatalogue.All) TrackSelectPreview.Build(scene, maps, track);
+        foreach (var track in TrackCatalogue.EveryWay) TrackSelectPreview.Build(scene, maps, track);
         var mine = UiKit.Area(scene, root, "My Maps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         mine.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 330f);
         var entries = MyTrackCards(scene, mine);

@@ -1,6 +1,10 @@
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
+using Pellanor.Game.Race;
+using Pellanor.Game.Scenes;
+using Pellanor.Game.Settings;
 
 namespace Pellanor.Game.Tracks;
 
@@ -14,7 +18,9 @@ public sealed class DrawnTrackCard : Component
 /// "My tracks" on the track selection screen: a second list of cards, the player's saved
 /// tracks of the chosen type, browsed by the same screen (its manager's list is swapped), with
 /// New, Edit, Delete, Import and Export beside it. Go on a drawn track chooses it for the race
-/// scene of drawn tracks first, and refuses, saying why, a track that cannot be raced yet.
+/// scene of drawn tracks first, and refuses, saying why, a track that cannot be raced yet. The
+/// built-in list holds each circuit both ways round and offers one way at a time: Reverse turns
+/// the shown circuit, and every other, round.
 /// </summary>
 public sealed partial class MyTracksList : Component
 {
@@ -37,6 +43,12 @@ public sealed partial class MyTracksList : Component
 
     public bool ShowingMine { get; private set; }
 
+    /// <summary>Whether the built-in circuits are offered driven the other way round.</summary>
+    public bool Reverse { get; private set; }
+
+    /// <summary>The Reverse button's face, lit while the circuits are reversed; shown only with built-in circuits.</summary>
+    public Image? ReverseButton { get; set; }
+
     protected override IEnumerator? OnStart()
     {
         var session = MyTracksSession.Instance;
@@ -55,7 +67,21 @@ public sealed partial class MyTracksList : Component
 
     public void ShowMine() => Show(true, null);
 
-    void Show(bool mine, string? focusId)
+    /// <summary>Turns the built-in circuits round (or back), keeping the shown circuit in view.</summary>
+    public void ToggleReverse()
+    {
+        if (ShowingMine || RaceMode.Instance?.raceTrackType == TrackType.Sprint) return;
+        string? shown = ShownLayout?.Id;
+        Reverse = !Reverse;
+        Show(false, null, shown);
+    }
+
+    /// <summary>The built-in layout on the shown card, or null (a drawn track, or none).</summary>
+    public TrackDescription? ShownLayout =>
+        ShowingMine || Manager is null || (uint)Manager.currentTrack >= (uint)Manager.mapList.Count ? null
+            : Manager.mapList[Manager.currentTrack].SceneObject.GetComponent<LayoutCard>()?.Layout;
+
+    void Show(bool mine, string? focusId, string? focusLayout = null)
     {
         if (Manager is null) return;
         foreach (var id in Manager.mapList) id.SceneObject.SetActive(false);
@@ -69,13 +95,21 @@ public sealed partial class MyTracksList : Component
             {
                 var child = parent.GetChild(i).SceneObject;
                 if (child.GetComponent<MapID>() is not { } map || map.trackType != type) continue;
+                var layout = child.GetComponent<LayoutCard>()?.Layout;
+                if (layout is not null && layout.Reversed != (Reverse && layout.IsClosed)) continue;
                 if (focusId is not null && child.GetComponent<DrawnTrackCard>()?.Entry?.Track?.Id == focusId) focus = Manager.mapList.Count;
+                if (focusLayout is not null && layout?.Id == focusLayout) focus = Manager.mapList.Count;
                 Manager.mapList.Add(map);
             }
         Manager.currentTrack = focus - 1;
         Manager.SelectRight();
         EmptyCard?.SetActive(mine && Manager.mapList.Count == 0);
         MineButtons?.SetActive(mine);
+        if (ReverseButton is not null)
+        {
+            ReverseButton.SceneObject.SetActive(!mine && type == TrackType.Circuit);
+            ReverseButton.Color = Reverse ? MenuKit.Primary : MenuKit.Secondary;
+        }
         if (BuiltInTab is not null) BuiltInTab.Color = mine ? MenuKit.Secondary : MenuKit.Primary;
         if (MineTab is not null) MineTab.Color = mine ? MenuKit.Primary : MenuKit.Secondary;
         Tell("");
@@ -97,7 +131,15 @@ public sealed partial class MyTracksList : Component
         if (Manager is null) return;
         if (!ShowingMine)
         {
+            // An added track or a reversed circuit is armed with its layout, once the manager has stored the laps
+            // and asked for its scene; one of the eight its own way round is built from the menus' choices.
+            var layout = ShownLayout;
             Manager.SelectTrack();
+            if (layout is not null && RaceTrack.Of(layout) is { IsAdded: true } or { Reverse: true })
+            {
+                var request = RaceRequest.FromMenus(Runtime, layout.Name) with { Layout = layout };
+                RaceHandOff.Of(Runtime).Arm(Runtime, request.ToSetup(Runtime.Settings.Current.Difficulty));
+            }
             return;
         }
         if (Shown is not { Track: { } track } entry) return;

@@ -75,6 +75,8 @@ public static partial class TrackCheck
                     foreach (int j in list)
                     {
                         if (j <= i || Separation(line, i, j) < apart) continue;
+                        // One stretch over the other, high enough for a bridge: the bridges' own check says whether it is.
+                        if (MathF.Abs(line.Points[i].Y - line.Points[j].Y) >= TrackCrossings.LeastDeckHeight) continue;
                         float d = Vector2.Distance(Flat(line.Points[i]), Flat(line.Points[j]));
                         if (d < nearest) { nearest = d; at = i; }
                     }
@@ -92,6 +94,43 @@ public static partial class TrackCheck
                 $"The road passes {gap} m from itself; its barriers need {need} m between the two centre lines.",
                 "check.near_pass", new object[] { gap, need }, where));
         }
+    }
+
+    /// <summary>Reports each place the road passes over itself with too little height between the two levels.</summary>
+    static void LowBridges(TrackPlan plan, List<TrackProblem> problems)
+    {
+        string need = TrackLimits.BridgeClearance.ToString("0", CultureInfo.InvariantCulture);
+        foreach (var crossing in plan.Crossings.All)
+        {
+            if (crossing.Clearance >= TrackLimits.BridgeClearance) continue;
+            string height = crossing.Clearance.ToString("0.0", CultureInfo.InvariantCulture);
+            problems.Add(new TrackProblem(TrackFault.LowBridge,
+                $"The road passes over itself only {height} m higher; a bridge needs {need} m.",
+                "check.low_bridge", new object[] { height, need }, Flat(plan.Line.Points[crossing.Upper])));
+        }
+    }
+
+    /// <summary>Reports the steepest climb or fall if it is steeper than the limit, and returns the steepest grade.</summary>
+    static float Steepness(TrackPlan plan, List<TrackProblem> problems)
+    {
+        var line = plan.Line;
+        const int span = 5;
+        float steepest = 0f;
+        int at = 0;
+        int last = line.IsClosed ? line.Count : line.Count - span;
+        for (int i = 0; i < last; i++)
+        {
+            float grade = MathF.Abs(line.Points[line.Index(i + span)].Y - line.Points[i].Y) / (span * CentreLine.Spacing);
+            if (grade > steepest) { steepest = grade; at = i; }
+        }
+        if (steepest > TrackLimits.MaxGrade + 0.0005f)
+        {
+            string grade = (steepest * 100f).ToString("0", CultureInfo.InvariantCulture);
+            string most = (TrackLimits.MaxGrade * 100f).ToString("0", CultureInfo.InvariantCulture);
+            problems.Add(new TrackProblem(TrackFault.TooSteep, $"The road is too steep: {grade} %; a road climbs or falls {most} % at most.",
+                "check.too_steep", new object[] { grade, most }, Flat(line.Points[at])));
+        }
+        return steepest;
     }
 
     static (int, int) Cell(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));

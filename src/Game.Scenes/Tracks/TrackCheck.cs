@@ -4,7 +4,7 @@ using Pellanor.Game.Menus;
 
 namespace Pellanor.Game.Tracks;
 
-public enum TrackFault { TooShort, TooLong, TightBend, Crossing, NearPass, ShortStart }
+public enum TrackFault { TooShort, TooLong, TightBend, Crossing, NearPass, ShortStart, LowBridge, TooSteep }
 
 /// <summary>
 /// One thing that keeps a drawn track from being raced: what, where (flat x, z in metres, when
@@ -17,15 +17,16 @@ public sealed record TrackProblem(TrackFault Fault, string Message, string TextK
     public string Localised() => Localization.GetLocalizedValue(TextKey) is null ? Message : LocalisedText.Format(TextKey, Message, Args);
 }
 
-/// <summary>What the live check found: the route's length, its tightest bend and every problem.</summary>
-public sealed record TrackReport(float Length, float TightestRadius, IReadOnlyList<TrackProblem> Problems, TrackPlan? Plan)
+/// <summary>What the live check found: the route's length, its tightest bend, its steepest grade (rise per metre) and every problem.</summary>
+public sealed record TrackReport(float Length, float TightestRadius, IReadOnlyList<TrackProblem> Problems, TrackPlan? Plan, float SteepestGrade = 0f)
 {
     public bool Raceable => Problems.Count == 0;
 }
 
 /// <summary>
-/// The live check of a drawn track: its length, its bends, whether it runs into itself, and
-/// whether its start has a straight long enough for the grid. Its cost is bounded before
+/// The live check of a drawn track: its length, its bends, how steep it climbs, whether it runs
+/// into itself (passing over itself on a bridge high enough is allowed), and whether its start
+/// has a straight long enough for the grid. Its cost is bounded before
 /// anything is sampled, so a wild file is refused at once; a 6 km track takes a few milliseconds.
 /// </summary>
 public static partial class TrackCheck
@@ -56,9 +57,11 @@ public static partial class TrackCheck
         if (length < TrackLimits.MinLength) problems.Add(TooShort(length));
         else if (length > TrackLimits.MaxLength) problems.Add(TooLong(length));
         float tightest = TightBends(plan, problems);
+        float steepest = Steepness(plan, problems);
         RunsIntoItself(plan, problems);
+        LowBridges(plan, problems);
         StartStraight(plan, problems);
-        return new TrackReport(length, tightest, problems, plan);
+        return new TrackReport(length, tightest, problems, plan, steepest);
     }
 
     static (float Chords, float Polygon) Bounds(CustomTrack track)

@@ -51,6 +51,11 @@ public sealed partial class TrackEditor
     /// <summary>The pointer moved while down: a dragged point follows it.</summary>
     public void PointerMove(Vector2 at)
     {
+        if (heightDragged >= 0)
+        {
+            HeightDragMove(at);
+            return;
+        }
         if (dragged < 0 || dragged >= path.NumPoints) return;
         at = Clamp(at);
         if ((path[dragged] - at).LengthSquared() < 1e-6f) return;
@@ -61,6 +66,7 @@ public sealed partial class TrackEditor
 
     public void PointerUp()
     {
+        heightDragged = -1;
         if (dragged < 0) return;
         dragged = -1;
         // The check waited while dragging; now it runs on the final shape.

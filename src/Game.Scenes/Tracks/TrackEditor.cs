@@ -70,6 +70,7 @@ public sealed partial class TrackEditor : Component
         path = BezierPath.FromSaved(track.Points, track.Closed, track.AutoControls)!;
         selected = -1;
         dragged = -1;
+        heightDragged = -1;
     }
 
     /// <summary>Remembers the drawing as it is now, before a change, and forgets what could be redone.</summary>
@@ -80,8 +81,13 @@ public sealed partial class TrackEditor : Component
         session.RedoSteps.Clear();
     }
 
-    /// <summary>Takes the path's points and flags into the drawing after an edit.</summary>
-    void TakePath() => Apply(session.Draft with { Points = path.SavedPoints(), Closed = path.IsClosed, AutoControls = path.AutoSetControlPoints });
+    /// <summary>Takes the path's points and flags into the drawing after an edit, each anchor keeping its height and banking.</summary>
+    void TakePath()
+    {
+        var points = path.SavedPoints();
+        var (heights, banks) = Carried(session.Draft, points, path.IsClosed);
+        Apply(session.Draft with { Points = points, Closed = path.IsClosed, AutoControls = path.AutoSetControlPoints, Heights = heights, Banks = banks });
+    }
 
     void Apply(CustomTrack track)
     {

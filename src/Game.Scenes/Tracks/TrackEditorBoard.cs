@@ -11,7 +11,8 @@ namespace Pellanor.Game.Tracks;
 /// The drawing board under the editor's panels: a screen-filling element that takes the
 /// pointer (mouse or finger) and hands it to the <see cref="TrackEditor"/> in world metres, seen
 /// from straight above. The second mouse button deletes an anchor, the middle one or the arrow
-/// keys move the view; zoom and fit come from the panel's buttons.
+/// keys move the view; zoom and fit come from the panel's buttons. With Shift held a drag moves
+/// an anchor up and down (its height) and the arrows raise, lower and bank the selected one.
 /// </summary>
 public sealed partial class TrackEditorBoard : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -66,7 +67,8 @@ public sealed partial class TrackEditorBoard : Component, IPointerDownHandler, I
     {
         if (Editor is null || !ToGround(data.Position, out var at)) return;
         pointerId = data.PointerId;
-        Editor.PointerDown(at, ReachPixels * MetresPerPixel);
+        if (Shift) Editor.HeightDragDown(at, ReachPixels * MetresPerPixel);
+        else Editor.PointerDown(at, ReachPixels * MetresPerPixel);
     }
 
     public void OnPointerUp(PointerEventData data)
@@ -107,11 +109,23 @@ public sealed partial class TrackEditorBoard : Component, IPointerDownHandler, I
         if (control && Input.GetKeyDown(Key.Y)) Editor!.Redo();
         if (control && Input.GetKeyDown(Key.S)) Editor!.Save();
         if (Input.GetKeyDown(Key.Backspace)) Editor!.DeleteSelected();
+        if (shift)
+        {
+            // With Shift the arrows shape the selected anchor: up and down its height, left and right its banking.
+            float step = control ? 5f : 1f;
+            if (Input.GetKeyDown(Key.UpArrow)) Editor!.RaiseSelected(step);
+            if (Input.GetKeyDown(Key.DownArrow)) Editor!.RaiseSelected(-step);
+            if (Input.GetKeyDown(Key.RightArrow)) Editor!.BankSelected(TrackEditor.BankStep);
+            if (Input.GetKeyDown(Key.LeftArrow)) Editor!.BankSelected(-TrackEditor.BankStep);
+            return;
+        }
         var arrows = new Vector2(
             (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f),
             (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f));
         if (arrows != Vector2.Zero) MoveBy(arrows * PanPixelsPerSecond * Time.UnscaledDeltaTime * MetresPerPixel);
     }
+
+    bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
 
     bool PointerPosition(int id, out Vector2 position)
     {

@@ -23,6 +23,10 @@ public sealed class TrackEditorPanel : Component
     public TextElement? Theme { get; set; }
     public TextElement? Laps { get; set; }
     public TextElement? Controls { get; set; }
+
+    /// <summary>The selected anchor's height and banking.</summary>
+    public TextElement? Height { get; set; }
+    public TextElement? Bank { get; set; }
     public Button? Undo { get; set; }
     public Button? Redo { get; set; }
     public TextElement? Summary { get; set; }
@@ -78,12 +82,27 @@ public sealed class TrackEditorPanel : Component
         if (Theme is not null) Theme.Text = TrackCatalogue.Get(d.Theme).Title;
         Set(Laps, "editor.laps", "{0} laps", d.Laps);
         Set(Controls, d.AutoControls ? "editor.auto_controls" : "editor.free_controls", d.AutoControls ? "Controls placed for you" : "Controls: drag them");
+        // With no anchor selected the two values say what they are.
+        if (Height is not null)
+        {
+            Height.Text = Editor.SelectedHeight is { } h ? LocalisedText.Format("editor.height", "{0} m", h.ToString("0", CultureInfo.InvariantCulture)) : LocalisedText.Format("editor.height_caption", "Height");
+            Height.Color = Editor.SelectedHeight is null ? MenuKit.SoftInk : MenuKit.Ink;
+        }
+        if (Bank is not null)
+        {
+            Bank.Text = Editor.SelectedBank is { } b ? LocalisedText.Format("editor.bank", "{0}°", b.ToString("0", CultureInfo.InvariantCulture)) : LocalisedText.Format("editor.bank_caption", "Banking");
+            Bank.Color = Editor.SelectedBank is null ? MenuKit.SoftInk : MenuKit.Ink;
+        }
         if (Undo is not null) Undo.Interactable = Editor.CanUndo;
         if (Redo is not null) Redo.Interactable = Editor.CanRedo;
         var report = Editor.Report;
         string km = (report.Length / 1000f).ToString("0.00", CultureInfo.InvariantCulture);
         string tightest = float.IsFinite(report.TightestRadius) ? report.TightestRadius.ToString("0", CultureInfo.InvariantCulture) : "-";
-        Set(Summary, report.Raceable ? "editor.summary_ready" : "editor.summary", report.Raceable ? "Ready to race: {0} km, tightest bend {1} m" : "{0} km, tightest bend {1} m", km, tightest);
+        string climb = report.Plan is { } plan ? TrackFacts.Of(plan).Elevation.ToString("0", CultureInfo.InvariantCulture) : "-";
+        string steepest = (report.SteepestGrade * 100f).ToString("0", CultureInfo.InvariantCulture);
+        Set(Summary, report.Raceable ? "editor.summary_ready" : "editor.summary",
+            report.Raceable ? "Ready to race: {0} km, tightest bend {1} m, climbs {2} m, steepest {3} %" : "{0} km, tightest bend {1} m, climbs {2} m, steepest {3} %",
+            km, tightest, climb, steepest);
         if (Summary is not null) Summary.Color = report.Raceable ? new Color(0.45f, 0.95f, 0.5f) : MenuKit.Ink;
         if (Problems is not null)
         {

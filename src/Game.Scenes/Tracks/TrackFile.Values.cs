@@ -25,7 +25,28 @@ public static partial class TrackFile
         bool auto = !root.TryGetProperty("autoControls", out var a) || a.ValueKind != JsonValueKind.False;
         if (TryString(root, "id", out var givenId) && givenId is not null && !IsValidId(givenId)) return "has an id that is not 1 to 40 letters, digits or dashes";
         string id = givenId ?? IdFromPoints(points);
-        track = new CustomTrack { Id = id, Name = title, Closed = closed, RoadWidth = width, Theme = theme, Laps = laps, AutoControls = auto, Points = points };
+        int anchors = closed ? points.Length / 3 : points.Length / 3 + 1;
+        if (PerAnchor(root, "heights", anchors, TrackLimits.MaxHeight, out var heights) is { } badHeights) return badHeights;
+        if (PerAnchor(root, "banks", anchors, TrackLimits.MaxBank, out var banks) is { } badBanks) return badBanks;
+        track = new CustomTrack { Id = id, Name = title, Closed = closed, RoadWidth = width, Theme = theme, Laps = laps, AutoControls = auto, Points = points, Heights = heights, Banks = banks };
+        return null;
+    }
+
+    // An optional list of one number per anchor, each within ±limit; absent, every anchor's is 0.
+    static string? PerAnchor(JsonElement root, string property, int anchors, float limit, out float[] values)
+    {
+        values = Array.Empty<float>();
+        if (!root.TryGetProperty(property, out var list)) return null;
+        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() != anchors)
+            return $"has \"{property}\" that is not a list of {anchors} numbers, one per anchor";
+        values = new float[anchors];
+        int i = 0;
+        foreach (var e in list.EnumerateArray())
+        {
+            if (!TryNumber(e, out double v) || Math.Abs(v) > limit)
+                return $"has {property[..^1]} {i} that is not a number from {-limit:0} to {limit:0}";
+            values[i++] = (float)v;
+        }
         return null;
     }
 

@@ -59,6 +59,21 @@ public static class TrackLimits
     /// <summary>Gap in metres that must stay between two barrier walls where the road passes near itself.</summary>
     public const float WallGap = 4f;
 
+    /// <summary>
+    /// Least height in metres between the road and a stretch of it that passes over on a bridge
+    /// (surface to surface): the deck and the lower road's walls both fit under it with room for a car.
+    /// </summary>
+    public const float BridgeClearance = 6f;
+
+    /// <summary>Highest and lowest an anchor may lie, metres above or below the ground's level.</summary>
+    public const float MaxHeight = 200f;
+
+    /// <summary>Steepest banking an anchor may have, degrees either way.</summary>
+    public const float MaxBank = CentreLine.MaxBank;
+
+    /// <summary>Steepest grade a road may climb or fall, as rise per metre (0.15 is 15 %).</summary>
+    public const float MaxGrade = 0.15f;
+
     /// <summary>Bends on the grid and just past the start line must be gentler than this radius, metres.</summary>
     public const float GridBendRadius = 120f;
 

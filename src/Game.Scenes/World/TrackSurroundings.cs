@@ -22,6 +22,7 @@ public sealed class TrackSurroundings : Component
     readonly Dictionary<(int, int), List<int>> buckets = new();
     (Vector3 Foot, float Radius, float Top)[] obstacles = [];
     NearestRoad? road;
+    TrackPlan? plan;
     float barrier;
 
     /// <summary>The colour of the ground beyond the run-offs.</summary>
@@ -33,6 +34,7 @@ public sealed class TrackSurroundings : Component
         Ground = plan.Track.Look.Grass;
         obstacles = scenery.ToArray();
         road = new NearestRoad(plan.Line);
+        this.plan = plan;
         barrier = plan.BarrierOffset;
         buckets.Clear();
         for (int i = 0; i < obstacles.Length; i++)
@@ -52,7 +54,21 @@ public sealed class TrackSurroundings : Component
     static int Key(float v) => (int)MathF.Floor(v / Bucket);
 
     /// <summary>Metres from a point to the nearer barrier's inner face, across the road: negative beyond it (and far from the road).</summary>
-    public float ToBarrier(Vector3 point) => road is null ? float.MaxValue : barrier - road.Find(point.X, point.Z, out _, barrier + 2f);
+    public float ToBarrier(Vector3 point)
+    {
+        if (road is null || plan is null) return float.MaxValue;
+        float across = road.Find(point.X, point.Z, out _, out int i, barrier + 2f);
+        return BarrierAt(i, point) - across;
+    }
+
+    // The barrier on the point's side of the nearest sample: the run-off is wider on the outside of bends.
+    float BarrierAt(int sample, Vector3 point)
+    {
+        var line = plan!.Line;
+        var p = line.Points[sample];
+        float side = (point.X - p.X) * line.Right[sample].X + (point.Z - p.Z) * line.Right[sample].Z;
+        return plan.Edges.On(sample, side);
+    }
 
     /// <summary>
     /// How far (0..1) along the sight line from <paramref name="target"/> to <paramref name="eye"/>
@@ -86,7 +102,7 @@ public sealed class TrackSurroundings : Component
                 float t = s / 4f;
                 if (t > share) continue;
                 var p = target + (eye - target) * t;
-                if (road.Find(p.X, p.Z, out _, barrier + 2f) <= barrier - Margin) break;
+                if (road.Find(p.X, p.Z, out _, out int i, barrier + 2f) <= BarrierAt(i, p) - Margin) break;
                 share = t - 0.25f;
             }
         return Math.Clamp(share, 0f, 1f);

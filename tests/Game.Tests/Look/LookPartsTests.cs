@@ -63,14 +63,17 @@ public sealed class LookPartsTests
         var plan = TrackCatalogue.PlanOf(track);
         var paint = RoadMarkings.Build(plan).ToMesh("Paint");
         var near = new NearestRoad(plan.Line);
+        var bounds = new TrackBounds(plan);
         float half = plan.Track.RoadWidth * 0.5f;
         Assert.True(paint.TriangleCount > 100);
         foreach (var v in paint.Vertices)
         {
             // From the nearest sample of the centre line, which may lie a metre along the road.
-            float across = near.Find(v.X, v.Z, out float road);
+            float across = near.Find(v.X, v.Z, out _);
             Assert.True(across <= MathF.Sqrt(half * half + 1f) + 0.02f, $"paint {across:0.00} m from the middle of a {half * 2f} m road");
-            Assert.InRange(v.Y - road, 0f, 0.3f);
+            // Above the road's surface where it lies, banking and all.
+            int hint = -1;
+            Assert.InRange(bounds.Locate(v, ref hint).Height, 0f, 0.3f);
         }
     }
 
@@ -86,7 +89,8 @@ public sealed class LookPartsTests
         Assert.False(effects.Scraping);
         float distance = plan.RouteLength * 0.5f, halfWidth = CarCatalogue.Get(CarType.ForroGT).Shape.Width * 0.5f;
         var forward = plan.ForwardAt(distance);
-        car.Transform.SetPositionAndRotation(plan.PointAt(distance, plan.BarrierOffset - halfWidth) + new Vector3(0f, 0.3f, 0f), Rotations.LookRotation(forward, Vector3.UnitY));
+        float barrier = plan.Edges.On(plan.IndexAt(distance), 1f);
+        car.Transform.SetPositionAndRotation(plan.PointAt(distance, barrier - halfWidth) + new Vector3(0f, 0.3f, 0f), Rotations.LookRotation(forward, Vector3.UnitY));
         car.GetComponent<RigidBody>()!.Velocity = forward * 20f;
         host.Step();
         Assert.True(effects.Scraping);

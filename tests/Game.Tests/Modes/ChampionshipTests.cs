@@ -12,7 +12,7 @@ namespace Pellanor.Game.Tests.Modes;
 
 public class ChampionshipTests
 {
-    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { TrackName.Map01, TrackName.Map02 }, 1, 1, 2, CarType.Cheff, CarType.BNW);
+    static readonly ChampionshipPlan TwoCircuits = new(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, 1, 2, CarType.Cheff, CarType.BNW);
 
     [Theory]
     [InlineData(1, 10)]
@@ -41,7 +41,7 @@ public class ChampionshipTests
         using var second = ModeRaces.Host(data.Path);
         Assert.Null(Championship.Active(second.Runtime));
         var resumed = Championship.Resume(second.Runtime)!;
-        Assert.Equal((id, 1, TrackName.Map02), (resumed.Id, resumed.RoundsDone, resumed.NextTrack));
+        Assert.Equal((id, 1, "Map02"), (resumed.Id, resumed.RoundsDone, resumed.NextTrack));
         Assert.Equal(new[] { ("C1", 10), ("P1", 8), ("C2", 6) }, resumed.Standings.Select(s => (s.Driver, s.Points)));
         Assert.Equal(TwoCircuits with { Tracks = resumed.Plan.Tracks }, resumed.Plan);
 
@@ -79,6 +79,30 @@ public class ChampionshipTests
         ModeRaces.RunToTheEnd(host);
         host.Runtime.Scenes.LoadNow(GameScenes.Standings);
         Assert.Equal(state.Standings, Championship.Active(host.Runtime)!.Standings);
+    }
+
+    /// <summary>Four players' championship keeps every player's car, and the standings after a round name all four.</summary>
+    [Fact]
+    public void FourPlayers_TheirCarsAreKept_AndTheStandingsNameEveryOne()
+    {
+        using var data = new TempFolder();
+        var plan = new ChampionshipPlan(TrackType.Circuit, new[] { "Map01", "Map02" }, 1, 4, 1, CarType.Cheff, CarType.BNW) { Car3 = CarType.VM4K, Car4 = CarType.Wustan };
+        using (var first = ModeRaces.Host(data.Path)) Championship.Begin(first.Runtime, plan);
+
+        using var host = ModeRaces.Host(data.Path);
+        var kept = Championship.Resume(host.Runtime)!.Plan;
+        Assert.Equal(plan with { Tracks = kept.Tracks }, kept);
+        Assert.True(Championship.StartNextRound(host.Runtime, autopilot: true));
+        host.Step();
+        Assert.Equal(new[] { CarType.Cheff, CarType.BNW, CarType.VM4K, CarType.Wustan }, Enumerable.Range(0, 4).Select(p => RaceHandOff.Of(host.Runtime).Current!.PlayerEntry(p)!.Car));
+        ModeRaces.RunToTheEnd(host);
+        host.Runtime.Scenes.LoadNow(GameScenes.Standings);
+        host.Step();
+
+        var players = Championship.Active(host.Runtime)!.Standings.Where(s => s.Player > 0).OrderBy(s => s.Player).Select(s => (s.Driver, s.Car));
+        Assert.Equal(new[] { ("P1", CarType.Cheff), ("P2", CarType.BNW), ("P3", CarType.VM4K), ("P4", CarType.Wustan) }, players);
+        var shown = host.ActiveScene.FindComponents<TextElement>().Select(t => t.Text).ToList();
+        for (int p = 0; p < 4; p++) Assert.Contains(GameText.PlayerName(p), shown);
     }
 
     [Fact]

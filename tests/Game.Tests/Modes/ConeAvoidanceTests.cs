@@ -10,18 +10,19 @@ namespace Pellanor.Game.Tests.Modes;
 /// <summary>Cones on every circuit, a line through them, and races run to their results with each time raised by its cones.</summary>
 public class ConeAvoidanceTests(ITestOutputHelper output)
 {
-    public static TheoryData<TrackName> Circuits()
+    /// <summary>Every built-in circuit, either way round, by its key.</summary>
+    public static TheoryData<string> Circuits()
     {
-        var data = new TheoryData<TrackName>();
-        foreach (var t in TrackCatalogue.All) if (t.IsClosed) data.Add(t.Name);
+        var data = new TheoryData<string>();
+        foreach (var t in TrackCatalogue.EveryWay) if (t.IsClosed) data.Add(t.Key);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Circuits))]
-    public void EveryCircuit_HasSlaloms_OfAlternateHalves_OnTheRoad_OffTheGrid_AndTheLineWeavesThrough(TrackName track)
+    public void EveryCircuit_HasSlaloms_OfAlternateHalves_OnTheRoad_OffTheGrid_AndTheLineWeavesThrough(string track)
     {
-        var plan = TrackCatalogue.PlanOf(track);
+        var plan = TrackCatalogue.PlanOf(TrackCatalogue.Find(track)!);
         var layout = ConeLayout.Of(plan);
         Assert.InRange(layout.Rows.Count, ConeLayout.RowsPerSlalom, ConeLayout.RowsPerSlalom * ConeLayout.MostSlaloms);
         var (gridBack, _) = plan.GridSpan();

@@ -79,11 +79,12 @@ public class SurfaceTests
     }
 
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(6.0f, 9)]
-    public void AKerb_PulsesThePlayersGamepad_WithItsRidges_AndTheRoadDoesNot(float offset, int fewest)
+    [InlineData(false, 0)]
+    [InlineData(true, 9)]
+    public void AKerb_PulsesThePlayersGamepad_WithItsRidges_AndTheRoadDoesNot(bool kerb, int fewest)
     {
-        // A car rolling at 25 m/s for a second, its right wheels on the kerb (or all on the road).
+        // A car rolling at 25 m/s for a second, its right wheels on the kerb (or all on the road):
+        // its centre a metre past the road's edge puts them midway across the kerb.
         var vibration = new Services.RecordingVibration();
         using var host = new TestHost(1.0 / 50);
         host.Runtime.Devices.Vibration = vibration;
@@ -95,6 +96,7 @@ public class SurfaceTests
         var route = car.GetComponent<RouteTracker>()!;
         var bounds = host.ActiveScene.FindComponent<TrackLayout>()!.Bounds!;
         var body = car.m_rb!;
+        float offset = kerb ? host.ActiveScene.FindComponent<TrackLayout>()!.Plan!.Track.RoadWidth * 0.5f + 1f : 0f;
         body.Position = bounds.PointAt(route.Place.Sample, offset) + new Vector3(0f, 0.6f, 0f);
         body.Velocity = bounds.ForwardAt(route.Place.Sample) * 25f;
         car.Transform.Position = body.Position;

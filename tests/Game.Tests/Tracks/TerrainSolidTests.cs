@@ -7,12 +7,12 @@ namespace Pellanor.Game.Tests.Tracks;
 /// <summary>The ground's collider: all of it a car can reach, little of the hills it cannot.</summary>
 public sealed class TerrainSolidTests
 {
-    public static IEnumerable<object[]> Tracks() => Enum.GetValues<TrackName>().Select(t => new object[] { t });
+    public static IEnumerable<object[]> Tracks() => TrackCatalogue.Layouts.Select(t => new object[] { t.Id });
 
     [Theory, MemberData(nameof(Tracks))]
-    public void Solid_CoversTheGroundUpToBeyondTheBarriers_AndLeavesMostHillsOut(TrackName name)
+    public void Solid_CoversTheGroundUpToBeyondTheBarriers_AndLeavesMostHillsOut(string name)
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var plan = TrackCatalogue.PlanOf(TrackCatalogue.Find(name)!);
         var ground = TerrainMesh.Build(plan).ToMesh("Terrain");
         var solid = TerrainMesh.Solid(ground, plan);
         Assert.True(solid.TriangleCount < ground.TriangleCount / 2, $"{name}: {solid.TriangleCount} of {ground.TriangleCount} triangles kept");

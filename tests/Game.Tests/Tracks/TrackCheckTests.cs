@@ -71,10 +71,10 @@ public class TrackCheckTests
     [Fact]
     public void EveryBuiltInTrack_PassesTheCheck()
     {
-        foreach (var track in TrackCatalogue.All)
+        foreach (var track in TrackCatalogue.EveryWay)
         {
-            var report = TrackCheck.Run(TrackCatalogue.PlanOf(track.Name));
-            Assert.True(report.Raceable, $"{track.Name}: {string.Join(" | ", report.Problems.Select(p => p.Message))}");
+            var report = TrackCheck.Run(TrackCatalogue.PlanOf(track));
+            Assert.True(report.Raceable, $"{track.Key}: {string.Join(" | ", report.Problems.Select(p => p.Message))}");
         }
     }
 

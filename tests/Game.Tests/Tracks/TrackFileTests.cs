@@ -29,6 +29,25 @@ public class TrackFileTests
     }
 
     [Fact]
+    public void TrackWithReliefAndBanking_IsWrittenAsVersion2_AndReadsBack_WhileALevelOneStaysVersion1()
+    {
+        var level = Sample();
+        int anchors = level.AnchorCount;
+        var hilly = level with { Heights = Enumerable.Range(0, anchors).Select(i => i * 1.5f).ToArray(), Banks = Enumerable.Range(0, anchors).Select(i => i % 3 == 0 ? 6f : 0f).ToArray() };
+        Assert.Contains("\"version\": 1", Json(level));
+        Assert.DoesNotContain("heights", Json(level));
+        Assert.Contains("\"version\": 2", Json(hilly));
+        var back = TrackFile.Parse(TrackFile.ToBytes(hilly), "hilly.json");
+        Assert.True(back.Ok, back.Error);
+        Assert.Equal(hilly.Heights, back.Track!.Heights);
+        Assert.Equal(hilly.Banks, back.Track.Banks);
+        // What the file says is what the road does.
+        var plan = new Pellanor.Game.Content.TrackPlan(back.Track.ToDescription());
+        Assert.True(plan.Line.Points.Max(p => p.Y) > anchors * 1.5f * 0.7f);
+        Assert.Contains(plan.Line.BankSlope, b => b > 0.05f);
+    }
+
+    [Fact]
     public void HandWrittenFile_WithoutOptionalFields_TakesTheDefaults_AndAnIdFromItsPoints()
     {
         string json = """{ "format": "pellanor-track", "version": 1, "name": "Bare", "closed": false, "points": [[0,0],[0,50],[0,100],[0,150]] }""";
@@ -52,7 +71,7 @@ public class TrackFileTests
             { "a list, not an object", "[1, 2, 3]", "not a track file" },
             { "no format", Replace("\"format\": \"pellanor-track\",", ""), "not a track file" },
             { "another format", Replace("pellanor-track", "some-other-thing"), "not a track file" },
-            { "future version", Replace("\"version\": 1", "\"version\": 7"), "newer version of the game (track format 7" },
+            { "future version", Replace("\"version\": 1", "\"version\": 7"), "newer version of the game (track format 7; this game reads format 2)" },
             { "version as text", Replace("\"version\": 1", "\"version\": \"1\""), "no valid \"version\"" },
             { "version zero", Replace("\"version\": 1", "\"version\": 0"), "no valid \"version\"" },
             { "no points", Replace("\"points\"", "\"pts\""), "no \"points\"" },
@@ -75,6 +94,9 @@ public class TrackFileTests
             { "theme by number", Replace("\"Track1\"", "\"3\""), "unknown theme" },
             { "laps zero", Replace("\"laps\": 4", "\"laps\": 0"), "laps outside 1 to 9" },
             { "path in the id", Replace("\"0a1b2c3d4e5f\"", "\"../../etc/passwd\""), "id that is not" },
+            { "heights not one per anchor", Replace("\"points\": [", "\"heights\": [1, 2],\n  \"points\": ["), "one per anchor" },
+            { "a height far up in the sky", Replace("\"points\": [", "\"heights\": [" + string.Join(", ", Enumerable.Repeat("900", Sample().AnchorCount)) + "],\n  \"points\": ["), "not a number from -200 to 200" },
+            { "banking past the limit", Replace("\"points\": [", "\"banks\": [" + string.Join(", ", Enumerable.Repeat("40", Sample().AnchorCount)) + "],\n  \"points\": ["), "not a number from -15 to 15" },
             { "nested too deep", "{\"format\": \"pellanor-track\", \"x\": " + new string('[', 64) + new string(']', 64) + "}", "not valid JSON" },
         };
         return d;

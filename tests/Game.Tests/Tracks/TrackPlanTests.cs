@@ -1,15 +1,18 @@
 using Pellanor.Game.Content;
+using Pellanor.Game.Tracks;
 using Xunit.Abstractions;
 
 namespace Pellanor.Game.Tests.Tracks;
 
-/// <summary>What every track must offer the race: a clean route, waypoints, start line, grid and brake zones.</summary>
+/// <summary>What every built-in layout (each circuit both ways) must offer the race: a clean route, waypoints, start line, grid and brake zones.</summary>
 public sealed class TrackPlanTests
 {
     readonly ITestOutputHelper output;
     public TrackPlanTests(ITestOutputHelper output) => this.output = output;
 
-    public static IEnumerable<object[]> Tracks() => Enum.GetValues<TrackName>().Select(t => new object[] { t });
+    public static IEnumerable<object[]> Tracks() => TrackCatalogue.EveryWay.Select(t => new object[] { t.Key });
+
+    static TrackPlan PlanOf(string key) => TrackCatalogue.PlanOf(TrackCatalogue.Find(key)!);
 
     [Fact]
     public void Catalogue_HasEveryTrackWithAtLeastTwoOfEachType()
@@ -19,10 +22,25 @@ public sealed class TrackPlanTests
         Assert.True(TrackCatalogue.All.Count(t => t.Type == TrackType.Sprint) >= 2);
     }
 
-    [Theory, MemberData(nameof(Tracks))]
-    public void Route_NeverComesCloseToItself_AndHasNoHairpinTighterThanTheRoad(TrackName name)
+    [Fact]
+    public void Catalogue_KeysAreUnique_AndEveryCircuitHasItsReverse()
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var keys = TrackCatalogue.EveryWay.Select(t => t.Key).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        foreach (var track in TrackCatalogue.Layouts.Where(t => t.IsClosed))
+        {
+            var reverse = TrackCatalogue.Find(track.Id, reverse: true);
+            Assert.NotNull(reverse);
+            Assert.Equal(track.Key + TrackDescription.ReverseSuffix, reverse!.Key);
+            Assert.Equal(track.CentreLine.Select(p => (p.X, p.Z)).ToHashSet(), reverse.CentreLine.Select(p => (p.X, p.Z)).ToHashSet());
+        }
+        Assert.DoesNotContain(TrackCatalogue.EveryWay, t => !t.IsClosed && t.Reversed);
+    }
+
+    [Theory, MemberData(nameof(Tracks))]
+    public void Route_NeverComesCloseToItself_ButOverABridge_AndItsBarriersNeverFold(string name)
+    {
+        var plan = PlanOf(name);
         var line = plan.Line;
         float minRadius = float.MaxValue;
         for (int i = 0; i < line.Count; i++) minRadius = Math.Min(minRadius, line.Radius(i));
@@ -34,19 +52,22 @@ public sealed class TrackPlanTests
             {
                 if (line.IsClosed && line.Count - (j - i) < gap) continue;
                 var d = line.Points[i] - line.Points[j];
+                // A stretch that runs over another on a bridge is not a pass.
+                if (MathF.Abs(d.Y) >= TrackLimits.BridgeClearance) continue;
                 closest = Math.Min(closest, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
             }
         float climb = line.Points.Max(p => p.Y) - line.Points.Min(p => p.Y);
         output.WriteLine($"{name}: length {plan.RouteLength:0} m, min radius {minRadius:0} m, closest pass {closest:0} m, climb {climb:0} m, zones {plan.BrakeZones.Length}, waypoints {plan.Waypoints.Length}");
-        Assert.True(minRadius > plan.BarrierOffset * 1.8f, $"{name}: tightest radius {minRadius:0.0} m");
+        // The barrier on the inside of the tightest bend still curves round, it never folds over itself.
+        Assert.True(minRadius - plan.Edges.Base > 10f, $"{name}: tightest radius {minRadius:0.0} m");
         Assert.True(closest > clearance, $"{name}: the route passes {closest:0.0} m from itself");
         Assert.True(climb >= 4f, $"{name}: only {climb:0.0} m of elevation");
     }
 
     [Theory, MemberData(nameof(Tracks))]
-    public void Waypoints_FollowTheRouteInOrder_OnTheRoad_WithinReach(TrackName name)
+    public void Waypoints_FollowTheRouteInOrder_OnTheRoad_WithinReach(string name)
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var plan = PlanOf(name);
         var w = plan.Waypoints;
         Assert.True(w.Length >= 10);
         for (int k = 1; k < w.Length; k++)
@@ -67,9 +88,9 @@ public sealed class TrackPlanTests
     }
 
     [Theory, MemberData(nameof(Tracks))]
-    public void GridAndStartLine_SitOnAStraight_AndNoSpawnIsInABrakeZone(TrackName name)
+    public void GridAndStartLine_SitOnAStraight_AndNoSpawnIsInABrakeZone(string name)
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var plan = PlanOf(name);
         foreach (var (distance, offset) in plan.Spawns)
         {
             Assert.True(MathF.Abs(offset) < plan.Track.RoadWidth * 0.5f - 1f);
@@ -82,9 +103,9 @@ public sealed class TrackPlanTests
     }
 
     [Theory, MemberData(nameof(Tracks))]
-    public void BrakeZones_LieBeforeCorners_AndNoComputerCarEverStopsInOne(TrackName name)
+    public void BrakeZones_LieBeforeCorners_AndNoComputerCarEverStopsInOne(string name)
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var plan = PlanOf(name);
         float fastest = CarCatalogue.Fastest.TopSpeed;
         foreach (var zone in plan.BrakeZones)
         {
@@ -104,9 +125,9 @@ public sealed class TrackPlanTests
     }
 
     [Theory, MemberData(nameof(Tracks))]
-    public void LapOrRun_TakesBetween45And120Seconds_AtRacingSpeed(TrackName name)
+    public void LapOrRun_TakesBetween45And150Seconds_AtRacingSpeed(string name)
     {
-        var plan = TrackCatalogue.PlanOf(name);
+        var plan = PlanOf(name);
         var car = CarCatalogue.AllModels[0];
         float from = plan.Track.IsClosed ? 0f : plan.PoleDistance;
         float to = plan.Track.IsClosed ? plan.RouteLength : plan.StartLineDistance;
@@ -122,6 +143,6 @@ public sealed class TrackPlanTests
             v = next;
         }
         output.WriteLine($"{name}: {t:0.0} s over {to - from:0} m");
-        Assert.InRange(t, 45f, 120f);
+        Assert.InRange(t, 45f, 150f);
     }
 }

@@ -1,5 +1,6 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Content;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.World;
 
@@ -7,14 +8,14 @@ namespace Pellanor.Game.Tests.Tracks;
 
 public sealed class TrackSceneTests
 {
-    public static IEnumerable<object[]> Tracks() => Enum.GetValues<TrackName>().Select(t => new object[] { t });
+    public static IEnumerable<object[]> Tracks() => TrackCatalogue.EveryWay.Select(t => new object[] { t.Key });
 
     [Theory, MemberData(nameof(Tracks))]
-    public void BuiltWorld_HasTaggedSurfaces_Waypoints_AndAStartLineAcrossTheRoad(TrackName name)
+    public void BuiltWorld_HasTaggedSurfaces_Waypoints_AndAStartLineAcrossTheRoad(string name)
     {
         using var host = new TestHost();
         TrackLayout? layout = null;
-        host.Load(s => layout = TrackScenes.Build(s, name));
+        host.Load(s => layout = TrackScenes.Build(s, TrackCatalogue.PlanOf(TrackCatalogue.Find(name)!)));
         host.Step();
         var scene = host.ActiveScene;
         Assert.Empty(host.Log.Errors);

@@ -79,13 +79,16 @@ public static class SurfaceShading
     /// <summary>Darkens ground vertices toward the foot of the barriers, where the wall hides half the sky.</summary>
     public static Mesh ShadeBarrierFoot(Mesh mesh, TrackPlan plan, NearestRoad near)
     {
-        float barrier = plan.BarrierOffset;
+        var line = plan.Line;
         var v = mesh.Vertices;
         var c = mesh.Colors;
         if (c.Length != v.Length) return mesh;
         for (int i = 0; i < v.Length; i++)
         {
-            float d = near.Find(v[i].X, v[i].Z, out float road, barrier + 1f);
+            float d = near.Find(v[i].X, v[i].Z, out float road, out int sample, plan.BarrierOffset + 1f);
+            // The barrier stands where that side's verge ends, wider where a bend has run-off.
+            float side = Vector3.Dot(v[i] - line.Points[sample], line.Right[sample]);
+            float barrier = plan.Edges.On(sample, side);
             if (d < barrier - FootReach || d > barrier + 0.5f || v[i].Y > road + 0.3f) continue;
             float t = Math.Clamp((d - (barrier - FootReach)) / FootReach, 0f, 1f);
             c[i] = Scale(c[i], 1f + (FootLight - 1f) * t * t);

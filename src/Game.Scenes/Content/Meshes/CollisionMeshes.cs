@@ -12,7 +12,7 @@ namespace Pellanor.Game.Content.Meshes;
 public static class CollisionMeshes
 {
     /// <summary>How far, in metres, the simplified surface may stray from the drawn one.</summary>
-    public const float Tolerance = 0.01f;
+    public const float Tolerance = 0.025f;
 
     /// <summary>Longest strip kept in one piece, in samples, so one triangle never spans a whole straight.</summary>
     const int MaxSpan = 12;
@@ -28,11 +28,11 @@ public static class CollisionMeshes
     public static Surfaces Build(TrackPlan plan)
     {
         var line = plan.Line;
+        var edges = plan.Edges;
         float half = plan.Track.RoadWidth * 0.5f;
         float kerbOut = half + TrackPlan.KerbWidth;
-        float barrier = plan.BarrierOffset;
-        float[] offsets = [-barrier, -kerbOut, -half, 0f, half, kerbOut, barrier];
-        var kept = KeptSamples(line, offsets);
+        float[] lanes = [-kerbOut, -half, 0f, half, kerbOut];
+        var kept = KeptSamples(line, lanes, edges);
         var s = new Surfaces();
         var colour = Color.White;
         for (int n = 0; n + 1 < kept.Count; n++)
@@ -41,21 +41,21 @@ public static class CollisionMeshes
             RoadMeshes.Ribbon(line.IsDirt[i] ? s.Dirt : s.Asphalt, line, i, j, -half, half, colour);
             RoadMeshes.Ribbon(s.Kerbs, line, i, j, -kerbOut, -half, colour);
             RoadMeshes.Ribbon(s.Kerbs, line, i, j, half, kerbOut, colour);
-            RoadMeshes.Ribbon(s.Dirt, line, i, j, -barrier, -kerbOut, colour);
-            RoadMeshes.Ribbon(s.Dirt, line, i, j, kerbOut, barrier, colour);
-            BarrierMeshes.ColliderWalls(s.Walls, line, i, j, barrier, colour);
+            RoadMeshes.Ribbon(s.Dirt, line, i, j, -edges.Left[i], -kerbOut, -edges.Left[j], -kerbOut, colour);
+            RoadMeshes.Ribbon(s.Dirt, line, i, j, kerbOut, edges.Right[i], kerbOut, edges.Right[j], colour);
+            BarrierMeshes.ColliderWalls(s.Walls, line, edges, i, j, colour);
         }
-        if (!line.IsClosed) BarrierMeshes.ColliderEnds(s.Walls, line, barrier, colour);
+        if (!line.IsClosed) BarrierMeshes.ColliderEnds(s.Walls, line, edges, colour);
         return s;
     }
 
     /// <summary>
     /// Sample indices in driving order whose rings the simplified strips run between: the first,
     /// every change of surface, and any ring the straight line between its kept neighbours would
-    /// miss by more than the tolerance at any of <paramref name="offsets"/>. A closed line ends
-    /// with <c>Count</c> (its first ring again).
+    /// miss by more than the tolerance at any of <paramref name="lanes"/> or at either barrier. A
+    /// closed line ends with <c>Count</c> (its first ring again).
     /// </summary>
-    public static List<int> KeptSamples(CentreLine line, float[] offsets)
+    public static List<int> KeptSamples(CentreLine line, float[] lanes, RoadEdges edges)
     {
         int last = line.IsClosed ? line.Count : line.Count - 1;
         var kept = new List<int> { 0 };
@@ -63,7 +63,7 @@ public static class CollisionMeshes
         while (from < last)
         {
             int to = from + 1;
-            while (to < last && to - from < MaxSpan && Fits(line, offsets, from, to + 1)) to++;
+            while (to < last && to - from < MaxSpan && Fits(line, lanes, edges, from, to + 1)) to++;
             kept.Add(to);
             from = to;
         }
@@ -71,7 +71,7 @@ public static class CollisionMeshes
     }
 
     // Whether every ring strictly between a and b lies within the tolerance of the a-b strip, on one surface.
-    static bool Fits(CentreLine line, float[] offsets, int a, int b)
+    static bool Fits(CentreLine line, float[] lanes, RoadEdges edges, int a, int b)
     {
         int ia = line.Index(a), ib = line.Index(b);
         bool dirt = line.IsDirt[ia];
@@ -80,14 +80,13 @@ public static class CollisionMeshes
             int ik = line.Index(k);
             if (line.IsDirt[ik] != dirt) return false;
             float t = (k - a) / (float)(b - a);
-            foreach (float o in offsets)
-            {
-                var pa = line.Points[ia] + line.Right[ia] * o;
-                var pb = line.Points[ib] + line.Right[ib] * o;
-                var pk = line.Points[ik] + line.Right[ik] * o;
-                if (Vector3.DistanceSquared(Vector3.Lerp(pa, pb, t), pk) > Tolerance * Tolerance) return false;
-            }
+            foreach (float o in lanes)
+                if (!Near(line.Surface(ia, o), line.Surface(ib, o), line.Surface(ik, o), t)) return false;
+            if (!Near(line.Surface(ia, -edges.Left[ia]), line.Surface(ib, -edges.Left[ib]), line.Surface(ik, -edges.Left[ik]), t)) return false;
+            if (!Near(line.Surface(ia, edges.Right[ia]), line.Surface(ib, edges.Right[ib]), line.Surface(ik, edges.Right[ik]), t)) return false;
         }
         return true;
     }
+
+    static bool Near(Vector3 a, Vector3 b, Vector3 k, float t) => Vector3.DistanceSquared(Vector3.Lerp(a, b, t), k) <= Tolerance * Tolerance;
 }

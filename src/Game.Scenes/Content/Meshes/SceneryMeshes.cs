@@ -8,7 +8,7 @@ namespace Pellanor.Game.Content.Meshes;
 /// Cheap scenery merged into few meshes: trees, lamp posts, grandstands and the start gantry.
 /// Placement is seeded by the track, so a track looks the same every time it loads.
 /// </summary>
-public static class SceneryMeshes
+public static partial class SceneryMeshes
 {
     public sealed class Scenery
     {
@@ -28,21 +28,21 @@ public static class SceneryMeshes
     /// <summary>Metres a lamp's arm reaches in over the run-off from its pole.</summary>
     const float LampReach = 3f;
 
-    const float LampSpacing = 70f;
-
     public static Scenery Build(TrackPlan plan)
     {
         var s = new Scenery();
-        var random = new System.Random(1000 + (int)plan.Track.Name);
+        var random = new System.Random(Seed(plan.Track.Id));
         var near = new NearestRoad(plan.Line);
-        Trees(plan, s, random, near);
+        if (plan.Track.Setting is not (TrackSetting.City or TrackSetting.Desert)) Trees(plan, s, random, near);
         Lamps(plan, s, near);
+        Place(plan, s, random, near);
         Stands(plan, s.Solid);
         Gantry(plan, s.Solid);
         var gantry = plan.PointAt(plan.StartLineDistance);
         var across = plan.Line.Right[plan.IndexAt(plan.StartLineDistance)] * plan.BarrierOffset;
         s.Obstacles.Add((gantry - across, 0.5f, 7f));
         s.Obstacles.Add((gantry + across, 0.5f, 7f));
+        BendMarkers(plan, s);
         return s;
     }
 
@@ -61,7 +61,7 @@ public static class SceneryMeshes
                 if (near.Find(p.X, p.Z, out _, clear) < clear) continue;
                 float size = 0.8f + (float)random.NextDouble() * 0.7f;
                 var leaves = Color.Lerp(foliage, Color.Black, (float)random.NextDouble() * 0.25f);
-                var ground = p - new Vector3(0f, 0.6f, 0f);
+                var ground = new Vector3(p.X, plan.Ground.HeightAt(p.X, p.Z), p.Z);
                 s.Trees.Box(ground + new Vector3(0f, 1.2f * size, 0f), new Vector3(0.25f, 1.2f, 0.25f) * size, trunk);
                 s.Trees.Cone(ground + new Vector3(0f, 2f * size, 0f), 2.4f * size, 0f, 4f * size, 6, leaves);
                 s.Trees.Cone(ground + new Vector3(0f, 4f * size, 0f), 1.7f * size, 0f, 3.4f * size, 6, leaves);
@@ -71,15 +71,28 @@ public static class SceneryMeshes
             }
     }
 
+    /// <summary>A seed of the track's own that stays the same from run to run (a string's own hash does not).</summary>
+    static int Seed(string id)
+    {
+        uint hash = 2166136261;
+        foreach (char c in id) hash = (hash ^ c) * 16777619;
+        return (int)(hash & 0x7fffffff);
+    }
+
+    // A city's streets are lit on both sides and closely; elsewhere a lamp stands every so often, side by side in turn.
+    static float LampSpacing(TrackPlan plan) => plan.Track.Setting == TrackSetting.City ? 18f : 70f;
+
     static void Lamps(TrackPlan plan, Scenery s, NearestRoad near)
     {
         var pole = new Color(0.35f, 0.36f, 0.38f);
         var glow = plan.Track.Look.LampsLit ? new Color(1f, 0.9f, 0.6f) : new Color(0.75f, 0.75f, 0.7f);
-        float offset = plan.BarrierOffset + 1.2f;
         int n = 0;
-        for (float d = 0f; d < plan.Line.Length; d += LampSpacing, n++)
+        for (float d = 0f; d < plan.Line.Length; d += LampSpacing(plan), n++)
         {
             int side = n % 2 == 0 ? 1 : -1;
+            int at = plan.IndexAt(d);
+            if (plan.Crossings.OnDeck[at]) continue;
+            float offset = plan.Edges.On(at, side) + 1.2f;
             var p = plan.PointAt(d, side * offset);
             if (near.Find(p.X, p.Z, out _, offset - 0.5f) < offset - 0.5f) continue;
             var inward = -plan.Line.Right[plan.IndexAt(d)] * side;

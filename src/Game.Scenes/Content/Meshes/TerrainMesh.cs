@@ -4,52 +4,25 @@ using Pellanor.Engine.Rendering;
 namespace Pellanor.Game.Content.Meshes;
 
 /// <summary>
-/// Rolling ground around the track: flat just below the road near it, rising into hills
-/// further out. One coarse grid, so it costs one draw call and few triangles.
+/// The ground around the track as one coarse grid of triangles on the heights of
+/// <see cref="TrackGround"/>, so it costs one draw call and few triangles.
 /// </summary>
 public static class TerrainMesh
 {
-    const float Cell = 24f;
-    const float Margin = 320f;
-    const float BelowRoad = 0.6f;
-    const float HillHeight = 22f;
-    // Metres over which the ground rises from the flat zone into the hills.
-    const float SlopeLength = 160f;
+    const float Cell = TrackGround.Cell;
 
     public static MeshBuilder Build(TrackPlan plan)
     {
-        var line = plan.Line;
-        var (min, max) = FlatBounds(line);
-        min -= new Vector2(Margin);
-        max += new Vector2(Margin);
-        int nx = (int)MathF.Ceiling((max.X - min.X) / Cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / Cell);
-        var heights = new float[(nx + 1) * (nz + 1)];
-        float flatZone = plan.BarrierOffset + Cell * 1.5f;
-        float baseHeight = MeanHeight(line) - 2f;
-        var near = new NearestRoad(line);
-        for (int z = 0; z <= nz; z++)
-            for (int x = 0; x <= nx; x++)
-            {
-                float wx = min.X + x * Cell, wz = min.Y + z * Cell;
-                // Past the flat zone and the slope up from it, the ground no longer depends on the road.
-                float d = near.Find(wx, wz, out float roadHeight, flatZone + SlopeLength);
-                float t = Math.Clamp((d - flatZone) / SlopeLength, 0f, 1f);
-                t = t * t * (3f - 2f * t);
-                float hills = baseHeight + HillHeight * t * (0.6f + 0.4f * MathF.Sin(wx * 0.004f) * MathF.Cos(wz * 0.005f))
-                    + 6f * t * MathF.Sin(wx * 0.013f + wz * 0.007f);
-                heights[z * (nx + 1) + x] = (roadHeight - BelowRoad) * (1f - t) + hills * t;
-            }
-
+        var ground = plan.Ground;
         var b = new MeshBuilder();
         var grass = plan.Track.Look.Grass;
         var rough = Color.Lerp(grass, Color.Black, 0.08f);
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
+        for (int z = 0; z < ground.CellsZ; z++)
+            for (int x = 0; x < ground.CellsX; x++)
             {
-                Vector3 P(int ix, int iz) => new(min.X + ix * Cell, heights[iz * (nx + 1) + ix], min.Y + iz * Cell);
                 var color = ((x + z) & 1) == 0 ? grass : rough;
-                b.Triangle(P(x, z), P(x, z + 1), P(x + 1, z), color);
-                b.Triangle(P(x + 1, z), P(x, z + 1), P(x + 1, z + 1), color);
+                b.Triangle(ground.Point(x, z), ground.Point(x, z + 1), ground.Point(x + 1, z), color);
+                b.Triangle(ground.Point(x + 1, z), ground.Point(x, z + 1), ground.Point(x + 1, z + 1), color);
             }
         return b;
     }
@@ -67,51 +40,75 @@ public static class TerrainMesh
     /// </summary>
     public static Mesh Solid(Mesh ground, TrackPlan plan)
     {
-        var near = new NearestRoad(plan.Line);
+        var laid = plan.Ground;
         // Triangle centres stand up to a cell's half diagonal from the ground they cover.
         float reach = plan.BarrierOffset + SolidBeyondBarriers + Cell;
-        return MeshChunks.Where(ground, c => near.Find(c.X, c.Z, out _, reach) < reach, ground.Name + " Collider");
-    }
-
-    public static (Vector2 Min, Vector2 Max) FlatBounds(CentreLine line)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in line.Points)
-        {
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-        }
-        return (min, max);
-    }
-
-    static float MeanHeight(CentreLine line)
-    {
-        float sum = 0f;
-        foreach (var p in line.Points) sum += p.Y;
-        return sum / line.Count;
+        return MeshChunks.Where(ground, c => laid.Near(c.X, c.Z, reach), ground.Name + " Collider");
     }
 }
 
-/// <summary>Nearest centre-line point by flat distance, through a coarse bucket grid (build time only).</summary>
+/// <summary>Nearest centre-line point by flat distance, through a bucket grid (build time only).</summary>
 public sealed class NearestRoad
 {
-    const float Bucket = 64f;
+    /// <summary>
+    /// Squares of this many metres hold the samples. Small enough that the square a point is in and
+    /// the one or two beside it that can still hold a nearer sample are quickly read: the shading
+    /// asks this of every vertex of the barriers and the scenery.
+    /// </summary>
+    const float Bucket = 32f;
+
+    /// <summary>Rings searched at most: the search reaches this many squares out, some 4 km.</summary>
+    const int MaxRings = 128;
+
     readonly CentreLine line;
-    readonly Dictionary<(int, int), List<int>> buckets = new();
+    readonly Dictionary<long, (int Start, int Count)> buckets = new();
+
+    // The samples, square by square: each square's run lies together, read without indirection.
+    readonly float[] xs, zs;
+    readonly int[] samples;
 
     public NearestRoad(CentreLine line)
     {
         this.line = line;
-        for (int i = 0; i < line.Count; i++)
+        int n = line.Count;
+        var keys = new long[n];
+        samples = new int[n];
+        for (int i = 0; i < n; i++)
         {
-            var key = Key(line.Points[i].X, line.Points[i].Z);
-            if (!buckets.TryGetValue(key, out var list)) buckets[key] = list = new List<int>();
-            list.Add(i);
+            var (kx, kz) = Key(line.Points[i].X, line.Points[i].Z);
+            keys[i] = Pack(kx, kz);
+            samples[i] = i;
+        }
+        // Stable within a square: ties between equally near samples go to the lower one, as a scan would.
+        Array.Sort(keys, samples);
+        for (int start = 0; start < n;)
+        {
+            int end = start;
+            while (end < n && keys[end] == keys[start]) end++;
+            Array.Sort(samples, start, end - start);
+            buckets[keys[start]] = (start, end - start);
+            start = end;
+        }
+        xs = new float[n];
+        zs = new float[n];
+        for (int j = 0; j < n; j++)
+        {
+            xs[j] = line.Points[samples[j]].X;
+            zs[j] = line.Points[samples[j]].Z;
         }
     }
 
     static (int, int) Key(float x, float z) => ((int)MathF.Floor(x / Bucket), (int)MathF.Floor(z / Bucket));
+
+    static long Pack(int kx, int kz) => ((long)kx << 32) | (uint)kz;
+
+    /// <summary>The squared flat distance from (x, z) to the nearest point of square (kx, kz).</summary>
+    static float SquareDistanceSq(float x, float z, int kx, int kz)
+    {
+        float ex = MathF.Max(0f, MathF.Max(kx * Bucket - x, x - (kx + 1) * Bucket));
+        float ez = MathF.Max(0f, MathF.Max(kz * Bucket - z, z - (kz + 1) * Bucket));
+        return ex * ex + ez * ez;
+    }
 
     /// <summary>
     /// Flat distance to the nearest sample, searching outward ring by ring; returns that sample's
@@ -119,12 +116,15 @@ public sealed class NearestRoad
     /// remain, and then returns a distance of at least <paramref name="within"/>: callers that only
     /// ask "is the road near?" need not search a whole empty field.
     /// </summary>
-    public float Find(float x, float z, out float height, float within = float.MaxValue)
+    public float Find(float x, float z, out float height, float within = float.MaxValue) => Find(x, z, out height, out _, within);
+
+    /// <summary><see cref="Find(float, float, out float, float)"/>, also giving the nearest sample (0 when none lies within reach).</summary>
+    public float Find(float x, float z, out float height, out int sample, float within = float.MaxValue)
     {
         var (kx, kz) = Key(x, z);
         float bestSq = float.MaxValue;
-        int best = 0;
-        for (int ring = 0; ring < 64; ring++)
+        int best = int.MaxValue;
+        for (int ring = 0; ring < MaxRings; ring++)
         {
             for (int dz = -ring; dz <= ring; dz++)
             {
@@ -132,12 +132,14 @@ public sealed class NearestRoad
                 int step = dz == -ring || dz == ring ? 1 : Math.Max(1, 2 * ring);
                 for (int dx = -ring; dx <= ring; dx += step)
                 {
-                    if (!buckets.TryGetValue((kx + dx, kz + dz), out var list)) continue;
-                    foreach (int i in list)
+                    // A square wholly farther than the best found holds nothing nearer.
+                    if (ring > 0 && SquareDistanceSq(x, z, kx + dx, kz + dz) > bestSq) continue;
+                    if (!buckets.TryGetValue(Pack(kx + dx, kz + dz), out var run)) continue;
+                    for (int j = run.Start, end = run.Start + run.Count; j < end; j++)
                     {
-                        float ex = line.Points[i].X - x, ez = line.Points[i].Z - z;
+                        float ex = xs[j] - x, ez = zs[j] - z;
                         float sq = ex * ex + ez * ez;
-                        if (sq < bestSq) { bestSq = sq; best = i; }
+                        if (sq < bestSq || (sq == bestSq && samples[j] < best)) { bestSq = sq; best = samples[j]; }
                     }
                 }
             }
@@ -145,7 +147,9 @@ public sealed class NearestRoad
             float reach = ring * Bucket;
             if (bestSq < reach * reach || reach >= within) break;
         }
+        if (best == int.MaxValue) best = 0;
         height = line.Points[best].Y;
+        sample = best;
         return bestSq == float.MaxValue ? within : MathF.Sqrt(bestSq);
     }
 }
