@@ -14,7 +14,7 @@ public static class RaceStatsFigures
         int pacedRaces = 0;
         long circuitPasses = 0, circuitCarLaps = 0, computerSteps = 0, offRoadSteps = 0, playerSteps = 0, playerOffRoad = 0;
         var rescuesPerTrack = new Dictionary<string, (int Rescues, int CarLaps)>();
-        var spotsPerTrack = new Dictionary<string, Dictionary<int, int>>();
+        var spotsPerTrack = new Dictionary<string, Dictionary<string, int>>();
         foreach (var race in races)
         {
             var winner = race.Cars.Find(c => c.FinishPlace == 1);
@@ -51,7 +51,7 @@ public static class RaceStatsFigures
                 offRoadSteps += car.OffRoadSteps;
                 r = (r.Rescues + car.Rescues, r.CarLaps + race.Laps);
                 if (!spotsPerTrack.TryGetValue(race.Track, out var spots)) spotsPerTrack[race.Track] = spots = new();
-                foreach (int at in car.RescueSpots) spots[at] = spots.GetValueOrDefault(at) + 1;
+                foreach (string at in car.RescueSpots) spots[at] = spots.GetValueOrDefault(at) + 1;
             }
             rescuesPerTrack[race.Track] = r;
         }
@@ -138,7 +138,7 @@ public static class RaceStatsFigures
     }
 
     /// <summary>Each track's computer-car rescues per car-lap over the goal of 0.02, worst first, with the places along the route they happened most.</summary>
-    static void PrintRescues(string difficulty, Dictionary<string, (int Rescues, int CarLaps)> perTrack, Dictionary<string, Dictionary<int, int>> spots)
+    static void PrintRescues(string difficulty, Dictionary<string, (int Rescues, int CarLaps)> perTrack, Dictionary<string, Dictionary<string, int>> spots)
     {
         var rates = new List<(double Rate, string Track)>();
         foreach (var (track, (rescues, carLaps)) in perTrack) rates.Add((rescues / (double)Math.Max(1, carLaps), track));
@@ -146,10 +146,10 @@ public static class RaceStatsFigures
         foreach (var (rate, track) in rates)
         {
             if (rate <= 0.02) break;
-            var at = new List<(int Count, int Metres)>();
-            if (spots.TryGetValue(track, out var s)) foreach (var (m, n) in s) at.Add((n, m));
-            at.Sort((a, b) => b.CompareTo(a));
-            Console.WriteLine($"rescues {difficulty} {track}: {rate:0.000} per car-lap, most at {string.Join(", ", at.Take(4).Select(p => $"{p.Metres} m x{p.Count}"))}");
+            var at = new List<(int Count, string Spot)>();
+            if (spots.TryGetValue(track, out var s)) foreach (var (spot, n) in s) at.Add((n, spot));
+            at.Sort((a, b) => b.Count.CompareTo(a.Count));
+            Console.WriteLine($"rescues {difficulty} {track}: {rate:0.000} per car-lap, most at {string.Join(", ", at.Take(5).Select(p => $"{p.Spot} x{p.Count}"))}");
         }
     }
 }

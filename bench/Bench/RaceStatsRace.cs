@@ -20,8 +20,8 @@ public sealed record CarStats
     /// <summary>Mean of the laps after the first (the flying laps), seconds; the whole run on a sprint; NaN unfinished.</summary>
     public double FlyingLap { get; set; } = double.NaN;
     public int Rescues { get; set; }
-    /// <summary>Metres along the route (to the nearest 10) where each rescue put the car back.</summary>
-    public List<int> RescueSpots { get; set; } = new();
+    /// <summary>Where along the route (to the nearest 10 m) each rescue put the car back, and why: "2860 m stuck".</summary>
+    public List<string> RescueSpots { get; set; } = new();
     public int OutOfWorld { get; set; }
     public long Steps { get; set; }
     public long OffRoadSteps { get; set; }
@@ -119,7 +119,7 @@ public static class RaceStatsRace
             public int Sample = -1, Hint = -1;
             public bool WasOutside;
             public int OutOfWorld, Rescues;
-            public readonly List<int> RescueSpots = new();
+            public readonly List<string> RescueSpots = new();
             public long Steps, OffRoadSteps;
             public float StartProgress;
         }
@@ -166,7 +166,7 @@ public static class RaceStatsRace
                 if (c.Rescue is { } rescue && rescue.Rescues > c.Rescues)
                 {
                     c.Rescues = rescue.Rescues;
-                    c.RescueSpots.Add((int)MathF.Round(Bounds.RouteDistance(place.Sample) / 10f) * 10);
+                    c.RescueSpots.Add($"{(int)MathF.Round(Bounds.RouteDistance(place.Sample) / 10f) * 10} m {rescue.LastReason}");
                 }
                 bool outside = Bounds.IsOutside(place);
                 if (outside && !c.WasOutside) c.OutOfWorld++;

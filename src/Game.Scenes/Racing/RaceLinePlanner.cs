@@ -49,6 +49,13 @@ public sealed partial class RaceLinePlanner
     /// <summary>Highest speed in m/s for this step; infinity when nothing holds the car back.</summary>
     public float SpeedLimit { get; private set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// Whether the car is running wide this step: its wheels heading past the road's edge within
+    /// the next moment. <see cref="SpeedLimit"/> then asks for a little less speed; a driver who
+    /// can ease off instead of braking (a pad's throttle) may just lift.
+    /// </summary>
+    public bool RunningWide { get; private set; }
+
     /// <summary>Whether the route is a circuit (a sprint has a finish to stop after).</summary>
     public bool IsClosedRoute => bounds.IsClosed;
 
@@ -126,7 +133,8 @@ public sealed partial class RaceLinePlanner
         float coming = place.Offset + drift * lookAhead;
         float edge = bounds.RoadHalfWidth - halfWidth;
         bool outward = MathF.Sign(drift) == MathF.Sign(place.Offset);
-        if (outward && MathF.Abs(coming) > edge) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(8f, speed - slowBy));
+        RunningWide = outward && MathF.Abs(coming) > edge;
+        if (RunningWide) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(8f, speed - slowBy));
     }
 
     /// <summary>
