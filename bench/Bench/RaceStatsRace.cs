@@ -1,4 +1,5 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
@@ -118,7 +119,7 @@ public static class RaceStatsRace
             public float Progress;
             public int Sample = -1, Hint = -1;
             public bool WasOutside;
-            public int OutOfWorld, Rescues;
+            public int OutOfWorld, Rescues, StillSteps;
             public readonly List<string> RescueSpots = new();
             public long Steps, OffRoadSteps;
             public float StartProgress;
@@ -166,8 +167,11 @@ public static class RaceStatsRace
                 if (c.Rescue is { } rescue && rescue.Rescues > c.Rescues)
                 {
                     c.Rescues = rescue.Rescues;
-                    c.RescueSpots.Add($"{(int)MathF.Round(Bounds.RouteDistance(place.Sample) / 10f) * 10} m {rescue.LastReason}");
+                    // A car stuck that long nearly still was held (against a wall, in a pile); else it pointed the wrong way.
+                    string why = rescue.LastReason == "stuck" ? (c.StillSteps >= 4 * FramesPerSecond ? "held still" : "wrong way") : rescue.LastReason ?? "";
+                    c.RescueSpots.Add($"{(int)MathF.Round(Bounds.RouteDistance(c.Sample) / 10f) * 10} m {why}");
                 }
+                c.StillSteps = c.Engine.GetComponent<RigidBody>() is { } body && body.Velocity.Length() < 2f ? c.StillSteps + 1 : 0;
                 bool outside = Bounds.IsOutside(place);
                 if (outside && !c.WasOutside) c.OutOfWorld++;
                 c.WasOutside = outside;
