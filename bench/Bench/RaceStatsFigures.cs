@@ -71,6 +71,13 @@ public static class RaceStatsFigures
         BenchRunner.Metric(name("rating_laptime_rank_correlation"), RatingCorrelation(races), "rho");
         BenchRunner.Metric(name("midfield_autopilot_win_share"), playerWins / (double)races.Count, "share");
         BenchRunner.Metric(name("rescues_per_car_lap_worst_track"), worstRate, $"rescues/car-lap ({worst})");
+        int allRescues = 0, allCarLaps = 0;
+        foreach (var (rescues, carLaps) in rescuesPerTrack.Values)
+        {
+            allRescues += rescues;
+            allCarLaps += carLaps;
+        }
+        BenchRunner.Metric(name("rescues_per_car_lap"), allRescues / (double)Math.Max(1, allCarLaps), "rescues/car-lap (every track)");
         BenchRunner.Metric(name("offroad_share"), offRoadSteps / (double)Math.Max(1, computerSteps), "share of computer car steps");
         BenchRunner.Metric(name("autopilot_offroad_share"), playerOffRoad / (double)Math.Max(1, playerSteps), "share of autopilot steps");
         BenchRunner.Metric(name("winning_margin"), margin / races.Count, "s");
