@@ -34,7 +34,7 @@ public sealed class RaceRig : IDisposable
     readonly List<Game> games = new();
     long now = 1000;
 
-    public static readonly object?[] ShortRace = ["Track9", 1, 0, 1, 1, 4711];
+    public static readonly object?[] ShortRace = ["Map01", 1, 0, 1, 1, 4711];
 
     public RaceRig(string hostRole, int hostPlayers, object?[]? race = null, double frameTime = 1.0 / 50)
     {
