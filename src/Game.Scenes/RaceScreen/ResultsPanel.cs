@@ -36,15 +36,23 @@ public sealed class ResultsPanel : Component
     public TextElement[,] Cells { get; set; } = new TextElement[0, 0];
 
     /// <summary>What the buttons do, and the middle one's caption (a championship's leads to its standings); without <paramref name="WatchReplay"/> there is no replay button.</summary>
-    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track", Action? WatchReplay = null);
-
-    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions)
+    public sealed record Actions(Action Restart, Action NextTrack, Action Menu, string NextKey = "finish.next_track", Action? WatchReplay = null)
     {
-        float rowHeight = compact ? 22f : 36f, font = compact ? 17f : 24f;
+        /// <summary>Whether the race can be run again from here (not one over the network). Default true.</summary>
+        public bool CanRestart { get; init; } = true;
+    }
+
+    /// <param name="rows">Cars the table has lines for, 1 to <see cref="MaxRows"/> (default: the most a race has).</param>
+    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions, int rows = MaxRows)
+    {
+        rows = Math.Clamp(rows, 1, MaxRows);
+        // A full field's lines close up, so the whole panel stays on the screen (a half for a compact one).
+        float rowHeight = MathF.Min(compact ? 22f : 36f, (compact ? 200f : 470f) / (rows + 1));
+        float font = rowHeight * (compact ? 17f / 22f : 24f / 36f);
         float tableWidth = 0;
         foreach (var c in Columns) tableWidth += c.Width;
         float top = compact ? 66f : 130f;
-        float height = top + rowHeight * (MaxRows + 1) + (compact ? 62f : 110f);
+        float height = top + rowHeight * (rows + 1) + (compact ? 62f : 110f);
         var size = new Vector2(tableWidth + 60f, height);
         var panel = UiKit.Panel(scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size,
             new Color(0.04f, 0.05f, 0.08f, 0.9f), catchesPointers: true).SceneObject;
@@ -53,8 +61,8 @@ public sealed class ResultsPanel : Component
         results.Title.Bold = true;
         results.Subtitle = UiKit.Label(scene, panel, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, compact ? 40 : 84), new Vector2(size.X - 40, compact ? 24 : 36), "", compact ? 17f : 24f, color: HeaderColor);
 
-        var cells = new TextElement[MaxRows + 1, Columns.Length];
-        for (int r = 0; r <= MaxRows; r++)
+        var cells = new TextElement[rows + 1, Columns.Length];
+        for (int r = 0; r <= rows; r++)
         {
             float x = 30f, y = top + r * rowHeight;
             for (int c = 0; c < Columns.Length; c++)
@@ -76,6 +84,7 @@ public sealed class ResultsPanel : Component
             ("pause.menu", actions.Menu, null),
         };
         if (actions.WatchReplay is { } watch) buttons = [buttons[0], ("replay.watch", watch, null), buttons[1], buttons[2]];
+        if (!actions.CanRestart) buttons = buttons[1..];
         var buttonSize = compact ? new Vector2(170, 44) : new Vector2(200, 64);
         for (int i = 0; i < buttons.Length; i++)
             UiKit.Button(scene, panel, buttons[i].Key, new Vector2(0.5f, 1f), new Vector2((i - (buttons.Length - 1) / 2f) * (buttonSize.X + 30), compact ? -30 : -52), buttonSize,
@@ -92,7 +101,8 @@ public sealed class ResultsPanel : Component
         for (int r = 1; r < Cells.GetLength(0); r++)
         {
             var row = r - 1 < rows.Count ? rows[r - 1] : null;
-            var color = row?.Player is not null ? PlayerRow : OtherRow;
+            // The players at this screen stand out; those at other machines are numbered past them.
+            var color = row?.Player is { } p && (int)p < RaceSetup.MaxLocalPlayers ? PlayerRow : OtherRow;
             Set(r, 0, row is null ? "" : row.Place.ToString(System.Globalization.CultureInfo.InvariantCulture), color);
             Set(r, 1, row?.Driver ?? "", color);
             Set(r, 2, row?.Car ?? "", color);

@@ -104,7 +104,7 @@ public static class ReplayScene
         }
 
         var setup = ReplaySetup.Of(replay.Race, track, fromRecording: false);
-        viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
+        viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, rows: replay.Race.Cars.Count, actions: new ResultsPanel.Actions(
             () => RaceLauncher.Start(scene.Runtime, setup),
             () => NextTrack(scene, setup),
             () => scene.Runtime.Scenes.LoadScene(SceneNames.Title),

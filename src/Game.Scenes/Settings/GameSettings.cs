@@ -82,6 +82,18 @@ public sealed class GameSettings
 
     public PlayerControls Player4 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player4);
 
+    /// <summary>The name this machine's players go by over the network ("" for the computer's user name).</summary>
+    public string NetName { get; set; } = "";
+
+    /// <summary>
+    /// Where the Join screen looks for games: null for the local network's broadcast address
+    /// (default), or one machine's address (an IP address, as --lan-discovery takes it).
+    /// </summary>
+    public string? LanDiscovery { get; set; }
+
+    /// <summary>Longest name a player goes by over the network, in characters.</summary>
+    public const int MaxNetName = 20;
+
     /// <summary>Keys this build does not know (written by a newer one, or by hand), kept so saving loses nothing.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
@@ -114,7 +126,22 @@ public sealed class GameSettings
         Player2 = (Player2 ?? PlayerControls.DefaultFor(PlayerType.Player2)).Sanitise(PlayerType.Player2);
         Player3 = (Player3 ?? PlayerControls.DefaultFor(PlayerType.Player3)).Sanitise(PlayerType.Player3);
         Player4 = (Player4 ?? PlayerControls.DefaultFor(PlayerType.Player4)).Sanitise(PlayerType.Player4);
+        NetName = CleanName(NetName);
+        if (LanDiscovery is not null && !System.Net.IPAddress.TryParse(LanDiscovery, out _)) LanDiscovery = null;
         return this;
+    }
+
+    /// <summary><paramref name="name"/> without control characters or the spaces around it, at most <see cref="MaxNetName"/> characters.</summary>
+    public static string CleanName(string? name)
+    {
+        if (name is null) return "";
+        var kept = new System.Text.StringBuilder(Math.Min(name.Length, MaxNetName));
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (System.Text.Rune.IsControl(rune) || kept.Length + rune.Utf16SequenceLength > MaxNetName) continue;
+            kept.Append(rune.ToString());
+        }
+        return kept.ToString().Trim();
     }
 
     static float Volume(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
