@@ -29,6 +29,8 @@ public static partial class OnlineScenes
             return;
         }
         play.LobbyScene = Host;
+        // The hosting player starts the race with Start: in this lobby, they are ready.
+        host.OwnReady = true;
         var heading = MenuKit.Heading(menu, "net.lobby");
         var root = menu.Root;
         var tracks = Enum.GetValues<TrackName>();

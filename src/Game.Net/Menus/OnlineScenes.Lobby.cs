@@ -46,17 +46,18 @@ public static partial class OnlineScenes
         root.AddComponent<Watcher>(w => w.Each = () =>
         {
             var client = play.Client;
-            if (client is not null && !carsRead)
+            var lobby = client?.Lobby;
+            var own = lobby?.Machines.FirstOrDefault(m => m.Id == lobby.YourMachine);
+            // The cars as the host holds them (back from a race, the ones chosen here before), else as asked to join.
+            if (client is not null && !carsRead && (own is not null || lobby is null))
             {
                 carsRead = true;
-                for (int i = 0; i < players; i++) cars[i] = client.Join.Players[i].Car;
+                for (int i = 0; i < players; i++) cars[i] = own is not null && i < own.Players.Count ? own.Players[i].Car : client.Join.Players[i].Car;
             }
-            var lobby = client?.Lobby;
             if (lobby is not null) heading.Text = lobby.HostName;
             choices.Text = lobby is null ? "" : ChoicesLine(lobby.Choices);
             list.Show(lobby, lobby?.YourMachine ?? -1);
             // Back from a race, the host's lobby holds this machine not ready: the button says so.
-            var own = lobby?.Machines.FirstOrDefault(m => m.Id == lobby.YourMachine);
             if (own is not null) ready = own.Ready;
             readyText.Text = GameText.Get(ready ? "net.not_ready_now" : "net.ready_now", ready ? "Not ready" : "Ready");
             readyButton.SceneObject.SetActive(client is { Phase: ClientPhase.Lobby } && players > 0);

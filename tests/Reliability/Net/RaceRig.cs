@@ -23,13 +23,18 @@ public sealed class RaceRig : IDisposable
         public string Name { get; } = name;
         public bool Killed { get; set; }
 
+        /// <summary>Wall time this game has spent in its frames, the physics of its race and the network's work together.</summary>
+        public TimeSpan Busy => clock.Elapsed;
+
+        internal readonly System.Diagnostics.Stopwatch clock = new();
+
         public override string ToString() => Name;
     }
 
     readonly List<Game> games = new();
     long now = 1000;
 
-    public static readonly object?[] ShortRace = ["Track9", 1, 0, 1, 1, 4711];
+    public static readonly object?[] ShortRace = ["Map01", 1, 0, 1, 1, 4711];
 
     public RaceRig(string hostRole, int hostPlayers, object?[]? race = null, double frameTime = 1.0 / 50)
     {
@@ -70,7 +75,9 @@ public sealed class RaceRig : IDisposable
         foreach (var g in games)
         {
             if (g.Killed) continue;
+            g.clock.Start();
             g.Machine.Catch();
+            g.clock.Stop();
             foreach (var r in games) r.Relay?.Pump(now);
         }
     }
