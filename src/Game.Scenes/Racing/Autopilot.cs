@@ -27,7 +27,7 @@ public sealed class Autopilot : Component, ICarInput
     /// <summary>Metres ahead checked for bends.</summary>
     public float LookAhead { get; set; } = 160f;
 
-    /// <summary>Seconds nearly still, away from the grid, after which the driver asks for a reset.</summary>
+    /// <summary>Seconds without getting on along the route (see <see cref="ProgressNeeded"/>), away from the grid, after which the driver asks for a reset.</summary>
     public float StuckSeconds { get; set; } = 5f;
 
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
@@ -44,7 +44,9 @@ public sealed class Autopilot : Component, ICarInput
     bool reset;
     LapClock? lapClock;
     readonly List<LapClock> field = new();
-    float stuckTime, blockedTime, reverseTime;
+    float stuckTime, blockedTime, reverseTime, progress;
+    int lastSample = -1;
+    RouteTracker? route;
     Vector3 start;
 
     protected override IEnumerator? OnStart()
@@ -54,7 +56,7 @@ public sealed class Autopilot : Component, ICarInput
         lapClock = GetComponent<LapClock>();
         start = Transform.Position;
         if (GetComponent<CarRig>()?.Model is { } model) gripShare = DriverModel.Of(model).GripShare;
-        var route = GetComponent<RouteTracker>();
+        route = GetComponent<RouteTracker>();
         var layout = SceneObject.Scene.FindComponent<TrackLayout>();
         if (route?.Bounds is null || layout?.Plan is null) return null;
         var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? layout.Plan.RacingLine;
@@ -81,12 +83,12 @@ public sealed class Autopilot : Component, ICarInput
         float allowed = planner.RunningWide ? MathF.Min(bends, speed) : MathF.Min(planner.SpeedLimit, bends);
         // Laps end on the line; a car spun or stuck short of it must still back out or be reset.
         bool pastLine = finished && StartRace.Instance is { RaceEnd: true };
+        AskForResetWhenStuck(pastLine);
         if (BackingOut(speed, allowed, pastLine)) return;
         steer = Steering(speed);
         float over = speed - allowed;
         brake = over > BrakeFrom && (speed > 8f || allowed < 1f) ? Math.Clamp((over - BrakeFrom) / BrakeBand, 0.25f, 1f) : 0f;
         throttle = brake > 0f ? 0f : Math.Clamp(-over / ThrottleBand, 0f, 1f);
-        AskForResetWhenStuck(speed, pastLine);
     }
 
     /// <summary>What the driver decided in the last physics step: a stick and two triggers, on the grid a frame is carried on.</summary>
@@ -131,13 +133,34 @@ public sealed class Autopilot : Component, ICarInput
         return Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
     }
 
-    // A finished car may stop: past the line its front brakes stay on until its player reverses.
-    void AskForResetWhenStuck(float speed, bool finished)
+    // Metres along the route a car must gain in StuckSeconds not to count as stuck; a jump
+    // further than the far one (a rescue putting it back) is no progress either way.
+    const float ProgressNeeded = 10f, FarJump = 15f;
+
+    /// <summary>
+    /// Taps Reset when the car has gained less than <see cref="ProgressNeeded"/> metres along the
+    /// route in <see cref="StuckSeconds"/>: still, or rocking back and forth against a wall or a
+    /// car, as backing out and driving on may do for ever. A finished car may stop.
+    /// </summary>
+    void AskForResetWhenStuck(bool finished)
     {
+        int sample = route!.Place.Sample;
+        float gap = lastSample < 0 ? 0f : route.Bounds!.Gap(lastSample, sample);
+        lastSample = sample;
+        if (MathF.Abs(gap) < FarJump) progress += gap;
         bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
-        stuckTime = speed < 2f && !starting && !finished ? stuckTime + Time.FixedDeltaTime : 0f;
+        if (progress >= ProgressNeeded || starting || finished)
+        {
+            progress = 0f;
+            stuckTime = 0f;
+        }
+        else stuckTime += Time.FixedDeltaTime;
         bool ask = stuckTime >= StuckSeconds;
-        if (ask) stuckTime = 0f;
+        if (ask)
+        {
+            stuckTime = 0f;
+            progress = 0f;
+        }
         // Held for one step, as a tap on the Reset key.
         reset = ask;
     }
