@@ -1,5 +1,6 @@
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Net.Sessions;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
@@ -57,6 +58,10 @@ public sealed partial record AppOptions
             "--seed needs a whole number of 0 or more.", (o, v) => OptionValues.Whole(v, 0, int.MaxValue) is { } n ? o.WithRace(r => r with { Seed = n }) : null),
         Value("  --difficulty LEVEL", $"how hard the computer cars race: {OptionValues.Names<Difficulty>("|").ToLowerInvariant()}\n(default: the saved setting, normal at first)",
             $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
+        Value("  --start WHERE", $"where the players start among the computer cars: {OptionValues.Names<StartPosition>("|").ToLowerInvariant()}\n(default: the saved setting, middle at first)",
+            $"--start needs {OptionValues.Names<StartPosition>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<StartPosition>(v) is { } p ? o.WithRace(r => r with { Start = p }) : null),
+        Flag("  --catch-up", "the computer cars catch up: up to 3 % faster far behind the leading player,\nslower far ahead (default: the saved setting, off at first)",
+            o => o.WithRace(r => r with { CatchUp = true })),
         Value("  --mode MODE", "duel|quick|marathon: one against one, a quick race with the field, or\na championship over every track of TRACK's kind (default quick)",
             "--mode needs duel, quick or marathon.", (o, v) => v.ToLowerInvariant() switch
             {
@@ -70,6 +75,23 @@ public sealed partial record AppOptions
         Flag("  --autopilot", "a computer driver presses the player cars' buttons; with\n--headless the race runs to the end and prints the results",
             o => o.WithRace(r => r with { Autopilot = true })),
         Flag("  --reverse", "drive a built-in circuit the other way round", o => o.WithRace(r => r) with { Reverse = true }),
+        Flag("--serve", "run a dedicated server: headless, with no players of its own, it offers\nthe race --race and its options describe, starts it once every machine is\nready, and goes back to the lobby after each race, until stopped",
+            o => o with { Serve = true, Headless = true }),
+        Value("  --port N", $"the port a server or host listens on (default {NetOptions.DefaultPort}; the next {NetOptions.PortRange - 1}\nare tried when it is taken)",
+            "--port needs a whole number from 1 to 65535.", (o, v) => OptionValues.Whole(v, 1, 65535) is { } n ? o with { Port = n } : null),
+        Value("  --password P", "the password a server asks of joining machines, or the one a joining\nmachine gives",
+            "--password needs a word.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Password = v }),
+        Value("  --races N", "races a server runs before it stops, or a joining machine stays for\n(default: until stopped; a headless joining machine: 1)",
+            "--races needs a whole number of at least 1.", (o, v) => OptionValues.Whole(v, 1, int.MaxValue) is { } n ? o with { Races = n } : null),
+        Value("--join HOST[:PORT]", $"join the game hosted at HOST (port {NetOptions.DefaultPort} unless given): in its\nlobby, or with --headless --autopilot ready at once and racing to the end",
+            "--join needs an address: HOST or HOST:PORT.", (o, v) => NetAddress.TryParse(v, out _) ? o with { Join = v } : null),
+        Value("  --name NAME", $"the name this machine's players go by over the network (at most\n{GameSettings.MaxNetName} characters; default: the saved setting)",
+            "--name needs a name.", (o, v) => GameSettings.CleanName(v) is { Length: > 0 } name ? o with { NetName = name } : null),
+        Value("--lan-discovery ADDRESS", "where the Join screen looks for games: broadcast (the local network)\nor one machine's IP address (default: the saved setting, broadcast at first)",
+            "--lan-discovery needs broadcast or an IP address.", (o, v) => v.Equals("broadcast", StringComparison.OrdinalIgnoreCase) ? o with { LanDiscovery = "broadcast" }
+                : System.Net.IPAddress.TryParse(v, out _) ? o with { LanDiscovery = v } : null),
+        Value("--bind ADDRESS", "the address a server, host or joining machine opens its socket on\n(default: every address of this machine)",
+            "--bind needs an IP address of this machine.", (o, v) => System.Net.IPAddress.TryParse(v, out _) ? o with { Bind = v } : null),
         Value("--replay FILE", "play a saved replay (the last race is kept as replays/last.replay\nin the data folder)",
             "--replay needs a replay file.", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { ReplayPath = v }),
         Value("--layout HOW", "two players: upright (both halves upright, player 1 above) or\nfacing (a touch screen laid flat, player 2 turned); default: the saved setting",

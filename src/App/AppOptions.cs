@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Pellanor.Game.Content;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
@@ -59,6 +60,30 @@ public sealed partial record AppOptions
     /// <summary>The built-in tracks' names --race takes, the eight then those added beside them.</summary>
     static string BuiltInNames(string separator) => string.Join(separator, TrackCatalogue.Layouts.Select(t => t.Id));
 
+    /// <summary>Run a dedicated server (--serve): headless, offering <see cref="Race"/>'s choices.</summary>
+    public bool Serve { get; init; }
+
+    /// <summary>The host to join (--join HOST[:PORT]).</summary>
+    public string? Join { get; init; }
+
+    /// <summary>The port a server or host listens on; null for the default.</summary>
+    public int? Port { get; init; }
+
+    /// <summary>The password a server asks for, or a joining machine gives.</summary>
+    public string? Password { get; init; }
+
+    /// <summary>Races a server runs, or a joining machine stays for, before it stops; null for the default.</summary>
+    public int? Races { get; init; }
+
+    /// <summary>The name this machine's players go by over the network, over the saved one.</summary>
+    public string? NetName { get; init; }
+
+    /// <summary>Where the Join screen looks for games ("broadcast" or an IP address), over the saved setting.</summary>
+    public string? LanDiscovery { get; init; }
+
+    /// <summary>The address network sockets open on; null for every address.</summary>
+    public string? Bind { get; init; }
+
     /// <summary>True when --opponents was given, not left to its default: some modes set their own field.</summary>
     public bool OpponentsGiven { get; init; }
 
@@ -83,7 +108,7 @@ public sealed partial record AppOptions
                 text.Append("  ").Append(option.Synopsis.PadRight(HelpColumn - 3)).Append(' ').Append(lines[0]).Append('\n');
                 for (int i = 1; i < lines.Length; i++) text.Append(' ', HelpColumn).Append(lines[i]).Append('\n');
             }
-            return text.Append(CultureInfo.InvariantCulture, $"Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display, {Launcher.FaultExitCode} stopped by a fault (see the log file).").ToString();
+            return text.Append(CultureInfo.InvariantCulture, $"Exit codes: 0 done, 1 bad arguments or failed screenshot, 2 no display, {Launcher.FaultExitCode} stopped by a fault (see the log file), {NetworkGame.EndedEarlyExitCode} a game over the network that ended early (refused, host gone, out of step).").ToString();
         }
     }
 
@@ -124,7 +149,7 @@ public sealed partial record AppOptions
         error = "";
         if (o.Race is not null && o.Scene is not null) { error = "--race and --scene cannot be combined."; return null; }
         if (given.Contains("--fullscreen") && given.Contains("--windowed")) { error = "--fullscreen and --windowed cannot be combined: choose one."; return null; }
-        if (o.Race is not null && !given.Contains("--race")) { error = RaceOptionNames() + " need --race TRACK."; return null; }
+        if (o.Race is not null && !given.Contains("--race") && !o.Serve && o.Join is null) { error = RaceOptionNames() + " need --race TRACK."; return null; }
         if (o.Reverse && o.Race is { } turned)
         {
             var forward = turned.Layout ?? TrackCatalogue.Get(turned.Track);
@@ -140,17 +165,51 @@ public sealed partial record AppOptions
         if (o.Race is { } race && o.DrawnTrack is null && ModeChoice.Problem(race, o.OpponentsGiven) is { } clash) { error = clash; return null; }
         bool framesGiven = given.Contains("--frames");
         if (!framesGiven && o.ScreenshotPath is not null) o = o with { Frames = ScreenshotFrames };
-        if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } ? 0 : HeadlessFrames };
+        if (!framesGiven && o.Headless) o = o with { Frames = o.Race is { Autopilot: true } || o.Serve || o.Join is not null ? 0 : HeadlessFrames };
         if (o.Headless && o.ScreenshotPath is not null) { error = "--screenshot needs a window; it cannot be combined with --headless."; return null; }
+        if (NetworkProblem(o, given) is { } net) { error = net; return null; }
         return o;
+    }
+
+    /// <summary>What makes the network options a game that cannot run, as the reason to give; null when they can.</summary>
+    static string? NetworkProblem(AppOptions o, HashSet<string> given)
+    {
+        if (o.Serve && o.Join is not null) return "--serve and --join cannot be combined: a game serves or joins.";
+        if (!o.Serve && o.Join is null)
+        {
+            foreach (var name in new[] { "--port", "--password", "--races" })
+                if (given.Contains(name)) return $"{name} goes with --serve or --join.";
+            return null;
+        }
+        if (o.Serve && given.Contains("--screenshot")) return "--serve runs headless; it cannot take a --screenshot.";
+        if (o.Serve && (given.Contains("--players") || given.Contains("--car") || given.Contains("--car2")))
+            return "--serve has no players of its own: the joining machines bring theirs.";
+        if (o.Race is { RaceMode: RaceModes.TimeAttack }) return "A time attack is one player alone; it is not raced over the network.";
+        if (o.Race is { GameMode: not GameModeTypes.QuickRace }) return "--mode is for races at one machine; a race over the network is a quick race.";
+        if (o.Join is not null && given.Contains("--port")) return "--port is the server's; give the host's port in --join HOST:PORT.";
+        if (o.Join is not null && (given.Contains("--race") || RaceOptions().Any(n => n is not ("--autopilot" or "--players" or "--car" or "--car2") && given.Contains(n))))
+            return "The host chooses the race; --join takes no race options but --players, --car, --car2 and --autopilot.";
+        if (o.Join is not null && o.Race is { Players: > NetProtocol.MaxPlayersPerMachine }) return $"A machine brings at most {NetProtocol.MaxPlayersPerMachine} players to a race over the network.";
+        if (o.Serve && o.DrawnTrack is not null) return "A race over the network runs on a built-in track.";
+        return null;
     }
 
     /// <summary>The options indented under --race in the table, as "a, b and c".</summary>
     static string RaceOptionNames()
     {
-        var names = new List<string>();
-        foreach (var option in Table) if (option.Synopsis.StartsWith(' ')) names.Add(option.Name);
+        var names = RaceOptions().ToList();
         return string.Join(", ", names[..^1]) + " and " + names[^1];
+    }
+
+    /// <summary>The options indented under --race in the table.</summary>
+    static IEnumerable<string> RaceOptions()
+    {
+        bool under = false;
+        foreach (var option in Table)
+        {
+            if (!option.Synopsis.StartsWith(' ')) under = option.Name == "--race";
+            else if (under) yield return option.Name;
+        }
     }
 
     internal static CommandOption? Find(string word)

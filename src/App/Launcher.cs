@@ -7,6 +7,8 @@ using Pellanor.Engine.Scenes;
 using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Modes;
+using Pellanor.Game.Net.Codec;
+using Pellanor.Game.Net.Sessions;
 using Pellanor.Game.Race;
 using Pellanor.Game.Records;
 using Pellanor.Game.Replays;
@@ -80,6 +82,12 @@ public static class Launcher
         using var host = new HeadlessHost(log: log.Log);
         host.RunUnwatched();
         StartupSettings.Install(host.Runtime, data, saved, options);
+        if (options.Serve || options.Join is not null)
+        {
+            // A server or a headless joining machine draws nothing and shows no menu: only the races are registered.
+            RegisterScenes(host.Runtime, options);
+            return options.Serve ? NetworkGame.Serve(host, options) : NetworkGame.JoinHeadless(host, options);
+        }
         if (!LoadFirstScene(host.Runtime, options, replay)) return 1;
         if (options.Race is { Autopilot: true } && options.Frames == 0) return HeadlessRace.RunToTheEnd(host);
         host.Step(options.Frames);
@@ -130,6 +138,17 @@ public static class Launcher
         return null;
     }
 
+    /// <summary>The game's scenes, and those of play over the network.</summary>
+    static void RegisterScenes(Runtime runtime, AppOptions options)
+    {
+        if (runtime.Scenes.IndexOf(SceneNames.Title) >= 0) return;
+        GameScenes.Register(runtime.Scenes);
+        NetScenes.Register(runtime.Scenes);
+        var play = NetPlay.Of(runtime);
+        if (options.Bind is { } bind) play.Bind = System.Net.IPAddress.Parse(bind);
+        if (options.Race is { } race) play.LocalPlayers = Math.Min(race.Players, NetProtocol.MaxPlayersPerMachine);
+    }
+
     /// <summary>A new championship over every track of the asked track's kind, started at its first round.</summary>
     static bool StartChampionship(Runtime runtime, RaceRequest race)
     {
@@ -151,9 +170,16 @@ public static class Launcher
     static bool LoadFirstScene(Runtime runtime, AppOptions options, Replay? replay)
     {
         var scenes = runtime.Scenes;
-        GameScenes.Register(scenes);
+        RegisterScenes(runtime, options);
         ServicePlacement.Install(runtime);
         if (scenes.IndexOf(Showcase.SceneName) < 0) scenes.Add(Showcase.SceneName, Showcase.Build);
+        if (options.Join is not null)
+        {
+            if (!NetworkGame.Connect(runtime, options)) return false;
+            NetPlay.Of(runtime).LobbyScene = NetScenes.Lobby;
+            scenes.LoadNow(NetScenes.Lobby);
+            return true;
+        }
         if (replay is not null)
         {
             runtime.Replays.Show(replay);
@@ -163,7 +189,7 @@ public static class Launcher
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
-            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.Difficulty));
+            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.ForRaces()));
             return true;
         }
         string scene = options.Scene ?? "Title";

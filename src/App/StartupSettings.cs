@@ -29,6 +29,8 @@ public static class StartupSettings
         if (options.Layout is { } layout) settings.Layout = layout;
         if (options.TouchButtons is { } touch) settings.TouchButtons = touch;
         if (options.Units is { } units) settings.Speed = units;
+        if (options.NetName is { } name) settings.NetName = name;
+        if (options.LanDiscovery is { } target) settings.LanDiscovery = target == "broadcast" ? null : target;
         if (options.SizeGiven)
         {
             settings.WindowWidth = options.Width;

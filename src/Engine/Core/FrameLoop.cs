@@ -28,22 +28,41 @@ public sealed partial class Runtime
         RunSystems(FrameStage.EndOfFrame);
     }
 
+    /// <summary>
+    /// Lets each physics step run, or holds it back (see <see cref="IStepGate"/>); null runs every
+    /// step the frame's time gives (default).
+    /// </summary>
+    public IStepGate? StepGate { get; set; }
+
     void RunPhysicsSteps()
     {
         double step = Time.FixedDeltaTime;
         // The clock has already clamped a stalled frame, so game time and physics lose the same stretch.
         physicsAccumulator += Time.ScaledFrameDelta;
+        var gate = StepGate;
+        int catchUp = Math.Max(0, gate?.CatchUpSteps ?? 0);
+        bool held = false;
         // The tolerance keeps a frame of exactly one step from being lost to rounding.
-        while (physicsAccumulator + 1e-9 >= step)
+        while (physicsAccumulator + 1e-9 >= step || catchUp > 0)
         {
-            physicsAccumulator -= step;
+            if (gate is not null && !gate.MayStep())
+            {
+                held = true;
+                break;
+            }
+            if (physicsAccumulator + 1e-9 >= step) physicsAccumulator -= step;
+            else catchUp--;
             Time.PhysicsStepCount++;
             Time.InPhysicsStep = true;
             try { RunSystems(FrameStage.PhysicsStep); }
             finally { Time.InPhysicsStep = false; }
+            gate?.StepDone();
         }
         if (physicsAccumulator < 0) physicsAccumulator = 0;
-        Time.PhysicsInterpolation = (float)(physicsAccumulator / step);
+        // A held step keeps at most its own time: once let through it runs at once, and the
+        // steps after it come at the frames' pace (the gate asks for more to catch up).
+        if (held && physicsAccumulator > step) physicsAccumulator = step;
+        Time.PhysicsInterpolation = (float)Math.Min(1.0, physicsAccumulator / step);
     }
 
     void RunSystems(FrameStage stage)

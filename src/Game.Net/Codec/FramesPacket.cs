@@ -10,7 +10,13 @@ public sealed class FramesPacket
 {
     public const int MaxSlots = NetProtocol.MaxHumans;
 
-    readonly byte[] inputs = new byte[NetProtocol.MaxStepsPerPacket * MaxSlots];
+    /// <summary>
+    /// Bytes the steps of one packet may take: the packet stays within the smallest datagram the
+    /// transport sends whole, however many of its inputs need their long form.
+    /// </summary>
+    public const int MaxInputBytes = 400;
+
+    readonly SlotInput[] inputs = new SlotInput[NetProtocol.MaxStepsPerPacket * MaxSlots];
 
     public int FirstStep { get; set; }
     public int Count { get; set; }
@@ -31,10 +37,23 @@ public sealed class FramesPacket
 
     public SlotInput this[int step, int slot]
     {
-        get => new(inputs[step * MaxSlots + slot]);
-        set => inputs[step * MaxSlots + slot] = (byte)(value.Bits & SlotInput.ValidBits);
+        get => inputs[step * MaxSlots + slot];
+        set => inputs[step * MaxSlots + slot] = value;
     }
 
+    /// <summary>How many of the first <paramref name="count"/> steps set fit in one packet (at least one).</summary>
+    public int Fitting(int count)
+    {
+        int bytes = 0;
+        for (int s = 0; s < count; s++)
+        {
+            for (int p = 0; p < Slots; p++) bytes += this[s, p].WireBytes;
+            if (bytes > MaxInputBytes) return Math.Max(1, s);
+        }
+        return count;
+    }
+
+    /// <summary>Writes the packet; <see cref="Count"/> must be what <see cref="Fitting"/> allows.</summary>
     public void Write(PacketWriter w)
     {
         NetProtocol.WriteHeader(w, PacketKind.Frames);
@@ -42,7 +61,7 @@ public sealed class FramesPacket
         w.Byte(Count);
         w.Byte(Slots);
         for (int s = 0; s < Count; s++)
-            for (int p = 0; p < Slots; p++) w.Byte(this[s, p].Bits);
+            for (int p = 0; p < Slots; p++) this[s, p].Write(w);
         w.Byte(Delay);
         w.U32(EchoStamp);
         w.U16(Math.Clamp(HeldMs, 0, ushort.MaxValue));
@@ -58,12 +77,8 @@ public sealed class FramesPacket
         FirstStep = r.I32(0, InputsPacket.MaxStep);
         Count = r.Byte(NetProtocol.MaxStepsPerPacket);
         Slots = r.Byte(MaxSlots);
-        var bytes = r.Bytes(Count * Slots);
-        for (int i = 0; i < bytes.Length; i++)
-        {
-            if ((bytes[i] & ~SlotInput.ValidBits) != 0) r.Fail();
-            inputs[i / Slots * MaxSlots + i % Slots] = bytes[i];
-        }
+        for (int s = 0; s < Count && r.Ok; s++)
+            for (int p = 0; p < Slots; p++) inputs[s * MaxSlots + p] = SlotInput.Read(ref r, computerAllowed: true);
         Delay = r.Byte(InputsPacket.MaxDelay);
         EchoStamp = r.U32();
         HeldMs = r.U16();

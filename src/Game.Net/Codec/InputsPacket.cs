@@ -1,5 +1,3 @@
-using Pellanor.Game.Replays;
-
 namespace Pellanor.Game.Net.Codec;
 
 /// <summary>
@@ -15,7 +13,7 @@ public sealed class InputsPacket
     /// <summary>Most steps of input delay anyone may ask for.</summary>
     public const int MaxDelay = 25;
 
-    readonly byte[] inputs = new byte[NetProtocol.MaxStepsPerPacket * NetProtocol.MaxPlayersPerMachine];
+    readonly SlotInput[] inputs = new SlotInput[NetProtocol.MaxStepsPerPacket * NetProtocol.MaxPlayersPerMachine];
 
     /// <summary>The last step up to which the machine holds every frame; -1 before the first.</summary>
     public int FrameAck { get; set; } = -1;
@@ -36,10 +34,11 @@ public sealed class InputsPacket
     public int HashStep { get; set; } = -1;
     public ulong Hash { get; set; }
 
-    public ReplayButtons this[int step, int player]
+    /// <summary>What player <paramref name="player"/> asked in the packet's step <paramref name="step"/>; a machine never sends the computer's flag.</summary>
+    public SlotInput this[int step, int player]
     {
-        get => (ReplayButtons)inputs[step * NetProtocol.MaxPlayersPerMachine + player];
-        set => inputs[step * NetProtocol.MaxPlayersPerMachine + player] = (byte)(value & SlotInput.AllButtons);
+        get => inputs[step * NetProtocol.MaxPlayersPerMachine + player];
+        set => inputs[step * NetProtocol.MaxPlayersPerMachine + player] = value.AsSent;
     }
 
     public void Write(PacketWriter w)
@@ -50,7 +49,7 @@ public sealed class InputsPacket
         w.Byte(Count);
         w.Byte(Players);
         for (int s = 0; s < Count; s++)
-            for (int p = 0; p < Players; p++) w.Byte((byte)this[s, p]);
+            for (int p = 0; p < Players; p++) this[s, p].Write(w);
         w.U32(Stamp);
         w.Byte(WantDelay);
         w.I32(HashStep);
@@ -66,12 +65,8 @@ public sealed class InputsPacket
         FirstStep = r.I32(0, MaxStep);
         Count = r.Byte(NetProtocol.MaxStepsPerPacket);
         Players = r.Byte(NetProtocol.MaxPlayersPerMachine);
-        var bytes = r.Bytes(Count * Players);
-        for (int i = 0; i < bytes.Length; i++)
-        {
-            if ((bytes[i] & ~(byte)SlotInput.AllButtons) != 0) r.Fail();
-            inputs[i / Players * NetProtocol.MaxPlayersPerMachine + i % Players] = bytes[i];
-        }
+        for (int s = 0; s < Count && r.Ok; s++)
+            for (int p = 0; p < Players; p++) inputs[s * NetProtocol.MaxPlayersPerMachine + p] = SlotInput.Read(ref r, computerAllowed: false);
         Stamp = r.U32();
         WantDelay = r.Byte(MaxDelay);
         HashStep = r.I32(-1, MaxStep);

@@ -4,7 +4,7 @@ namespace Pellanor.Game.Net.Lockstep;
 
 /// <summary>
 /// Every whole step's input set of a race, in order: what the host issued, or what a machine has
-/// received of it. Kept whole (a few bytes a step), so a spectator can be brought up from the
+/// received of it. Kept whole (four bytes a slot a step), so a spectator can be brought up from the
 /// start and a machine's replay holds every step. Grows without allocating per step.
 /// </summary>
 public sealed class FrameLog
@@ -12,12 +12,12 @@ public sealed class FrameLog
     /// <summary>Most steps a race may run (an hour at 50 a second, then some).</summary>
     public const int MaxSteps = 200_000;
 
-    byte[] bytes;
+    SlotInput[] inputs;
 
     public FrameLog(int slots)
     {
         Slots = slots;
-        bytes = new byte[Math.Max(1, slots) * 4096];
+        inputs = new SlotInput[Math.Max(1, slots) * 4096];
     }
 
     public int Slots { get; }
@@ -27,19 +27,18 @@ public sealed class FrameLog
 
     public bool Has(int step) => step >= 0 && step < Count;
 
-    public SlotInput this[int step, int slot] => new(bytes[step * Slots + slot]);
+    public SlotInput this[int step, int slot] => inputs[step * Slots + slot];
 
     /// <summary>Step <paramref name="step"/>'s inputs, one per slot.</summary>
-    public ReadOnlySpan<SlotInput> Step(int step) =>
-        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, SlotInput>(bytes.AsSpan(step * Slots, Slots));
+    public ReadOnlySpan<SlotInput> Step(int step) => inputs.AsSpan(step * Slots, Slots);
 
     /// <summary>Adds the next step (step <see cref="Count"/>).</summary>
     public void Append(ReadOnlySpan<SlotInput> inputs)
     {
         if (Count >= MaxSteps) return;
         Ensure(Count + 1);
-        var row = bytes.AsSpan(Count * Slots, Slots);
-        for (int i = 0; i < Slots; i++) row[i] = i < inputs.Length ? inputs[i].Bits : (byte)0;
+        var row = this.inputs.AsSpan(Count * Slots, Slots);
+        for (int i = 0; i < Slots; i++) row[i] = i < inputs.Length ? inputs[i] : SlotInput.None;
         Count++;
     }
 
@@ -57,7 +56,7 @@ public sealed class FrameLog
 
     void Ensure(int steps)
     {
-        if (steps * Slots <= bytes.Length) return;
-        Array.Resize(ref bytes, Math.Max(bytes.Length * 2, steps * Slots));
+        if (steps * Slots <= inputs.Length) return;
+        Array.Resize(ref inputs, Math.Max(inputs.Length * 2, steps * Slots));
     }
 }

@@ -1,5 +1,5 @@
 using Pellanor.Game.Net.Codec;
-using Pellanor.Game.Replays;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Net.Lockstep;
 
@@ -17,9 +17,9 @@ public interface ILockstepSimulation
     ulong Hash();
 }
 
-/// <summary>The buttons of a machine's own players, read once a step.</summary>
+/// <summary>What a machine's own players ask of their cars, read once a step.</summary>
 public interface ILocalInputs
 {
-    /// <summary>The buttons of local player <paramref name="local"/> (0 or 1) now.</summary>
-    ReplayButtons Read(int local);
+    /// <summary>What local player <paramref name="local"/> (0 or 1) asks now.</summary>
+    CarInputFrame Read(int local);
 }

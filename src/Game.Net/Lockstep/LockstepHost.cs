@@ -1,5 +1,4 @@
 using Pellanor.Game.Net.Codec;
-using Pellanor.Game.Replays;
 
 namespace Pellanor.Game.Net.Lockstep;
 
@@ -19,8 +18,8 @@ public sealed partial class LockstepHost
     readonly SlotOwner[] slots;
     readonly LockstepTuning tuning;
     readonly int[] heldStep;
-    readonly byte[] heldBits;
-    readonly byte[] lastBits;
+    readonly SlotInput[] held;
+    readonly SlotInput[] last;
     readonly SlotInput[] row;
     readonly Dictionary<int, MachineState> machines = new();
     long waitingSince;
@@ -32,8 +31,9 @@ public sealed partial class LockstepHost
         this.tuning = tuning ?? LockstepTuning.Default;
         heldStep = new int[this.slots.Length * Window];
         Array.Fill(heldStep, -1);
-        heldBits = new byte[this.slots.Length * Window];
-        lastBits = new byte[this.slots.Length];
+        held = new SlotInput[this.slots.Length * Window];
+        last = new SlotInput[this.slots.Length];
+        Array.Fill(last, SlotInput.None);
         row = new SlotInput[this.slots.Length];
         Frames = new FrameLog(this.slots.Length);
         foreach (var s in this.slots)
@@ -66,7 +66,7 @@ public sealed partial class LockstepHost
     /// at <paramref name="step"/>. Inputs for steps already issued, too far ahead, for a player
     /// the machine does not have, or from a machine with no slots are ignored.
     /// </summary>
-    public void Offer(int machine, int local, int step, ReplayButtons buttons)
+    public void Offer(int machine, int local, int step, SlotInput input)
     {
         if (step < Frames.Count || step >= Frames.Count + Window) return;
         for (int i = 0; i < slots.Length; i++)
@@ -74,7 +74,7 @@ public sealed partial class LockstepHost
             if (slots[i].Machine != machine || slots[i].Local != local) continue;
             int at = i * Window + step % Window;
             heldStep[at] = step;
-            heldBits[at] = (byte)(buttons & SlotInput.AllButtons);
+            held[at] = input.AsSent;
         }
     }
 
@@ -127,8 +127,8 @@ public sealed partial class LockstepHost
                 if (m.Gone) row[i] = SlotInput.Computer;
                 else
                 {
-                    if (Holds(i, step)) lastBits[i] = heldBits[i * Window + step % Window];
-                    row[i] = new SlotInput(lastBits[i]);
+                    if (Holds(i, step)) last[i] = held[i * Window + step % Window];
+                    row[i] = last[i];
                 }
             }
             Frames.Append(row);

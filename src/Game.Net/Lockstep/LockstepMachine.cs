@@ -1,5 +1,5 @@
 using Pellanor.Game.Net.Codec;
-using Pellanor.Game.Replays;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Game.Net.Lockstep;
 
@@ -16,8 +16,8 @@ public sealed class LockstepMachine
 
     readonly ILockstepSimulation simulation;
     readonly ILocalInputs local;
-    readonly ReplayButtons[] scheduled;
-    readonly ReplayButtons[] read = new ReplayButtons[NetProtocol.MaxPlayersPerMachine];
+    readonly SlotInput[] scheduled;
+    readonly SlotInput[] read = new SlotInput[NetProtocol.MaxPlayersPerMachine];
 
     /// <param name="players">How many players this machine brings (0 for a spectator, 1 or 2).</param>
     /// <param name="startDelay">The input delay the race starts with: steps before it are empty on every machine.</param>
@@ -30,7 +30,7 @@ public sealed class LockstepMachine
         Frames = frames;
         Delay = Math.Max(1, startDelay);
         NextTarget = Delay;
-        scheduled = new ReplayButtons[Ring * Math.Max(1, Players)];
+        scheduled = new SlotInput[Ring * Math.Max(1, Players)];
     }
 
     public FrameLog Frames { get; }
@@ -49,20 +49,32 @@ public sealed class LockstepMachine
     /// <summary>Whether the next step's frame has arrived.</summary>
     public bool CanStep => Frames.Has(NextStep);
 
-    /// <summary>The buttons scheduled for <paramref name="step"/> of local player <paramref name="player"/>.</summary>
-    public ReplayButtons Scheduled(int step, int player) =>
-        Players == 0 || step < 0 || step >= NextTarget ? ReplayButtons.None : scheduled[step % Ring * Players + player];
+    /// <summary>What local player <paramref name="player"/> asked for <paramref name="step"/>, as scheduled.</summary>
+    public SlotInput Scheduled(int step, int player) =>
+        Players == 0 || step < 0 || step >= NextTarget ? SlotInput.None : scheduled[step % Ring * Players + player];
 
-    /// <summary>Runs the next step if its frame is here, then schedules the players' buttons; false when it must wait.</summary>
+    /// <summary>Runs the next step if its frame is here, then schedules the players' inputs; false when it must wait.</summary>
     public bool TryStep()
     {
         if (!CanStep) return false;
+        BeginStep();
+        EndStep();
+        return true;
+    }
+
+    /// <summary>
+    /// Hands the simulation the next step's inputs, for a simulation that runs the step itself
+    /// (the game's physics steps); <see cref="EndStep"/> follows once it has. Only when <see cref="CanStep"/>.
+    /// </summary>
+    public void BeginStep() => simulation.Advance(NextStep, Frames.Step(NextStep));
+
+    /// <summary>The step begun has run: its hash is taken when due, and the players' inputs are scheduled.</summary>
+    public void EndStep()
+    {
         int step = NextStep;
-        simulation.Advance(step, Frames.Step(step));
         if (HashLog.Due(step)) Hashes.Add(step, simulation.Hash());
         NextStep++;
         Schedule();
-        return true;
     }
 
     void Schedule()
@@ -71,7 +83,7 @@ public sealed class LockstepMachine
         int target = NextStep - 1 + Delay;
         // A delay that shrank leaves the steps already scheduled as they are; one that grew repeats these buttons over the gap.
         if (target < NextTarget || target >= FrameLog.MaxSteps) return;
-        for (int p = 0; p < Players; p++) read[p] = local.Read(p) & SlotInput.AllButtons;
+        for (int p = 0; p < Players; p++) read[p] = SlotInput.Of(local.Read(p));
         for (; NextTarget <= target; NextTarget++)
             for (int p = 0; p < Players; p++) scheduled[NextTarget % Ring * Players + p] = read[p];
     }

@@ -73,6 +73,9 @@ public sealed partial class NetClient
             case PacketKind.RaceOver when SmallPackets.TryReadRaceOver(data) is RaceOverReason.HostStopped:
                 Finish(NetEndReason.HostStopped, NetTexts.HostStopped());
                 break;
+            case PacketKind.RaceOver when SmallPackets.TryReadRaceOver(data) is RaceOverReason.Finished:
+                BackToLobby();
+                break;
         }
     }
 
@@ -109,14 +112,45 @@ public sealed partial class NetClient
         if (frames.Desync >= 0) Finish(NetEndReason.OutOfStep, NetTexts.OutOfStep(frames.Desync));
     }
 
+    /// <summary>The race is over and the host's lobby open again: this machine's run of it stays for its results, and the next race starts afresh.</summary>
+    void BackToLobby()
+    {
+        if (Phase is not (ClientPhase.Loading or ClientPhase.Racing)) return;
+        LastRace = Machine;
+        Machine = null;
+        Start = null;
+        OwnSlots = Array.Empty<int>();
+        inputAck = -1;
+        lastEcho = 0;
+        leftRace = false;
+        Phase = ClientPhase.Lobby;
+        log?.Info("The race is over; back to the lobby.");
+        Changed?.Invoke();
+    }
+
+    bool leftRace;
+
+    /// <summary>The race ended or was left last; its frames and hashes stay for its results.</summary>
+    public LockstepMachine? LastRace { get; private set; }
+
+    /// <summary>
+    /// Leaves the race under way but not the lobby: the host is told, computer drivers take this
+    /// machine's cars, and the machine waits for the next race.
+    /// </summary>
+    public void LeaveRace()
+    {
+        if (Phase is ClientPhase.Loading or ClientPhase.Racing) leftRace = true;
+    }
+
     void SendInputs()
     {
         var machine = Machine!;
         int first = Math.Max(inputAck + 1, 0);
         inputs.FrameAck = machine.Frames.Count - 1;
         inputs.FirstStep = first;
-        inputs.Players = machine.Players;
-        inputs.Count = machine.Players == 0 ? 0 : Math.Clamp(machine.NextTarget - first, 0, NetProtocol.MaxStepsPerPacket);
+        // A machine that left the race says so by sending no players: its cars go to computer drivers at once.
+        inputs.Players = leftRace ? 0 : machine.Players;
+        inputs.Count = inputs.Players == 0 ? 0 : Math.Clamp(machine.NextTarget - first, 0, NetProtocol.MaxStepsPerPacket);
         for (int s = 0; s < inputs.Count; s++)
             for (int p = 0; p < machine.Players; p++) inputs[s, p] = machine.Scheduled(first + s, p);
         // Zero means "no stamp yet" to the host's echo.

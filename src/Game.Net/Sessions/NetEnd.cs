@@ -47,6 +47,8 @@ public static class NetTexts
 
     public static string OutOfStep(int step) => GameText.Format("net.out-of-step", "This race went out of step with the host's at step {0} and ends here.", step.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    public static string CannotBuild() => GameText.Get("net.cannot-build", "The host's race could not be built on this game.");
+
     static string Clock(int step)
     {
         int seconds = step / 50;

@@ -51,7 +51,7 @@ public sealed partial class NetHost
         int peer = attempt.Accept();
         // A machine joining once the lobby has moved on watches: its players cannot join a race under way.
         bool spectator = join.Spectator || Phase != HostPhase.Lobby;
-        var machine = new RemoteMachine(FreeId(), peer, spectator, spectator ? Array.Empty<LobbyPlayer>() : join.Players);
+        var machine = new RemoteMachine(FreeId(), peer, spectator, spectator ? Array.Empty<LobbyPlayer>() : join.Players, join.Spectator ? Array.Empty<LobbyPlayer>() : join.Players);
         byPeer[peer] = machine;
         log?.Info($"Machine {machine.Id} joined from {attempt.From}{(spectator ? " to watch" : $" with {machine.Players.Count} player(s)")}.");
         Welcome(machine);

@@ -103,6 +103,11 @@ public sealed partial class NetHost
         m.StampAt = now;
         m.HasStamp = true;
         if (m.Spectator || Lockstep.IsGone(m.Id)) return;
+        if (inputs.Players == 0 && m.Players.Count > 0)
+        {
+            Leave(m.Id, "left the race");
+            return;
+        }
         Lockstep.Wants(m.Id, inputs.WantDelay);
         Lockstep.Offer(m.Id, m.Players.Count, inputs);
         if (inputs.HashStep > m.HashStep)
@@ -120,12 +125,14 @@ public sealed partial class NetHost
         for (int burst = 0; burst < 4; burst++)
         {
             int count = Math.Clamp(log.Count - first, 0, NetProtocol.MaxStepsPerPacket);
-            if (burst > 0 && count < NetProtocol.MaxStepsPerPacket) return;
+            if (burst > 0 && count < NetProtocol.MaxStepsPerPacket / 2) return;
             frames.FirstStep = first;
-            frames.Count = count;
             frames.Slots = log.Slots;
             for (int s = 0; s < count; s++)
                 for (int i = 0; i < log.Slots; i++) frames[s, i] = log[first + s, i];
+            // Long inputs (a stick half pushed) take more room: the steps that do not fit go in the next packet.
+            count = frames.Fitting(count);
+            frames.Count = count;
             frames.Delay = Lockstep.Delay;
             frames.EchoStamp = m.Stamp;
             frames.HeldMs = m.HasStamp ? (int)Math.Min(now - m.StampAt, ushort.MaxValue) : 0;
@@ -159,6 +166,37 @@ public sealed partial class NetHost
         if (Lockstep is null || !Lockstep.Drop(machine)) return;
         if (why is not null) log?.Warning($"Machine {machine} {why}; computer drivers take its cars.");
         MachineLeft?.Invoke(machine, Lockstep.Frames.Count);
+    }
+
+    /// <summary>
+    /// Ends the race for everyone and opens the lobby again: every machine is told (its race stops
+    /// where it stands, its results as they are) and comes back to choose and ready up for the next.
+    /// Machines that came to watch with players of their own take seats while there are seats.
+    /// </summary>
+    public void EndRace()
+    {
+        if (Phase is not (HostPhase.Loading or HostPhase.Racing)) return;
+        SmallPackets.WriteRaceOver(writer, RaceOverReason.Finished);
+        SendAll(NetChannel.Reliable);
+        Phase = HostPhase.Lobby;
+        start = null;
+        Lockstep = null;
+        Machine = null;
+        offered = 0;
+        desyncs.Clear();
+        OwnReady = false;
+        foreach (var m in byPeer.Values.OrderBy(m => m.Id))
+        {
+            m.Ready = m.Loaded = m.HasStamp = false;
+            m.FrameAck = m.HashStep = m.Desync = -1;
+            if (m.Spectator && m.Asked.Count > 0 && Humans + m.Asked.Count <= Math.Clamp(Options.Capacity, 1, NetProtocol.MaxHumans))
+            {
+                m.Spectator = false;
+                m.Players.AddRange(m.Asked);
+            }
+        }
+        log?.Info("The race is over; back to the lobby.");
+        BroadcastLobby();
     }
 
     void MachineGone(RemoteMachine m)

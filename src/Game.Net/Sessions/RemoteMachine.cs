@@ -5,12 +5,13 @@ namespace Pellanor.Game.Net.Sessions;
 /// <summary>What the host knows of one joined machine.</summary>
 public sealed class RemoteMachine
 {
-    internal RemoteMachine(int id, int peer, bool spectator, IReadOnlyList<LobbyPlayer> players)
+    internal RemoteMachine(int id, int peer, bool spectator, IReadOnlyList<LobbyPlayer> players, IReadOnlyList<LobbyPlayer> asked)
     {
         Id = id;
         Peer = peer;
         Spectator = spectator;
         Players = players.ToList();
+        Asked = asked;
     }
 
     /// <summary>The machine's number in the lobby and the race (the host's own is 0).</summary>
@@ -22,6 +23,9 @@ public sealed class RemoteMachine
     public bool Spectator { get; internal set; }
 
     public List<LobbyPlayer> Players { get; }
+
+    /// <summary>The players it joined with: a machine that came during a race watches it, and brings them to the next.</summary>
+    internal IReadOnlyList<LobbyPlayer> Asked { get; }
 
     public bool Ready { get; internal set; }
 

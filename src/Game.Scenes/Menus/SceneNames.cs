@@ -28,5 +28,8 @@ public static class SceneNames
     public const string Standings = "Standings";
 
     public const string Replay = "Replay";
+
+    /// <summary>Racing over the network: hosting or joining, registered by the program that offers it.</summary>
+    public const string Online = "Online";
     public const string About = "About";
 }

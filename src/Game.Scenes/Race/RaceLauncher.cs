@@ -20,13 +20,16 @@ public static class RaceLauncher
     /// <summary>The name of the race scene that races on <paramref name="track"/>.</summary>
     public static string SceneOf(RaceTrack track) => track.IsDrawn || track.IsAdded ? DrawnTrackScene : track.Name.ToString();
 
-    /// <summary>Starts <paramref name="setup"/>'s race; with <paramref name="recording"/>, its recorded cars drive as they were recorded.</summary>
-    public static void Start(Runtime runtime, RaceSetup setup, IRecordedInputs? recording = null)
+    /// <summary>
+    /// Starts <paramref name="setup"/>'s race; with <paramref name="recording"/>, its recorded cars
+    /// drive as they were recorded; with <paramref name="network"/>, it runs over the network.
+    /// </summary>
+    public static void Start(Runtime runtime, RaceSetup setup, IRecordedInputs? recording = null, INetworkRace? network = null)
     {
         // A race started over a paused one starts running, as after the pause screen's restart.
         runtime.Time.TimeScale = 1f;
         runtime.Scenes.LoadNow("Race Holders", scene => FillHolders(scene, setup));
-        RaceHandOff.Of(runtime).Arm(runtime, setup, recording);
+        RaceHandOff.Of(runtime).Arm(runtime, setup, recording, network);
         runtime.Scenes.LoadNow(SceneOf(setup));
     }
 

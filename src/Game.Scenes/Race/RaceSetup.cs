@@ -41,11 +41,20 @@ public sealed record RaceSetup
     /// <summary>The cars on the grid, players first, then the computer cars by number.</summary>
     public ImmutableArray<GridEntry> Grid { get; init; } = ImmutableArray<GridEntry>.Empty;
 
+    /// <summary>
+    /// The computer cars catch up: one far behind the leading player drives a little faster, one
+    /// far ahead a little slower. Default off: every car as it is.
+    /// </summary>
+    public bool CatchUp { get; init; }
+
     /// <summary>The players' cars drive themselves (the computer presses their controls).</summary>
     public bool Autopilot { get; init; }
 
     /// <summary>The race is the track editor's test drive, with a way back to the editor.</summary>
     public bool TestDrive { get; init; }
+
+    /// <summary>Who sits where when the race runs over the network; null for a race on one machine.</summary>
+    public NetworkSeats? Network { get; init; }
 
     /// <summary>The players of the race, at this machine and at others.</summary>
     public int Players
@@ -75,7 +84,8 @@ public sealed record RaceSetup
     /// <summary>The car of player <paramref name="player"/> (0 for player 1), or null when no such player races.</summary>
     public GridEntry? PlayerEntry(int player)
     {
-        foreach (var e in Grid) if (e.Driver.IsPlayer && e.Driver.Player == player) return e;
+        // A player at another machine is numbered in the race as a whole, not among this machine's players.
+        foreach (var e in Grid) if (e.Driver.IsPlayer && e.Driver.Kind != DriverKind.Remote && e.Driver.Player == player) return e;
         return null;
     }
 
@@ -100,8 +110,8 @@ public sealed record RaceSetup
 
     public bool Equals(RaceSetup? other) =>
         other is not null && Track == other.Track && Laps == other.Laps && RaceType == other.RaceType && GameMode == other.GameMode
-        && Round == other.Round && Difficulty == other.Difficulty && Seed == other.Seed && Autopilot == other.Autopilot
-        && TestDrive == other.TestDrive && Grid.AsSpan().SequenceEqual(other.Grid.AsSpan());
+        && Round == other.Round && Difficulty == other.Difficulty && Seed == other.Seed && CatchUp == other.CatchUp && Autopilot == other.Autopilot
+        && TestDrive == other.TestDrive && Network == other.Network && Grid.AsSpan().SequenceEqual(other.Grid.AsSpan());
 
     public override int GetHashCode() => HashCode.Combine(Track, Laps, RaceType, GameMode, Round, Difficulty, Seed, Grid.Length);
 }

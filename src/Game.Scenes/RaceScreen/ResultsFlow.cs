@@ -20,7 +20,10 @@ public sealed partial class ResultsFlow : Component
     public enum EndStep { Racing, Finished, OwnResults, Results }
 
     /// <summary>Seconds the finishing message stays before the results come by themselves.</summary>
-    public float ResultsAfter { get; set; } = 3f;
+    public float ResultsAfter { get; set; } = DefaultResultsAfter;
+
+    /// <summary>Seconds a finished player's message stands before the results, unless Continue comes first.</summary>
+    public const float DefaultResultsAfter = 3f;
 
     /// <summary>Seconds between refreshes of the table, as later cars cross the line.</summary>
     public float RefreshEvery { get; set; } = 0.25f;
@@ -82,6 +85,11 @@ public sealed partial class ResultsFlow : Component
     /// <summary>The player's Continue: on to the results at once.</summary>
     public void Continue(PlayerType player) => continued[(int)player] = true;
 
+    /// <summary>Shows the results over the screen at once, as they stand: a race over the network stopped by its host.</summary>
+    public void ShowNow() => showNow = true;
+
+    bool showNow;
+
     /// <summary>Notes who gave up, so the game-over results can say who won.</summary>
     public void GaveUp(PlayerType player) => gaveUp = player;
 
@@ -120,7 +128,7 @@ public sealed partial class ResultsFlow : Component
         }
         if (allDone && allDoneAt < 0f) allDoneAt = now;
 
-        bool toResults = Showing(GameOver) || Showing(LevelComplete)
+        bool toResults = showNow || Showing(GameOver) || Showing(LevelComplete)
             || (allDone && (AnyContinued() || now - allDoneAt >= ResultsAfter));
         for (int p = 0; p < Players; p++)
         {

@@ -19,10 +19,19 @@ public sealed class PauseKeys : Component
     /// <summary>More than one player races here: P pauses for player 2.</summary>
     public bool TwoPlayers { get; set; }
 
+    /// <summary>The race goes on for others while the panel is open (a race over the network): the clock is never stopped.</summary>
+    public bool ClockRuns { get; set; }
+
+    protected override IEnumerator? OnStart()
+    {
+        if (PauseControl is not null) PauseControl.clockRuns = ClockRuns;
+        return null;
+    }
+
     protected override void OnFrame()
     {
         if (PauseControl is null) return;
-        if (Input.FocusLost && Runtime.Settings.Current.PauseOnFocusLoss && Time.TimeScale != 0f && StartRace.Instance is not { RaceEnd: true })
+        if (Input.FocusLost && Runtime.Settings.Current.PauseOnFocusLoss && !PauseControl.IsPaused && StartRace.Instance is not { RaceEnd: true })
         {
             PauseControl.ShowPausePanel(1);
             return;
@@ -31,7 +40,7 @@ public sealed class PauseKeys : Component
         if (SettingsPanel.OwnsEscape(Time.FrameCount)) return;
         bool escape = Input.GetKeyDown(Key.Escape), p = Input.GetKeyDown(Key.P);
         if (!escape && !p) return;
-        if (Time.TimeScale == 0f)
+        if (PauseControl.IsPaused)
         {
             PauseControl.ResumeGame();
             return;

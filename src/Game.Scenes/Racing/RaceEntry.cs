@@ -22,9 +22,16 @@ public sealed class RaceEntry : Component
     /// <summary>The car's paint, for its dot on the minimap and its row in the results.</summary>
     public Color Paint { get; set; } = Color.White;
 
-    /// <summary>"You" alone, "Player 1" to "Player 4" among players, "Computer 3" for a computer driver, in the current language.</summary>
+    /// <summary>The name its player goes by in a race over the network, the same on every machine; null elsewhere.</summary>
+    public string? PlayerName { get; set; }
+
+    /// <summary>
+    /// The player's own name in a race over the network; otherwise "You" alone, "Player 1" to
+    /// "Player 4" among players, "Computer 3" for a computer driver, in the current language.
+    /// </summary>
     public string DriverName(bool twoPlayers) => Player switch
     {
+        _ when PlayerName is { Length: > 0 } name => name,
         PlayerType.Player1 when !twoPlayers => GameText.Get("hud.you", "You"),
         { } p => GameText.PlayerName((int)p),
         _ => GameText.Format("hud.computer", "Computer {0}", ComputerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture)),

@@ -1,6 +1,7 @@
 using Pellanor.Engine.Core;
 using Pellanor.Engine.Scenes;
 using Pellanor.Game.Race;
+using Pellanor.Game.RaceScreen;
 using Pellanor.Game.Racing;
 using Pellanor.Game.Records;
 using Pellanor.Game.Support;
@@ -92,11 +93,14 @@ public sealed class RaceRecorder : Component
             if (id is null) continue;
             int finished = IndexOf(ranks.FinishOrder, t);
             var lapTimes = LapTimes(t.GetComponent<LapClock>(), raceLaps);
+            var entry = t.GetComponent<RaceEntry>();
             cars.Add(new CarResult
             {
                 Place = cars.Count + 1,
                 Car = id.carType,
+                // The remote players' types are numbered past the four of this machine, as the records number them.
                 Player = t.carController is { } c ? (int)c.playerType + 1 : 0,
+                Name = Setup?.Network is not null ? entry?.PlayerName : null,
                 FinishSeconds = finished >= 0 ? Math.Round(ranks.FinishTimes[finished], 3) : null,
                 LapSeconds = lapTimes,
             });
@@ -113,6 +117,7 @@ public sealed class RaceRecorder : Component
             Laps = Math.Max(1, raceLaps),
             FinishedAt = DateTime.UtcNow,
             Cars = cars,
+            Network = Setup?.Network is not null,
         };
     }
 

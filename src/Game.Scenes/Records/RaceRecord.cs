@@ -8,8 +8,20 @@ public sealed record CarResult
 
     public required CarType Car { get; init; }
 
-    /// <summary>1 or 2 for a player's car, 0 for a computer car.</summary>
+    /// <summary>
+    /// 1 to 4 for the car of a player at this machine, 0 for a computer car; in a race over the
+    /// network the players at other machines are numbered from <see cref="FirstRemotePlayer"/> on.
+    /// </summary>
     public int Player { get; init; }
+
+    /// <summary>The first number of a player at another machine: past the four at this one.</summary>
+    public const int FirstRemotePlayer = 5;
+
+    /// <summary>Whether a player at this machine drove it: only their times make the machine's bests.</summary>
+    public bool IsLocalPlayer => Player is > 0 and < FirstRemotePlayer;
+
+    /// <summary>The name its player raced under over the network; null elsewhere.</summary>
+    public string? Name { get; init; }
 
     /// <summary>Seconds of race time to complete every lap; null for a car that had not finished when the race ended.</summary>
     public double? FinishSeconds { get; init; }
@@ -55,7 +67,10 @@ public sealed record RaceRecord
 
     public required IReadOnlyList<CarResult> Cars { get; init; }
 
-    /// <summary>How many of the cars players drove.</summary>
+    /// <summary>Whether the race ran over the network.</summary>
+    public bool Network { get; init; }
+
+    /// <summary>How many of the cars players drove, at this machine and at others.</summary>
     public int Players
     {
         get

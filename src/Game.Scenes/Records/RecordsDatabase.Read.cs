@@ -59,7 +59,7 @@ public sealed partial class RecordsDatabase
                     SELECT r.id, r.track, r.laps, r.finished_at, r.cars, r.players, c.place, c.car, c.finish_seconds, r.track_title
                     FROM races r
                     LEFT JOIN race_cars c ON c.race_id = r.id AND c.place =
-                        (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player > 0)
+                        (SELECT MIN(place) FROM race_cars WHERE race_id = r.id AND player BETWEEN 1 AND 4)
                     ORDER BY r.finished_at DESC, r.id DESC LIMIT $count;
                     """);
                 cmd.Parameters.AddWithValue("$count", count);

@@ -23,7 +23,7 @@ public sealed partial class RecordsDatabase
                 foreach (var car in race.Cars)
                 {
                     InsertCar(tx, id, car);
-                    if (car.Player > 0) players.Add(UpdateBests(tx, id, race, car));
+                    if (car.IsLocalPlayer) players.Add(UpdateBests(tx, id, race, car));
                 }
                 tx.Commit();
                 return new RaceSaved(true, id, players);
@@ -39,8 +39,8 @@ public sealed partial class RecordsDatabase
     long InsertRace(SqliteTransaction tx, RaceRecord race)
     {
         using var cmd = Command(tx, """
-            INSERT INTO races (track, game_mode, race_mode, laps, cars, players, finished_at, track_title)
-            VALUES ($track, $game, $race, $laps, $cars, $players, $at, $title) RETURNING id;
+            INSERT INTO races (track, game_mode, race_mode, laps, cars, players, finished_at, track_title, network)
+            VALUES ($track, $game, $race, $laps, $cars, $players, $at, $title, $network) RETURNING id;
             """);
         cmd.Parameters.AddWithValue("$track", race.Key);
         cmd.Parameters.AddWithValue("$game", race.GameMode.ToString());
@@ -50,14 +50,15 @@ public sealed partial class RecordsDatabase
         cmd.Parameters.AddWithValue("$players", race.Players);
         cmd.Parameters.AddWithValue("$at", Stamp(race.FinishedAt));
         cmd.Parameters.AddWithValue("$title", (object?)race.DrawnTitle ?? DBNull.Value);
+        cmd.Parameters.AddWithValue("$network", race.Network ? 1 : 0);
         return (long)cmd.ExecuteScalar()!;
     }
 
     void InsertCar(SqliteTransaction tx, long raceId, CarResult car)
     {
         using (var cmd = Command(tx, """
-            INSERT INTO race_cars (race_id, place, car, player, finish_seconds, best_lap_seconds)
-            VALUES ($race, $place, $car, $player, $finish, $best);
+            INSERT INTO race_cars (race_id, place, car, player, finish_seconds, best_lap_seconds, name)
+            VALUES ($race, $place, $car, $player, $finish, $best, $name);
             """))
         {
             cmd.Parameters.AddWithValue("$race", raceId);
@@ -66,6 +67,7 @@ public sealed partial class RecordsDatabase
             cmd.Parameters.AddWithValue("$player", car.Player);
             cmd.Parameters.AddWithValue("$finish", (object?)car.FinishSeconds ?? DBNull.Value);
             cmd.Parameters.AddWithValue("$best", (object?)car.BestLapSeconds ?? DBNull.Value);
+            cmd.Parameters.AddWithValue("$name", (object?)car.Name ?? DBNull.Value);
             cmd.ExecuteNonQuery();
         }
         if (car.LapSeconds.Count == 0) return;

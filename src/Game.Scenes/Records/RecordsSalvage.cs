@@ -50,14 +50,14 @@ static class RecordsSalvage
                 SELECT r.track, c.car, c.best_lap_seconds AS seconds, r.id, r.finished_at AS at,
                        ROW_NUMBER() OVER (PARTITION BY r.track, c.car ORDER BY c.best_lap_seconds, r.id) AS n
                 FROM race_cars c JOIN races r ON r.id = c.race_id
-                WHERE c.player > 0 AND c.best_lap_seconds IS NOT NULL)
+                WHERE c.player BETWEEN 1 AND 4 AND c.best_lap_seconds IS NOT NULL)
             WHERE n = 1;
             INSERT OR IGNORE INTO bests (track, car, kind, laps, seconds, race_id, set_at)
             SELECT track, car, 'race', laps, seconds, id, at FROM (
                 SELECT r.track, c.car, r.laps, c.finish_seconds AS seconds, r.id, r.finished_at AS at,
                        ROW_NUMBER() OVER (PARTITION BY r.track, c.car, r.laps ORDER BY c.finish_seconds, r.id) AS n
                 FROM race_cars c JOIN races r ON r.id = c.race_id
-                WHERE c.player > 0 AND c.finish_seconds > 0)
+                WHERE c.player BETWEEN 1 AND 4 AND c.finish_seconds > 0)
             WHERE n = 1;
             """;
         cmd.ExecuteNonQuery();

@@ -151,6 +151,13 @@ public static class RecordsSchema
         ALTER TABLE championships ADD COLUMN car3 TEXT NOT NULL DEFAULT 'ForroGT';
         ALTER TABLE championships ADD COLUMN car4 TEXT NOT NULL DEFAULT 'Skydot';
         """,
+        // 7: races over the network, kept as such: the race is marked, and each person keeps the
+        // name they raced under (the players at other machines numbered from 5, past this
+        // machine's four, whose times make no bests here).
+        """
+        ALTER TABLE races ADD COLUMN network INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE race_cars ADD COLUMN name TEXT;
+        """,
     };
 
     /// <summary>The schema version this build writes.</summary>

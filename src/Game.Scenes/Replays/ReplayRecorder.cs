@@ -191,12 +191,15 @@ public sealed class ReplayRecorder : Component
             for (int l = 0; l < laps; l++) ends[l] = (int)e.Laps!.LapEndStep(l + 1);
             int raceLaps = Math.Max(1, Laps);
             var grid = Setup is { } s && (uint)e.Race.GridIndex < (uint)s.Grid.Length ? s.Grid[e.Race.GridIndex] : null;
+            // A race over the network is kept as every machine ran it, the same file everywhere:
+            // each person by their number in the race, none of them this machine's own.
+            int racePlayer = Setup?.Network?.RacePlayerAt(e.Race.GridIndex) ?? -1;
             list[i] = new ReplayCar
             {
                 Model = e.Race.GetComponent<CarID>()?.carType ?? CarType.Cheff,
-                Player = e.Race.Player is { } p ? (int)p + 1 : 0,
+                Player = Setup?.Network is not null ? racePlayer + 1 : e.Race.Player is { } p ? (int)p + 1 : 0,
                 Slot = grid?.Slot ?? -1,
-                Driver = grid?.Driver.Kind ?? (e.Race.Player is null ? DriverKind.Computer : DriverKind.LocalPlayer),
+                Driver = racePlayer >= 0 ? DriverKind.Remote : grid?.Driver.Kind ?? (e.Race.Player is null ? DriverKind.Computer : DriverKind.LocalPlayer),
                 FinishStep = laps >= raceLaps ? ends[raceLaps - 1] : -1,
                 OutStep = e.Tracker is { } t && Rules is { } rules ? (int)rules.OutStep(t) : -1,
                 LapEnds = ends,
@@ -214,6 +217,7 @@ public sealed class ReplayRecorder : Component
             Difficulty = Setup?.Difficulty ?? Difficulty.Normal,
             Opponents = cars.Count(e => e.Race.Player is null),
             Seed = Setup?.Seed ?? 0,
+            CatchUp = Setup?.CatchUp ?? false,
             FinishedAtStep = (int)Math.Min(int.MaxValue, FinishSignal?.RaisedAtStep ?? -1),
             StepSeconds = Time.FixedDeltaTime,
             Cars = list,

@@ -25,6 +25,11 @@ public static partial class RaceScene
     {
         var parents = new SceneObject[Math.Max(2, setup.LocalPlayers)];
         for (int p = 0; p < parents.Length; p++) parents[p] = scene.CreateObject($"Player{p + 1} Cars");
+        if (setup.Network is not null)
+        {
+            AddNetworkPlayerCars(scene, parents, layout, setup, laps);
+            return parents;
+        }
         foreach (var type in Enum.GetValues<CarType>())
         {
             AddPlayerCar(scene, parents[0], type, PlayerType.Player1, layout.Player1Spawn!, layout, setup, laps);
@@ -48,13 +53,13 @@ public static partial class RaceScene
         if (entry is { } e && (uint)e.Slot < (uint)layout.Grid.Length) spawn.SetPositionAndRotation(layout.Grid[e.Slot].Position, layout.Grid[e.Slot].Rotation);
     }
 
-    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps)
+    static void AddPlayerCar(Scene scene, SceneObject parent, CarType type, PlayerType player, Transform spawn, TrackLayout layout, RaceSetup setup, int laps, int grid = -1)
     {
         var car = CarFactory.Build(scene, type, spawn.Position, spawn.Rotation, parent);
         car.Name = $"{player} {car.Name}";
         car.SetActive(false);
         var rig = car.GetComponent<CarRig>()!;
-        int grid = GridIndexOf(setup, (int)player);
+        if (grid < 0) grid = GridIndexOf(setup, (int)player);
         var controller = car.AddComponent<CarController>(c =>
         {
             CarTuningApplier.Apply(c, rig);
@@ -68,38 +73,89 @@ public static partial class RaceScene
         car.AddComponent<WheelSurfaces>(w => w.Map = layout.Surfaces);
         car.AddComponent<Slipstream>();
         car.AddComponent<CarRescue>(r => r.Laps = laps);
-        AddEntry(car, rig, player, 0, grid, setup.PlayerEntry((int)player)?.Paint, laps);
-        if (setup.Autopilot) car.AddComponent<Autopilot>(a => a.Laps = laps);
+        AddEntry(car, rig, player, 0, grid, (uint)grid < (uint)setup.Grid.Length ? setup.Grid[grid].Paint : null, laps, setup.Network?.NameAt(grid));
+        // Over the network a computer driver takes a player's car whose machine left, on every
+        // machine in the same step: each player car carries one, planning all along.
+        if (setup.Autopilot || setup.Network is not null) car.AddComponent<Autopilot>(a => a.Laps = laps);
     }
+
+    /// <summary>The player type of the car of a player at another machine: numbered past this machine's players, so no view, button or key is theirs.</summary>
+    public static PlayerType RemotePlayerType(int racePlayer) => (PlayerType)(RaceSetup.MaxLocalPlayers + racePlayer);
 
     // What the race's seed chooses for a car, each from a random source of its own.
     const int SwerveChoice = 1;
 
+    /// <summary>The grid place of this machine's player <paramref name="player"/>, or -1.</summary>
     static int GridIndexOf(RaceSetup setup, int player)
     {
-        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver.IsPlayer && setup.Grid[i].Driver.Player == player) return i;
+        for (int i = 0; i < setup.Grid.Length; i++) if (setup.Grid[i].Driver is { IsPlayer: true, Kind: not DriverKind.Remote } d && d.Player == player) return i;
         return -1;
+    }
+
+    /// <summary>
+    /// The players' cars of a race over the network: one for each person, this machine's players'
+    /// under their own parents and the others' together, built and set going in the grid's order.
+    /// Every machine so makes the same cars in the same order, which is the order the physics world
+    /// and every pass of a step visit them in; a different order adds the same forces up otherwise.
+    /// </summary>
+    static void AddNetworkPlayerCars(Scene scene, SceneObject[] parents, TrackLayout layout, RaceSetup setup, int laps)
+    {
+        var remote = scene.CreateObject("Remote Cars");
+        PlaceSpawn(layout.Player1Spawn!, layout, setup.PlayerEntry(0));
+        PlaceSpawn(layout.Player2Spawn!, layout, setup.PlayerEntry(1));
+        for (int grid = 0; grid < setup.Grid.Length; grid++)
+        {
+            var entry = setup.Grid[grid];
+            if (!entry.Driver.IsPlayer) continue;
+            if ((uint)entry.Slot >= (uint)layout.Grid.Length)
+            {
+                scene.Runtime.Log.Warning($"The track has no start slot {entry.Slot}; the car of player {entry.Driver.Player + 1} stays out of the race.");
+                continue;
+            }
+            bool here = entry.Driver.Kind == DriverKind.LocalPlayer && entry.Driver.Player < parents.Length;
+            var parent = here ? parents[entry.Driver.Player] : remote;
+            var type = here ? (PlayerType)entry.Driver.Player : RemotePlayerType(setup.Network!.RacePlayerAt(grid));
+            AddPlayerCar(scene, parent, entry.Car, type, layout.Grid[entry.Slot], layout, setup, laps, grid);
+            parent.Transform.GetChild(parent.Transform.ChildCount - 1).SceneObject.SetActive(true);
+        }
     }
 
     /// <summary>
     /// Gives each player car the one input it drives by, noted in the recording: the player's
     /// buttons and pad, the autopilot, or, racing a recording again, what the recording asked.
+    /// Over the network every player's car, this machine's too, reads what the network orders,
+    /// the machine's own players' keys (or autopilot) feeding it.
     /// </summary>
-    static void ConnectInputs(Scene scene, RaceSetup setup, IRecordedInputs? recording, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
+    static void ConnectInputs(Scene scene, ArmedRace race, SceneObject[] players, PlayerButtons buttons, ReplayRecorder recorder)
     {
+        var (setup, recording, network) = race;
         var sources = new Dictionary<int, ICarInput>();
+        foreach (var car in PlayerCars(scene, players))
+        {
+            var controller = car.GetComponent<CarController>()!;
+            var entry = car.GetComponent<RaceEntry>()!;
+            int p = (int)controller.playerType;
+            int grid = entry.GridIndex;
+            if ((uint)grid >= (uint)setup.Grid.Length) continue;
+            var driver = setup.Grid[grid].Driver;
+            var autopilot = car.GetComponent<Autopilot>();
+            ICarInput? own = driver.Kind == DriverKind.Remote ? null
+                : setup.Autopilot ? autopilot
+                : SourceOf(scene, driver, grid, p, recording, buttons, sources);
+            var source = network is not null && autopilot is not null ? network.InputOf(grid, own, autopilot) : own;
+            if (source is null) continue;
+            controller.input = recorder.Tap(entry, source);
+            car.AddComponent<KerbPulse>(k => k.Player = own as PlayerInput);
+        }
+    }
+
+    /// <summary>Every player car of the scene: each player's candidate cars, then the cars of players at other machines.</summary>
+    static IEnumerable<SceneObject> PlayerCars(Scene scene, SceneObject[] players)
+    {
         foreach (var parent in players)
-            for (int i = 0; i < parent.Transform.ChildCount; i++)
-            {
-                var car = parent.Transform.GetChild(i).SceneObject;
-                var controller = car.GetComponent<CarController>()!;
-                int p = (int)controller.playerType;
-                int grid = GridIndexOf(setup, p);
-                if (grid < 0) continue;
-                var source = setup.Autopilot ? car.GetComponent<Autopilot>()! : SourceOf(scene, setup.Grid[grid].Driver, grid, p, recording, buttons, sources);
-                if (source is null) continue;
-                controller.input = recorder.Tap(car.GetComponent<RaceEntry>()!, source);
-            }
+            for (int i = 0; i < parent.Transform.ChildCount; i++) yield return parent.Transform.GetChild(i).SceneObject;
+        if (scene.Find("Remote Cars") is { } remote)
+            for (int i = 0; i < remote.Transform.ChildCount; i++) yield return remote.Transform.GetChild(i).SceneObject;
     }
 
     /// <summary>The input a player's car reads, one for all of that player's candidate cars.</summary>
@@ -163,16 +219,18 @@ public static partial class RaceScene
                 g.Laps = laps;
             });
             car.AddComponent<CarRescue>(r => r.Laps = laps);
+            if (setup.CatchUp) car.AddComponent<CatchUp>();
             AddEntry(car, rig, null, number, grid, entry.Paint, laps);
         }
     }
 
     /// <summary>Names the car's driver and model for the race screen and logs its race, after its drive cycle in each step.</summary>
-    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps)
+    static void AddEntry(SceneObject car, CarRig rig, PlayerType? player, int computerNumber, int grid, Color? paint, int laps, string? name = null)
     {
         car.AddComponent<RaceEntry>(e =>
         {
             e.Player = player;
+            e.PlayerName = name is { Length: > 0 } ? name : null;
             e.ComputerNumber = computerNumber;
             e.GridIndex = grid;
             e.CarTitle = rig.Model?.Title ?? car.Name;

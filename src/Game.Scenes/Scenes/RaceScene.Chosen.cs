@@ -17,13 +17,12 @@ public static partial class RaceScene
     {
         var runtime = scene.Runtime;
         var handOff = RaceHandOff.Of(runtime);
-        RaceSetup setup;
-        IRecordedInputs? recording = null;
         // One of the eight, either way round; a reversed one is armed by the menus, the command line or a restart.
-        if (handOff.Take(scene) is { Setup.Track: { IsDrawn: false, IsAdded: false } } armed && armed.Setup.Track.Name == track) (setup, recording) = armed;
-        else setup = RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty);
-        handOff.Built(setup, recording);
-        Build(scene, setup, recording);
+        var race = handOff.Take(scene) is { Setup.Track: { IsDrawn: false, IsAdded: false } } armed && armed.Setup.Track.Name == track
+            ? armed
+            : new ArmedRace(RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.ForRaces()));
+        handOff.Built(race);
+        Build(scene, race);
     }
 
     /// <summary>
@@ -35,17 +34,15 @@ public static partial class RaceScene
     {
         var handOff = RaceHandOff.Of(scene.Runtime);
         // A reload of this scene that armed nothing can only be a restart: it races the drawn track again.
-        var armed = handOff.Take(scene);
-        var setup = armed?.Setup ?? handOff.Current;
-        var recording = armed is { } a ? a.Recording : handOff.CurrentRecording;
-        if (setup is not { Track.IsDrawn: true } and not { Track.IsAdded: true })
+        var race = handOff.Take(scene) ?? handOff.Last;
+        if (race is not { Setup.Track.IsDrawn: true } and not { Setup.Track.IsAdded: true })
         {
             scene.Runtime.Log.Error("The race on a drawn track was opened with no track chosen; back to the title.");
             scene.Runtime.Scenes.LoadScene(SceneNames.Title);
             return;
         }
-        handOff.Built(setup, recording);
-        Build(scene, setup, recording);
+        handOff.Built(race);
+        Build(scene, race);
     }
 
     /// <summary>A test drive's way back to the editor, with the drawing as it was left: a button and the Tab key.</summary>

@@ -15,19 +15,20 @@ public static partial class RaceScene
     /// The pause panels of both modes: alone, one panel; two players, their halves, the pausing
     /// player's holding the buttons; more players, one panel in the middle of them all.
     /// </summary>
-    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, RaceSetup setup, ViewRect[] views)
+    static PauseControl AddPausePanels(Scene scene, SceneObject screens, ResultsFlow results, ArmedRace race, ViewRect[] views)
     {
-        var panelP1 = CentrePausePanel(scene, screens, "Pause 1P", results, setup);
+        var setup = race.Setup;
+        var panelP1 = CentrePausePanel(scene, screens, "Pause 1P", results, race);
         TextElement? text1 = null, text2 = null;
         SceneObject? holder1 = null, holder2 = null;
         SceneObject panel2;
-        if (setup.LocalPlayers > 2) panel2 = CentrePausePanel(scene, screens, "Pause Together", results, setup);
+        if (setup.LocalPlayers > 2) panel2 = CentrePausePanel(scene, screens, "Pause Together", results, race);
         else
         {
             panel2 = UiKit.Area(scene, screens, "Pause 2P", Vector2.Zero, Vector2.One);
             var halves = ViewAreas(scene, panel2, views);
-            (text1, holder1) = PauseHalf(scene, halves[0], PlayerType.Player1, results, setup);
-            (text2, holder2) = PauseHalf(scene, halves[1], PlayerType.Player2, results, setup);
+            (text1, holder1) = PauseHalf(scene, halves[0], PlayerType.Player1, results, race);
+            (text2, holder2) = PauseHalf(scene, halves[1], PlayerType.Player2, results, race);
             panel2.SetActive(false);
         }
 
@@ -44,27 +45,31 @@ public static partial class RaceScene
         return control;
     }
 
-    static SceneObject CentrePausePanel(Scene scene, SceneObject screens, string name, ResultsFlow results, RaceSetup setup)
+    static SceneObject CentrePausePanel(Scene scene, SceneObject screens, string name, ResultsFlow results, ArmedRace race)
     {
         var panel = UiKit.Panel(scene, screens, name, Centre, Centre, Vector2.Zero, new Vector2(520, 420), catchesPointers: true).SceneObject;
         UiKit.Localised(UiKit.Label(scene, panel, "Title", TopCentre, TopCentre, new Vector2(0, 20), new Vector2(480, 70), "", 48f), "pause.title");
-        PauseButtons(scene, panel, 40, PlayerType.Player1, results, setup);
+        PauseButtons(scene, panel, 40, PlayerType.Player1, results, race);
         panel.SetActive(false);
         return panel;
     }
 
-    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results, RaceSetup setup)
+    static (TextElement Text, SceneObject Holder) PauseHalf(Scene scene, SceneObject half, PlayerType player, ResultsFlow results, ArmedRace race)
     {
         var back = UiKit.Panel(scene, half, "Shade", Centre, Centre, Vector2.Zero, new Vector2(1280, 360), new Color(0f, 0f, 0f, 0.6f), catchesPointers: true);
         var text = UiKit.Label(scene, back.SceneObject, "Message", TopCentre, TopCentre, new Vector2(0, 16), new Vector2(700, 70), "", 44f);
         var holder = UiKit.Area(scene, back.SceneObject, "Buttons", Vector2.Zero, Vector2.One);
         // Clear of the pause button at the half's outer edge.
-        PauseButtons(scene, holder, 60, player, results, setup);
+        PauseButtons(scene, holder, 60, player, results, race);
         return (text, holder);
     }
 
-    /// <summary>Resume, Restart, Quit and Give up, stacked two by two, and Settings below them; Give up ends the race for the player who paused.</summary>
-    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results, RaceSetup setup)
+    /// <summary>
+    /// Resume, Restart, Quit and Give up, stacked two by two, and Settings below them; Give up ends
+    /// the race for the player who paused. A race over the network, which goes on for the others,
+    /// can only be resumed or left.
+    /// </summary>
+    static void PauseButtons(Scene scene, SceneObject parent, float lift, PlayerType player, ResultsFlow results, ArmedRace race)
     {
         UiKit.Button(scene, parent, "Settings", new Vector2(0.5f, 0.5f), new Vector2(0, 170 - lift), new Vector2(460, 56), "menu.settings",
             () => scene.FindComponent<RaceSettingsOpener>()?.Open());
@@ -72,10 +77,15 @@ public static partial class RaceScene
         var a = new Vector2(0.5f, 0.5f);
         UiKit.Button(scene, parent, "Resume", a, new Vector2(-120, 10 - lift), size, "pause.resume",
             () => scene.FindComponent<PauseControl>()?.ResumeGame(), UiKit.AccentColor);
+        if (race.Network is not null)
+        {
+            UiKit.Button(scene, parent, "Quit", a, new Vector2(120, 10 - lift), size, "net.leave", () => ToMenu(scene, race));
+            return;
+        }
         UiKit.Button(scene, parent, "Restart", a, new Vector2(120, 10 - lift), size, "pause.restart",
-            () => Restart(scene, setup));
+            () => Restart(scene, race));
         UiKit.Button(scene, parent, "Quit", a, new Vector2(-120, 90 - lift), size, "menu.quit",
-            () => ToMenu(scene));
+            () => ToMenu(scene, race));
         UiKit.Button(scene, parent, "Give up", a, new Vector2(120, 90 - lift), size, "finish.give_up", () =>
         {
             scene.FindComponent<PauseControl>()?.ResumeGame();

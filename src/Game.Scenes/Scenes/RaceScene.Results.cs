@@ -16,12 +16,17 @@ public static partial class RaceScene
     /// a player's half (two players) and the results over the screen. The race's end panels and
     /// its level-complete and game-over screens are bare signal objects the flow watches.
     /// </summary>
-    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject[] areas, RaceSetup setup, int laps, ViewRect[] views)
+    static ResultsFlow AddResults(Scene scene, SceneObject canvas, SceneObject[] areas, ArmedRace race, int laps, ViewRect[] views)
     {
+        var setup = race.Setup;
         int players = Math.Max(1, setup.LocalPlayers);
         bool halves = players == 2;
-        var actions = new ResultsPanel.Actions(() => Restart(scene, setup), () => NextTrack(scene, setup), () => ToMenu(scene),
-            setup.Round is null ? "finish.next_track" : "modes.standings", () => ReplayRecorder.WatchNow(scene));
+        string next = race.Network is not null ? "net.to_lobby" : setup.Round is null ? "finish.next_track" : "modes.standings";
+        var actions = new ResultsPanel.Actions(() => Restart(scene, race), () => NextTrack(scene, race), () => ToMenu(scene, race), next, () => ReplayRecorder.WatchNow(scene))
+        {
+            // Nobody starts a race over the network again on their own: the host's lobby starts the next.
+            CanRestart = race.Network is null,
+        };
         var flow = scene.CreateObject("ResultsFlow").AddComponent<ResultsFlow>(f =>
         {
             f.Players = players;
@@ -41,11 +46,11 @@ public static partial class RaceScene
             var area = areas[Math.Min(p, areas.Length - 1)];
             bool small = players > 1 && p < views.Length && views[p].Small;
             flow.FinishSignals[p] = Signal(scene, canvas, $"Race End P{p + 1}");
-            (flow.Banners[p], flow.Messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player), setup, small);
+            (flow.Banners[p], flow.Messages[p]) = FinishBanner(scene, area, $"Finish P{p + 1}", p + 1, () => flow.Continue(player), race, small);
             flow.Notices[p] = OtherFinishedNotice(scene, area);
-            if (halves) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions);
+            if (halves) flow.HalfPanels[p] = ResultsPanel.Build(scene, area, $"Results P{p + 1}", compact: true, actions, setup.Grid.Length);
         }
-        flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions);
+        flow.FullPanel = ResultsPanel.Build(scene, canvas, "Results", compact: false, actions, setup.Grid.Length);
         flow.LevelComplete = Signal(scene, canvas, "Level Complete");
         flow.GameOver = Signal(scene, canvas, "Game Over");
         return flow;
@@ -60,7 +65,7 @@ public static partial class RaceScene
     }
 
     /// <summary>A player's finishing message, a new best when the records saw one, and Continue (Enter), Restart and Menu.</summary>
-    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue, RaceSetup setup, bool small = false)
+    static (SceneObject Panel, TextElement Message) FinishBanner(Scene scene, SceneObject area, string name, int player, Action onContinue, ArmedRace race, bool small = false)
     {
         // Kept off the outer edge of a half, where the two-player pause button sits; in a quarter, a little smaller.
         var panel = UiKit.Panel(scene, area, name, Centre, Centre, new Vector2(0, -30), new Vector2(560, 260), catchesPointers: true).SceneObject;
@@ -68,10 +73,11 @@ public static partial class RaceScene
         var message = UiKit.Label(scene, panel, "Message", TopCentre, TopCentre, new Vector2(0, 10), new Vector2(520, 150), "", 38f);
         var best = UiKit.Label(scene, panel, "New Best", TopCentre, TopCentre, new Vector2(0, 150), new Vector2(520, 40), "", 28f);
         best.SceneObject.AddComponent<NewBestBadge>(b => { b.Player = player; b.Text = best; });
-        UiKit.Button(scene, panel, "Continue", BottomCentre, new Vector2(-180, -50), new Vector2(160, 60), "finish.continue",
+        bool network = race.Network is not null;
+        UiKit.Button(scene, panel, "Continue", BottomCentre, new Vector2(network ? -100 : -180, -50), new Vector2(160, 60), "finish.continue",
             onContinue, UiKit.AccentColor, 24f, Key.Enter);
-        UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene, setup), fontSize: 24f);
-        UiKit.Button(scene, panel, "Menu", BottomCentre, new Vector2(180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene), fontSize: 24f);
+        if (!network) UiKit.Button(scene, panel, "Restart", BottomCentre, new Vector2(0, -50), new Vector2(160, 60), "pause.restart", () => Restart(scene, race), fontSize: 24f);
+        UiKit.Button(scene, panel, "Menu", BottomCentre, new Vector2(network ? 100 : 180, -50), new Vector2(160, 60), "pause.menu", () => ToMenu(scene, race), fontSize: 24f);
         panel.SetActive(false);
         return (panel, message);
     }

@@ -28,8 +28,9 @@ public static partial class RaceScene
     /// The overlays and screens of both modes: one player alone, and the views of the players
     /// together (two at least, on the two-player screen); the race's player mode switches one on.
     /// </summary>
-    static Screens AddScreens(Scene scene, RaceSetup setup, IRaceRules rules, TrackLayout layout, int laps, ViewRect[] views)
+    static Screens AddScreens(Scene scene, ArmedRace race, IRaceRules rules, TrackLayout layout, int laps, ViewRect[] views)
     {
+        var (setup, _, network) = race;
         bool together = setup.LocalPlayers > 1;
         var k = new Screens();
 
@@ -57,7 +58,7 @@ public static partial class RaceScene
         // The results over everything but the pause panels.
         var results = UiKit.Canvas(scene, "Race Results", 42).SceneObject;
         var resultAreas = together ? ViewAreas(scene, results, views) : [results];
-        k.Results = AddResults(scene, results, resultAreas, setup, laps, views);
+        k.Results = AddResults(scene, results, resultAreas, race, laps, views);
         k.Results.Rules = rules;
         scene.CreateObject("StartRace").AddComponent<StartRace>(r =>
         {
@@ -70,7 +71,7 @@ public static partial class RaceScene
             r.raceEndPanel2P = k.Results.FinishSignals.Length > 1 ? k.Results.FinishSignals[1] : null;
         });
 
-        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results, setup, views);
+        k.Pause = AddPausePanels(scene, UiKit.Canvas(scene, "Pause", 44).SceneObject, k.Results, race, views);
         AddRaceManager(scene, screens, areas, together, k.Pause, k.Results);
         return k;
     }
@@ -95,17 +96,34 @@ public static partial class RaceScene
 
     // Restart and quit go through the scene's pause control, so every screen leaves the race the
     // same way; a restart races the same setup again (from the same recording, when one drives it).
-    static void Restart(Scene scene, RaceSetup setup)
+    // A race over the network is the host's to start again: its players go back to the lobby.
+    static void Restart(Scene scene, ArmedRace race)
     {
+        var setup = race.Setup;
+        if (race.Network is { } network)
+        {
+            network.ToLobby();
+            return;
+        }
         var handOff = RaceHandOff.Of(scene.Runtime);
         handOff.Arm(scene.Runtime, setup, handOff.CurrentRecording);
         scene.FindComponent<PauseControl>()?.Restart();
     }
 
-    static void ToMenu(Scene scene) => scene.FindComponent<PauseControl>()?.QuitGame();
-
-    static void NextTrack(Scene scene, RaceSetup setup)
+    static void ToMenu(Scene scene, ArmedRace race)
     {
+        if (race.Network is { } network) network.Leave();
+        else scene.FindComponent<PauseControl>()?.QuitGame();
+    }
+
+    static void NextTrack(Scene scene, ArmedRace race)
+    {
+        var setup = race.Setup;
+        if (race.Network is { } network)
+        {
+            network.ToLobby();
+            return;
+        }
         // A championship's next track is its next round, which the standings lead on to.
         if (setup.Round is not null)
         {

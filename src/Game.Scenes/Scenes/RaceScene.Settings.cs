@@ -23,7 +23,7 @@ public static partial class RaceScene
         o.SetActive(false);
         return () =>
         {
-            if (Math.Abs(scene.Runtime.Time.TimeScale) > 0f) pause.ShowPausePanel(1);
+            if (!pause.IsPaused) pause.ShowPausePanel(1);
             o.SetActive(true);
         };
     }

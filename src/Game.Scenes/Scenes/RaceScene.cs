@@ -21,9 +21,10 @@ namespace Pellanor.Game.Scenes;
 /// </summary>
 public static partial class RaceScene
 {
-    /// <summary>The race <paramref name="setup"/> describes, on a built-in or a drawn track.</summary>
-    public static void Build(Scene scene, RaceSetup setup, IRecordedInputs? recording = null)
+    /// <summary>The race <paramref name="race"/>'s setup describes, on a built-in or a drawn track.</summary>
+    public static void Build(Scene scene, ArmedRace race)
     {
+        var (setup, recording, network) = race;
         var plan = setup.Track.Plan();
         var rules = RaceRules.For(setup.RaceType);
         int laps = rules.LapsToRun(setup);
@@ -42,7 +43,14 @@ public static partial class RaceScene
         // Before the cars, so each physics step is counted before any car logs its progress in it,
         // the race is called finished before any car drives in it, and the step is recorded first.
         scene.CreateObject("RaceStopwatch").AddComponent<RaceStopwatch>();
-        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f => f.Recorded = recording);
+        var finish = scene.CreateObject("RaceFinishSignal").AddComponent<RaceFinishSignal>(f =>
+        {
+            f.Recorded = recording;
+            f.Rules = rules;
+            f.Laps = laps;
+            // The results come up at each machine's own pace; the race's end must not.
+            if (network is not null) f.StepsAfterPlayersDone = (int)MathF.Round(ResultsFlow.DefaultResultsAfter / scene.Runtime.Time.FixedDeltaTime);
+        });
         var recorder = scene.CreateObject("ReplayRecorder").AddComponent<ReplayRecorder>(r => { r.Setup = setup; r.Laps = laps; r.FinishSignal = finish; r.Rules = rules; });
         scene.CreateObject("Timer").AddComponent<Timer>();
         scene.CreateObject("SpawnPoints").AddComponent<SpawnPoints>(s =>
@@ -58,18 +66,20 @@ public static partial class RaceScene
         AddComputerCars(scene, layout, setup, laps);
         RaceRules.Attach(scene, setup, rules);
         var cameras = AddCameras(scene, look, views);
-        var screens = AddScreens(scene, setup, rules, layout, laps, views);
+        var screens = AddScreens(scene, race, rules, layout, laps, views);
         screens.Results.FinishSignal = finish;
         var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup, views);
-        ConnectInputs(scene, setup, recording, players, buttons, recorder);
+        ConnectInputs(scene, race, players, buttons, recorder);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.
-        scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
-        {
-            v.playerOneVehicles = players[0].Transform;
-            v.playerTwoVehicles = players[1].Transform;
-        });
+        // A race over the network builds each player's car alone, on its slot and going already.
+        if (network is null)
+            scene.CreateObject("VehicleSelectManager").AddComponent<VehicleSelectManager>(v =>
+            {
+                v.playerOneVehicles = players[0].Transform;
+                v.playerTwoVehicles = players[1].Transform;
+            });
         scene.CreateObject("PlayerModeHandler").AddComponent<PlayerModeHandler>(h =>
         {
             h._1playerCamera = cameras.One;
@@ -85,6 +95,8 @@ public static partial class RaceScene
         {
             k.PauseControl = screens.Pause;
             k.TwoPlayers = setup.LocalPlayers > 1;
+            // A race over the network goes on for the others: the panel opens, the clock runs.
+            k.ClockRuns = network is not null;
         });
         if (setup.TestDrive) AddBackToEditor(scene);
     }

@@ -108,7 +108,7 @@ public static class ReplayScene
             () => RaceLauncher.Start(scene.Runtime, setup),
             () => NextTrack(scene, setup),
             () => scene.Runtime.Scenes.LoadScene(SceneNames.Title),
-            WatchReplay: viewer.ToggleResults));
+            WatchReplay: viewer.ToggleResults), replay.Race.Cars.Count);
     }
 
     static void NextTrack(Scene scene, RaceSetup setup)

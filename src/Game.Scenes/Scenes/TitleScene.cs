@@ -24,22 +24,33 @@ public static class TitleScene
         UiKit.Localised(UiKit.Label(scene, root, "Tagline", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(1000f, 40f),
             "", 28f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.tagline");
 
-        var size = new Vector2(380f, 64f);
+        var size = new Vector2(380f, 54f);
         var anchor = new Vector2(0.5f, 0f);
         MenuKit.Button(menu, root, "Play", anchor, new Vector2(0f, 318f), new Vector2(380f, 76f), "menu.play", MenuKit.Primary, 40f,
             MenuKit.LoadsScene(menu, SceneNames.PlayerMode));
+        float y = 392f;
+        // Racing over the network comes with the program that offers it; a game without it has no Online button.
+        if (scene.Runtime.Scenes.IndexOf(SceneNames.Online) >= 0)
+            MenuKit.Button(menu, root, "Online", anchor, new Vector2(0f, Next(ref y)), size, "menu.online", MenuKit.Player1, 28f, MenuKit.LoadsScene(menu, SceneNames.Online));
         var language = root.AddComponent<LanguageSwitch>();
-        MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, 400f), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
-        MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, 472f), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, SceneNames.Settings));
-        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, 544f), size, "menu.about", MenuKit.Secondary, 28f,
+        MenuKit.Button(menu, root, "Language", anchor, new Vector2(0f, Next(ref y)), size, "menu.language", MenuKit.Secondary, 28f, language.Switch);
+        MenuKit.Button(menu, root, "Settings", anchor, new Vector2(0f, Next(ref y)), size, "menu.settings", MenuKit.Secondary, 28f, MenuKit.LoadsScene(menu, SceneNames.Settings));
+        MenuKit.Button(menu, root, "About", anchor, new Vector2(0f, Next(ref y)), size, "menu.about", MenuKit.Secondary, 28f,
             MenuKit.LoadsScene(menu, SceneNames.About));
         if (!scene.Runtime.Devices.IsMobilePlatform)
         {
             var quit = root.AddComponent<QuitGame>();
-            MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, 616f), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
+            MenuKit.Button(menu, root, "Quit", anchor, new Vector2(0f, Next(ref y)), size, "menu.quit", MenuKit.Muted, 28f, quit.Quit);
         }
         RecentRaces(scene, root);
         MenuKit.Hint(menu, MenuKit.KeysHintTitle);
+    }
+
+    static float Next(ref float y)
+    {
+        float at = y;
+        y += 62f;
+        return at;
     }
 
     /// <summary>The last races on the right, and under the buttons the records' notice when they are off.</summary>

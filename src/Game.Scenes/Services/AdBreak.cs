@@ -4,6 +4,7 @@ using Pellanor.Engine.Input;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 using Pellanor.Game.Support;
 
@@ -85,6 +86,8 @@ public sealed class AdBreak : Component, IAdsLoadListener, IAdsShowListener
         if (!owed || scene == finishedIn || StartRace.Instance is null) return;
         owed = false;
         if (!Runtime.Settings.Current.HouseAdverts) return;
+        // A race over the network starts at the same step on every machine: nothing may hold its clock.
+        if (RaceHandOff.Of(Runtime).Last is { Network: not null }) return;
         if (!loaded)
         {
             Log.Info("No advert was ready between the races.");

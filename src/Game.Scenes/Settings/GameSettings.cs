@@ -65,6 +65,12 @@ public sealed class GameSettings
 
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
 
+    /// <summary>Where the players start among the computer cars (default the middle of the grid).</summary>
+    public StartPosition Start { get; set; } = StartPosition.Middle;
+
+    /// <summary>Whether the computer cars catch up: faster far behind the leading player, slower far ahead (default off).</summary>
+    public bool CatchUp { get; set; }
+
     /// <summary>How far behind the car the chase camera rides, as a share of its usual distance, 0.7..1.5 (default 1).</summary>
     public float CameraDistance { get; set; } = 1f;
 
@@ -81,6 +87,18 @@ public sealed class GameSettings
     public PlayerControls Player3 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player3);
 
     public PlayerControls Player4 { get; set; } = PlayerControls.DefaultFor(PlayerType.Player4);
+
+    /// <summary>The name this machine's players go by over the network ("" for the computer's user name).</summary>
+    public string NetName { get; set; } = "";
+
+    /// <summary>
+    /// Where the Join screen looks for games: null for the local network's broadcast address
+    /// (default), or one machine's address (an IP address, as --lan-discovery takes it).
+    /// </summary>
+    public string? LanDiscovery { get; set; }
+
+    /// <summary>Longest name a player goes by over the network, in characters.</summary>
+    public const int MaxNetName = 20;
 
     /// <summary>Keys this build does not know (written by a newer one, or by hand), kept so saving loses nothing.</summary>
     [JsonExtensionData]
@@ -108,13 +126,32 @@ public sealed class GameSettings
         if (!Enum.IsDefined(Layout)) Layout = TwoPlayerLayout.Upright;
         if (!Enum.IsDefined(Speed)) Speed = SpeedUnits.KilometresPerHour;
         if (!Enum.IsDefined(Difficulty)) Difficulty = Difficulty.Normal;
+        if (!Enum.IsDefined(Start)) Start = StartPosition.Middle;
         if (Language is not ("en" or "fr")) Language = null;
         CameraDistance = float.IsFinite(CameraDistance) ? Math.Clamp(CameraDistance, 0.7f, 1.5f) : 1f;
         Player1 = (Player1 ?? PlayerControls.DefaultFor(PlayerType.Player1)).Sanitise(PlayerType.Player1);
         Player2 = (Player2 ?? PlayerControls.DefaultFor(PlayerType.Player2)).Sanitise(PlayerType.Player2);
         Player3 = (Player3 ?? PlayerControls.DefaultFor(PlayerType.Player3)).Sanitise(PlayerType.Player3);
         Player4 = (Player4 ?? PlayerControls.DefaultFor(PlayerType.Player4)).Sanitise(PlayerType.Player4);
+        NetName = CleanName(NetName);
+        if (LanDiscovery is not null && !System.Net.IPAddress.TryParse(LanDiscovery, out _)) LanDiscovery = null;
         return this;
+    }
+
+    /// <summary>What a race takes from these settings when its request leaves it open.</summary>
+    public RaceDefaults ForRaces() => new(Difficulty, Start, CatchUp);
+
+    /// <summary><paramref name="name"/> without control characters or the spaces around it, at most <see cref="MaxNetName"/> characters.</summary>
+    public static string CleanName(string? name)
+    {
+        if (name is null) return "";
+        var kept = new System.Text.StringBuilder(Math.Min(name.Length, MaxNetName));
+        foreach (var rune in name.EnumerateRunes())
+        {
+            if (System.Text.Rune.IsControl(rune) || kept.Length + rune.Utf16SequenceLength > MaxNetName) continue;
+            kept.Append(rune.ToString());
+        }
+        return kept.ToString().Trim();
     }
 
     static float Volume(float v, float fallback) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;

@@ -1,4 +1,7 @@
-/// <summary>Pauses and resumes by the time scale, shows the current mode's pause panel, restarts and quits.</summary>
+/// <summary>
+/// Pauses and resumes by the time scale, shows the current mode's pause panel, restarts and quits.
+/// A race that goes on for others (over the network) opens and closes the panel with the clock running.
+/// </summary>
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
 using Pellanor.Game.Support;
@@ -13,6 +16,12 @@ public sealed class PauseControl : Component
     public SceneObject? pausePanelP1;
     public SceneObject? p1Holder;
     public SceneObject? p2Holder;
+
+    /// <summary>The panel opens and closes without stopping the clock: the race goes on for players at other machines.</summary>
+    public bool clockRuns;
+
+    /// <summary>Whether the pause panel is open.</summary>
+    public bool IsPaused { get; private set; }
 
     public void ShowPausePanel(int playerID)
     {
@@ -31,13 +40,15 @@ public sealed class PauseControl : Component
                 p2Holder?.SetActive(true);
                 break;
         }
-        Time.TimeScale = 0f;
+        if (!clockRuns) Time.TimeScale = 0f;
+        IsPaused = true;
         ShowOrHidePanel(true);
     }
 
     public void ResumeGame()
     {
         ShowOrHidePanel(false);
+        IsPaused = false;
         Time.TimeScale = 1f;
     }
 

@@ -1,5 +1,6 @@
 using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Replays;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Net.Tests.Codec;
 
@@ -16,17 +17,28 @@ public class PacketCodecTests
     static InputsPacket SampleInputs()
     {
         var p = new InputsPacket { FrameAck = 41, FirstStep = 40, Count = 3, Players = 2, Stamp = 123456, WantDelay = 4, HashStep = 49, Hash = 0xDEADBEEFCAFEUL };
-        p[0, 0] = ReplayButtons.Gas;
-        p[1, 1] = ReplayButtons.Left | ReplayButtons.Brake;
-        p[2, 0] = ReplayButtons.Reset;
+        for (int s = 0; s < 3; s++)
+            for (int q = 0; q < 2; q++) p[s, q] = SlotInput.None;
+        p[0, 0] = Keys(ReplayButtons.Gas);
+        p[1, 1] = Keys(ReplayButtons.Left | ReplayButtons.Brake);
+        p[2, 0] = Keys(ReplayButtons.Reset);
+        p[2, 1] = Stick;
         return p;
     }
+
+    static SlotInput Keys(ReplayButtons b) => SlotInput.Of(b.ToFrame());
+
+    /// <summary>A stick half over and a trigger part pressed: an input no keys make.</summary>
+    static readonly SlotInput Stick = SlotInput.Of(new CarInputFrame(CarInputFrame.SteerOnGrid(-0.43f), CarInputFrame.PedalOnGrid(0.7f), 0f, false, DigitalSteer: false));
 
     static FramesPacket SampleFrames()
     {
         var p = new FramesPacket { FirstStep = 7, Count = 2, Slots = 3, Delay = 2, EchoStamp = 99, HeldMs = 12, InputAck = 8, Desync = -1 };
+        for (int s = 0; s < 2; s++)
+            for (int q = 0; q < 3; q++) p[s, q] = SlotInput.None;
         p[0, 2] = SlotInput.Computer;
-        p[1, 0] = SlotInput.Of(ReplayButtons.Gas | ReplayButtons.Right);
+        p[1, 0] = Keys(ReplayButtons.Gas | ReplayButtons.Right);
+        p[1, 1] = Stick;
         return p;
     }
 
@@ -56,14 +68,15 @@ public class PacketCodecTests
                 return (Written(inputs.Write), b =>
                 {
                     var r = new InputsPacket();
-                    return r.TryRead(b) && r.FrameAck == 41 && r.Count == 3 && r[1, 1] == (ReplayButtons.Left | ReplayButtons.Brake) && r[2, 0] == ReplayButtons.Reset && r.Hash == inputs.Hash;
+                    return r.TryRead(b) && r.FrameAck == 41 && r.Count == 3 && r[1, 1] == Keys(ReplayButtons.Left | ReplayButtons.Brake) && r[2, 0] == Keys(ReplayButtons.Reset)
+                        && r[2, 1] == Stick && r[2, 1].Frame == Stick.Frame && r.Hash == inputs.Hash;
                 }
                 );
             case "frames":
                 return (Written(SampleFrames().Write), b =>
                 {
                     var r = new FramesPacket();
-                    return r.TryRead(b) && r.Slots == 3 && r[0, 2].IsComputer && r[1, 0].Buttons == (ReplayButtons.Gas | ReplayButtons.Right) && r.HeldMs == 12;
+                    return r.TryRead(b) && r.Slots == 3 && r[0, 2].IsComputer && r[1, 0] == Keys(ReplayButtons.Gas | ReplayButtons.Right) && r[1, 1] == Stick && r.HeldMs == 12;
                 }
                 );
             case "probe":
@@ -111,9 +124,13 @@ public class PacketCodecTests
             // A join: header, version "1", no password, the spectator flag at 5, then the players.
             { "more steps than a packet may carry", With(inputs, 10, NetProtocol.MaxStepsPerPacket + 1) },
             { "three players on one machine", With(inputs, 11, 3) },
-            { "a button bit that does not exist", With(inputs, 12, 0x80) },
+            { "a button bit that does not exist", With(inputs, 12, 0x40) },
+            { "left and right at once", With(inputs, 12, 0x03) },
+            { "a machine handing its car to the computer", With(inputs, 12, 0x20) },
+            { "a stick further left than full", With(inputs, 18, 0x80) },
             { "a frame slot beyond eight", With(frames, 7, 9) },
-            { "a frame with an unknown bit", With(frames, 8, 0x80) },
+            { "a frame with an unknown bit", With(frames, 8, 0x40) },
+            { "a computer with buttons held", With(frames, 10, 0x24) },
             { "a name with a control character", Written(new JoinRequest("1", "", false, new[] { new LobbyPlayer("ok", 1) }).Write) is var j ? With(j, j.Length - 2, 0x07) : j },
             { "a name cut inside a character", Written(new JoinRequest("1", "", false, new[] { new LobbyPlayer("é", 1) }).Write) is var k ? With(k, k.Length - 2, (byte)'a') : k },
             { "a spectator bringing players", Written(new JoinRequest("1", "", false, new[] { new LobbyPlayer("a", 1) }).Write) is var m ? With(m, 5, 1) : m },
@@ -150,5 +167,22 @@ public class PacketCodecTests
             intoFrames.TryRead(frames);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AFramesPacket_OfSticksEverywhere_CarriesFewerSteps_AndStaysASingleDatagram()
+    {
+        var p = new FramesPacket { FirstStep = 0, Slots = FramesPacket.MaxSlots };
+        for (int s = 0; s < NetProtocol.MaxStepsPerPacket; s++)
+            for (int q = 0; q < p.Slots; q++) p[s, q] = Stick;
+        p.Count = p.Fitting(NetProtocol.MaxStepsPerPacket);
+
+        var bytes = Written(p.Write);
+        Assert.InRange(p.Count, 8, NetProtocol.MaxStepsPerPacket - 1);
+        // The smallest datagram the transport sends whole holds 508 bytes.
+        Assert.InRange(bytes.Length, 1, 508);
+        var r = new FramesPacket();
+        Assert.True(r.TryRead(bytes));
+        Assert.Equal(Stick.Frame, r[p.Count - 1, p.Slots - 1].Frame);
     }
 }

@@ -1,6 +1,7 @@
 using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Net.Lockstep;
 using Pellanor.Game.Replays;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Reliability.Fuzz;
 
@@ -54,7 +55,7 @@ public sealed class PacketFuzzer : Fuzzer
     {
         if (host.Frames.Count > FrameLog.MaxSteps - 100) host = NewHost();
         int step = host.Frames.Count;
-        var honest = (ReplayButtons)(step * 7 % 32);
+        var honest = SlotInput.Of(((ReplayButtons)(step * 7 % 32)).ToFrame());
         host.Offer(2, 0, step, honest);
         if (inputs.TryRead(packet)) host.Offer(1, 1, inputs);
         // Machine 1 may have sent nothing usable for the step: the host moves on without it.
@@ -62,7 +63,7 @@ public sealed class PacketFuzzer : Fuzzer
         host.Issue(now);
         if (host.Frames.Count <= step) return "the host issued nothing";
         var issued = host.Frames[step, 1];
-        return issued.Buttons == honest && !issued.IsComputer ? null : $"machine 2's car got {issued.Buttons} at step {step} instead of {honest}";
+        return issued == honest ? null : $"machine 2's car got {issued.Frame} at step {step} instead of {honest.Frame}";
     }
 
     static LockstepHost NewHost()
@@ -126,11 +127,13 @@ public sealed class PacketFuzzer : Fuzzer
         for (int players2 = 1; players2 <= 2; players2++)
         {
             var p = new InputsPacket { FrameAck = 10, FirstStep = 11, Count = 6, Players = players2, Stamp = 5, WantDelay = 2, HashStep = 49, Hash = 77 };
-            for (int s = 0; s < 6; s++) p[s, 0] = (ReplayButtons)(s * 5 % 32);
+            for (int s = 0; s < 6; s++) p[s, 0] = SlotInput.Of(((ReplayButtons)(s * 5 % 32)).ToFrame());
+            p[5, players2 - 1] = SlotInput.Of(new CarInputFrame(0.3f, 0.6f, 0.1f, false, DigitalSteer: false));
             Add(p.Write);
         }
         var f = new FramesPacket { FirstStep = 3, Count = 4, Slots = 3, Delay = 2, EchoStamp = 9, InputAck = 4 };
         f[1, 2] = SlotInput.Computer;
+        f[2, 0] = SlotInput.Of(new CarInputFrame(-0.5f, 1f, 0f, true, DigitalSteer: false));
         Add(f.Write);
         return list.ToArray();
     }

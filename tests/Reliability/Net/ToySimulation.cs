@@ -1,6 +1,7 @@
 using Pellanor.Game.Net.Codec;
 using Pellanor.Game.Net.Lockstep;
 using Pellanor.Game.Replays;
+using Pellanor.Game.Support;
 
 namespace Pellanor.Reliability.Net;
 
@@ -28,11 +29,10 @@ public sealed class ToySimulation(int slots) : ILockstepSimulation
         {
             var input = inputs[i];
             Computer[i] = input.IsComputer;
-            var b = input.IsComputer ? ReplayButtons.Gas : input.Buttons;
-            if ((b & ReplayButtons.Gas) != 0) speed[i] = Math.Min(speed[i] + 3, 300);
-            if ((b & ReplayButtons.Brake) != 0) speed[i] = Math.Max(speed[i] - 7, 0);
-            if ((b & ReplayButtons.Left) != 0) lane[i] = Math.Max(lane[i] - 1, -3);
-            if ((b & ReplayButtons.Right) != 0) lane[i] = Math.Min(lane[i] + 1, 3);
+            var f = input.IsComputer ? new CarInputFrame(0f, 1f, 0f, false) : input.Frame;
+            // Pedals in proportion, so a half-pressed trigger is a different race from a full one.
+            speed[i] = Math.Clamp(speed[i] + (int)MathF.Round(3 * f.Throttle - 7 * f.Brake), 0, 300);
+            lane[i] = Math.Clamp(lane[i] + (int)MathF.Round(f.Steer * 2), -3, 3);
             distance[i] += speed[i] * (4 + lane[i]);
         }
         Steps++;
@@ -59,15 +59,18 @@ public sealed class ToySimulation(int slots) : ILockstepSimulation
     public void Corrupt() => distance[0] += 1;
 }
 
-/// <summary>Buttons that change every few steps, seeded: a player who presses all sorts.</summary>
+/// <summary>Keys and, now and then, a stick and triggers, changing every few steps, seeded: a player who presses all sorts.</summary>
 public sealed class ScriptedPlayers(int seed) : ILocalInputs
 {
     readonly Random random = new(seed);
-    readonly ReplayButtons[] held = new ReplayButtons[2];
+    readonly CarInputFrame[] held = new CarInputFrame[2];
 
-    public ReplayButtons Read(int local)
+    public CarInputFrame Read(int local)
     {
-        if (random.Next(8) == 0) held[local] = (ReplayButtons)random.Next(32);
+        if (random.Next(8) != 0) return held[local];
+        held[local] = random.Next(4) == 0
+            ? new CarInputFrame(CarInputFrame.SteerOnGrid(random.NextSingle() * 2 - 1), CarInputFrame.PedalOnGrid(random.NextSingle()), 0f, false, DigitalSteer: false)
+            : ((ReplayButtons)random.Next(32)).ToFrame();
         return held[local];
     }
 }
