@@ -84,7 +84,9 @@ public static partial class MenuKit
             UiKit.Panel(scene, o, "Body", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(x, 104f - 2f * k), new Vector2(68f * k, 52f * k), Ink);
         }
         float titleY = figures > 0 ? 180f : 72f;
-        var title = UiKit.Label(scene, o, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY), new Vector2(size.X - 20f, 56f), "", 40f, TextAnchor.MiddleCenter, Ink);
+        // A narrow card's title is smaller, so "Quatre joueurs" keeps to one line above its hint.
+        float titleSize = width < 340f ? 34f : 40f;
+        var title = UiKit.Label(scene, o, "Title", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY), new Vector2(size.X - 20f, 56f), "", titleSize, TextAnchor.MiddleCenter, Ink);
         title.Bold = true;
         UiKit.Localised(title, titleKey);
         UiKit.Localised(UiKit.Label(scene, o, "Hint", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, titleY + 62f), new Vector2(size.X - 40f, 70f), "", 24f, TextAnchor.UpperCenter, SoftInk), hintKey);
