@@ -52,7 +52,9 @@ public static class NetBench
 
     static Result Case(RelayProfile profile, int seed)
     {
-        using var rig = new RaceRig("server", 0, ["Track9", 1, 0, 4, 1, 4711 + seed]);
+        // A lap of Green Valley: on the fast banked sweepers of Coastline Dash, the autopilot
+        // steering 10 steps behind its buttons (at 150 ms) can spend minutes in the barriers.
+        using var rig = new RaceRig("server", 0, ["Map01", 1, 0, 4, 1, 4711 + seed]);
         for (int i = 0; i < Machines; i++) rig.Join($"M{i + 1}", PlayersEach, profile, seed + i);
         // The countdown lets the delay settle before the traffic is counted.
         rig.RunUntil(() => (int)rig.Host.Machine.Step >= 250, MaxTicks);
