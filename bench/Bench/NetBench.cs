@@ -66,6 +66,7 @@ public static class NetBench
             maxDelay = Math.Max(maxDelay, (int)rig.Host.Machine.Delay);
             return rig.Games.All(g => (bool)g.Machine.RaceOver);
         }, MaxTicks);
+        if (!finished) ShowUnfinished(rig);
         double seconds = (rig.Ticks - ticksBefore) * RaceRig.TickMs / 1000.0;
         double up = 0, down = 0;
         var joiners = rig.Joiners.ToArray();
@@ -78,6 +79,14 @@ public static class NetBench
         int steps = Math.Max(1, (int)rig.Host.Machine.Step - stepsBefore);
         return new Result(finished, ((int[])rig.Host.Machine.Desyncs).Length / 2, (int)rig.Host.Machine.Delay, maxDelay, up, down,
             (rig.Host.Busy - serverBefore).TotalMilliseconds * 1000 / steps);
+    }
+
+    /// <summary>Where each game stands and the server's results, for a race that did not end: who is still out there, and how far.</summary>
+    static void ShowUnfinished(RaceRig rig)
+    {
+        foreach (var g in rig.Games)
+            Console.WriteLine($"#   {g.Name}: step {(int)g.Machine.Step}, {((bool)g.Machine.RaceOver ? "over" : "racing")}");
+        foreach (string line in (string[])rig.Host.Machine.Results) Console.WriteLine("#   " + line.Trim());
     }
 
     /// <summary>Bytes a machine's packets took across its relay, towards the server and back (less the UDP and IP headers).</summary>
