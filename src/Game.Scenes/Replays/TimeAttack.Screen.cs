@@ -47,10 +47,13 @@ public sealed partial class TimeAttack
         return UiKit.Label(scene, panel, key + " gap", Vector2.Zero, Vector2.Zero, new Vector2(190, y), new Vector2(98, 30), "", 23f, TextAnchor.MiddleRight);
     }
 
-    /// <summary>A ghost's marker on the screen: its name and distance over a small tag, placed by its anchors.</summary>
-    static (SceneObject Holder, TextElement Text) Marker(Scene scene, SceneObject canvas, string name, Color tint)
+    /// <summary>
+    /// A ghost's marker on the screen: its name and distance over a small tag, placed by its
+    /// anchors, <paramref name="lift"/> canvas units higher, so two ghosts side by side keep both tags readable.
+    /// </summary>
+    static (SceneObject Holder, TextElement Text) Marker(Scene scene, SceneObject canvas, string name, Color tint, float lift)
     {
-        var holder = UiKit.Panel(scene, canvas, name + " Marker", Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150, 30),
+        var holder = UiKit.Panel(scene, canvas, name + " Marker", Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0, -lift), new Vector2(150, 30),
             new Color(0.03f, 0.04f, 0.07f, 0.7f)).SceneObject;
         UiKit.Panel(scene, holder, "Edge", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 4), new Color(tint.R, tint.G, tint.B, 1f));
         var text = UiKit.Fill(scene, holder, "", 19f);

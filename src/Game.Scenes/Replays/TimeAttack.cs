@@ -69,20 +69,20 @@ public sealed partial class TimeAttack : Component
         var race = GhostKeeper.Load(Runtime, track, car, GhostKind.Race, laps);
         bestLap = Seconds(lap);
         bestRace = Seconds(race);
-        LapGhost = Ghost("Best Lap Ghost", lap, LapGhostTint, GameText.Get("timeattack.lap_ghost", "Best lap"));
-        RaceGhost = Ghost("Best Race Ghost", race, RaceGhostTint, GameText.Get("timeattack.race_ghost", "Best race"));
+        LapGhost = Ghost("Best Lap Ghost", lap, LapGhostTint, GameText.Get("timeattack.lap_ghost", "Best lap"), markerLift: 36f);
+        RaceGhost = Ghost("Best Race Ghost", race, RaceGhostTint, GameText.Get("timeattack.race_ghost", "Best race"), markerLift: 0f);
         return null;
     }
 
     static double? Seconds(Replay? ghost) =>
         ghost is { } g && g.Race.Cars[0].FinishStep > 0 ? Math.Round(g.Race.Cars[0].FinishStep * (double)g.Race.StepSeconds, 3) : null;
 
-    GhostCar? Ghost(string name, Replay? ghost, Color tint, string caption)
+    GhostCar? Ghost(string name, Replay? ghost, Color tint, string caption, float markerLift)
     {
         if (ghost is null) return null;
         var scene = SceneObject.Scene;
         var shell = ShellCar.Build(scene, ghost.Race.Cars[0].Model, name, tint);
-        var marker = GapCanvas is { } canvas ? Marker(scene, canvas, name, tint) : default;
+        var marker = GapCanvas is { } canvas ? Marker(scene, canvas, name, tint, markerLift) : default;
         shell.AddComponent<GhostSight>(s =>
         {
             s.Tint = tint;
