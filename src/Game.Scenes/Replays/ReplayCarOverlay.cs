@@ -57,13 +57,14 @@ public sealed class ReplayCarOverlay : Component
 
     /// <summary>
     /// The overlay on the viewer's canvas where the race screen has it: the place top left with
-    /// the race clock beside it, the lap top right, the speed above the viewer's bar.
+    /// the race clock beside it, the lap top right; the speed above the viewer's bar on the
+    /// right, clear of the car, which the viewer's camera chases lower and closer than the race's.
     /// </summary>
     public static ReplayCarOverlay Build(Scene scene, SceneObject canvas, ReplayViewer viewer, float barTop)
     {
         var topLeft = Vector2.Zero;
         var topRight = new Vector2(1f, 0f);
-        var bottom = new Vector2(0.5f, 1f);
+        var bottomRight = Vector2.One;
         var overlay = scene.CreateObject("Watched Car Overlay", canvas).AddComponent<ReplayCarOverlay>(o =>
         {
             o.Viewer = viewer;
@@ -80,10 +81,10 @@ public sealed class ReplayCarOverlay : Component
         overlay.Clock = Number(scene, clocks, "Clock", new Vector2(82, 6), new Vector2(70, 36), 34f, TextAnchor.LowerRight);
         overlay.ClockTenth = Number(scene, clocks, "Tenth", new Vector2(152, 6), new Vector2(44, 36), 25f, TextAnchor.LowerLeft);
 
-        var size = new Vector2(260, 86);
-        var speed = UiKit.Panel(scene, canvas, "Speedometer", bottom, bottom, new Vector2(0, -barTop - 12), size).SceneObject;
-        overlay.Speed = Number(scene, speed, "Speed", Vector2.Zero, new Vector2(size.X * 0.6f, size.Y), 64f, TextAnchor.MiddleRight);
-        var unit = Number(scene, speed, "Unit", new Vector2(size.X * 0.6f + 8, 0), new Vector2(size.X * 0.4f - 8, size.Y * 0.8f), 25.6f, TextAnchor.LowerLeft);
+        var size = new Vector2(220, 70);
+        var speed = UiKit.Panel(scene, canvas, "Speedometer", bottomRight, bottomRight, new Vector2(-50, -barTop - 12), size).SceneObject;
+        overlay.Speed = Number(scene, speed, "Speed", Vector2.Zero, new Vector2(size.X * 0.6f, size.Y), 52f, TextAnchor.MiddleRight);
+        var unit = Number(scene, speed, "Unit", new Vector2(size.X * 0.6f + 8, 0), new Vector2(size.X * 0.4f - 8, size.Y * 0.8f), 20.8f, TextAnchor.LowerLeft);
         unit.Text = TimeText.UnitName(overlay.Units);
         overlay.Panels = [pos, lap, clocks, speed];
         return overlay;
