@@ -101,8 +101,16 @@ public sealed class GhostSight : Component
         int metres = (int)MathF.Round(Distance);
         if (metres == metresShown) return;
         metresShown = metres;
-        Marker.Text = GameText.Format("timeattack.ghost_marker", "{0}  {1} m", Caption, metres.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A lap passes the same distances again and again: each text is made once.
+        if (!texts.TryGetValue(metres, out var text))
+        {
+            text = GameText.Format("timeattack.ghost_marker", "{0}  {1} m", Caption, metres.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            texts[metres] = text;
+        }
+        Marker.Text = text;
     }
+
+    readonly Dictionary<int, string> texts = new();
 
     Camera? FindCamera()
     {
