@@ -57,7 +57,6 @@ public static class BombTable
             Layout = track,
             Opponents = 6,
             Autopilot = true,
-            GridRotation = grid,
             Seed = grid,
             Difficulty = Difficulty.Normal,
             RaceMode = RaceModes.SpeedBomb,

@@ -18,7 +18,7 @@ namespace Pellanor.Bench;
 /// the cars that left the world and those that went through the ground, the spread of the
 /// computer cars' finishing times and the car-to-car contacts per lap. "--races N" runs N races
 /// in all, taking the tracks in turn and turning the grid's car models one further each round;
-/// "--difficulty 0|1|2" races Easy, Normal (the default) or Hard.
+/// "--difficulty 0|1|2" races Easy, Normal (the default) or Hard; "--opponents 19" races a full field.
 /// </summary>
 public static class FieldBench
 {
@@ -144,10 +144,9 @@ public static class FieldBench
             Layout = track,
             Players = 1,
             Laps = CircuitLaps,
-            Opponents = Opponents,
+            Opponents = BenchRunner.Option("opponents", Opponents),
             Autopilot = true,
             Car = cars[round % cars.Length],
-            GridRotation = round,
             Seed = round,
             Difficulty = (Difficulty)Math.Clamp(BenchRunner.Option("difficulty", (int)Difficulty.Normal), 0, 2),
         }.ToSetup(Difficulty.Normal));

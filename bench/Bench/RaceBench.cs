@@ -35,14 +35,14 @@ public static class RaceBench
         BenchRunner.Register("race-window-4p", () => Windowed(4));
     }
 
-    /// <summary>Two autopilot players and six computer cars, one player and five, or four and four, on Map01 or the layout "--track KEY" names.</summary>
+    /// <summary>Two autopilot players and six computer cars, one player and five, or four and four, on Map01 or the layout "--track KEY" names; "--opponents N" sets the field.</summary>
     static RaceRequest Field(int laps, int players = 2) => new()
     {
         Track = TrackName.Map01,
         Layout = BenchRunner.Text("track", "") is { Length: > 0 } key ? TrackCatalogue.Find(key) : null,
         Players = players,
         Laps = laps,
-        Opponents = players switch { 1 => 5, 2 => 6, _ => 8 - players },
+        Opponents = BenchRunner.Option("opponents", players switch { 1 => 5, 2 => 6, _ => 8 - players }),
         Autopilot = true,
         Car = CarType.ForroGT,
         Car2 = CarType.BNW,

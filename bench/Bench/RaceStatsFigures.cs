@@ -14,6 +14,7 @@ public static class RaceStatsFigures
         int pacedRaces = 0;
         long circuitPasses = 0, circuitCarLaps = 0, computerSteps = 0, offRoadSteps = 0, playerSteps = 0, playerOffRoad = 0;
         var rescuesPerTrack = new Dictionary<string, (int Rescues, int CarLaps)>();
+        var spotsPerTrack = new Dictionary<string, Dictionary<string, int>>();
         foreach (var race in races)
         {
             var winner = race.Cars.Find(c => c.FinishPlace == 1);
@@ -49,6 +50,8 @@ public static class RaceStatsFigures
                 computerSteps += car.Steps;
                 offRoadSteps += car.OffRoadSteps;
                 r = (r.Rescues + car.Rescues, r.CarLaps + race.Laps);
+                if (!spotsPerTrack.TryGetValue(race.Track, out var spots)) spotsPerTrack[race.Track] = spots = new();
+                foreach (string at in car.RescueSpots) spots[at] = spots.GetValueOrDefault(at) + 1;
             }
             rescuesPerTrack[race.Track] = r;
         }
@@ -59,6 +62,7 @@ public static class RaceStatsFigures
             double rate = rescues / (double)Math.Max(1, carLaps);
             if (rate > worstRate) { worstRate = rate; worst = track; }
         }
+        PrintRescues(difficulty, rescuesPerTrack, spotsPerTrack);
         BenchRunner.Metric(name("races"), races.Count, "races");
         BenchRunner.Metric(name("pole_win_share"), poleWins / (double)races.Count, "share");
         BenchRunner.Metric(name("lead_changes_per_race"), leadChanges / (double)races.Count, "changes");
@@ -67,6 +71,13 @@ public static class RaceStatsFigures
         BenchRunner.Metric(name("rating_laptime_rank_correlation"), RatingCorrelation(races), "rho");
         BenchRunner.Metric(name("midfield_autopilot_win_share"), playerWins / (double)races.Count, "share");
         BenchRunner.Metric(name("rescues_per_car_lap_worst_track"), worstRate, $"rescues/car-lap ({worst})");
+        int allRescues = 0, allCarLaps = 0;
+        foreach (var (rescues, carLaps) in rescuesPerTrack.Values)
+        {
+            allRescues += rescues;
+            allCarLaps += carLaps;
+        }
+        BenchRunner.Metric(name("rescues_per_car_lap"), allRescues / (double)Math.Max(1, allCarLaps), "rescues/car-lap (every track)");
         BenchRunner.Metric(name("offroad_share"), offRoadSteps / (double)Math.Max(1, computerSteps), "share of computer car steps");
         BenchRunner.Metric(name("autopilot_offroad_share"), playerOffRoad / (double)Math.Max(1, playerSteps), "share of autopilot steps");
         BenchRunner.Metric(name("winning_margin"), margin / races.Count, "s");
@@ -131,5 +142,21 @@ public static class RaceStatsFigures
             a = b + 1;
         }
         return ranks;
+    }
+
+    /// <summary>Each track's computer-car rescues per car-lap over the goal of 0.02, worst first, with the places along the route they happened most.</summary>
+    static void PrintRescues(string difficulty, Dictionary<string, (int Rescues, int CarLaps)> perTrack, Dictionary<string, Dictionary<string, int>> spots)
+    {
+        var rates = new List<(double Rate, string Track)>();
+        foreach (var (track, (rescues, carLaps)) in perTrack) rates.Add((rescues / (double)Math.Max(1, carLaps), track));
+        rates.Sort((a, b) => b.Rate.CompareTo(a.Rate));
+        foreach (var (rate, track) in rates)
+        {
+            if (rate <= 0.02) break;
+            var at = new List<(int Count, string Spot)>();
+            if (spots.TryGetValue(track, out var s)) foreach (var (spot, n) in s) at.Add((n, spot));
+            at.Sort((a, b) => b.Count.CompareTo(a.Count));
+            Console.WriteLine($"rescues {difficulty} {track}: {rate:0.000} per car-lap, most at {string.Join(", ", at.Take(5).Select(p => $"{p.Spot} x{p.Count}"))}");
+        }
     }
 }

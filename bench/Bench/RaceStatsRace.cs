@@ -1,4 +1,5 @@
 using com.Tamrel.Pellanor;
+using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
 using Pellanor.Game.Content;
@@ -20,6 +21,8 @@ public sealed record CarStats
     /// <summary>Mean of the laps after the first (the flying laps), seconds; the whole run on a sprint; NaN unfinished.</summary>
     public double FlyingLap { get; set; } = double.NaN;
     public int Rescues { get; set; }
+    /// <summary>Where along the route (to the nearest 10 m) each rescue put the car back, and why: "2860 m stuck".</summary>
+    public List<string> RescueSpots { get; set; } = new();
     public int OutOfWorld { get; set; }
     public long Steps { get; set; }
     public long OffRoadSteps { get; set; }
@@ -71,7 +74,6 @@ public static class RaceStatsRace
             Opponents = field.Opponents,
             Autopilot = true,
             Car = models[(grid * 7 + 3) % models.Length],
-            GridRotation = grid,
             Seed = grid,
             Difficulty = difficulty,
         }).ToSetup(Difficulty.Normal));
@@ -117,7 +119,8 @@ public static class RaceStatsRace
             public float Progress;
             public int Sample = -1, Hint = -1;
             public bool WasOutside;
-            public int OutOfWorld;
+            public int OutOfWorld, Rescues, StillSteps;
+            public readonly List<string> RescueSpots = new();
             public long Steps, OffRoadSteps;
             public float StartProgress;
         }
@@ -161,6 +164,14 @@ public static class RaceStatsRace
                     if (IsOffRoad(c.Engine, place.Sample)) c.OffRoadSteps++;
                 }
                 c.Sample = place.Sample;
+                if (c.Rescue is { } rescue && rescue.Rescues > c.Rescues)
+                {
+                    c.Rescues = rescue.Rescues;
+                    // A car stuck that long nearly still was held (against a wall, in a pile); else it pointed the wrong way.
+                    string why = rescue.LastReason == "stuck" ? (c.StillSteps >= 4 * FramesPerSecond ? "held still" : "wrong way") : rescue.LastReason ?? "";
+                    c.RescueSpots.Add($"{(int)MathF.Round(Bounds.RouteDistance(c.Sample) / 10f) * 10} m {why}");
+                }
+                c.StillSteps = c.Engine.GetComponent<RigidBody>() is { } body && body.Velocity.Length() < 2f ? c.StillSteps + 1 : 0;
                 bool outside = Bounds.IsOutside(place);
                 if (outside && !c.WasOutside) c.OutOfWorld++;
                 c.WasOutside = outside;
@@ -238,6 +249,7 @@ public static class RaceStatsRace
                     FinishPlace = place,
                     FlyingLap = FlyingLap(c.Clock),
                     Rescues = c.Rescue?.Rescues ?? 0,
+                    RescueSpots = c.RescueSpots,
                     OutOfWorld = c.OutOfWorld,
                     Steps = c.Steps,
                     OffRoadSteps = c.OffRoadSteps,

@@ -58,6 +58,10 @@ public sealed partial record AppOptions
             "--seed needs a whole number of 0 or more.", (o, v) => OptionValues.Whole(v, 0, int.MaxValue) is { } n ? o.WithRace(r => r with { Seed = n }) : null),
         Value("  --difficulty LEVEL", $"how hard the computer cars race: {OptionValues.Names<Difficulty>("|").ToLowerInvariant()}\n(default: the saved setting, normal at first)",
             $"--difficulty needs {OptionValues.Names<Difficulty>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<Difficulty>(v) is { } d ? o.WithRace(r => r with { Difficulty = d }) : null),
+        Value("  --start WHERE", $"where the players start among the computer cars: {OptionValues.Names<StartPosition>("|").ToLowerInvariant()}\n(default: the saved setting, middle at first)",
+            $"--start needs {OptionValues.Names<StartPosition>().ToLowerInvariant()}.", (o, v) => OptionValues.Name<StartPosition>(v) is { } p ? o.WithRace(r => r with { Start = p }) : null),
+        Flag("  --catch-up", "the computer cars catch up: up to 3 % faster far behind the leading player,\nslower far ahead (default: the saved setting, off at first)",
+            o => o.WithRace(r => r with { CatchUp = true })),
         Value("  --mode MODE", "duel|quick|marathon: one against one, a quick race with the field, or\na championship over every track of TRACK's kind (default quick)",
             "--mode needs duel, quick or marathon.", (o, v) => v.ToLowerInvariant() switch
             {

@@ -189,7 +189,7 @@ public static class Launcher
         if (options.Race is { GameMode: GameModeTypes.Marathon } marathon) return StartChampionship(runtime, marathon);
         if (options.Race is { } race)
         {
-            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.Difficulty));
+            RaceLauncher.Start(runtime, race.ToSetup(runtime.Settings.Current.ForRaces()));
             return true;
         }
         string scene = options.Scene ?? "Title";

@@ -59,6 +59,7 @@ public class CommandLineTests
     [InlineData("--race", "Map01", "--car", "Tractor")]
     [InlineData("--race", "Map01", "--opponents", "20")]
     [InlineData("--race", "Map01", "--difficulty", "brutal")]
+    [InlineData("--race", "Map01", "--start", "pole")]
     [InlineData("--difficulty", "hard")]
     [InlineData("--laps", "2")]
     [InlineData("--race", "Map01", "--scene", "Title")]
@@ -139,13 +140,14 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], null)]
-    [InlineData(new[] { "--difficulty", "easy" }, Difficulty.Easy)]
-    [InlineData(new[] { "--difficulty", "Hard" }, Difficulty.Hard)]
-    public void Difficulty_RidesOnTheRaceRequest(string[] extra, Difficulty? expected)
+    [InlineData(new string[0], null, null, null)]
+    [InlineData(new[] { "--difficulty", "easy" }, Difficulty.Easy, null, null)]
+    [InlineData(new[] { "--difficulty", "Hard", "--start", "back" }, Difficulty.Hard, StartPosition.Back, null)]
+    [InlineData(new[] { "--start", "Random", "--catch-up" }, null, StartPosition.Random, true)]
+    public void TheRaceSettings_RideOnTheRaceRequest_LeftOutTheSavedOnesHold(string[] extra, Difficulty? difficulty, StartPosition? start, bool? catchUp)
     {
         var options = AppOptions.Parse(new[] { "--race", "Map01" }.Concat(extra).ToArray(), out var error);
         Assert.True(options is not null, error);
-        Assert.Equal(expected, options.Race!.Difficulty);
+        Assert.Equal((difficulty, start, catchUp), (options.Race!.Difficulty, options.Race.Start, options.Race.CatchUp));
     }
 }

@@ -20,7 +20,7 @@ public class ModeOptionTests
 
     [Theory]
     [InlineData("--race Map01 --mode 1", "--mode needs duel, quick or marathon.")]
-    [InlineData("--race Map01 --race-type knockout", "--race-type needs normal, timeattack, lapelimination, timeelimination or speedbomb.")]
+    [InlineData("--race Map01 --race-type knockout", "--race-type needs normal, timeattack, lapelimination, timeelimination, speedbomb or cones.")]
     [InlineData("--race Map01 --mode marathon --race-type lapelimination", "--mode marathon runs normal races")]
     [InlineData("--race Map01 --mode duel --opponents 3", "--mode duel sets its own field")]
     [InlineData("--race Map01 --mode duel --race-type timeattack", "--race-type timeattack races against the clock alone")]

@@ -29,7 +29,7 @@ public class OptionParsingTests
     [InlineData("--size 1280x720x3", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
     [InlineData("--race Map01 --players 5", "--players needs a whole number from 1 to 4.")]
-    [InlineData("--laps 2", "--players, --car, --car2, --car3, --car4, --laps, --opponents, --seed, --difficulty, --mode, --race-type, --autopilot and --reverse need --race TRACK.")]
+    [InlineData("--laps 2", "--players, --car, --car2, --car3, --car4, --laps, --opponents, --seed, --difficulty, --start, --catch-up, --mode, --race-type, --autopilot and --reverse need --race TRACK.")]
     [InlineData("--race Track2 --reverse", "--reverse needs a built-in circuit; Summit Pass is a sprint.")]
     [InlineData("--race tracks/ring.json --reverse", "--reverse needs a built-in circuit; a drawn track is raced the way it was drawn.")]
     [InlineData("--race Map01 --scene Title", "--race and --scene cannot be combined.")]

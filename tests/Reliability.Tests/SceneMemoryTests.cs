@@ -4,6 +4,7 @@ using Pellanor.Engine.Hosting;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.Testing;
+using Pellanor.Game.Race;
 using Pellanor.Game.Scenes;
 
 namespace Pellanor.Reliability.Tests;
@@ -31,6 +32,9 @@ public class SceneMemoryTests
         {
             foreach (var name in Rotation)
             {
+                // A race from the menus draws a new field each time; the same field each round keeps the count comparable.
+                if (Enum.TryParse<TrackName>(name, out var track))
+                    RaceHandOff.Of(host.Runtime).Arm(host.Runtime, new RaceRequest { Track = track, Seed = 1 }.ToSetup(Difficulty.Normal));
                 host.Runtime.Scenes.LoadNow(name);
                 host.Step(3);
                 var now = SceneResources.Of(host.Runtime);

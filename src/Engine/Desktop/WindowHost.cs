@@ -1,4 +1,5 @@
 using Pellanor.Engine.Core;
+using Pellanor.Engine.Devices;
 using Pellanor.Engine.Logging;
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
@@ -28,6 +29,7 @@ public sealed partial class WindowHost : IDisposable
         _ = Runtime.Sequences;
         Runtime.Time.TargetFrameRate = options.TargetFrameRate > 0 ? options.TargetFrameRate : -1;
         Runtime.Screen = new ScreenInfo(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Runtime.Devices.Vibration = new RaylibVibration();
         OpenAudio(options.Silent);
         RaylibUi.Install(Runtime, options.FontFile);
         renderer = new RaylibRenderer(log);

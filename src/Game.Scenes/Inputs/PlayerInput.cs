@@ -20,11 +20,14 @@ public sealed class PlayerInput(InputState input, DuelInput buttons, Button? res
     const float TriggerAtRest = 0.05f;
     bool gasTriggerSeen, brakeTriggerSeen;
 
+    /// <summary>The gamepad 0..3 the player drives with (the one their Gas is bound to), or -1 for none.</summary>
+    public int Pad => buttons.Gas?.GetComponent<ButtonBinding>()?.GamepadIndex ?? -1;
+
     public CarInputFrame Read(long raceStep)
     {
         float steer = Held(buttons.Left) ? -1f : Held(buttons.Right) ? 1f : 0f;
         bool digital = true;
-        int pad = buttons.Gas?.GetComponent<ButtonBinding>()?.GamepadIndex ?? -1;
+        int pad = Pad;
         float stick = input.GetGamepadAxis(pad, GamepadAxis.LeftX);
         if (steer == 0f && MathF.Abs(stick) >= DeadZone)
         {

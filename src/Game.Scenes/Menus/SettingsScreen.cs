@@ -71,7 +71,7 @@ public static partial class SettingsScreen
     }
 
     /// <summary>A small arrow inside a value, for the mouse: the keyboard steps with Left and Right instead.</summary>
-    static void Arrow(Scene scene, SceneObject parent, string symbol, Vector2 anchor, float x, Action onClick)
+    internal static void Arrow(Scene scene, SceneObject parent, string symbol, Vector2 anchor, float x, Action onClick)
     {
         var face = UiKit.Panel(scene, parent, symbol == "<" ? "Less" : "More", anchor, Centre, new Vector2(x, 0f), new Vector2(44f, 44f), MenuKit.Secondary, catchesPointers: true);
         var caption = UiKit.Fill(scene, face.SceneObject, symbol, 30f, MenuKit.SoftInk);

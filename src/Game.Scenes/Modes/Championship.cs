@@ -67,8 +67,36 @@ public static class Championship
             Autopilot = autopilot,
             GameMode = GameModeTypes.Marathon,
             Round = new RoundNumber(s.RoundsDone + 1, s.Rounds),
-            // Each round its own seed, the same whenever the round is raced.
+            // Each round its own seed, the same whenever the round is raced; one seed of the
+            // field for all of them, so each computer driver keeps its car.
             Seed = (int)(s.Id * 31 + s.RoundsDone + 1),
+            FieldSeed = (int)(s.Id * 31),
+            StartOrder = s.RoundsDone > 0 ? ReversedStandings(s.Standings, p.Players) : null,
+        };
+    }
+
+    /// <summary>
+    /// The grid of a round after the first: the standings from the last up, so the leader starts
+    /// at the back; each driver as its place in the field (the players from 0, then the computer
+    /// cars by number).
+    /// </summary>
+    public static List<int> ReversedStandings(IReadOnlyList<StandingLine> standings, int players)
+    {
+        var order = new List<int>(standings.Count);
+        for (int i = standings.Count - 1; i >= 0; i--)
+            if (FieldPlace(standings[i].Driver, players) is { } place) order.Add(place);
+        return order;
+    }
+
+    /// <summary>The place in the field of the driver "P1" to "P4" or "C" and its number; null for a name that is neither.</summary>
+    static int? FieldPlace(string driver, int players)
+    {
+        if (driver.Length < 2 || !int.TryParse(driver.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < 1) return null;
+        return driver[0] switch
+        {
+            'P' when n <= players => n - 1,
+            'C' => players + n - 1,
+            _ => null,
         };
     }
 
@@ -76,7 +104,7 @@ public static class Championship
     public static bool StartNextRound(Runtime runtime, bool autopilot = false)
     {
         if (NextRace(runtime, autopilot) is not { } request) return false;
-        RaceLauncher.Start(runtime, request.ToSetup(runtime.Settings.Current.Difficulty));
+        RaceLauncher.Start(runtime, request.ToSetup(runtime.Settings.Current.ForRaces()));
         return true;
     }
 

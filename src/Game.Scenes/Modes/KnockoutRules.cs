@@ -134,11 +134,7 @@ public sealed class SpeedBombRules : KnockoutRules
     {
         if (Referee is null) return;
         var units = scene.Runtime.Settings.Current.Speed;
-        var size = small ? new Vector2(340, 40) : new Vector2(400, 48);
-        var panel = UiKit.Panel(scene, area, "Speed Bomb", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, small ? -88 : -116), size);
-        var text = UiKit.Fill(scene, panel.SceneObject, "", small ? 24f : 28f);
-        text.Bold = true;
-        text.Wrap = false;
+        var (panel, text) = GaugePanel.Add(scene, area, "Speed Bomb", small, new Vector2(400, 48), new Vector2(340, 40));
         area.AddComponent<BombGauge>(g =>
         {
             g.Referee = Referee;

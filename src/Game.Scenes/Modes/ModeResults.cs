@@ -11,13 +11,26 @@ public static class ModeResults
     /// <summary>True once the race in <paramref name="scene"/> is over under its rules: a knockout when one car is left, any other race when every car has finished.</summary>
     public static bool Over(Scene scene) => RaceRules.InForce(scene)?.Over(RankSystem.Instance) ?? RaceResults.RaceOver(RankSystem.Instance);
 
-    /// <summary>One line per car: a knockout's order with when each car went out, else the finishing order with laps and times.</summary>
+    /// <summary>
+    /// One line per car: a knockout's order with when each car went out, a cone avoidance race's
+    /// with each time raised by its cones, else the finishing order with laps and times.
+    /// </summary>
     public static List<string> Lines(Scene scene, RankSystem ranks)
     {
-        if (RaceRules.InForce(scene) is not KnockoutRules { Referee: { } knockout }) return RaceResults.Lines(ranks);
+        var rules = RaceRules.InForce(scene);
+        if (rules is ConeAvoidanceRules { Course: not null } cones) return ConeLines(cones, ranks);
+        if (rules is not KnockoutRules { Referee: { } knockout }) return RaceResults.Lines(ranks);
         var lines = new List<string>();
         foreach (var (car, note, _) in KnockoutResults.Order(ranks, knockout))
             lines.Add($"{lines.Count + 1,2}. {RaceResults.NameOf(ranks, car),-34} {note}");
+        return lines;
+    }
+
+    static List<string> ConeLines(ConeAvoidanceRules rules, RankSystem ranks)
+    {
+        var lines = new List<string>();
+        foreach (var row in rules.Results(ranks, rules.Course!.Laps, twoPlayers: false))
+            lines.Add($"{row.Place,2}. {row.Driver + ", " + row.Car,-34} {row.Time,10}  cones {row.Penalty}");
         return lines;
     }
 

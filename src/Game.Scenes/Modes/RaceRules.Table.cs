@@ -7,8 +7,7 @@ public static partial class RaceRules
 {
     /// <summary>
     /// Every race type with rules of its own, and how to make them for one race. A new race type
-    /// is a class and a row here (and its texts). Cone avoidance, the last of the race modes, has
-    /// no row yet: until it has, a race asked for under it runs as a circuit.
+    /// is a class and a row here (and its texts).
     /// </summary>
     static readonly (RaceModes Type, Func<IRaceRules> Make)[] Table =
     [
@@ -18,6 +17,7 @@ public static partial class RaceRules
         (RaceModes.LapKnockout, static () => new LapKnockoutRules()),
         (RaceModes.TimeKnockout, static () => new TimeKnockoutRules()),
         (RaceModes.SpeedBomb, static () => new SpeedBombRules()),
+        (RaceModes.ConeAvoidance, static () => new ConeAvoidanceRules()),
     ];
 
     /// <summary>New rules of <paramref name="type"/> for one race; a type with none of its own races as a circuit.</summary>

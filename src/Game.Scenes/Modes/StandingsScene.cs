@@ -54,8 +54,8 @@ public static class StandingsScene
             Podium(scene, root, state.Standings, two);
             tableTop = 390f;
         }
-        Table(scene, root, state.Standings, two, tableTop, state.Finished ? 26f : 40f);
-        Line(scene, root, "Rounds", 568f, RoundsLine(state), 22f, MenuKit.SoftInk).RichText = true;
+        Table(scene, root, state.Standings, two, tableTop, state.Finished ? 26f : 40f, RoundsLineY - 12f);
+        Line(scene, root, "Rounds", RoundsLineY, RoundsLine(state), 22f, MenuKit.SoftInk).RichText = true;
 
         var size = new Vector2(280f, 64f);
         if (!state.Finished)
@@ -76,20 +76,30 @@ public static class StandingsScene
         return string.Join("  ·  ", parts);
     }
 
-    static void Table(Scene scene, SceneObject root, IReadOnlyList<StandingLine> lines, bool two, float top, float rowHeight)
+    const float RoundsLineY = 568f;
+
+    /// <summary>
+    /// The standings from <paramref name="top"/> down to <paramref name="bottom"/>: a line per
+    /// driver, each <paramref name="rowHeight"/> tall or less to fit a large field; a field too
+    /// large even then shows the leaders and each player with the driver ahead.
+    /// </summary>
+    static void Table(Scene scene, SceneObject root, IReadOnlyList<StandingLine> lines, bool two, float top, float rowHeight, float bottom)
     {
         float width = 0;
         foreach (var c in Columns) width += c.Width;
-        int rows = Math.Min(lines.Count, ResultsPanel.MaxRows);
+        const float smallest = 20f;
+        rowHeight = Math.Clamp((bottom - top - 16f) / (lines.Count + 1), smallest, rowHeight);
+        int rows = Math.Min(lines.Count, Math.Max(1, (int)((bottom - top - 16f) / rowHeight) - 1));
+        var shown = ResultsPanel.Shown(lines, rows, static l => l.Player > 0);
         UiKit.Panel(scene, root, "Standings", Top, Top, new Vector2(0f, top - 8f), new Vector2(width + 40f, rowHeight * (rows + 1) + 16f), MenuKit.Band);
         float font = rowHeight * 0.6f;
         for (int r = 0; r <= rows; r++)
         {
-            var line = r == 0 ? null : lines[r - 1];
+            var line = r == 0 ? null : shown[r - 1];
             var color = r == 0 ? MenuKit.SoftInk : line!.Player > 0 ? new Color(1f, 0.8f, 0.25f) : MenuKit.Ink;
             string[] cells = line is null
                 ? Array.ConvertAll(Columns, c => GameText.Get(c.Key, c.English))
-                : new[] { Number(r), line.Name(two), CarCatalogue.Get(line.Car).Title, Number(line.Rounds), Number(line.Points) };
+                : new[] { Number(IndexOf(lines, line) + 1), line.Name(two), CarCatalogue.Get(line.Car).Title, Number(line.Rounds), Number(line.Points) };
             float x = -width / 2f;
             for (int c = 0; c < Columns.Length; c++)
             {
@@ -98,6 +108,12 @@ public static class StandingsScene
                 x += Columns[c].Width;
             }
         }
+    }
+
+    static int IndexOf(IReadOnlyList<StandingLine> lines, StandingLine line)
+    {
+        for (int i = 0; i < lines.Count; i++) if (ReferenceEquals(lines[i], line)) return i;
+        return -1;
     }
 
     /// <summary>The first three on steps of a podium: the winner in the middle and highest.</summary>

@@ -45,11 +45,21 @@ public sealed partial record RaceRequest
     /// <summary>How hard the computer cars race; null races at the saved setting.</summary>
     public Difficulty? Difficulty { get; init; }
 
-    /// <summary>Turns the computer cars' models along the catalogue, for a different field on the same grid.</summary>
-    public int GridRotation { get; init; }
-
-    /// <summary>Where the players start among the computer cars; null starts them in the middle.</summary>
+    /// <summary>Where the players start among the computer cars; null starts them where the saved setting says.</summary>
     public StartPosition? Start { get; init; }
+
+    /// <summary>
+    /// The cars' order on the grid, pole first, each car named by its place in the field (the
+    /// players from 0, then the computer cars by number); cars it leaves out start behind those it
+    /// names, as the start position would place them. Null places every car by the start position.
+    /// </summary>
+    public IReadOnlyList<int>? StartOrder { get; init; }
+
+    /// <summary>Seed of the computer cars' models; null draws them from <see cref="Seed"/>. A championship keeps one, so each driver keeps its car.</summary>
+    public int? FieldSeed { get; init; }
+
+    /// <summary>Whether the computer cars catch up (see <see cref="RaceSetup.CatchUp"/>); null follows the saved setting.</summary>
+    public bool? CatchUp { get; init; }
 
     public GameModeTypes GameMode { get; init; } = GameModeTypes.QuickRace;
 
@@ -70,8 +80,11 @@ public sealed partial record RaceRequest
 
     public TrackType TrackType => DrawnTrack?.Type ?? Layout?.Type ?? TrackCatalogue.Get(Track).Type;
 
-    /// <summary>The race these choices make, the difficulty left out taken from <paramref name="saved"/> (the settings').</summary>
-    public RaceSetup ToSetup(Difficulty saved)
+    /// <summary>The race these choices make, at <paramref name="saved"/> difficulty when none is asked, the players mid-field and no catch-up unless asked.</summary>
+    public RaceSetup ToSetup(Difficulty saved) => ToSetup(new RaceDefaults(saved));
+
+    /// <summary>The race these choices make, whatever they leave out taken from <paramref name="saved"/> (the settings').</summary>
+    public RaceSetup ToSetup(RaceDefaults saved)
     {
         var type = TrackType;
         var raceType = RaceMode ?? (type == TrackType.Sprint ? RaceModes.Sprint : RaceModes.Circuit);
@@ -84,9 +97,10 @@ public sealed partial record RaceRequest
             RaceType = raceType,
             GameMode = GameMode,
             Round = Round,
-            Difficulty = Difficulty ?? saved,
+            Difficulty = Difficulty ?? saved.Difficulty,
             Seed = Seed,
-            Grid = RaceGrid.Of(this, players, ComputerCars(players, raceType)),
+            Grid = RaceGrid.Of(this, players, ComputerCars(players, raceType), Start ?? saved.Start),
+            CatchUp = CatchUp ?? saved.CatchUp,
             Autopilot = Autopilot,
             TestDrive = TestDrive,
         };

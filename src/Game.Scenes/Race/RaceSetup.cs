@@ -41,6 +41,12 @@ public sealed record RaceSetup
     /// <summary>The cars on the grid, players first, then the computer cars by number.</summary>
     public ImmutableArray<GridEntry> Grid { get; init; } = ImmutableArray<GridEntry>.Empty;
 
+    /// <summary>
+    /// The computer cars catch up: one far behind the leading player drives a little faster, one
+    /// far ahead a little slower. Default off: every car as it is.
+    /// </summary>
+    public bool CatchUp { get; init; }
+
     /// <summary>The players' cars drive themselves (the computer presses their controls).</summary>
     public bool Autopilot { get; init; }
 
@@ -104,7 +110,7 @@ public sealed record RaceSetup
 
     public bool Equals(RaceSetup? other) =>
         other is not null && Track == other.Track && Laps == other.Laps && RaceType == other.RaceType && GameMode == other.GameMode
-        && Round == other.Round && Difficulty == other.Difficulty && Seed == other.Seed && Autopilot == other.Autopilot
+        && Round == other.Round && Difficulty == other.Difficulty && Seed == other.Seed && CatchUp == other.CatchUp && Autopilot == other.Autopilot
         && TestDrive == other.TestDrive && Network == other.Network && Grid.AsSpan().SequenceEqual(other.Grid.AsSpan());
 
     public override int GetHashCode() => HashCode.Combine(Track, Laps, RaceType, GameMode, Round, Difficulty, Seed, Grid.Length);

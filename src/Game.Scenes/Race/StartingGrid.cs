@@ -34,4 +34,33 @@ public static class StartingGrid
         }
         return (playerSlots, free.ToArray());
     }
+
+    /// <summary>
+    /// The slot of every car (players first, then the computer cars), from <paramref name="arranged"/>
+    /// with the cars <paramref name="order"/> names (by their place in the field, pole first) moved
+    /// to the front in that order; the others keep their arranged order behind them. Names out of
+    /// the field or named twice are passed over.
+    /// </summary>
+    public static int[] Ordered((int[] Players, int[] Computers) arranged, IReadOnlyList<int>? order)
+    {
+        var slots = new int[arranged.Players.Length + arranged.Computers.Length];
+        arranged.Players.CopyTo(slots, 0);
+        arranged.Computers.CopyTo(slots, arranged.Players.Length);
+        if (order is null || order.Count == 0) return slots;
+        var placed = new bool[slots.Length];
+        int next = 0;
+        var result = new int[slots.Length];
+        foreach (int car in order)
+        {
+            if ((uint)car >= (uint)slots.Length || placed[car]) continue;
+            placed[car] = true;
+            result[car] = next++;
+        }
+        // The rest behind, in the order of their arranged slots.
+        var rest = new List<int>();
+        for (int car = 0; car < slots.Length; car++) if (!placed[car]) rest.Add(car);
+        rest.Sort((a, b) => slots[a].CompareTo(slots[b]));
+        foreach (int car in rest) result[car] = next++;
+        return result;
+    }
 }

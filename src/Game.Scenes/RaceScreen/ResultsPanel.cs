@@ -1,6 +1,7 @@
 using Pellanor.Engine.Primitives;
 using Pellanor.Engine.Scenes;
 using Pellanor.Engine.UI;
+using Pellanor.Game.Content;
 using Pellanor.Game.Menus;
 using Pellanor.Game.Race;
 using Pellanor.Game.Racing;
@@ -15,8 +16,8 @@ namespace Pellanor.Game.RaceScreen;
 /// </summary>
 public sealed class ResultsPanel : Component
 {
-    /// <summary>Most cars a race has: two players and every computer car.</summary>
-    public const int MaxRows = 2 + RaceRequest.MaxOpponents;
+    /// <summary>Most cars a race has: a full grid.</summary>
+    public const int MaxRows = TrackPlan.GridSlots;
 
     static readonly Color PlayerRow = new(1f, 0.8f, 0.25f);
     static readonly Color OtherRow = new(0.92f, 0.93f, 0.96f);
@@ -42,17 +43,24 @@ public sealed class ResultsPanel : Component
         public bool CanRestart { get; init; } = true;
     }
 
-    /// <param name="rows">Cars the table has lines for, 1 to <see cref="MaxRows"/> (default: the most a race has).</param>
-    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions, int rows = MaxRows)
+    // The full panel fits the 720-unit screen with a margin; a half's panel shows this many lines.
+    const float FullHeight = 700f;
+    const int CompactLines = 8;
+
+    /// <summary>
+    /// The panel for a race of <paramref name="cars"/> cars: full size, its lines as tall as the
+    /// screen lets every car have one, or <paramref name="compact"/> in a player's half, where a
+    /// few lines show the leaders and the players (see <see cref="Shown"/>).
+    /// </summary>
+    public static ResultsPanel Build(Scene scene, SceneObject parent, string name, bool compact, Actions actions, int cars = MaxRows)
     {
-        rows = Math.Clamp(rows, 1, MaxRows);
-        // A full field's lines close up, so the whole panel stays on the screen (a half for a compact one).
-        float rowHeight = MathF.Min(compact ? 22f : 36f, (compact ? 200f : 470f) / (rows + 1));
-        float font = rowHeight * (compact ? 17f / 22f : 24f / 36f);
+        float top = compact ? 66f : 130f, bottom = compact ? 62f : 110f;
+        int lines = Math.Clamp(cars, 1, compact ? CompactLines : MaxRows);
+        float rowHeight = compact ? 22f : Math.Clamp((FullHeight - top - bottom) / (lines + 1), 20f, 36f);
+        float font = compact ? 17f : Math.Max(16f, rowHeight * 2f / 3f);
         float tableWidth = 0;
         foreach (var c in Columns) tableWidth += c.Width;
-        float top = compact ? 66f : 130f;
-        float height = top + rowHeight * (rows + 1) + (compact ? 62f : 110f);
+        float height = top + rowHeight * (lines + 1) + bottom;
         var size = new Vector2(tableWidth + 60f, height);
         var panel = UiKit.Panel(scene, parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size,
             new Color(0.04f, 0.05f, 0.08f, 0.9f), catchesPointers: true).SceneObject;
@@ -61,8 +69,8 @@ public sealed class ResultsPanel : Component
         results.Title.Bold = true;
         results.Subtitle = UiKit.Label(scene, panel, "Subtitle", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, compact ? 40 : 84), new Vector2(size.X - 40, compact ? 24 : 36), "", compact ? 17f : 24f, color: HeaderColor);
 
-        var cells = new TextElement[rows + 1, Columns.Length];
-        for (int r = 0; r <= rows; r++)
+        var cells = new TextElement[lines + 1, Columns.Length];
+        for (int r = 0; r <= lines; r++)
         {
             float x = 30f, y = top + r * rowHeight;
             for (int c = 0; c < Columns.Length; c++)
@@ -93,24 +101,62 @@ public sealed class ResultsPanel : Component
         return results;
     }
 
-    /// <summary>Writes the title, the line under it and one table line per car; lines beyond the cars are left empty.</summary>
+    /// <summary>
+    /// Writes the title, the line under it and one table line per car; lines beyond the cars are
+    /// left empty. Where the rules raise times (cones knocked down), the best lap's column shows
+    /// what each car's time was raised by instead.
+    /// </summary>
     public void Show(string title, string subtitle, IReadOnlyList<ResultRow> rows)
     {
         if (Title is not null) Title.Text = title;
         if (Subtitle is not null) Subtitle.Text = subtitle;
+        bool penalties = false;
+        foreach (var row in rows) if (row.Penalty.Length > 0) penalties = true;
+        var header = Columns[4];
+        Cells[0, 4].Text = penalties ? GameText.Get("results.cones", "Cones") : GameText.Get(header.Key, header.English);
+        var shown = Shown(rows, Cells.GetLength(0) - 1);
         for (int r = 1; r < Cells.GetLength(0); r++)
         {
-            var row = r - 1 < rows.Count ? rows[r - 1] : null;
+            var row = r - 1 < shown.Count ? shown[r - 1] : null;
             // The players at this screen stand out; those at other machines are numbered past them.
             var color = row?.Player is { } p && (int)p < RaceSetup.MaxLocalPlayers ? PlayerRow : OtherRow;
             Set(r, 0, row is null ? "" : row.Place.ToString(System.Globalization.CultureInfo.InvariantCulture), color);
             Set(r, 1, row?.Driver ?? "", color);
             Set(r, 2, row?.Car ?? "", color);
             Set(r, 3, row?.Time ?? "", color);
-            Set(r, 4, row?.BestLap ?? "", color);
+            Set(r, 4, (penalties ? row?.Penalty : row?.BestLap) ?? "", color);
             Set(r, 5, row?.Gap ?? "", color);
         }
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The lines a panel of <paramref name="lines"/> shows: every car when they fit; else each
+    /// player's line with the one before it, and the leaders in the lines left, in the order of the results.
+    /// </summary>
+    public static List<ResultRow> Shown(IReadOnlyList<ResultRow> rows, int lines) => Shown(rows, lines, static r => r.Player is not null);
+
+    /// <summary>The same choice for any table whose lines <paramref name="isPlayer"/> tells apart (the championship's standings).</summary>
+    public static List<T> Shown<T>(IReadOnlyList<T> rows, int lines, Func<T, bool> isPlayer)
+    {
+        var shown = new List<T>(Math.Min(rows.Count, lines));
+        if (rows.Count <= lines)
+        {
+            shown.AddRange(rows);
+            return shown;
+        }
+        var keep = new bool[rows.Count];
+        int kept = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!isPlayer(rows[i])) continue;
+            for (int k = Math.Max(0, i - 1); k <= i && kept < lines; k++)
+                if (!keep[k]) { keep[k] = true; kept++; }
+        }
+        for (int i = 0; i < rows.Count && kept < lines; i++)
+            if (!keep[i]) { keep[i] = true; kept++; }
+        for (int i = 0; i < rows.Count; i++) if (keep[i]) shown.Add(rows[i]);
+        return shown;
     }
 
     void Set(int row, int column, string text, Color color)

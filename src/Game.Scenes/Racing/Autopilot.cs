@@ -1,5 +1,7 @@
 using Pellanor.Engine.Physics;
 using Pellanor.Engine.Scenes;
+using Pellanor.Game.Cars;
+using Pellanor.Game.Content;
 using Pellanor.Game.Scenes;
 using Pellanor.Game.Support;
 using Pellanor.Game.World;
@@ -7,39 +9,44 @@ using Pellanor.Game.World;
 namespace Pellanor.Game.Racing;
 
 /// <summary>
-/// A computer driver at a player car's controls: it is the car's input, and asks only what a
-/// player's keys would: Left and Right to follow the racing line (past the cars around it), Gas
-/// and Brake to keep under the speed the bends ahead allow, Reset when it has been stuck a while.
-/// After a sprint's finish it runs down to a parking place. It decides after the car's drive
-/// cycle, which reads the decision in the next step, as it reads a player's keys.
+/// A computer driver at a player car's controls, as a player with a gamepad: it is the car's
+/// input, and asks only what a stick and two triggers would: the stick toward the racing line
+/// (past the cars around it), the throttle and the brake to keep to the speed the bends ahead
+/// allow for its car's grip, Reset when it has been stuck a while. After a sprint's finish it
+/// runs down to a parking place. It decides after the car's drive cycle, which reads the
+/// decision in the next step, as it reads a player's pad.
 /// </summary>
 public sealed class Autopilot : Component, ICarInput
 {
-    /// <summary>Sideways grip the driver counts on in bends, m/s².</summary>
-    public float CornerGrip { get; set; } = 9.5f;
+    /// <summary>Sideways grip the driver counts on in bends, m/s², for the catalogue's middle car; a car that holds the road better is driven faster.</summary>
+    public float CornerGrip { get; set; } = 8.5f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
-    public float Braking { get; set; } = 7.5f;
+    public float Braking { get; set; } = 6.5f;
 
     /// <summary>Metres ahead checked for bends.</summary>
     public float LookAhead { get; set; } = 160f;
 
-    /// <summary>Seconds nearly still, away from the grid, after which the driver asks for a reset.</summary>
+    /// <summary>Seconds without getting on along the route (see <see cref="ProgressNeeded"/>), away from the grid, after which the driver asks for a reset.</summary>
     public float StuckSeconds { get; set; } = 5f;
 
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
     public int Laps { get; set; } = 2;
 
-    // The steering ramp is held within this much of what the driver wants.
-    const float SteerTolerance = 0.08f;
+    // m/s under the allowed speed at which the throttle is full; over it by how much the brake is.
+    const float ThrottleBand = 2f, BrakeFrom = 0.8f, BrakeBand = 3f;
+    const float Wheelbase = 2.6f;
 
     CarController? car;
     RigidBody? body;
     RaceLinePlanner? planner;
-    bool left, right, gas, brake, reset;
+    float steer, throttle, brake, gripShare = 1f;
+    bool reset;
     LapClock? lapClock;
     readonly List<LapClock> field = new();
-    float stuckTime, blockedTime, reverseTime;
+    float stuckTime, blockedTime, reverseTime, progress;
+    int lastSample = -1;
+    RouteTracker? route;
     Vector3 start;
 
     protected override IEnumerator? OnStart()
@@ -48,10 +55,12 @@ public sealed class Autopilot : Component, ICarInput
         body = GetComponent<RigidBody>();
         lapClock = GetComponent<LapClock>();
         start = Transform.Position;
-        var route = GetComponent<RouteTracker>();
+        if (GetComponent<CarRig>()?.Model is { } model) gripShare = DriverModel.Of(model).GripShare;
+        route = GetComponent<RouteTracker>();
         var layout = SceneObject.Scene.FindComponent<TrackLayout>();
         if (route?.Bounds is null || layout?.Plan is null) return null;
-        planner = new RaceLinePlanner(route, route.Bounds, layout.Plan.RacingLine, Time);
+        var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? layout.Plan.RacingLine;
+        planner = new RaceLinePlanner(route, route.Bounds, line, Time);
         var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
         planner.SetTraffic(traffic);
         foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);
@@ -69,19 +78,22 @@ public sealed class Autopilot : Component, ICarInput
         float speed = body.Velocity.Length();
         planner.Plan(speed, finishedSprint);
 
-        float allowed = MathF.Min(planner.SpeedLimit, planner.BendSpeed(CornerGrip, Braking, LookAhead));
+        float bends = planner.BendSpeed(CornerGrip * gripShare, Braking, LookAhead);
+        // Running wide it lifts rather than brakes: a player's brakes bite hard at speed.
+        float allowed = planner.RunningWide ? MathF.Min(bends, speed) : MathF.Min(planner.SpeedLimit, bends);
         // Laps end on the line; a car spun or stuck short of it must still back out or be reset.
         bool pastLine = finished && StartRace.Instance is { RaceEnd: true };
+        AskForResetWhenStuck(pastLine);
         if (BackingOut(speed, allowed, pastLine)) return;
-        Steer(speed);
-        bool tooFast = speed > allowed + 1.5f && (speed > 8f || allowed < 1f);
-        brake = tooFast;
-        gas = !tooFast && speed < allowed;
-        AskForResetWhenStuck(speed, pastLine);
+        steer = Steering(speed);
+        float over = speed - allowed;
+        brake = over > BrakeFrom && (speed > 8f || allowed < 1f) ? Math.Clamp((over - BrakeFrom) / BrakeBand, 0.25f, 1f) : 0f;
+        throttle = brake > 0f ? 0f : Math.Clamp(-over / ThrottleBand, 0f, 1f);
     }
 
-    /// <summary>What the driver decided in the last physics step: a player's keys, Left winning over Right.</summary>
-    public CarInputFrame Read(long raceStep) => new(left ? -1f : right ? 1f : 0f, gas ? 1f : 0f, brake ? 1f : 0f, reset);
+    /// <summary>What the driver decided in the last physics step: a stick and two triggers, on the grid a frame is carried on.</summary>
+    public CarInputFrame Read(long raceStep) =>
+        new(CarInputFrame.SteerOnGrid(steer), CarInputFrame.PedalOnGrid(throttle), CarInputFrame.PedalOnGrid(brake), reset, DigitalSteer: false);
 
     /// <summary>
     /// Held still a second while it wants to drive (nose against a wall, say), the driver backs
@@ -94,10 +106,9 @@ public sealed class Autopilot : Component, ICarInput
         {
             reverseTime -= dt;
             var local = Transform.InverseTransformPoint(planner!.Aim);
-            gas = false;
-            brake = true;
-            left = local.X > 0f;
-            right = local.X <= 0f;
+            throttle = 0f;
+            brake = 1f;
+            steer = local.X > 0f ? -1f : 1f;
             return true;
         }
         bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
@@ -108,29 +119,48 @@ public sealed class Autopilot : Component, ICarInput
         return false;
     }
 
-    /// <summary>Presses Left or Right while the car's steering is short of the arc through the planner's aim.</summary>
-    void Steer(float speed)
+    /// <summary>The stick's share of the car's steering limit that puts the front wheels on the arc through the planner's aim.</summary>
+    float Steering(float speed)
     {
         var local = Transform.InverseTransformPoint(planner!.Aim);
-        float distanceSq = MathF.Max(1f, local.X * local.X + local.Z * local.Z);
-        float wanted = MathF.Atan(2f * 2.6f * local.X / distanceSq) * Rotations.Rad2Deg;
-        float f = Math.Clamp(speed / car!.m_lowestSteerSpeed, 0f, 1f);
-        float limit = car.m_lowSpeedSteerAngle + (car.m_highSpeedSteerAngle - car.m_lowSpeedSteerAngle) * f;
-        float share = Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
         // The arc toward an aim straight behind is straight ahead: a car spun round would drive
         // on the wrong way, so it turns at full lock instead.
-        if (local.Z < 0f) share = local.X >= 0f ? 1f : -1f;
-        right = share > car.steerRamp + SteerTolerance;
-        left = share < car.steerRamp - SteerTolerance;
+        if (local.Z < 0f) return local.X >= 0f ? 1f : -1f;
+        float distanceSq = MathF.Max(1f, local.X * local.X + local.Z * local.Z);
+        float wanted = MathF.Atan(2f * Wheelbase * local.X / distanceSq) * Rotations.Rad2Deg;
+        float f = Math.Clamp(speed / car!.m_lowestSteerSpeed, 0f, 1f);
+        float limit = car.m_lowSpeedSteerAngle + (car.m_highSpeedSteerAngle - car.m_lowSpeedSteerAngle) * f;
+        return Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
     }
 
-    // A finished car may stop: past the line its front brakes stay on until its player reverses.
-    void AskForResetWhenStuck(float speed, bool finished)
+    // Metres along the route a car must gain in StuckSeconds not to count as stuck; a jump
+    // further than the far one (a rescue putting it back) is no progress either way.
+    const float ProgressNeeded = 10f, FarJump = 15f;
+
+    /// <summary>
+    /// Taps Reset when the car has gained less than <see cref="ProgressNeeded"/> metres along the
+    /// route in <see cref="StuckSeconds"/>: still, or rocking back and forth against a wall or a
+    /// car, as backing out and driving on may do for ever. A finished car may stop.
+    /// </summary>
+    void AskForResetWhenStuck(bool finished)
     {
+        int sample = route!.Place.Sample;
+        float gap = lastSample < 0 ? 0f : route.Bounds!.Gap(lastSample, sample);
+        lastSample = sample;
+        if (MathF.Abs(gap) < FarJump) progress += gap;
         bool starting = car!.currentLap == 0 && Vector3.Distance(Transform.Position, start) < 25f;
-        stuckTime = speed < 2f && !starting && !finished ? stuckTime + Time.FixedDeltaTime : 0f;
+        if (progress >= ProgressNeeded || starting || finished)
+        {
+            progress = 0f;
+            stuckTime = 0f;
+        }
+        else stuckTime += Time.FixedDeltaTime;
         bool ask = stuckTime >= StuckSeconds;
-        if (ask) stuckTime = 0f;
+        if (ask)
+        {
+            stuckTime = 0f;
+            progress = 0f;
+        }
         // Held for one step, as a tap on the Reset key.
         reset = ask;
     }

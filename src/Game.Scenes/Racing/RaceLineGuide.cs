@@ -52,8 +52,11 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     /// <summary>Seed of the driver's small variations (lap to lap, mistakes); set by the race scene.</summary>
     public int Seed { get; set; }
 
+    /// <summary>Share of its pace the race holds the car to (the catch-up); 1 races it as it is.</summary>
+    public float PaceShare { get; set; } = 1f;
+
     /// <summary>Share of each brake zone's planned speed the car takes it at this lap: its driver's cornering and its car's grip.</summary>
-    public float CornerShare => Character.Cornering * MathF.Sqrt(gripShare) * lapShare;
+    public float CornerShare => Character.Cornering * MathF.Sqrt(gripShare) * lapShare * PaceShare;
 
     public Vector3 SteerTarget => planner?.Aim ?? Transform.Position + Transform.Forward;
 
@@ -73,7 +76,8 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
             Log.Warning($"{Name} has no track to guide it; it drives by its waypoints alone.");
             return null;
         }
-        planner = new RaceLinePlanner(route, Layout.Bounds, Layout.Plan.RacingLine, Time) { Aggression = Character.Aggression };
+        var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? Layout.Plan.RacingLine;
+        planner = new RaceLinePlanner(route, Layout.Bounds, line, Time) { Aggression = Character.Aggression };
         if (GetComponent<CarRig>()?.Model is { } model) gripShare = DriverModel.Of(model).GripShare;
         random = new Random(Seed);
         linePhase = (float)random.NextDouble() * MathF.Tau;

@@ -20,6 +20,12 @@ public sealed partial class RaceLinePlanner
     /// <summary>How much further than the bound a car aims for each metre it is too close to the car beside it.</summary>
     const float BesideCatchUp = 1.5f;
 
+    /// <summary>
+    /// Fastest a car takes a slalom, m/s: about two seconds from one row of cones to the next,
+    /// the time a car needs to swing from one half of the road to the other and settle there.
+    /// </summary>
+    public const float SlalomSpeed = ConeLayout.RowSpacing / 1.9f;
+
     /// <summary>How far from the road's edges the aim may go, metres.</summary>
     const float EdgeClearance = 1.1f;
 
@@ -42,6 +48,13 @@ public sealed partial class RaceLinePlanner
 
     /// <summary>Highest speed in m/s for this step; infinity when nothing holds the car back.</summary>
     public float SpeedLimit { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Whether the car is running wide this step: its wheels heading past the road's edge within
+    /// the next moment. <see cref="SpeedLimit"/> then asks for a little less speed; a driver who
+    /// can ease off instead of braking (a pad's throttle) may just lift.
+    /// </summary>
+    public bool RunningWide { get; private set; }
 
     /// <summary>Whether the route is a circuit (a sprint has a finish to stop after).</summary>
     public bool IsClosedRoute => bounds.IsClosed;
@@ -67,15 +80,24 @@ public sealed partial class RaceLinePlanner
         SpeedLimit = float.PositiveInfinity;
         bool finishedSprint = finished && !bounds.IsClosed;
         float laneTarget = !finished ? LineBias : finishedSprint ? ParkingLane(place.Sample) : CoolDownLane(place.Sample);
+        float asked = laneTarget;
         laneTarget = AvoidTraffic(place, speed, laneTarget);
         if (!finished) laneTarget = Defend(place, laneTarget);
+        // Where the road is held (a row of cones) there is no room to pass: the car keeps to its line.
+        if (line.NearHeld(route.Place.Sample))
+        {
+            laneTarget = asked;
+            if (!finished) SpeedLimit = SlalomSpeed;
+        }
         if (finishedSprint) SpeedLimit = MathF.Min(SpeedLimit, ParkingSpeed(place.Sample));
         else if (finished) SpeedLimit = MathF.Min(SpeedLimit, CoolDownSpeed);
 
         float step = LaneChangeSpeed * clock.FixedDeltaTime;
         laneShift += Math.Clamp(laneTarget - laneShift, -step, step);
 
-        float ahead = Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
+        // Through a held stretch (a slalom) the car aims close, so it follows the line's weave rather than cut across it.
+        bool held = line.NearHeld(place.Sample);
+        float ahead = held ? Math.Clamp(5f + 0.25f * speed, 8f, 14f) : Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
         int at = bounds.Along(place.Sample, ahead);
         float edge = bounds.RoadHalfWidth - EdgeClearance;
         // The cars beside this one bound where it may aim at once, whatever the lane change is
@@ -90,6 +112,11 @@ public sealed partial class RaceLinePlanner
             else if (place.Offset > besideHigh) offset -= (place.Offset - besideHigh) * BesideCatchUp;
         }
         offset = Math.Clamp(offset, -edge, edge);
+        if (line.NearHeld(at))
+        {
+            var (low, high) = line.Free(at);
+            offset = Math.Clamp(offset, low, high);
+        }
         Aim = bounds.PointAt(at, offset);
         HoldToTheRoad(place, speed);
     }
@@ -106,7 +133,8 @@ public sealed partial class RaceLinePlanner
         float coming = place.Offset + drift * lookAhead;
         float edge = bounds.RoadHalfWidth - halfWidth;
         bool outward = MathF.Sign(drift) == MathF.Sign(place.Offset);
-        if (outward && MathF.Abs(coming) > edge) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(8f, speed - slowBy));
+        RunningWide = outward && MathF.Abs(coming) > edge;
+        if (RunningWide) SpeedLimit = MathF.Min(SpeedLimit, MathF.Max(8f, speed - slowBy));
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class RouteTracker : Component
 
     int hint = -1;
     long refreshedAt = -1;
+    bool located;
     CarEngine? car;
     RigidBody? body;
 
@@ -41,6 +42,12 @@ public sealed class RouteTracker : Component
 
     public float LastOnRoadOffset { get; private set; }
 
+    /// <summary>
+    /// Metres driven along the route since the start, laps and all: it grows by the way from the
+    /// last place each step, so a car on a circuit's grid, short of the line, starts below 0.
+    /// </summary>
+    public float Progress { get; private set; }
+
     /// <summary>The car's velocity in m/s (zero without a body).</summary>
     public Vector3 Velocity => body?.Velocity ?? Vector3.Zero;
 
@@ -58,8 +65,11 @@ public sealed class RouteTracker : Component
     {
         if (Bounds is null || refreshedAt == Time.PhysicsStepCount) return;
         refreshedAt = Time.PhysicsStepCount;
+        int before = Place.Sample;
         var place = Bounds.Locate(Transform.Position, ref hint);
         Place = place;
+        Progress = located ? Progress + Bounds.Gap(before, place.Sample) : StartProgress(place.Sample);
+        located = true;
         IsOutside = Bounds.IsOutside(place);
         IsOnRoad = !IsOutside && Transform.Up.Y > UprightUp && MathF.Abs(place.Height) < RoadHeightBand
             && MathF.Abs(place.Offset) < Bounds.BarrierAt(place.Sample, place.Offset) - BarrierClearance && place.Beyond <= 0f && WheelsDown();
@@ -75,6 +85,12 @@ public sealed class RouteTracker : Component
         refreshedAt = -1;
         LastOnRoadSample = sample;
         LastOnRoadOffset = offset;
+    }
+
+    float StartProgress(int sample)
+    {
+        float d = Bounds!.RouteDistance(sample);
+        return Bounds.IsClosed && d > Bounds.RouteLength * 0.5f ? d - Bounds.RouteLength : d;
     }
 
     bool WheelsDown()

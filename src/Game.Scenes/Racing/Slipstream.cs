@@ -29,6 +29,9 @@ public sealed class Slipstream : Component
     RouteTracker[] others = Array.Empty<RouteTracker>();
     float baseMaxSpeed, baseMagnitude;
 
+    /// <summary>Share of its own top speed the car is held to besides the tow (the catch-up sets it); default 1.</summary>
+    public float TopSpeedShare { get; set; } = 1f;
+
     /// <summary>0 in clean air, up to 1 right behind another car: this step's tow.</summary>
     public float Share { get; private set; }
 
@@ -56,7 +59,7 @@ public sealed class Slipstream : Component
         route.Refresh();
         Share = Tow(bounds, route.Place);
         if (Share > 0f) body.Drag = car.m_dragStart * (1f - DragCut * Share);
-        float gain = 1f + TopSpeedGain * Share;
+        float gain = (1f + TopSpeedGain * Share) * TopSpeedShare;
         car.m_maxSpeed = baseMaxSpeed * gain;
         car.m_magnitude = baseMagnitude * gain;
     }

@@ -46,7 +46,10 @@ public static partial class ReplayFile
         if (!Enum.IsDefined(mode)) r.Fail($"race mode {(int)mode} is unknown");
         var difficulty = (Difficulty)r.Byte();
         if (!Enum.IsDefined(difficulty)) r.Fail($"difficulty {(int)difficulty} is unknown");
-        int opponents = r.Byte(), rotation = r.Byte();
+        // Before version 4 this byte turned the grid; it was always 0.
+        int opponents = r.Byte(), options = r.Byte();
+        if (version < 4) options = 0;
+        else if ((options & ~CatchUpOption) != 0) r.Fail($"race options {options} are unknown");
         float step = r.Single();
         if (!float.IsFinite(step) || step < 0.001f || step > 0.1f) r.Fail($"a step of {step} s (a replay steps 0.001 to 0.1 s)");
         int seed = 0, finishedAt = -1;
@@ -101,7 +104,7 @@ public static partial class ReplayFile
             RaceMode = mode,
             Difficulty = difficulty,
             Opponents = opponents,
-            GridRotation = rotation,
+            CatchUp = (options & CatchUpOption) != 0,
             StepSeconds = step,
             Seed = seed,
             FinishedAtStep = finishedAt,

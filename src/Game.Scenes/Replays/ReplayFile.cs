@@ -1,5 +1,6 @@
 using Pellanor.Engine.Devices;
 using System.Text;
+using Pellanor.Game.Content;
 using Pellanor.Game.Race;
 using Pellanor.Game.Settings;
 
@@ -16,12 +17,15 @@ namespace Pellanor.Game.Replays;
 public static partial class ReplayFile
 {
     /// <summary>
+    /// 4: the race's options (the catch-up) where the grid's rotation was, and fields up to a full grid.
     /// 3: every car's inputs (steering and pedals as read, up to four players and players at
     /// other machines), the seed, the step the race was called finished, each car's start slot
     /// and driver. 2 kept the step a car went out of a knockout; 1 and 2 kept two players' buttons.
     /// </summary>
-    public const ushort Version = 3;
-    public const int MaxCars = 16;
+    public const ushort Version = 4;
+
+    /// <summary>Most cars a replay holds: a full grid (replays before version 4 held 16).</summary>
+    public const int MaxCars = TrackPlan.GridSlots;
 
     /// <summary>Two hours at 50 steps a second.</summary>
     public const int MaxSteps = 50 * 60 * 60 * 2;
@@ -58,7 +62,7 @@ public static partial class ReplayFile
         w.Write((byte)race.RaceMode);
         w.Write((byte)race.Difficulty);
         w.Write((byte)Math.Clamp(race.Opponents, 0, 255));
-        w.Write((byte)Math.Clamp(race.GridRotation, 0, 255));
+        w.Write((byte)(race.CatchUp ? CatchUpOption : 0));
         w.Write(race.StepSeconds);
         w.Write(race.Seed);
         w.Write(race.FinishedAtStep);
@@ -125,6 +129,9 @@ public static partial class ReplayFile
             before = s;
         }
     }
+
+    // The race's options byte: the computer cars caught up.
+    const byte CatchUpOption = 1;
 
     // A slot byte that says the car's slot is not known.
     const byte NoSlot = 255;

@@ -44,7 +44,9 @@ public sealed record ReplayRace
     public RaceModes RaceMode { get; init; } = RaceModes.Circuit;
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     public int Opponents { get; init; }
-    public int GridRotation { get; init; }
+
+    /// <summary>The computer cars caught up (see <see cref="RaceSetup.CatchUp"/>). Replays before version 4 raced without.</summary>
+    public bool CatchUp { get; init; }
 
     /// <summary>The seed of the race's random choices.</summary>
     public int Seed { get; init; }

@@ -217,6 +217,7 @@ public sealed class ReplayRecorder : Component
             Difficulty = Setup?.Difficulty ?? Difficulty.Normal,
             Opponents = cars.Count(e => e.Race.Player is null),
             Seed = Setup?.Seed ?? 0,
+            CatchUp = Setup?.CatchUp ?? false,
             FinishedAtStep = (int)Math.Min(int.MaxValue, FinishSignal?.RaisedAtStep ?? -1),
             StepSeconds = Time.FixedDeltaTime,
             Cars = list,

@@ -35,6 +35,7 @@ public static class ReplaySetup
             GameMode = race.GameMode,
             Difficulty = race.Difficulty,
             Seed = race.Seed,
+            CatchUp = race.CatchUp,
             Grid = grid.MoveToImmutable(),
         };
     }

@@ -8,10 +8,9 @@ namespace Pellanor.Game.Scenes;
 
 /// <summary>
 /// Build index 4: Circuit and Sprint lead on to the track screen (in a marathon, to the new
-/// championship's standings); time attack leads to the track screen, the knockouts and the speed
-/// bomb to the circuits; cone avoidance, which has no rules of its own yet, stores its choice and
-/// shows the coming-soon notice. The back key does
-/// nothing here, so the on-screen Back button is the way back to the game modes.
+/// championship's standings); time attack leads to the track screen, the knockouts, the speed
+/// bomb and cone avoidance to the circuits. The back key does nothing here, so the on-screen
+/// Back button is the way back to the game modes.
 /// </summary>
 public static class RaceModeScene
 {
@@ -26,27 +25,16 @@ public static class RaceModeScene
         var onward = marathon ? () => ChampionshipStart.Begin(scene.Runtime) : next;
         MenuKit.Card(menu, "Circuit", new Vector2(-200f, -80f), "race_mode.circuit", "race_mode.circuit_hint", MenuKit.Primary, 0, modes.SetCircuit, onward);
         MenuKit.Card(menu, "Sprint", new Vector2(200f, -80f), "race_mode.sprint", "race_mode.sprint_hint", MenuKit.Player1, 0, modes.SetSprint, onward);
-
-        var notice = ComingSoonNotice(scene, root);
-        var prompt = root.AddComponent<ComingSoonPrompt>(p => p.comingsoonPrompt = notice);
         Knockouts(menu, modes, marathon, next);
-        // Cone avoidance races once its rules have a row in the rules' table; until then it stores
-        // its choice and says it is coming.
-        bool cones = RaceRules.Has(RaceModes.ConeAvoidance) && !marathon;
-        if (!cones)
-            UiKit.Localised(UiKit.Label(scene, root, "Later Label", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(190f, 616f), new Vector2(340f, 26f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "menu.coming_soon");
-        MenuKit.Button(menu, root, "Cone Avoidance", new Vector2(0.5f, 0f), new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", cones ? MenuKit.Secondary : MenuKit.Muted, 22f,
-            modes.SetConeAvoidance, cones ? next : prompt.ShowPrompt);
         Captions(menu);
-        // Drawn last so it lies over the buttons while it shows.
-        notice.Transform.SetAsLastSibling();
         MenuKit.BackButton(menu, SceneNames.GameMode);
         MenuKit.Hint(menu, MenuKit.KeysHintNoEscape);
     }
 
     /// <summary>
-    /// Time attack (any track, alone against the clock and the ghosts), lap and time knockout and
-    /// the speed bomb, all three on the circuits. A marathon runs normal races, so there they only say so.
+    /// Time attack (any track, alone against the clock and the ghosts), lap and time knockout, the
+    /// speed bomb and cone avoidance, all but the first on the circuits. A marathon runs normal
+    /// races, so there they only say so.
     /// </summary>
     static void Knockouts(MenuKit.Menu menu, RaceModeButtons modes, bool marathon, Action next)
     {
@@ -64,6 +52,8 @@ public static class RaceModeScene
             marathon ? onward : modes.SetTimeKnockout, circuits, onward);
         MenuKit.Button(menu, menu.Root, "Speed Bomb", anchor, new Vector2(-190f, 566f), new Vector2(340f, 64f), "race_mode.speed_bomb", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
             marathon ? onward : modes.SetSpeedBomb, circuits, onward);
+        MenuKit.Button(menu, menu.Root, "Cone Avoidance", anchor, new Vector2(190f, 566f), new Vector2(340f, 64f), "race_mode.cone_avoidance", marathon ? MenuKit.Muted : MenuKit.Secondary, 26f,
+            marathon ? onward : modes.SetConeAvoidance, circuits, onward);
     }
 
     /// <summary>What each of the small buttons' rules are, under them while it is highlighted.</summary>
@@ -79,17 +69,7 @@ public static class RaceModeScene
             c.Captions["Lap Knockout"] = ("race_mode.lap_knockout_hint", "At the end of each lap the last car is out");
             c.Captions["Time Knockout"] = ("race_mode.time_knockout_hint", "Every 30 s the car furthest behind is out");
             c.Captions["Speed Bomb"] = ("race_mode.speed_bomb_hint", "Keep over the bomb's rising speed, or blow up");
+            c.Captions["Cone Avoidance"] = ("race_mode.cone_avoidance_hint", "Weave through the cones: each one knocked down adds 2 s");
         });
-    }
-
-    static SceneObject ComingSoonNotice(Scene scene, SceneObject root)
-    {
-        var panel = UiKit.Panel(scene, root, "Coming Soon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(520f, 120f), new Color(0.03f, 0.04f, 0.07f, 0.94f));
-        UiKit.Panel(scene, panel.SceneObject, "Accent", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(520f, 6f), MenuKit.Primary);
-        var text = UiKit.Fill(scene, panel.SceneObject, "", 40f, MenuKit.Ink);
-        text.Bold = true;
-        UiKit.Localised(text, "menu.coming_soon");
-        panel.SceneObject.SetActive(false);
-        return panel.SceneObject;
     }
 }

@@ -145,6 +145,7 @@ public static partial class RaceScene
             var source = network is not null && autopilot is not null ? network.InputOf(grid, own, autopilot) : own;
             if (source is null) continue;
             controller.input = recorder.Tap(entry, source);
+            car.AddComponent<KerbPulse>(k => k.Player = own as PlayerInput);
         }
     }
 
@@ -218,6 +219,7 @@ public static partial class RaceScene
                 g.Laps = laps;
             });
             car.AddComponent<CarRescue>(r => r.Laps = laps);
+            if (setup.CatchUp) car.AddComponent<CatchUp>();
             AddEntry(car, rig, null, number, grid, entry.Paint, laps);
         }
     }

@@ -20,7 +20,7 @@ public static partial class RaceScene
         // One of the eight, either way round; a reversed one is armed by the menus, the command line or a restart.
         var race = handOff.Take(scene) is { Setup.Track: { IsDrawn: false, IsAdded: false } } armed && armed.Setup.Track.Name == track
             ? armed
-            : new ArmedRace(RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.Difficulty));
+            : new ArmedRace(RaceRequest.FromMenus(runtime, track).ToSetup(runtime.Settings.Current.ForRaces()));
         handOff.Built(race);
         Build(scene, race);
     }

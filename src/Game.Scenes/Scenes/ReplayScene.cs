@@ -106,11 +106,11 @@ public static class ReplayScene
         ReplayCarOverlay.Build(scene, canvas, viewer, barTop: 12 + 132);
 
         var setup = ReplaySetup.Of(replay.Race, track, fromRecording: false);
-        viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, rows: replay.Race.Cars.Count, actions: new ResultsPanel.Actions(
+        viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
             () => RaceLauncher.Start(scene.Runtime, setup),
             () => NextTrack(scene, setup),
             () => scene.Runtime.Scenes.LoadScene(SceneNames.Title),
-            WatchReplay: viewer.ToggleResults));
+            WatchReplay: viewer.ToggleResults), replay.Race.Cars.Count);
     }
 
     static void NextTrack(Scene scene, RaceSetup setup)

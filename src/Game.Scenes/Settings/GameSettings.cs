@@ -65,6 +65,12 @@ public sealed class GameSettings
 
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
 
+    /// <summary>Where the players start among the computer cars (default the middle of the grid).</summary>
+    public StartPosition Start { get; set; } = StartPosition.Middle;
+
+    /// <summary>Whether the computer cars catch up: faster far behind the leading player, slower far ahead (default off).</summary>
+    public bool CatchUp { get; set; }
+
     /// <summary>How far behind the car the chase camera rides, as a share of its usual distance, 0.7..1.5 (default 1).</summary>
     public float CameraDistance { get; set; } = 1f;
 
@@ -120,6 +126,7 @@ public sealed class GameSettings
         if (!Enum.IsDefined(Layout)) Layout = TwoPlayerLayout.Upright;
         if (!Enum.IsDefined(Speed)) Speed = SpeedUnits.KilometresPerHour;
         if (!Enum.IsDefined(Difficulty)) Difficulty = Difficulty.Normal;
+        if (!Enum.IsDefined(Start)) Start = StartPosition.Middle;
         if (Language is not ("en" or "fr")) Language = null;
         CameraDistance = float.IsFinite(CameraDistance) ? Math.Clamp(CameraDistance, 0.7f, 1.5f) : 1f;
         Player1 = (Player1 ?? PlayerControls.DefaultFor(PlayerType.Player1)).Sanitise(PlayerType.Player1);
@@ -130,6 +137,9 @@ public sealed class GameSettings
         if (LanDiscovery is not null && !System.Net.IPAddress.TryParse(LanDiscovery, out _)) LanDiscovery = null;
         return this;
     }
+
+    /// <summary>What a race takes from these settings when its request leaves it open.</summary>
+    public RaceDefaults ForRaces() => new(Difficulty, Start, CatchUp);
 
     /// <summary><paramref name="name"/> without control characters or the spaces around it, at most <see cref="MaxNetName"/> characters.</summary>
     public static string CleanName(string? name)

@@ -17,6 +17,6 @@ public static class DrawnTrackRace
         var request = RaceRequest.FromMenus(runtime, track.Theme, track.ToDescription());
         if (laps is { } asked) request = request with { Laps = asked };
         if (testDrive) request = request with { TestDrive = true, RaceMode = null };
-        RaceHandOff.Of(runtime).Arm(runtime, request.ToSetup(runtime.Settings.Current.Difficulty));
+        RaceHandOff.Of(runtime).Arm(runtime, request.ToSetup(runtime.Settings.Current.ForRaces()));
     }
 }

@@ -28,7 +28,9 @@ internal static class LabelTexts
         var key = (rank, suffix, racers, Localization.language);
         if (!positions.TryGetValue(key, out var s))
         {
-            s = "<color=orange>" + GameText.Get("hud.pos_label", "Pos:") + "</color>\n<size=65>" + rank.ToString(CultureInfo.InvariantCulture)
+            // A field of ten or more takes two digits after the slash: the place is drawn a little smaller to keep it in its panel.
+            string size = racers >= 10 ? "<size=56>" : "<size=65>";
+            s = "<color=orange>" + GameText.Get("hud.pos_label", "Pos:") + "</color>\n" + size + rank.ToString(CultureInfo.InvariantCulture)
                 + "</size>" + suffix + "<color=orange>/</color>" + racers.ToString(CultureInfo.InvariantCulture);
             positions[key] = s;
         }

@@ -135,21 +135,13 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void RaceMode_ModeWithoutRules_StoresItAndShowsTheComingSoonNotice()
+    public void RaceMode_ConeAvoidance_LeadsToTheCircuits()
     {
         using var host = MenuFixtures.GameAtTitle();
         host.Runtime.Scenes.LoadNow(GameScenes.RaceMode);
         host.Step();
-        var notice = host.ActiveScene.Find("Coming Soon")!;
-
-        MenuFixtures.ClickButton(host, "Cone Avoidance");
-
-        Assert.True(notice.ActiveSelf);
-        Assert.Equal("Bientôt disponible", notice.GetComponentInChildren<TextElement>()!.Text);
-        Assert.Equal(RaceModes.ConeAvoidance, RaceMode.Instance!.raceMode);
-        host.StepSeconds(1.0);
-        Assert.False(notice.ActiveSelf);
-        Assert.Equal(GameScenes.RaceMode, host.Runtime.Scenes.ActiveBuildIndex);
+        MenuFixtures.ClickAndArrive(host, "Cone Avoidance", GameScenes.TrackSelect);
+        Assert.Equal((RaceModes.ConeAvoidance, TrackType.Circuit), (RaceMode.Instance!.raceMode, RaceMode.Instance.raceTrackType));
     }
 
     [Fact]

@@ -9,14 +9,11 @@ public class RaceRulesTableTests
     public void EveryRaceType_HasItsOwnRules_FreshForEachRace_AndAWordOfItsOwn()
     {
         var types = Enum.GetValues<RaceModes>().Where(RaceRules.Has).ToList();
-        Assert.Contains(RaceModes.SpeedBomb, types);
+        Assert.Equal(Enum.GetValues<RaceModes>(), types);
         Assert.All(types, t => Assert.Equal(t, RaceRules.For(t).Type));
         Assert.All(types, t => Assert.NotSame(RaceRules.For(t), RaceRules.For(t)));
         var words = RaceRules.CommandNames().Select(n => n.Name).ToList();
         Assert.Equal(words.Distinct().Count(), words.Count);
         Assert.Equal("normal", words[0]);
     }
-
-    [Fact]
-    public void ARaceTypeWithNoRulesYet_RacesAsACircuit() => Assert.Equal(RaceModes.Circuit, RaceRules.For(RaceModes.ConeAvoidance).Type);
 }

@@ -18,11 +18,11 @@ public class RaceSetupTests
     static string Grid(RaceSetup setup) => string.Join(" ", setup.Grid.Select(e => $"{(e.Driver.IsPlayer ? "P" + (e.Driver.Player + 1) : "C")}:{e.Car}@{e.Slot}"));
 
     [Theory]
-    // Every third model from the third; the players together in the middle, the computer cars
-    // on the slots left in the order the race's seed draws.
-    [InlineData(1, 3, null, GameModeTypes.QuickRace, 3, "P1:Cheff@2 C:ForroGT@3 C:BNW@0 C:VM4K@1")]
-    [InlineData(2, 2, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 C:ForroGT@3 C:BNW@0")]
-    [InlineData(4, 1, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 P3:ForroGT@3 P4:Skydot@4 C:ForroGT@0")]
+    // The players together in the middle; the computer cars' models and their slots among the
+    // ones left both drawn from the race's seed.
+    [InlineData(1, 3, null, GameModeTypes.QuickRace, 3, "P1:Cheff@2 C:Aventire@3 C:VM4K@0 C:WonderCivil@1")]
+    [InlineData(2, 2, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 C:Aventire@3 C:VM4K@0")]
+    [InlineData(4, 1, null, GameModeTypes.QuickRace, 3, "P1:Cheff@1 P2:BNW@2 P3:ForroGT@3 P4:Skydot@4 C:Aventire@0")]
     // A duel is one against one: the model nearest the player's, or no computer car for players together.
     [InlineData(1, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@1 C:Skydot@0")]
     [InlineData(2, 5, null, GameModeTypes.Duel, 3, "P1:Cheff@0 P2:BNW@1")]
@@ -38,10 +38,27 @@ public class RaceSetupTests
     }
 
     [Fact]
-    public void ASprint_RunsOnce_AsASprint_AndADifficultyAskedFor_WinsOverTheSavedOne()
+    public void ASprint_RunsOnce_AsASprint_AndWhatIsAskedFor_WinsOverTheSavedSettings()
     {
-        var setup = new RaceRequest { Track = TrackName.Map03, Laps = 5, Difficulty = Difficulty.Easy }.ToSetup(Difficulty.Hard);
-        Assert.Equal((1, RaceModes.Sprint, Difficulty.Easy), (setup.Laps, setup.RaceType, setup.Difficulty));
+        var saved = new RaceDefaults(Difficulty.Hard, StartPosition.Front, CatchUp: true);
+        var setup = new RaceRequest { Track = TrackName.Map03, Laps = 5, Difficulty = Difficulty.Easy, Start = StartPosition.Back, CatchUp = false, Opponents = 3 }.ToSetup(saved);
+        Assert.Equal((1, RaceModes.Sprint, Difficulty.Easy, false), (setup.Laps, setup.RaceType, setup.Difficulty, setup.CatchUp));
+        Assert.Equal(3, setup.PlayerEntry(0)!.Slot);
+        var left = new RaceRequest { Opponents = 3 }.ToSetup(saved);
+        Assert.Equal((Difficulty.Hard, true, 0), (left.Difficulty, left.CatchUp, left.PlayerEntry(0)!.Slot));
+    }
+
+    [Fact]
+    public void TheComputerCarsModels_ComeFromTheFieldSeed_EachModelOnceInTen()
+    {
+        static IEnumerable<CarType> Field(int seed, int? fieldSeed = null, int opponents = 10) =>
+            new RaceRequest { Opponents = opponents, Seed = seed, FieldSeed = fieldSeed }.ToSetup(Difficulty.Normal).Grid.Skip(1).Select(e => e.Car);
+        Assert.Equal(Enum.GetValues<CarType>().Order(), Field(4).Order());
+        Assert.All(Field(4, opponents: 19).GroupBy(m => m), g => Assert.InRange(g.Count(), 1, 2));
+        Assert.Equal(Field(4), Field(4));
+        Assert.NotEqual(Field(4), Field(5));
+        // A championship's rounds differ in seed but keep the field's.
+        Assert.Equal(Field(4, fieldSeed: 9), Field(5, fieldSeed: 9));
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public class SameRaceAnyFrameRateTests
         Opponents = 3,
         Autopilot = true,
         Car = CarType.ForroGT,
+        // The catch-up reads where the cars are each step: it must repeat as they do.
+        CatchUp = true,
     };
 
     /// <summary>Runs the race to its end at <paramref name="frameTime"/>, one frame of <paramref name="stallAtFrame"/> lasting 5 s.</summary>

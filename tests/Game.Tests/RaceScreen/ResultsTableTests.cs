@@ -116,4 +116,15 @@ public class ResultsTableTests : Localisation.InEnglish
         Assert.Equal("-1000.0", TimeText.Gap(-1000));
         Assert.Equal("0:40.95", TimeText.LapTime(40.95));
     }
+
+    [Theory]
+    // Every car when they fit; else each player's line with the car ahead of it, and the leaders in the lines left.
+    [InlineData(6, new[] { 4 }, 8, new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(21, new[] { 10, 11 }, 8, new[] { 1, 2, 3, 4, 5, 9, 10, 11 })]
+    [InlineData(21, new[] { 1, 21 }, 8, new[] { 1, 2, 3, 4, 5, 6, 20, 21 })]
+    public void AShortPanel_ShowsTheLeadersAndThePlayersLines(int cars, int[] players, int lines, int[] shown)
+    {
+        var rows = Enumerable.Range(1, cars).Select(p => new ResultRow(p, "Car " + p, "", "", "", "", players.Contains(p) ? PlayerType.Player1 : null, true)).ToList();
+        Assert.Equal(shown, ResultsPanel.Shown(rows, lines).Select(r => r.Place));
+    }
 }

@@ -35,6 +35,60 @@ public class GridAndDriverTests
         Assert.True(grids.Count() > 5, "ten seeds give the computer cars different places on the grid");
     }
 
+    [Theory]
+    // The named cars take the front slots in their order, the rest follow in their arranged order.
+    [InlineData(new[] { 2, 0, 1 }, new[] { 1, 2, 0 })]
+    [InlineData(new[] { 1 }, new[] { 1, 0, 2 })]
+    [InlineData(new[] { 9, 1, 1, -1 }, new[] { 1, 0, 2 })]
+    [InlineData(new int[0], new[] { 0, 2, 1 })]
+    public void StartingGrid_PutsTheCarsOfAStartOrder_AtTheFront(int[] order, int[] expected)
+    {
+        // Arranged: the player on slot 0, computer car 1 on 2, computer car 2 on 1.
+        var arranged = (new[] { 0 }, new[] { 2, 1 });
+        Assert.Equal(expected, StartingGrid.Ordered(arranged, order));
+    }
+
+    [Fact]
+    public void AChampionshipRound_AfterTheFirst_StartsInReverseOrderOfTheStandings()
+    {
+        var standings = new[]
+        {
+            new Pellanor.Game.Records.StandingLine("C2", CarType.BNW, 0, 18, 2),
+            new Pellanor.Game.Records.StandingLine("P1", CarType.Cheff, 1, 14, 2),
+            new Pellanor.Game.Records.StandingLine("C1", CarType.VM4K, 0, 8, 2),
+            new Pellanor.Game.Records.StandingLine("C3", CarType.Skydot, 0, 2, 2),
+        };
+        var order = Pellanor.Game.Modes.Championship.ReversedStandings(standings, players: 1);
+        Assert.Equal(new[] { 3, 1, 0, 2 }, order);
+        var setup = new RaceRequest { Opponents = 3, StartOrder = order }.ToSetup(Difficulty.Normal);
+        Assert.Equal(new[] { 2, 1, 3, 0 }, setup.Grid.Select(e => e.Slot));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(-30f, 0f, 1f)]
+    [InlineData(-145f, 0f, 1.015f)]
+    [InlineData(-1000f, 0f, 1.03f)]
+    [InlineData(500f, 100f, 0.97f)]
+    [InlineData(0f, float.NaN, 1f)]
+    public void CatchUp_RaisesThePaceOfCarsFarBehind_AndLowersItAhead(float progress, float leader, float share) =>
+        Assert.Equal(share, CatchUp.ShareFor(progress, leader), 3);
+
+    [Fact]
+    public void WithCatchUp_TheComputerCarsAheadOfAPlayerLeftOnTheGrid_Slow()
+    {
+        using var host = new TestHost(1.0 / 50);
+        host.Runtime.Log.RemoveSink(host.Log);
+        GameScenes.Register(host.Runtime.Scenes);
+        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 2, CatchUp = true }.ToSetup(Difficulty.Normal));
+        host.Step();
+        host.StepSeconds(40);
+        var catchUps = host.ActiveScene.FindComponents<CatchUp>();
+        Assert.Equal(2, catchUps.Count);
+        Assert.All(catchUps, c => Assert.Equal(1f - CatchUp.MostShare, c.Share, 3));
+        Assert.All(catchUps, c => Assert.Equal(c.Share, c.GetComponent<RaceLineGuide>()!.PaceShare));
+    }
+
     [Fact]
     public void DriverCharacter_IsTheSame_ForTheSameSeed_AndFasterWithTheDifficulty()
     {

@@ -24,7 +24,8 @@ internal static class OldReplayFiles
         w.Write((byte)race.RaceMode);
         w.Write((byte)race.Difficulty);
         w.Write((byte)race.Opponents);
-        w.Write((byte)race.GridRotation);
+        // The grid's rotation, always 0.
+        w.Write((byte)0);
         w.Write(race.StepSeconds);
         w.Write((byte)race.Cars.Count);
         foreach (var car in race.Cars)

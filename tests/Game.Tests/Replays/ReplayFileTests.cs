@@ -18,6 +18,7 @@ public class ReplayFileTests
         Laps = 2,
         Opponents = cars - 1,
         Seed = 1234567,
+        CatchUp = true,
         FinishedAtStep = 592,
         GameMode = GameModeTypes.Duel,
         Cars = Enumerable.Range(0, cars).Select(i => new ReplayCar
@@ -70,7 +71,7 @@ public class ReplayFileTests
         var race = Race(3);
         Assert.Equal(race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep, c.Slot, c.Driver)),
             replay.Race.Cars.Select(c => (c.Model, c.Player, c.FinishStep, c.OutStep, c.Slot, c.Driver)));
-        Assert.Equal((race.Seed, race.FinishedAtStep, race.GameMode), (replay.Race.Seed, replay.Race.FinishedAtStep, replay.Race.GameMode));
+        Assert.Equal((race.Seed, race.FinishedAtStep, race.GameMode, true), (replay.Race.Seed, replay.Race.FinishedAtStep, replay.Race.GameMode, replay.Race.CatchUp));
         Assert.Equal(new[] { 12, 40, 99, 300 }, replay.Race.Cars[0].Splits);
         Assert.Equal(new[] { 300, 590 }, replay.Race.Cars[0].LapEnds);
         Assert.Equal((TrackName?)TrackName.Map01, replay.Race.BuiltInTrack);
@@ -151,6 +152,7 @@ public class ReplayFileTests
         { "truncated by one byte", b => b[..^1], "checksum" },
         { "one byte flipped", b => { b[b.Length / 2] ^= 0x40; return b; }, "checksum" },
         { "future version", b => { BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(VersionAt), ReplayFile.Version + 1); return b; }, "newer version" },
+        { "unknown race options", b => { b[StepAt - 1] = 0x82; return Resealed(b); }, "race options 130 are unknown" },
         { "NaN step", b => { BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(StepAt), float.NaN); return Resealed(b); }, "step of NaN" },
         { "huge car count", b => { b[CarCountAt] = 200; return Resealed(b); }, "200 cars" },
         { "unknown car model", b => { b[FirstModelAt] = 99; return Resealed(b); }, "unknown model" },

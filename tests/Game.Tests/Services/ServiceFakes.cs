@@ -11,6 +11,7 @@ sealed class RecordingVibration : IVibration
     public void Pop() => Calls.Add("pop");
     public void Peek() => Calls.Add("peek");
     public void Nope() => Calls.Add("nope");
+    public void Rumble(int pad, float strength, float seconds) => Calls.Add($"rumble {pad}");
 }
 
 /// <summary>An advertising service that records calls and answers as told.</summary>
