@@ -36,6 +36,14 @@ public sealed class Minimap : Component, IUiGraphic
 
     public bool RaycastTarget => false;
 
+    readonly List<(Transform What, Color Color)> marks = new();
+
+    /// <summary>Rings <paramref name="what"/> on the map in <paramref name="color"/> (drawn solid): a ghost that is no car of the race.</summary>
+    public void Mark(Transform what, Color color) => marks.Add((what, new Color(color.R, color.G, color.B, 1f)));
+
+    /// <summary>How many things besides the cars the map rings.</summary>
+    public int MarkCount => marks.Count;
+
     /// <summary>
     /// Fits the map to the track's centre line (world points), keeping its shape, with a margin
     /// all round; <paramref name="raised"/> marks the points carried over the road on a bridge.
@@ -102,6 +110,14 @@ public sealed class Minimap : Component, IUiGraphic
 
     void PaintCars(IUiPainter painter, in Matrix3x2 localToScreen, Vector2 origin, float side)
     {
+        // Marks first, under the cars: a ring round a hole, so a car on it still shows.
+        foreach (var (what, color) in marks)
+        {
+            if (what.SceneObject.IsDestroyed || !what.SceneObject.ActiveInHierarchy) continue;
+            var at = origin + ToShare(what.Position) * side;
+            painter.FillCircle(localToScreen, at, DotRadius + 3f, color);
+            painter.FillCircle(localToScreen, at, DotRadius, Verge);
+        }
         var ranks = RankSystem.Instance;
         if (ranks is null) return;
         var cars = ranks.racersList;

@@ -19,8 +19,8 @@ public sealed partial class TimeAttack
     double lapShown = double.NaN, raceShown = double.NaN;
 
     /// <summary>
-    /// Makes the race being built a time attack: the mode's component and, at the top of the
-    /// screen under the lap clock, the gap to each ghost at the last waypoint.
+    /// Makes the race being built a time attack: the mode's component and, on the left under the
+    /// standings, clear of the road ahead, the gap to each ghost at the last waypoint.
     /// </summary>
     public static TimeAttack AddTo(Scene scene, RaceSetup setup)
     {
@@ -31,7 +31,9 @@ public sealed partial class TimeAttack
             t.laps = Math.Max(1, setup.Laps);
         });
         var canvas = UiKit.Canvas(scene, "Time Attack Gaps", 11).SceneObject;
-        var panel = UiKit.Panel(scene, canvas, "Gaps", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(300, 64)).SceneObject;
+        var panel = UiKit.Panel(scene, canvas, "Gaps", Vector2.Zero, Vector2.Zero, new Vector2(16, 222), new Vector2(300, 64)).SceneObject;
+        attack.GapCanvas = canvas;
+        attack.GapPanel = panel;
         attack.LapGapText = GapRow(scene, panel, "timeattack.lap_ghost", 2, LapGhostTint);
         attack.RaceGapText = GapRow(scene, panel, "timeattack.race_ghost", 32, RaceGhostTint);
         return attack;
@@ -45,13 +47,33 @@ public sealed partial class TimeAttack
         return UiKit.Label(scene, panel, key + " gap", Vector2.Zero, Vector2.Zero, new Vector2(190, y), new Vector2(98, 30), "", 23f, TextAnchor.MiddleRight);
     }
 
+    /// <summary>
+    /// A ghost's marker on the screen: its name and distance over a small tag, placed by its
+    /// anchors, <paramref name="lift"/> canvas units higher, so two ghosts side by side keep both tags readable.
+    /// </summary>
+    static (SceneObject Holder, TextElement Text) Marker(Scene scene, SceneObject canvas, string name, Color tint, float lift)
+    {
+        var holder = UiKit.Panel(scene, canvas, name + " Marker", Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0, -lift), new Vector2(150, 30),
+            new Color(0.03f, 0.04f, 0.07f, 0.7f)).SceneObject;
+        UiKit.Panel(scene, holder, "Edge", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150, 4), new Color(tint.R, tint.G, tint.B, 1f));
+        var text = UiKit.Fill(scene, holder, "", 19f);
+        text.Color = new Color(tint.R, tint.G, tint.B, 1f);
+        text.Wrap = false;
+        holder.SetActive(false);
+        return (holder, text);
+    }
+
+    bool ResultsShowing => Results is { } r && r.SceneObject.ActiveInHierarchy;
+
     protected override void OnFrame()
     {
+        // The results are a screen of their own: the gaps go with the rest of the overlay.
+        Results ??= SceneObject.Scene.FindComponent<ResultsFlow>()?.FullPanel;
+        if (GapPanel is { } gaps && gaps.ActiveSelf == ResultsShowing) gaps.SetActive(!ResultsShowing);
         Show(LapGapText, LapGap, ref lapShown);
         Show(RaceGapText, RaceGap, ref raceShown);
         if (ResultLine is null) return;
         // The results screen writes its own lines a few times a second; a time attack says its result there instead.
-        Results ??= SceneObject.Scene.FindComponent<ResultsFlow>()?.FullPanel;
         if (Results is not { } panel || !panel.SceneObject.ActiveSelf) return;
         string title = GameText.Get("timeattack.title", "Time attack");
         if (panel.Title is { } t && t.Text != title) t.Text = title;

@@ -49,6 +49,7 @@ public sealed partial class TimeAttack : Component
     public TimeAttackResult? Result { get; private set; }
 
     internal TextElement? LapGapText, RaceGapText;
+    internal SceneObject? GapCanvas, GapPanel;
     internal ResultsPanel? Results;
 
     CarType car;
@@ -68,18 +69,30 @@ public sealed partial class TimeAttack : Component
         var race = GhostKeeper.Load(Runtime, track, car, GhostKind.Race, laps);
         bestLap = Seconds(lap);
         bestRace = Seconds(race);
-        LapGhost = Ghost("Best Lap Ghost", lap, LapGhostTint);
-        RaceGhost = Ghost("Best Race Ghost", race, RaceGhostTint);
+        LapGhost = Ghost("Best Lap Ghost", lap, LapGhostTint, GameText.Get("timeattack.lap_ghost", "Best lap"), markerLift: 36f);
+        RaceGhost = Ghost("Best Race Ghost", race, RaceGhostTint, GameText.Get("timeattack.race_ghost", "Best race"), markerLift: 0f);
         return null;
     }
 
     static double? Seconds(Replay? ghost) =>
         ghost is { } g && g.Race.Cars[0].FinishStep > 0 ? Math.Round(g.Race.Cars[0].FinishStep * (double)g.Race.StepSeconds, 3) : null;
 
-    GhostCar? Ghost(string name, Replay? ghost, Color tint)
+    GhostCar? Ghost(string name, Replay? ghost, Color tint, string caption, float markerLift)
     {
         if (ghost is null) return null;
-        var shell = ShellCar.Build(SceneObject.Scene, ghost.Race.Cars[0].Model, name, tint);
+        var scene = SceneObject.Scene;
+        var shell = ShellCar.Build(scene, ghost.Race.Cars[0].Model, name, tint);
+        var marker = GapCanvas is { } canvas ? Marker(scene, canvas, name, tint, markerLift) : default;
+        shell.AddComponent<GhostSight>(s =>
+        {
+            s.Tint = tint;
+            s.Caption = caption;
+            s.Marker = marker.Text;
+            s.MarkerHolder = marker.Holder;
+            s.Covered = () => ResultsShowing;
+        });
+        foreach (var map in scene.FindComponents<Minimap>(includeInactive: true))
+            if (map.Player == PlayerType.Player1) map.Mark(shell.Transform, tint);
         var (position, rotation) = ghost.PoseAt(0, 0);
         shell.Transform.Position = position;
         shell.Transform.Rotation = rotation;

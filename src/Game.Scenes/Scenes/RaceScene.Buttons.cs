@@ -19,8 +19,8 @@ public static partial class RaceScene
 
     static readonly Color ResetColor = new(0.35f, 0.3f, 0.45f, 0.7f);
 
-    /// <summary>Each player's driving buttons and Reset button in the race's player mode, by player (0 for player 1).</summary>
-    sealed record PlayerButtons(DuelInput[] Sets, Button?[] Resets);
+    /// <summary>Each player's driving buttons and Reset button in the race's player mode, by player (0 for player 1), and what holds each player's buttons.</summary>
+    sealed record PlayerButtons(DuelInput[] Sets, Button?[] Resets, SceneObject[] Areas);
 
     /// <summary>
     /// The on-screen buttons laid out for thumbs: steering bottom left, Brake and Gas bottom
@@ -79,7 +79,8 @@ public static partial class RaceScene
             m._2p2Left = one.Left;
             m._2p2Right = one.Right;
         });
-        return two ? new PlayerButtons(sets[..setup.LocalPlayers], resetsTogether[..setup.LocalPlayers]) : new PlayerButtons([one], [resets.Alone]);
+        return two ? new PlayerButtons(sets[..setup.LocalPlayers], resetsTogether[..setup.LocalPlayers], areas[..setup.LocalPlayers])
+            : new PlayerButtons([one], [resets.Alone], [oneCanvas]);
     }
 
     /// <summary>Small key hints where a player's steering and pedal buttons would be, shown while the buttons are hidden.</summary>

@@ -22,6 +22,9 @@ public static partial class RaceScene
         public PauseControl Pause = null!;
         public ResultsFlow Results = null!;
         public SceneObject[] KeyHintAreas = Array.Empty<SceneObject>();
+
+        /// <summary>Each player's overlay: the one-player canvas alone, each view's area together.</summary>
+        public SceneObject[] Overlays = Array.Empty<SceneObject>();
     }
 
     /// <summary>
@@ -49,6 +52,7 @@ public static partial class RaceScene
         k.OnePlayer = one;
         k.Together = togetherCanvas;
         k.KeyHintAreas = together ? hudAreas[..setup.LocalPlayers] : new[] { one };
+        k.Overlays = k.KeyHintAreas;
 
         // Screens over both modes, laid out for the mode this race runs in, above the driving
         // buttons, so panels are never half hidden by them.

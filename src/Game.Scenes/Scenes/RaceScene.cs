@@ -70,6 +70,7 @@ public static partial class RaceScene
         screens.Results.FinishSignal = finish;
         var buttons = AddButtons(scene, settings, screens.KeyHintAreas, setup, views);
         ConnectInputs(scene, race, players, buttons, recorder);
+        AddResultsBackdrops(scene, screens, buttons, setup.LocalPlayers > 1 ? cameras.Together : [cameras.One], views);
 
         // The set-up places the chosen cars and switches the views before the cameras look for
         // their cars: start callbacks run in the order the components were added.

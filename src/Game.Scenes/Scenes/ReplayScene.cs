@@ -103,6 +103,8 @@ public static class ReplayScene
             if (i == 3) viewer.PlayCaption = b.SceneObject.GetComponentInChildren<TextElement>();
         }
 
+        ReplayCarOverlay.Build(scene, canvas, viewer, barTop: 12 + 132);
+
         var setup = ReplaySetup.Of(replay.Race, track, fromRecording: false);
         viewer.Results = ResultsPanel.Build(scene, canvas, "Results", compact: false, new ResultsPanel.Actions(
             () => RaceLauncher.Start(scene.Runtime, setup),
