@@ -101,6 +101,7 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
         speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * gripShare * share * share, BendBraking * Character.Braking, BendLookAhead));
         speedLimit = Hesitate(speed, speedLimit);
         WatchForBlocked(speed, finishedSprint);
+        TurnRoundIfSpun(speed, finishedSprint);
     }
 
     /// <summary>Backs the car out once it has been held still while it wants to drive: nose against a wall, say.</summary>
