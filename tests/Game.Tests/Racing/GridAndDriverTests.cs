@@ -152,6 +152,26 @@ public class GridAndDriverTests
         Assert.True(bounds.Gap(sample, route.Place.Sample) > 20f, "it drives on");
     }
 
+    [Fact]
+    public void TheAutopilot_KeepsItsWheelsOnTheRoad_ThroughALap()
+    {
+        using var host = Race(new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 0, Autopilot = true });
+        var player = host.ActiveScene.FindComponent<CarController>()!;
+        var wheels = player.GetComponent<WheelSurfaces>()!;
+        var clock = player.GetComponent<LapClock>()!;
+        int steps = 0, offRoad = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (StartRace.Instance is { RaceStarted: true })
+            {
+                steps++;
+                if (wheels.OffRoadWheels >= 2) offRoad++;
+            }
+            return clock.LapsCompleted >= 1;
+        }, 50 * 240), "it finishes the lap");
+        Assert.True(offRoad < steps * 0.03f, $"{offRoad} of {steps} steps with two wheels or more off the road");
+    }
+
     static TestHost Race(RaceRequest request)
     {
         var host = new TestHost(1.0 / 50);
