@@ -52,7 +52,9 @@ public static class NetBench
 
     static Result Case(RelayProfile profile, int seed)
     {
-        using var rig = new RaceRig("server", 0, ["Track9", 1, 0, 4, 1, 4711 + seed]);
+        // A lap of Green Valley: on the fast banked sweepers of Coastline Dash, the autopilot
+        // steering 10 steps behind its buttons (at 150 ms) can spend minutes in the barriers.
+        using var rig = new RaceRig("server", 0, ["Map01", 1, 0, 4, 1, 4711 + seed]);
         for (int i = 0; i < Machines; i++) rig.Join($"M{i + 1}", PlayersEach, profile, seed + i);
         // The countdown lets the delay settle before the traffic is counted.
         rig.RunUntil(() => (int)rig.Host.Machine.Step >= 250, MaxTicks);
@@ -64,6 +66,7 @@ public static class NetBench
             maxDelay = Math.Max(maxDelay, (int)rig.Host.Machine.Delay);
             return rig.Games.All(g => (bool)g.Machine.RaceOver);
         }, MaxTicks);
+        if (!finished) ShowUnfinished(rig);
         double seconds = (rig.Ticks - ticksBefore) * RaceRig.TickMs / 1000.0;
         double up = 0, down = 0;
         var joiners = rig.Joiners.ToArray();
@@ -76,6 +79,14 @@ public static class NetBench
         int steps = Math.Max(1, (int)rig.Host.Machine.Step - stepsBefore);
         return new Result(finished, ((int[])rig.Host.Machine.Desyncs).Length / 2, (int)rig.Host.Machine.Delay, maxDelay, up, down,
             (rig.Host.Busy - serverBefore).TotalMilliseconds * 1000 / steps);
+    }
+
+    /// <summary>Where each game stands and the server's results, for a race that did not end: who is still out there, and how far.</summary>
+    static void ShowUnfinished(RaceRig rig)
+    {
+        foreach (var g in rig.Games)
+            Console.WriteLine($"#   {g.Name}: step {(int)g.Machine.Step}, {((bool)g.Machine.RaceOver ? "over" : "racing")}");
+        foreach (string line in (string[])rig.Host.Machine.Results) Console.WriteLine("#   " + line.Trim());
     }
 
     /// <summary>Bytes a machine's packets took across its relay, towards the server and back (less the UDP and IP headers).</summary>

@@ -103,6 +103,7 @@ public static class RaceBench
         options.ShadowMapSize = BenchRunner.Option("shadow-map", options.ShadowMapSize);
         options.SkyDome = BenchRunner.Option("sky-dome", options.SkyDome ? 1 : 0) != 0;
         options.PerPixelLight = BenchRunner.Option("per-pixel", options.PerPixelLight ? 1 : 0) != 0;
+        options.DetailTextures = BenchRunner.Option("detail-textures", options.DetailTextures ? 1 : 0) != 0;
         GameScenes.Register(host.Runtime.Scenes);
         RaceLauncher.Start(host.Runtime, Field(3, players).ToSetup(Difficulty.Normal));
         // The countdown, the race's start (which makes its replay tape and text tables) and a

@@ -86,6 +86,12 @@ public sealed class RenderOptions
     /// </summary>
     public bool SkyDome { get; set; } = true;
 
+    /// <summary>
+    /// Whether ground with a <see cref="Material.Detail"/> texture shows it; off draws it in its
+    /// vertex colours alone, with no texture read per pixel. Default true.
+    /// </summary>
+    public bool DetailTextures { get; set; } = true;
+
     /// <summary>Whether glossy materials (<see cref="Material.Gloss"/>) are lit per pixel; off lights them per vertex like the rest. Default true.</summary>
     public bool PerPixelLight { get; set; } = true;
 }

@@ -23,8 +23,12 @@ public sealed class RenderWorld
     /// <summary>The scene's light: the first enabled sun, or null for the default light.</summary>
     public Sun? Sun => suns.Count > 0 ? suns[0] : null;
 
-    /// <summary>Goes up whenever the set of renderers changes, so batches know to rebuild.</summary>
-    public int RendererSetVersion { get; private set; }
+    /// <summary>
+    /// Goes up whenever a static renderer joins or leaves, so batches know to rebuild. Moving
+    /// renderers coming and going (a car's lights, the streaks at speed) leave it alone: a
+    /// rebuild remakes every batch of the track.
+    /// </summary>
+    public int StaticSetVersion { get; private set; }
 
     /// <summary>Quality options the renderer reads every frame.</summary>
     public RenderOptions Options { get; } = new();
@@ -65,8 +69,16 @@ public sealed class RenderWorld
         }
     }
 
-    internal void Add(MeshRenderer r) { renderers.Add(r); RendererSetVersion++; }
-    internal void Remove(MeshRenderer r) { if (renderers.Remove(r)) RendererSetVersion++; }
+    internal void Add(MeshRenderer r)
+    {
+        renderers.Add(r);
+        if (r.Static) StaticSetVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (renderers.Remove(r) && (r.Static || r.InStaticBatch)) StaticSetVersion++;
+    }
     internal void Add(ParticleSystem p) => particles.Add(p);
     internal void Remove(ParticleSystem p) => particles.Remove(p);
     internal void Add(TrailRenderer t) => trails.Add(t);

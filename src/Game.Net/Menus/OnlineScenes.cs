@@ -107,7 +107,7 @@ public static partial class OnlineScenes
         });
         button.OnClick.Add(field.Focus);
         field.SetText(NameOf(scene));
-        UiKit.Localised(UiKit.Label(scene, menu.Root, "Name Caption", TopCentre, TopCentre, at + new Vector2(0f, -54f), new Vector2(400f, 30f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "net.name");
+        UiKit.Localised(UiKit.Label(scene, menu.Root, "Name Caption", TopCentre, TopCentre, at + new Vector2(0f, -70f), new Vector2(400f, 30f), "", 20f, TextAnchor.MiddleCenter, MenuKit.SoftInk), "net.name");
         return field;
     }
 

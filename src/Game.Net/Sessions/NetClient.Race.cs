@@ -30,7 +30,8 @@ public sealed partial class NetClient
         SmallPackets.WriteLoaded(writer);
         transport.Send(hostPeer, writer.Written, NetChannel.Reliable);
         Phase = ClientPhase.Racing;
-        heardAt = now;
+        heardAt = racingSince = now;
+        framesHeard = false;
     }
 
     public void OnJoinRequest(JoinAttempt attempt) => attempt.Reject(ReadOnlySpan<byte>.Empty);
@@ -102,6 +103,7 @@ public sealed partial class NetClient
             for (int i = 0; i < frames.Slots; i++) row[i] = frames[s, i];
             log.Receive(frames.FirstStep + s, row.AsSpan(0, frames.Slots));
         }
+        framesHeard = true;
         Machine.Delay = frames.Delay;
         inputAck = Math.Max(inputAck, frames.InputAck);
         if (frames.EchoStamp != 0 && frames.EchoStamp != lastEcho)

@@ -33,7 +33,12 @@ public sealed partial class NetClient : ITransportEvents, IDisposable
     readonly Log? log;
     readonly string address;
     int hostPeer = -1;
-    long now, connectAt, heardAt;
+    long now, connectAt, heardAt, racingSince;
+
+    // The host sends no frames while any machine still builds the race (it waits up to the load
+    // time for the slowest), so silence counts from the first frames on; before them, only past
+    // that wait.
+    bool framesHeard;
     bool clockSet;
 
     NetClient(NetOptions options, JoinRequest join, IPEndPoint host, Log? log)
@@ -94,7 +99,7 @@ public sealed partial class NetClient : ITransportEvents, IDisposable
         if (Phase == ClientPhase.Ended) return;
         transport.Update(elapsed);
         if (Phase == ClientPhase.Connecting && now - connectAt > ConnectMs) Finish(NetEndReason.Unreachable, NetTexts.Unreachable(address));
-        else if (Phase == ClientPhase.Racing && now - heardAt > Options.Tuning.DropMs) HostGone();
+        else if (Phase == ClientPhase.Racing && now - (framesHeard ? heardAt : racingSince + Options.Tuning.LoadMs) > Options.Tuning.DropMs) HostGone();
     }
 
     /// <summary>Sends the inputs scheduled so far (with everything the host has not acknowledged); call after the steps of a frame have run.</summary>

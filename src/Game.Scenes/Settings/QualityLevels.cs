@@ -8,16 +8,20 @@ namespace Pellanor.Game.Settings;
 /// how far scenery keeps its full detail (metres), the share of each side of the picture the
 /// world is drawn at before it is stretched to the screen, the edge in texels of the sun's
 /// shadow map (0: a soft patch under each car instead), the sky dome and lacquer lit per pixel,
-/// the streaks that rush past at speed (most at once, 0 for none), and the share of the distance
-/// within which cars show their fine bodies (below 1, plain stand-ins come nearer).
+/// the streaks that rush past at speed (most at once, 0 for none), the share of the distance
+/// within which cars show their fine bodies (below 1, plain stand-ins come nearer), and whether
+/// the ground shows its detail texture (off: its vertex colours alone).
 /// </summary>
 public sealed record QualityLevels(float ParticleRate, int SkidMarkSegments, bool Trails, float DrawDistance, bool Antialias,
     float DetailDistance = 250f, float RenderScale = 1f, int ShadowMapSize = 1024, bool SkyDome = true, bool PerPixelLight = true, int SpeedLines = 24,
-    float FineCars = 1f)
+    float FineCars = 1f, bool DetailTextures = true)
 {
-    /// <summary>The look and the cost the game had before shadow maps, the sky dome and lacquer: a patch under each car, a plain gradient sky.</summary>
+    /// <summary>
+    /// The cost the game had before shadow maps, the sky dome, lacquer and detail textures: a patch
+    /// under each car, a plain gradient sky, ground in its vertex colours.
+    /// </summary>
     public static readonly QualityLevels Low = new(0.3f, 60, false, 300f, false, DetailDistance: 120f, RenderScale: 0.75f,
-        ShadowMapSize: 0, SkyDome: false, PerPixelLight: false, SpeedLines: 0, FineCars: 0.35f);
+        ShadowMapSize: 0, SkyDome: false, PerPixelLight: false, SpeedLines: 0, FineCars: 0.35f, DetailTextures: false);
 
     /// <summary>The default: the whole look at a frame rate software rendering keeps.</summary>
     public static readonly QualityLevels Medium = new(0.6f, 140, true, 600f, false, DetailDistance: 180f, ShadowMapSize: 768, SpeedLines: 16, FineCars: 0.8f);
@@ -38,6 +42,7 @@ public sealed record QualityLevels(float ParticleRate, int SkidMarkSegments, boo
         options.SkyDome = SkyDome;
         options.PerPixelLight = PerPixelLight;
         options.FineDetailShare = FineCars;
+        options.DetailTextures = DetailTextures;
     }
 
     public static QualityLevels Of(QualityPreset preset) => preset switch

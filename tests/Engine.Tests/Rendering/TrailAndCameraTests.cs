@@ -52,15 +52,23 @@ public class TrailAndCameraTests
     }
 
     [Fact]
-    public void StaticRenderers_ChangeTheRendererSetVersion_SoBatchesRebuild()
+    public void StaticRenderers_ChangeTheStaticSetVersion_SoBatchesRebuild_AndMovingOnesDoNot()
     {
         using var host = new TestHost();
-        MeshRenderer? r = null;
-        host.Load(scene => r = scene.CreateObject("Rock").AddComponent<MeshRenderer>(x => { x.Mesh = MeshShapes.Box(Vector3.One); x.Static = true; }));
-        int v = host.Runtime.Render.RendererSetVersion;
-        r!.SceneObject.SetActive(false);
-        Assert.NotEqual(v, host.Runtime.Render.RendererSetVersion);
-        Assert.Empty(host.Runtime.Render.Renderers);
+        MeshRenderer? rock = null, light = null;
+        host.Load(scene =>
+        {
+            rock = scene.CreateObject("Rock").AddComponent<MeshRenderer>(x => { x.Mesh = MeshShapes.Box(Vector3.One); x.Static = true; });
+            light = scene.CreateObject("Brake light").AddComponent<MeshRenderer>(x => x.Mesh = MeshShapes.Box(Vector3.One));
+        });
+        var world = host.Runtime.Render;
+        int v = world.StaticSetVersion;
+        light!.Enabled = false;
+        light.Enabled = true;
+        Assert.Equal(v, world.StaticSetVersion);
+        rock!.SceneObject.SetActive(false);
+        Assert.NotEqual(v, world.StaticSetVersion);
+        Assert.Single(world.Renderers);
     }
 
     [Fact]

@@ -19,14 +19,14 @@ public sealed class LookPartsTests
     {
         Assert.Equal(QualityPreset.Medium, new GameSettings().Quality);
         var low = QualityLevels.Low;
-        Assert.True(low.ShadowMapSize == 0 && !low.SkyDome && !low.PerPixelLight && low.SpeedLines == 0);
+        Assert.True(low.ShadowMapSize == 0 && !low.SkyDome && !low.PerPixelLight && low.SpeedLines == 0 && !low.DetailTextures);
         foreach (var q in new[] { QualityLevels.Medium, QualityLevels.High, QualityLevels.Ultra })
-            Assert.True(q.ShadowMapSize > 0 && q.SkyDome && q.PerPixelLight && q.SpeedLines > 0);
+            Assert.True(q.ShadowMapSize > 0 && q.SkyDome && q.PerPixelLight && q.SpeedLines > 0 && q.DetailTextures);
         var options = new RenderOptions();
         low.ApplyTo(options);
-        Assert.True(options.ShadowMapSize == 0 && !options.SkyDome && !options.PerPixelLight);
+        Assert.True(options.ShadowMapSize == 0 && !options.SkyDome && !options.PerPixelLight && !options.DetailTextures);
         QualityLevels.Medium.ApplyTo(options);
-        Assert.True(options.ShadowMapSize == QualityLevels.Medium.ShadowMapSize && options.SkyDome && options.PerPixelLight);
+        Assert.True(options.ShadowMapSize == QualityLevels.Medium.ShadowMapSize && options.SkyDome && options.PerPixelLight && options.DetailTextures);
     }
 
     [Theory]

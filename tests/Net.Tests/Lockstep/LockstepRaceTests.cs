@@ -92,6 +92,20 @@ public class LockstepRaceTests : InEnglish
     }
 
     [Fact]
+    public void AJoinerSlowToBuildTheRace_HoldsTheStart_AndTheQuickerOnesWaitForIt()
+    {
+        using var rig = ToyRig.Open(2);
+        rig.RunLobby();
+        // Three seconds to build, as a slow computer takes for a long track: the others are long built by then.
+        rig.Joiners[1].BuildTicks = 150;
+        rig.StartRace();
+
+        Assert.True(rig.RunSteps(300, 1200));
+        Assert.All(rig.Joiners, j => Assert.Equal(ClientPhase.Racing, j.Client.Phase));
+        AssertSameRace(rig, 300);
+    }
+
+    [Fact]
     public void AHostKilledMidRace_EndsTheRaceForEveryJoiner_WithTheStepAndAMessage()
     {
         using var rig = ToyRig.Open(2);

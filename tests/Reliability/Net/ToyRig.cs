@@ -34,6 +34,9 @@ public sealed class ToyRig : IDisposable
         public ToySimulation? Simulation { get; set; }
         public bool Killed { get; set; }
         public int Credit { get; set; }
+
+        /// <summary>Ticks this machine spends building the race once its setup has come (a slow computer).</summary>
+        public int BuildTicks { get; set; }
     }
 
     int hostCredit;
@@ -101,7 +104,7 @@ public sealed class ToyRig : IDisposable
             var j = Joiners[i];
             if (j.Killed) continue;
             j.Client.Update(Now);
-            if (j.Client is { Phase: ClientPhase.Loading, Start: { } start } && j.Simulation is null)
+            if (j.Client is { Phase: ClientPhase.Loading, Start: { } start } && j.Simulation is null && j.BuildTicks-- <= 0)
             {
                 j.Simulation = new ToySimulation(start.Slots.Count);
                 j.Client.BeginRace(j.Simulation, new ScriptedPlayers(200 + i));

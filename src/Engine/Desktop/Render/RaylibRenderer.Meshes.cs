@@ -63,6 +63,7 @@ sealed unsafe partial class RaylibRenderer
     readonly List<MeshRenderer> blendedRenderers = new();
     MaterialBlend currentBlend;
     bool perPixel = true;
+    bool detailTextures = true;
 
     /// <summary>Whether the soft patches that stand in for shadows are drawn: when no shadow map is.</summary>
     bool standIns = true;
@@ -159,9 +160,10 @@ sealed unsafe partial class RaylibRenderer
         SetBlend(mat.Blend);
         material.Shader = program.Valid ? program.Shader : defaultShader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(mat.Color);
-        if (program == ground || program == groundShadowed)
+        if (IsGround(program))
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.Detail is null ? TextureCache.White : textures.Get(mat.Detail);
+            bool flat = program == groundFlat || program == groundFlatShadowed;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = flat ? default : mat.Detail is null ? TextureCache.White : textures.Get(mat.Detail);
             material.Maps[(int)MaterialMapIndex.Metalness].Texture = currentShadow is { } map ? map.Texture : TextureCache.White;
         }
         // A plain surface binds no texture, so its program fetches and hands on no texture places.
@@ -169,10 +171,16 @@ sealed unsafe partial class RaylibRenderer
         program.SetSurface(mat.Lit, RaylibConvert.Rgb(mat.Emission), mat.Lit ? fogEnabled : 0f, mat.DetailScale, mat.Gloss);
     }
 
+    bool IsGround(LitProgram program) => program == ground || program == groundShadowed || program == groundFlat || program == groundFlatShadowed;
+
     LitProgram ProgramFor(Material mat)
     {
         bool shadowed = currentShadow is not null && shadowHere && groundShadowed.Valid;
-        if (mat.Detail is not null && ground.Valid) return shadowed ? groundShadowed : ground;
+        if (mat.Detail is not null && ground.Valid)
+        {
+            if (!detailTextures && groundFlat.Valid) return shadowed && groundFlatShadowed.Valid ? groundFlatShadowed : groundFlat;
+            return shadowed ? groundShadowed : ground;
+        }
         if (mat.ReceivesShadows && shadowed && mat.Blend == MaterialBlend.Normal && mat.Color.A >= 0.999f) return groundShadowed;
         if (mat.Gloss > 0f && mat.Lit && perPixel && paint.Valid) return paint;
         return mat.Texture is null ? plain : textured;

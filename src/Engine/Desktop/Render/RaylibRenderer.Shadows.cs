@@ -56,8 +56,19 @@ sealed unsafe partial class RaylibRenderer
             var cam = cameras[i];
             var rect = cam.PixelRect(screen);
             if (rect.Width < 1 || rect.Height < 1 || cam.Clear == CameraClear.DepthOnly) continue;
-            DrawShadowMap(cam, ShadowOf(cam, size), dir, world.Options.ShadowReach);
+            DrawShadowMap(cam, ShadowOf(cam, SizeFor(size, rect, screen)), dir, world.Options.ShadowReach);
         }
+    }
+
+    /// <summary>
+    /// A view covering a share of the window gets a map of that share of the texels: its shadows
+    /// keep the same texels per pixel, and filling them costs that much less. Whole multiples of 32.
+    /// </summary>
+    static int SizeFor(int size, ScreenRect rect, ScreenInfo screen)
+    {
+        float share = rect.Width * rect.Height / MathF.Max(1f, screen.Width * (float)screen.Height);
+        if (share >= 0.999f) return size;
+        return Math.Max(256, (int)MathF.Round(size * MathF.Sqrt(Math.Clamp(share, 0f, 1f)) / 32f) * 32);
     }
 
     void GatherCasters(RenderWorld world)

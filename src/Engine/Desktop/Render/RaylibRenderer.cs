@@ -22,7 +22,7 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
     readonly GpuMeshCache meshes;
     readonly TextureCache textures = new();
     readonly StaticBatcher batcher;
-    readonly LitProgram plain, textured, ground, groundShadowed, paint;
+    readonly LitProgram plain, textured, ground, groundShadowed, groundFlat, groundFlatShadowed, paint;
     readonly LitProgram[] litPrograms;
     RlMaterial material;
     readonly RlShader defaultShader;
@@ -51,10 +51,11 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         plain = new LitProgram(LitShaderSource.PlainVertex, LitShaderSource.PlainFragment, "plain", log);
         textured = new LitProgram(LitShaderSource.TexturedVertex, LitShaderSource.TexturedFragment, "textured", log);
         ground = new LitProgram(SurfaceShaderSource.GroundVertex, SurfaceShaderSource.GroundFragment, "ground", log);
-        groundShadowed = new LitProgram(SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundVertex, "SHADOWED"),
-            SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundFragment, "SHADOWED"), "shadowed ground", log);
+        groundShadowed = GroundProgram("shadowed ground", "SHADOWED");
+        groundFlat = GroundProgram("flat ground", "FLAT");
+        groundFlatShadowed = GroundProgram("flat shadowed ground", "FLAT", "SHADOWED");
         paint = new LitProgram(SurfaceShaderSource.PaintVertex, SurfaceShaderSource.PaintFragment, "paint", log);
-        litPrograms = [plain, textured, ground, groundShadowed, paint];
+        litPrograms = [plain, textured, ground, groundShadowed, groundFlat, groundFlatShadowed, paint];
         skyProgram = new LitProgram(SkyShaderSource.Vertex, SkyShaderSource.Fragment, "sky", log);
         var sky = skyProgram.Shader;
         locViewRight = Raylib.GetShaderLocation(sky, "viewRight");
@@ -73,6 +74,9 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         particleTexture = MakeSoftDot();
         cloudTexture = MakeCloudTexture();
     }
+
+    LitProgram GroundProgram(string name, params string[] defines) => new(SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundVertex, defines),
+        SurfaceShaderSource.WithDefine(SurfaceShaderSource.GroundFragment, defines), name, log);
 
     public int Order => 0;
 
@@ -145,8 +149,11 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         skyAspect = aspect;
         skyTime = runtime.Time.Time;
         eye = cam.Transform.Position;
-        detailDistance = runtime.Render.Options.DetailDistance;
-        fineShare = runtime.Render.Options.FineDetailShare;
+        // A view a fraction of the window's height shows everything that much smaller: its detail
+        // gives way as much nearer, at the same size in pixels as in a whole-window view.
+        float heightShare = Math.Clamp(h / (float)Math.Max(1, screen.Height), 0.25f, 1f);
+        detailDistance = MathF.Max(50f, runtime.Render.Options.DetailDistance * heightShare);
+        fineShare = runtime.Render.Options.FineDetailShare * heightShare;
         pixelsPerRadian = vh / MathF.Max(1e-3f, cam.FieldOfView * Rotations.Deg2Rad);
         Rlgl.SetMatrixProjection(RaylibConvert.ToGl(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToGl(view));
@@ -154,9 +161,14 @@ sealed unsafe partial class RaylibRenderer : IFrameSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
         SetLightUniforms(runtime.Render.Sun);
         currentShadow = ShadowFor(cam);
-        if (currentShadow is not null) groundShadowed.SetShadow(currentShadow.WorldToShadow, ShadowStrength);
+        if (currentShadow is not null)
+        {
+            groundShadowed.SetShadow(currentShadow.WorldToShadow, ShadowStrength);
+            groundFlatShadowed.SetShadow(currentShadow.WorldToShadow, ShadowStrength);
+        }
         paint.SetView(eye, RaylibConvert.Rgb(cam.SkyZenith), RaylibConvert.Rgb(cam.SkyHorizon));
         perPixel = runtime.Render.Options.PerPixelLight;
+        detailTextures = runtime.Render.Options.DetailTextures;
         boundMaterial = null;
         DrawMeshes(runtime.Render, cam);
         DrawEffects(runtime.Render, cam);

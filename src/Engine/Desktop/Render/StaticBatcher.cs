@@ -78,8 +78,8 @@ sealed class StaticBatcher
 
     public void Refresh(RenderWorld world)
     {
-        if (builtForVersion == world.RendererSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
-        builtForVersion = world.RendererSetVersion;
+        if (builtForVersion == world.StaticSetVersion && !AnyMaterialSwapped() && !AnyMembershipChanged(world)) return;
+        builtForVersion = world.StaticSetVersion;
         BuildCount++;
         foreach (var b in batches) meshes.Forget(b.Mesh);
         batches.Clear();

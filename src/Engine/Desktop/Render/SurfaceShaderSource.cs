@@ -1,19 +1,22 @@
 namespace Pellanor.Engine.Desktop;
 
 /// <summary>
-/// The programs of the finer look: ground with a detail texture tiled by world position and the
-/// sun's shadow map, lacquered surfaces lit per pixel, Each
-/// costs as few values handed on to the pixels as it can, for software OpenGL sets them up per
-/// triangle on our own thread.
+/// The programs of the finer look: ground with a detail texture tiled by world position (or flat,
+/// FLAT) and the sun's shadow map (SHADOWED), lacquered surfaces lit per pixel. Each costs as few
+/// values handed on to the pixels as it can, for software OpenGL sets them up per triangle on our
+/// own thread: flat ground without shadows hands on its colour alone, as the plain program does.
 /// </summary>
 static class SurfaceShaderSource
 {
-    /// <summary>Puts a switch after the version line, for the variants one source compiles into.</summary>
-    public static string WithDefine(string source, string define) => source.Replace("#version 330", "#version 330\n#define " + define, StringComparison.Ordinal);
+    /// <summary>Puts switches after the version line, for the variants one source compiles into.</summary>
+    public static string WithDefine(string source, params string[] defines) =>
+        source.Replace("#version 330", "#version 330\n#define " + string.Join("\n#define ", defines), StringComparison.Ordinal);
 
     // Level faces take the detail from above; walls along their own length and up, so a
-    // barrier's panels run along it whichever way it faces. The sun's share of the light rides in
-    // the colour's alpha: a shadow takes that share away, and ambient light stays.
+    // barrier's panels run along it whichever way it faces. The vertex colour's alpha picks the
+    // detail's channel. Under the shadow map the sun's share of the light rides in the colour's
+    // alpha instead (a shadow takes that share away, and ambient light stays) and the channel
+    // beside the map's place.
     public const string GroundVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -30,8 +33,12 @@ static class SurfaceShaderSource
         uniform float detailScale;
         uniform mat4 lightMatrix;
         out vec4 fragColor;
+        #ifdef SHADOWED
         out vec4 shadowPlace;
+        #endif
+        #ifndef FLAT
         out vec2 detailPlace;
+        #endif
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -39,13 +46,15 @@ static class SurfaceShaderSource
             vec3 sun = sunColor * max(dot(n, -sunDirection), 0.0) * lit;
             vec3 light = mix(vec3(1.0), ambientColor, lit) + sun;
             vec3 base = colDiffuse.rgb * vertexColor.rgb;
+        #ifdef SHADOWED
             float sunShare = dot(sun, vec3(0.3, 0.5, 0.2)) / max(dot(light, vec3(0.3, 0.5, 0.2)), 0.001);
             fragColor = vec4(base * light, sunShare);
-            detailPlace = (abs(n.y) > 0.6 ? world.xz : vec2(world.z * n.x - world.x * n.z, world.y)) / detailScale;
-        #ifdef SHADOWED
             shadowPlace = vec4((lightMatrix * world).xyz, vertexColor.a);
         #else
-            shadowPlace = vec4(0.0, 0.0, 0.0, vertexColor.a);
+            fragColor = vec4(base * light, vertexColor.a);
+        #endif
+        #ifndef FLAT
+            detailPlace = (abs(n.y) > 0.6 ? world.xz : vec2(world.z * n.x - world.x * n.z, world.y)) / detailScale;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -64,12 +73,24 @@ static class SurfaceShaderSource
         uniform sampler2D texture1;
         uniform float shadowStrength;
         in vec4 fragColor;
+        #ifdef SHADOWED
         in vec4 shadowPlace;
+        #endif
+        #ifndef FLAT
         in vec2 detailPlace;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 pick = clamp(1.0 - abs(vec4(shadowPlace.w) - vec4(0.7, 0.5, 0.3, 0.1)) * 10.0, 0.0, 1.0);
+        #ifdef FLAT
+            vec3 c = fragColor.rgb;
+        #else
+        #ifdef SHADOWED
+            float channel = shadowPlace.w;
+        #else
+            float channel = fragColor.a;
+        #endif
+            vec4 pick = clamp(1.0 - abs(vec4(channel) - vec4(0.7, 0.5, 0.3, 0.1)) * 10.0, 0.0, 1.0);
             float none = 0.5 * (1.0 - dot(pick, vec4(1.0)));
             vec4 t = texture(texture0, detailPlace);
             float detail = dot(t, pick) + none;
@@ -79,6 +100,7 @@ static class SurfaceShaderSource
             float warm = (dot(t, pick.yzxw) - 0.5) * 0.16 * tint;
             float green = (dot(t, pick.zxyw) - 0.5) * 0.1 * tint;
             vec3 c = fragColor.rgb * (0.5 + detail) * vec3(1.0 + warm, 1.0 + green, 1.0 - warm);
+        #endif
         #ifdef SHADOWED
             vec4 s = texture(texture1, shadowPlace.xy);
             vec2 inside = step(vec2(0.0), shadowPlace.xy) * step(shadowPlace.xy, vec2(1.0));
