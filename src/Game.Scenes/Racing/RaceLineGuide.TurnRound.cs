@@ -7,15 +7,17 @@ namespace Pellanor.Game.Racing;
 public sealed partial class RaceLineGuide
 {
     // A car that has come nearly to rest pointing more than TurnRoundAngle degrees off the
-    // route turns round as a driver would on a narrow road: forward on full lock at a crawl
-    // until its nose nears the road's edge, back on opposite lock until its tail does, and so
-    // on until it points within TurnedAngle degrees of the route, then it drives on.
+    // route turns round at a crawl on full lock, its nose swinging one way all through, until it
+    // points within TurnedAngle degrees of the route, then it drives on. Should the edge stop it
+    // first, it backs out as from any wall (the guide's watch for being held still).
     const float TurnRoundAngle = 100f, TurnedAngle = 60f, TurnRoundStartSpeed = 6f, TurnRoundCrawl = 4f;
-    // How far ahead of (or behind) its centre a car looks for the edge, and the longest it backs at once.
-    const float TurnRoundRoom = 4.5f, TurnRoundBackSeconds = 3f;
+    // Metres beside the car the turn's aim lies: near enough for full lock.
+    const float TurnRoundRoom = 4.5f;
 
     bool turningRound;
-    int roomHint = -1;
+    // The way the nose swings through the whole turn: +1 to the right, -1 to the left. Chosen once,
+    // toward the route's way, so the aim on the line ahead cannot swap sides halfway round.
+    float turnSide = 1f;
 
     /// <summary>True while the car turns round after a spin.</summary>
     public bool TurningRound => turningRound;
@@ -29,22 +31,18 @@ public sealed partial class RaceLineGuide
             bool racing = !finishedSprint && StartRace.Instance is { RaceStarted: true };
             if (!racing || off < TurnRoundAngle || speed > TurnRoundStartSpeed) return;
             turningRound = true;
+            turnSide = Transform.InverseTransformDirection(bounds.ForwardAt(route.Place.Sample)).X >= 0f ? 1f : -1f;
         }
         if (off < TurnedAngle)
         {
             turningRound = false;
-            reverseTime = 0f;
             return;
         }
         speedLimit = MathF.Min(speedLimit, TurnRoundCrawl);
-        var heading = FlatHeading();
-        if (reverseTime > 0f)
-        {
-            if (!HasRoom(bounds, -TurnRoundRoom * heading)) reverseTime = 0f;
-            return;
-        }
-        if (!HasRoom(bounds, TurnRoundRoom * heading)) reverseTime = TurnRoundBackSeconds;
     }
+
+    /// <summary>While it turns round, a point close beside the car on the side its nose swings to: full lock.</summary>
+    Vector3 TurnRoundAim => Transform.TransformPoint(new Vector3(turnSide * TurnRoundRoom, 0f, 0f));
 
     float HeadingOffRoute(TrackBounds bounds)
     {
@@ -57,12 +55,5 @@ public sealed partial class RaceLineGuide
         var forward = Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
         return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-    }
-
-    /// <summary>True when the point <paramref name="reach"/> from the car still lies on the road or its kerbs.</summary>
-    bool HasRoom(TrackBounds bounds, Vector3 reach)
-    {
-        var place = bounds.Locate(Transform.Position + reach, ref roomHint);
-        return MathF.Abs(place.Offset) < bounds.RoadHalfWidth + TrackPlan.KerbWidth;
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     /// <summary>Share of each brake zone's planned speed the car takes it at this lap: its driver's cornering and its car's grip.</summary>
     public float CornerShare => Character.Cornering * MathF.Sqrt(gripShare) * lapShare * PaceShare;
 
-    public Vector3 SteerTarget => planner?.Aim ?? Transform.Position + Transform.Forward;
+    public Vector3 SteerTarget => turningRound ? TurnRoundAim : planner?.Aim ?? Transform.Position + Transform.Forward;
 
     public float SpeedLimit => speedLimit;
     float speedLimit = float.PositiveInfinity;
