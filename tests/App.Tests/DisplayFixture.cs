@@ -56,5 +56,10 @@ public sealed class DisplayFixture : IDisposable
     public void Dispose() => display?.Dispose();
 }
 
-[CollectionDefinition("Display")]
+/// <summary>
+/// The tests that open windows in this process run alone: pointing the C library at the display
+/// (setenv) and the window system's own threads race with whatever other tests do in the process
+/// at the same time, and a lost race takes the whole test process down.
+/// </summary>
+[CollectionDefinition("Display", DisableParallelization = true)]
 public sealed class DisplayTestGroup : ICollectionFixture<DisplayFixture> { }
