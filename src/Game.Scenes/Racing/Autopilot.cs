@@ -19,7 +19,7 @@ namespace Pellanor.Game.Racing;
 public sealed class Autopilot : Component, ICarInput
 {
     /// <summary>Sideways grip the driver counts on in bends, m/s², for the catalogue's middle car; a car that holds the road better is driven faster.</summary>
-    public float CornerGrip { get; set; } = 8.5f;
+    public float CornerGrip { get; set; } = 5.6f;
 
     /// <summary>Deceleration the driver counts on when braking for a bend, m/s².</summary>
     public float Braking { get; set; } = 6.5f;
@@ -29,6 +29,9 @@ public sealed class Autopilot : Component, ICarInput
 
     /// <summary>Seconds without getting on along the route (see <see cref="ProgressNeeded"/>), away from the grid, after which the driver asks for a reset.</summary>
     public float StuckSeconds { get; set; } = 5f;
+
+    /// <summary>Metres its aim keeps clear of the road's edges beyond a computer driver's: the car's wheels follow the stick a step late and swing it wide of the aim.</summary>
+    public float EdgeInset { get; set; } = 1.5f;
 
     /// <summary>Laps the race runs (a knockout's own count); set by the race scene.</summary>
     public int Laps { get; set; } = 2;
@@ -40,6 +43,7 @@ public sealed class Autopilot : Component, ICarInput
     CarController? car;
     RigidBody? body;
     RaceLinePlanner? planner;
+    RacingLine? line;
     float steer, throttle, brake, gripShare = 1f;
     bool reset;
     LapClock? lapClock;
@@ -59,8 +63,8 @@ public sealed class Autopilot : Component, ICarInput
         route = GetComponent<RouteTracker>();
         var layout = SceneObject.Scene.FindComponent<TrackLayout>();
         if (route?.Bounds is null || layout?.Plan is null) return null;
-        var line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? layout.Plan.RacingLine;
-        planner = new RaceLinePlanner(route, route.Bounds, line, Time);
+        line = SceneObject.Scene.FindComponent<ConeCourse>()?.Line ?? layout.Plan.RacingLine;
+        planner = new RaceLinePlanner(route, route.Bounds, line, Time) { EdgeInset = EdgeInset };
         var traffic = SceneObject.Scene.FindComponents<RouteTracker>(includeInactive: true);
         planner.SetTraffic(traffic);
         foreach (var r in traffic) if (r.GetComponent<LapClock>() is { } c) field.Add(c);
@@ -127,10 +131,26 @@ public sealed class Autopilot : Component, ICarInput
         // on the wrong way, so it turns at full lock instead.
         if (local.Z < 0f) return local.X >= 0f ? 1f : -1f;
         float distanceSq = MathF.Max(1f, local.X * local.X + local.Z * local.Z);
-        float wanted = MathF.Atan(2f * Wheelbase * local.X / distanceSq) * Rotations.Rad2Deg;
+        float wanted = MathF.Atan(2f * Wheelbase * local.X / distanceSq) * Rotations.Rad2Deg - Swing(speed);
         float f = Math.Clamp(speed / car!.m_lowestSteerSpeed, 0f, 1f);
         float limit = car.m_lowSpeedSteerAngle + (car.m_highSpeedSteerAngle - car.m_lowSpeedSteerAngle) * f;
         return Math.Clamp(wanted / MathF.Max(0.1f, limit), -1f, 1f);
+    }
+
+    // Share of the car's heading across the line (degrees) steered against at once: the wheels
+    // follow the stick a moment late, so aiming alone swings the car from one edge to the other.
+    const float SwingDamping = 0.35f, SwingLookAhead = 6f;
+
+    /// <summary>Degrees the car heads across its racing line (+ toward the right-hand side), from how fast it drifts across the road beyond the line's own drift.</summary>
+    float Swing(float speed)
+    {
+        if (route?.Bounds is not { } bounds || line is null || speed < 5f) return 0f;
+        int sample = route.Place.Sample;
+        var right = bounds.PointAt(sample, 1f) - bounds.PointAt(sample, 0f);
+        if (right.LengthSquared() < 1e-6f) return 0f;
+        float drift = Vector3.Dot(body!.Velocity, Vector3.Normalize(right));
+        float lineDrift = (line.Offset(bounds.Along(sample, SwingLookAhead)) - line.Offset(sample)) / SwingLookAhead * speed;
+        return SwingDamping * MathF.Atan2(drift - lineDrift, speed) * Rotations.Rad2Deg;
     }
 
     // Metres along the route a car must gain in StuckSeconds not to count as stuck; a jump

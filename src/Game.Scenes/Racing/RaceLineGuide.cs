@@ -58,7 +58,7 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
     /// <summary>Share of each brake zone's planned speed the car takes it at this lap: its driver's cornering and its car's grip.</summary>
     public float CornerShare => Character.Cornering * MathF.Sqrt(gripShare) * lapShare * PaceShare;
 
-    public Vector3 SteerTarget => planner?.Aim ?? Transform.Position + Transform.Forward;
+    public Vector3 SteerTarget => turningRound ? TurnRoundAim : planner?.Aim ?? Transform.Position + Transform.Forward;
 
     public float SpeedLimit => speedLimit;
     float speedLimit = float.PositiveInfinity;
@@ -101,6 +101,7 @@ public sealed partial class RaceLineGuide : Component, IDriverGuide
         speedLimit = MathF.Min(planner.SpeedLimit, planner.BendSpeed(BendGrip * gripShare * share * share, BendBraking * Character.Braking, BendLookAhead));
         speedLimit = Hesitate(speed, speedLimit);
         WatchForBlocked(speed, finishedSprint);
+        TurnRoundIfSpun(speed, finishedSprint);
     }
 
     /// <summary>Backs the car out once it has been held still while it wants to drive: nose against a wall, say.</summary>

@@ -69,6 +69,12 @@ public sealed partial class RaceLinePlanner
     public float Aggression { get; set; } = 0.5f;
 
     /// <summary>
+    /// Metres the aim keeps from the road's edges beyond the usual clearance: for a driver whose
+    /// wheels follow the stick a moment late, so it swings that much wide of its aim; 0 by default.
+    /// </summary>
+    public float EdgeInset { get; set; }
+
+    /// <summary>
     /// Works out this step's aim and speed limit for a car at <paramref name="speed"/> m/s;
     /// <paramref name="finished"/> once it has completed its race (on a sprint it then parks, on a
     /// circuit it cools down by the road's edge).
@@ -99,7 +105,7 @@ public sealed partial class RaceLinePlanner
         bool held = line.NearHeld(place.Sample);
         float ahead = held ? Math.Clamp(5f + 0.25f * speed, 8f, 14f) : Math.Clamp(8f + 0.45f * speed, 10f, MaxAimDistance);
         int at = bounds.Along(place.Sample, ahead);
-        float edge = bounds.RoadHalfWidth - EdgeClearance;
+        float edge = MathF.Max(0f, bounds.RoadHalfWidth - EdgeClearance - EdgeInset);
         // The cars beside this one bound where it may aim at once, whatever the lane change is
         // doing; a car already closer than that aims past the bound, to get back out quickly.
         float offset = line.Offset(at) + laneShift;

@@ -25,7 +25,8 @@ public partial class CarAI : ITriggerListener
         if (!other.CompareTag(BrakeZoneTag)) return;
         isbraking = true;
         zoneSpeed = WantedInZone(other);
-        if (guide is not null && m_rb is not null && m_rb.Velocity.Length() <= zoneSpeed)
+        // A guided car lets go of the brakes, too, while it catches a slide.
+        if (guide is not null && m_rb is not null && (m_rb.Velocity.Length() <= zoneSpeed || SlidingHard()))
         {
             if (HasFourWheelColliders()) for (int i = 0; i < 4; i++) m_wCols![i].BrakeTorque = 0f;
             return;

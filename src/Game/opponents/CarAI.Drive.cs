@@ -26,7 +26,7 @@ public partial class CarAI
             && v <= m_magnitude
             && (guide is null || v < guide.SpeedLimit);
         bool zoneHolds = isbraking && (guide is null || v > zoneSpeed);
-        float torque = mayDrive && !zoneHolds ? m_torque : 0f;
+        float torque = mayDrive && !zoneHolds && !(guide is not null && SlidingHard()) ? m_torque : 0f;
         if (guide is { ReversingOut: true }) torque = -m_torque * ReverseShare;
         for (int i = 2; i < m_torqueLength && i < m_wCols.Length; i++) m_wCols[i].MotorTorque = torque;
         if (guide is not null && !isbraking) BrakeToGuideSpeed(v);

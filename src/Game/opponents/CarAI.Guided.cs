@@ -33,7 +33,7 @@ public partial class CarAI
         float desired = MathF.Atan(2f * Wheelbase() * local.X / distanceSq) * (180f / MathF.PI);
         // An aim behind the car (it has been turned round) wants the tightest turn toward it, not a straight line away.
         if (local.Z < 0f) desired = local.X >= 0f ? limit : -limit;
-        desired = Math.Clamp(desired, -limit, limit);
+        desired = CatchSlide(Math.Clamp(desired, -limit, limit));
         // Backing out, the wheels turn the other way, so the nose swings toward the aim.
         if (guide.ReversingOut) desired = local.X > 0f ? -ReverseLock : ReverseLock;
         float k = Math.Clamp(Time.FixedDeltaTime * SteerResponse, 0f, 1f);
@@ -48,7 +48,7 @@ public partial class CarAI
     void BrakeToGuideSpeed(float speed)
     {
         if (!HasFourWheelColliders()) return;
-        float brake = speed > guide!.SpeedLimit + GuideBrakeMargin && !guide.ReversingOut ? m_brake : 0f;
+        float brake = speed > guide!.SpeedLimit + GuideBrakeMargin && !guide.ReversingOut && !SlidingHard() ? m_brake : 0f;
         for (int i = 0; i < 4; i++) m_wCols![i].BrakeTorque = brake;
     }
 

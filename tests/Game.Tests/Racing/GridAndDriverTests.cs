@@ -77,11 +77,7 @@ public class GridAndDriverTests
     [Fact]
     public void WithCatchUp_TheComputerCarsAheadOfAPlayerLeftOnTheGrid_Slow()
     {
-        using var host = new TestHost(1.0 / 50);
-        host.Runtime.Log.RemoveSink(host.Log);
-        GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 2, CatchUp = true }.ToSetup(Difficulty.Normal));
-        host.Step();
+        using var host = Race(new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 2, CatchUp = true });
         host.StepSeconds(40);
         var catchUps = host.ActiveScene.FindComponents<CatchUp>();
         Assert.Equal(2, catchUps.Count);
@@ -119,11 +115,7 @@ public class GridAndDriverTests
     [Fact]
     public void AFinishedComputerCar_CoolsDownByTheEdge_ClearOfTheRacingLine()
     {
-        using var host = new TestHost(1.0 / 50);
-        host.Runtime.Log.RemoveSink(host.Log);
-        GameScenes.Register(host.Runtime.Scenes);
-        RaceLauncher.Start(host.Runtime, (new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true }).ToSetup(Difficulty.Normal));
-        host.Step();
+        using var host = Race(new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 1, Autopilot = true });
         var computer = host.ActiveScene.FindComponent<CarAI>()!;
         var clock = computer.GetComponent<LapClock>()!;
         Assert.True(host.StepUntil(() => clock.LapsCompleted >= 1, 50 * 200));
@@ -133,5 +125,60 @@ public class GridAndDriverTests
         Assert.True(computer.m_rb!.Velocity.Length() < 15f, "it slows down");
         Assert.True(MathF.Abs(route.Place.Offset - line.Offset(route.Place.Sample)) > 3f, "it keeps off the racing line");
         Assert.True(MathF.Abs(route.Place.Offset) < route.Bounds!.RoadHalfWidth, "it stays on the road");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    [InlineData(-0.8f)]
+    public void AComputerCarLeftStandingTheWrongWay_TurnsRoundByItself_AndDrivesOn(float across)
+    {
+        using var host = Race(new RaceRequest { Track = TrackName.Map01, Laps = 2, Opponents = 1, Autopilot = true });
+        var computer = host.ActiveScene.FindComponent<CarAI>()!;
+        var route = computer.GetComponent<RouteTracker>()!;
+        var rescue = computer.GetComponent<CarRescue>()!;
+        Assert.True(host.StepUntil(() => StartRace.Instance is { RaceStarted: true }, 50 * 20));
+        host.StepSeconds(25);
+        var bounds = route.Bounds!;
+        int sample = route.Place.Sample;
+        float offset = across * bounds.RoadHalfWidth;
+        computer.Transform.SetPositionAndRotation(bounds.PointAt(sample, offset) + new Vector3(0f, 0.6f, 0f), Rotations.LookRotation(-bounds.ForwardAt(sample), Vector3.UnitY));
+        computer.m_rb!.Velocity = Vector3.Zero;
+        computer.m_rb.AngularVelocity = Vector3.Zero;
+        int rescues = rescue.Rescues;
+        host.StepSeconds(12);
+        Assert.Equal(rescues, rescue.Rescues);
+        Assert.True(Vector3.Dot(computer.Transform.Forward, bounds.ForwardAt(route.Place.Sample)) > 0.5f, "it points along the route again");
+        Assert.True(bounds.Gap(sample, route.Place.Sample) > 20f, "it drives on");
+    }
+
+    [Fact]
+    public void TheAutopilot_KeepsItsWheelsOnTheRoad_ThroughALap()
+    {
+        using var host = Race(new RaceRequest { Track = TrackName.Map01, Laps = 1, Opponents = 0, Autopilot = true });
+        var player = host.ActiveScene.FindComponent<CarController>()!;
+        var wheels = player.GetComponent<WheelSurfaces>()!;
+        var clock = player.GetComponent<LapClock>()!;
+        int steps = 0, offRoad = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (StartRace.Instance is { RaceStarted: true })
+            {
+                steps++;
+                if (wheels.OffRoadWheels >= 2) offRoad++;
+            }
+            return clock.LapsCompleted >= 1;
+        }, 50 * 240), "it finishes the lap");
+        Assert.True(offRoad < steps * 0.03f, $"{offRoad} of {steps} steps with two wheels or more off the road");
+    }
+
+    static TestHost Race(RaceRequest request)
+    {
+        var host = new TestHost(1.0 / 50);
+        host.Runtime.Log.RemoveSink(host.Log);
+        GameScenes.Register(host.Runtime.Scenes);
+        RaceLauncher.Start(host.Runtime, request.ToSetup(Difficulty.Normal));
+        host.Step();
+        return host;
     }
 }
