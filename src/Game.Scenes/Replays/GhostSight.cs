@@ -97,7 +97,8 @@ public sealed class GhostSight : Component
         if (holder.ActiveSelf != wanted) holder.SetActive(wanted);
         if (!wanted) return;
         share = Vector2.Clamp(share, new Vector2(0.04f, 0.06f), new Vector2(0.96f, 0.92f));
-        if (holder.GetComponent<RectTransform>() is { } rect) rect.AnchorMin = rect.AnchorMax = share;
+        markerRect ??= holder.GetComponent<RectTransform>();
+        if (markerRect is { } rect) rect.AnchorMin = rect.AnchorMax = share;
         int metres = (int)MathF.Round(Distance);
         if (metres == metresShown) return;
         metresShown = metres;
@@ -111,6 +112,7 @@ public sealed class GhostSight : Component
     }
 
     readonly Dictionary<int, string> texts = new();
+    RectTransform? markerRect;
 
     Camera? FindCamera()
     {
